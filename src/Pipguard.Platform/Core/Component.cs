@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Pipguard.Platform;
+
+/// <summary>
+/// Base of every behaviour attached to an object. The scene calls, in this order:
+/// <list type="bullet">
+/// <item><see cref="Awake"/> when the object is created, or when its scene has been built (all of a
+/// scene's Awake calls come before any Start);</item>
+/// <item><see cref="Start"/> once, at the beginning of the first frame in which the object is active;
+/// an object that starts inactive gets it in the first frame after it is activated;</item>
+/// <item><see cref="Update"/> every frame while the object is active, after the frame's Start calls.</item>
+/// </list>
+/// Objects created during a frame are awake at once and take their first step in the next frame.
+/// Destroyed objects finish the current frame and are removed at its end. The order between
+/// components within a frame is creation order: stable, so a seeded run repeats, but nothing
+/// should rely on it. Pointer and trigger calls come between frames' steps, on the same thread.
+/// </summary>
+public abstract class Component
+{
+    public GameObject gameObject { get; internal set; }
+    public Transform transform => gameObject.transform;
+    public Scene Scene => gameObject.scene;
+    public Engine Engine => gameObject.scene.Engine;
+
+    internal bool awoken;
+    internal bool started;
+
+    public virtual void Awake() { }
+    public virtual void Start() { }
+    public virtual void Update() { }
+
+    /// <summary>The pointer was pressed on this object's collider.</summary>
+    public virtual void OnPointerDown() { }
+
+    /// <summary>The pointer that pressed this object was released, wherever it is now.</summary>
+    public virtual void OnPointerUp() { }
+
+    /// <summary>A collider entered the trigger volume on this object; once per entry.</summary>
+    public virtual void OnTriggerEnter(GameObject other) { }
+
+    // Shortcuts to the scene and engine services, so game code reads plainly.
+    protected Clock Time => Engine.Clock;
+    protected PreferenceStore Prefs => Engine.Prefs;
+    protected GameRandom Random => Engine.Random;
+    protected Log Log => Engine.Log;
+    protected Camera MainCamera => Scene.MainCamera;
+    protected PointerInput Pointer => Engine.Pointer;
+
+    protected T FindObjectOfType<T>() where T : Component => Scene.FindObjectOfType<T>();
+    protected ObjectList FindGameObjectsWithTag(string tag) => Scene.FindGameObjectsWithTag(tag);
+    protected GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation) => Scene.Instantiate(template, position, rotation);
+    protected void Destroy(GameObject o) => Scene.Destroy(o);
+    protected void LoadScene(string name) => Engine.LoadScene(name);
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="delaySeconds"/> and then every <paramref name="periodSeconds"/> of game time.</summary>
+    public void InvokeRepeating(string methodName, float delaySeconds, float periodSeconds) =>
+        Scene.Timers.Start(this, methodName, delaySeconds, periodSeconds);
+
+    public bool IsInvoking(string methodName) => Scene.Timers.IsRunning(this, methodName);
+
+    public void CancelInvoke(string methodName) => Scene.Timers.Stop(this, methodName);
+
+    /// <summary>Runs <paramref name="routine"/> up to its first yield now and resumes it as its waits run out.</summary>
+    public void StartCoroutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="delaySeconds"/> of game time; a routine without an iterator.</summary>
+    public void After(float delaySeconds, Action action) => Scene.Routines.After(this, delaySeconds, action);
+}

@@ -1,0 +1,74 @@
+namespace Pipguard.Platform;
+
+/// <summary>
+/// The engine: one clock, one random source, the preference store, the log, the screen and the
+/// pointer, and the current scene. Hosts drive it a frame at a time with <see cref="Step"/>.
+/// Everything runs on the caller's thread.
+/// </summary>
+public sealed class Engine
+{
+    private string pendingScene;
+
+    public Engine(SceneRegistry scenes, PreferenceStore prefs, Log log, int seed)
+    {
+        Scenes = scenes;
+        Prefs = prefs;
+        Log = log;
+        Random = new GameRandom(seed);
+        Clock = new Clock();
+        Screen = new Screen();
+        Pointer = new PointerInput(this);
+    }
+
+    public SceneRegistry Scenes { get; }
+    public PreferenceStore Prefs { get; }
+    public Log Log { get; }
+    public GameRandom Random { get; }
+    public Clock Clock { get; }
+    public Screen Screen { get; }
+    public PointerInput Pointer { get; }
+    public Scene CurrentScene { get; private set; }
+
+    /// <summary>Raised after a scene has been built and woken.</summary>
+    public event Action<Scene> SceneLoaded;
+
+    /// <summary>Asks for a scene; it replaces the current one at the end of the frame. Unknown names are logged and ignored.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Write($"scene \"{name}\" does not exist; staying in {CurrentScene?.Name ?? "no scene"}");
+            return;
+        }
+        pendingScene = name;
+    }
+
+    /// <summary>Replaces the current scene now; for hosts, between frames.</summary>
+    public bool LoadSceneNow(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Write($"scene \"{name}\" does not exist; staying in {CurrentScene?.Name ?? "no scene"}");
+            return false;
+        }
+        pendingScene = null;
+        Prefs.Save();
+        CurrentScene?.Unload();
+        Pointer.Reset();
+        var scene = new Scene(this, name);
+        CurrentScene = scene;
+        Scenes.Get(name)(scene);
+        scene.FinishBuild();
+        SceneLoaded?.Invoke(scene);
+        return true;
+    }
+
+    /// <summary>One frame of <paramref name="unscaledDeltaSeconds"/> real seconds.</summary>
+    public void Step(float unscaledDeltaSeconds)
+    {
+        Clock.BeginFrame(unscaledDeltaSeconds);
+        CurrentScene?.Step();
+        Prefs.Tick(unscaledDeltaSeconds);
+        if (pendingScene != null) LoadSceneNow(pendingScene);
+    }
+}

@@ -1,0 +1,278 @@
+using System.Numerics;
+
+namespace Pipguard.Platform;
+
+/// <summary>
+/// The objects of one loaded scene, with the indexes that serve look-ups, the scene's timers and
+/// routines, and the frame step. Look-ups never walk the scene: the single-instance and by-tag
+/// queries read lists that are kept up to date as objects are created, retagged, shown, hidden
+/// and destroyed.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> live = new();
+    private readonly List<Component> pendingAwake = new();
+    private readonly Dictionary<Type, List<Component>> byType = new();
+    private readonly Dictionary<string, List<GameObject>> byTag = new();
+    private readonly Dictionary<string, ObjectList> tagViews = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Trigger> triggers = new();
+    private readonly List<Collider> colliders = new();
+    private readonly Cloner cloner = new();
+    private long nextId;
+    private bool built;
+
+    internal Scene(Engine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+        Timers = new Timers(engine.Clock, engine.Log);
+        Routines = new Routines(engine.Clock);
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; }
+    public Timers Timers { get; }
+    public Routines Routines { get; }
+
+    /// <summary>The camera that draws the world and casts pointer rays.</summary>
+    public Camera MainCamera { get; set; }
+
+    /// <summary>Every object of the scene (not templates), in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    internal IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>Creates an object in the scene.</summary>
+    public GameObject Create(string name, Vector3 position = default, GameObject parent = null)
+    {
+        var o = CreateRaw(name, template: false, active: true, parent);
+        o.transform.localPosition = position;
+        return o;
+    }
+
+    /// <summary>Creates a template: an object outside the scene that is only ever copied.</summary>
+    public GameObject CreateTemplate(string name, GameObject parent = null) => CreateRaw(name, template: true, active: true, parent);
+
+    internal GameObject CreateRaw(string name, bool template, bool active, GameObject parent)
+    {
+        var o = new GameObject(this, name, template) { Id = nextId++ };
+        if (!active) o.SetActiveQuietly(false);
+        if (parent != null) o.transform.SetParentQuietly(parent.transform);
+        if (!template) objects.Add(o);
+        o.RefreshActiveQuietly();
+        if (!template && o.activeInHierarchy) AddToTagIndex(o);
+        return o;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="template"/> (or any object) at a position and rotation. The copy is
+    /// awake at once and takes its first step in the next frame.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        var copy = cloner.Clone(this, template);
+        copy.transform.position = position;
+        copy.transform.rotation = rotation;
+        if (built) AwakePending();
+        return copy;
+    }
+
+    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject o)
+    {
+        if (o == null || !o.Alive || o.DestroyRequested || o.IsTemplate) return;
+        o.DestroyRequested = true;
+        destroyQueue.Add(o);
+    }
+
+    /// <summary>The first active instance of a component kind, or null.</summary>
+    public T FindObjectOfType<T>() where T : Component
+    {
+        if (!byType.TryGetValue(typeof(T), out var list)) return null;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].gameObject.activeInHierarchy) return (T)list[i];
+        return null;
+    }
+
+    /// <summary>All instances of a component kind, active or not, in creation order.</summary>
+    public IReadOnlyList<Component> FindAllOfType<T>() where T : Component =>
+        byType.TryGetValue(typeof(T), out var list) ? list : Array.Empty<Component>();
+
+    /// <summary>Active objects with the tag, in creation order; a live view that does not allocate.</summary>
+    public ObjectList FindGameObjectsWithTag(string tag)
+    {
+        if (tagViews.TryGetValue(tag, out var view)) return view;
+        var list = TagList(tag);
+        view = new ObjectList(list);
+        tagViews[tag] = view;
+        return view;
+    }
+
+    /// <summary>The first object with this name in creation order, active or not; null if none.</summary>
+    public GameObject Find(string name)
+    {
+        foreach (var o in objects)
+            if (o.Alive && o.name == name) return o;
+        return null;
+    }
+
+    // ---- index upkeep ----
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.gameObject.IsTemplate) return;
+        RegisterComponent(c);
+        if (built) AwakePending();
+    }
+
+    private void RegisterComponent(Component c)
+    {
+        live.Add(c);
+        pendingAwake.Add(c);
+        if (!byType.TryGetValue(c.GetType(), out var list)) byType[c.GetType()] = list = new List<Component>();
+        list.Add(c);
+        if (c is Collider col) colliders.Add(col);
+        if (c is Trigger trig) triggers.Add(trig);
+        if (c is Camera cam && MainCamera == null) MainCamera = cam;
+    }
+
+    internal void RegisterQuietly(Component c)
+    {
+        if (!c.gameObject.IsTemplate) RegisterComponent(c);
+    }
+
+    internal void OnTagChanged(GameObject o, string oldTag)
+    {
+        if (o.IsTemplate || !o.Alive || !o.activeInHierarchy) return;
+        if (byTag.TryGetValue(oldTag, out var list)) list.Remove(o);
+        AddToTagIndex(o);
+    }
+
+    internal void OnActiveChanged(GameObject o)
+    {
+        if (o.IsTemplate || !o.Alive) return;
+        if (o.activeInHierarchy) AddToTagIndex(o);
+        else if (byTag.TryGetValue(o.tag, out var list)) list.Remove(o);
+    }
+
+    private void AddToTagIndex(GameObject o)
+    {
+        var list = TagList(o.tag);
+        // Creation order: new objects append; an older object that is shown again is inserted in place.
+        if (list.Count == 0 || list[^1].Id < o.Id) { list.Add(o); return; }
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (list[mid].Id < o.Id) lo = mid + 1; else hi = mid;
+        }
+        if (lo < list.Count && list[lo] == o) return;
+        list.Insert(lo, o);
+    }
+
+    private List<GameObject> TagList(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<GameObject>();
+        return list;
+    }
+
+    // ---- lifecycle ----
+
+    /// <summary>Called once the scene builder has made every object: all Awake calls, in creation order.</summary>
+    internal void FinishBuild()
+    {
+        built = true;
+        AwakePending();
+    }
+
+    private void AwakePending()
+    {
+        // Awake may create more objects; they join the same pass.
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            var c = pendingAwake[i];
+            if (c.awoken || !c.gameObject.Alive) continue;
+            c.awoken = true;
+            c.Awake();
+        }
+        pendingAwake.Clear();
+    }
+
+    /// <summary>One frame: Start calls, Update calls, timers, routines, triggers, then removals.</summary>
+    internal void Step()
+    {
+        // Components created during this frame's steps wait for the next frame.
+        int count = live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.started || !c.awoken || !c.gameObject.activeInHierarchy || !c.gameObject.Alive) continue;
+            c.started = true;
+            c.Start();
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (!c.started || !c.gameObject.activeInHierarchy || !c.gameObject.Alive) continue;
+            c.Update();
+        }
+        Timers.Run();
+        Routines.Run();
+        RunTriggers();
+        EndOfFrame();
+    }
+
+    private void RunTriggers()
+    {
+        for (int t = 0; t < triggers.Count; t++)
+        {
+            var trig = triggers[t];
+            if (!trig.gameObject.activeInHierarchy || !trig.gameObject.Alive) continue;
+            trig.Check(colliders);
+        }
+    }
+
+    /// <summary>Removes everything destroyed during the frame; from now on it reads as gone.</summary>
+    internal void EndOfFrame()
+    {
+        if (destroyQueue.Count == 0) return;
+        for (int i = 0; i < destroyQueue.Count; i++) MarkGone(destroyQueue[i]);
+        destroyQueue.Clear();
+        live.RemoveAll(static c => !c.gameObject.Alive);
+        objects.RemoveAll(static o => !o.Alive);
+        colliders.RemoveAll(static c => !c.gameObject.Alive);
+        triggers.RemoveAll(static t => !t.gameObject.Alive);
+        foreach (var list in byType.Values) list.RemoveAll(static c => !c.gameObject.Alive);
+    }
+
+    private void MarkGone(GameObject o)
+    {
+        if (!o.Alive) return;
+        if (o.activeInHierarchy && byTag.TryGetValue(o.tag, out var list)) list.Remove(o);
+        o.Alive = false;
+        o.transform.parent?.ChildList.Remove(o.transform);
+        var kids = o.transform.ChildList;
+        for (int i = kids.Count - 1; i >= 0; i--)
+        {
+            var child = kids[i].gameObject;
+            child.DestroyRequested = true;
+            MarkGoneDetached(child);
+        }
+    }
+
+    private void MarkGoneDetached(GameObject o)
+    {
+        if (!o.Alive) return;
+        if (o.activeInHierarchy && byTag.TryGetValue(o.tag, out var list)) list.Remove(o);
+        o.Alive = false;
+        foreach (var k in o.transform.Children) MarkGoneDetached(k.gameObject);
+    }
+
+    /// <summary>Ends the scene: every object is gone, so stale references read as gone too.</summary>
+    internal void Unload()
+    {
+        foreach (var o in objects) o.Alive = false;
+    }
+}

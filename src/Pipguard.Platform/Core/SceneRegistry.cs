@@ -1,0 +1,19 @@
+namespace Pipguard.Platform;
+
+/// <summary>Scene builders by name. A builder fills an empty scene with its objects and templates.</summary>
+public sealed class SceneRegistry
+{
+    private readonly Dictionary<string, Action<Scene>> builders = new();
+
+    public SceneRegistry Add(string name, Action<Scene> builder)
+    {
+        builders[name] = builder;
+        return this;
+    }
+
+    public bool Contains(string name) => name != null && builders.ContainsKey(name);
+
+    public IEnumerable<string> Names => builders.Keys;
+
+    internal Action<Scene> Get(string name) => builders[name];
+}

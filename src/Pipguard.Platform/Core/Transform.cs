@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Pipguard.Platform;
+
+/// <summary>
+/// Position, rotation and scale of an object, relative to its parent. World values are computed
+/// through the parent chain on every read, so moving a parent moves its children at once.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+
+    internal Transform(GameObject owner) => gameObject = owner;
+
+    public GameObject gameObject { get; }
+    public Transform parent { get; private set; }
+    public IReadOnlyList<Transform> Children => children;
+    internal List<Transform> ChildList => children;
+
+    public Vector3 localPosition = Vector3.Zero;
+    public Quaternion localRotation = Quaternion.Identity;
+    public Vector3 localScale = Vector3.One;
+
+    public Vector3 position
+    {
+        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parent == null ? localRotation : Quaternion.Normalize(parent.rotation * localRotation);
+        set => localRotation = parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
+    }
+
+    /// <summary>The scale in the world: the product of the local scales up the chain.</summary>
+    public Vector3 lossyScale => parent == null ? localScale : parent.lossyScale * localScale;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => position + Vector3.Transform(local * lossyScale, rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var s = lossyScale;
+        var p = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        return new Vector3(Div(p.X, s.X), Div(p.Y, s.Y), Div(p.Z, s.Z));
+    }
+
+    /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target, Vector3 upHint) => rotation = Rotation.LookRotation(target - position, upHint);
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    /// <summary>Re-parents this transform, keeping its world position and rotation.</summary>
+    public void SetParent(Transform newParent, bool keepWorld = true)
+    {
+        var worldPos = position;
+        var worldRot = rotation;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (keepWorld)
+        {
+            position = worldPos;
+            rotation = worldRot;
+        }
+        gameObject.OnHierarchyChanged();
+    }
+
+    internal void SetParentQuietly(Transform newParent)
+    {
+        parent = newParent;
+        newParent?.children.Add(this);
+    }
+
+    public Transform Find(string childName)
+    {
+        foreach (var c in children)
+            if (c.gameObject.name == childName) return c;
+        return null;
+    }
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Pipguard.Platform;
+
+/// <summary>
+/// Drives the engine without a window: a fixed frame step, a seeded random source and a memory
+/// profile unless one is given. Tests, benchmarks and the headless player use it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public HeadlessHost(SceneRegistry scenes, int seed = 1, PreferenceStore prefs = null, Log log = null)
+    {
+        Engine = new Engine(scenes, prefs ?? new PreferenceStore(), log ?? new Log(console: false), seed);
+    }
+
+    public Engine Engine { get; }
+    public Scene Scene => Engine.CurrentScene;
+    public PreferenceStore Profile => Engine.Prefs;
+    public Log Log => Engine.Log;
+    public Clock Clock => Engine.Clock;
+
+    /// <summary>Loads a scene now, replacing the current one.</summary>
+    public bool Load(string sceneName) => Engine.LoadSceneNow(sceneName);
+
+    /// <summary>Advances <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
+    public void Step(int frames = 1, float deltaSeconds = FrameSeconds)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(deltaSeconds);
+    }
+
+    /// <summary>Advances whole frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameSeconds - 1e-3f));
+
+    /// <summary>Steps until <paramref name="done"/> holds or <paramref name="maxFrames"/> have passed; true if it held.</summary>
+    public bool StepUntil(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Engine.Step(FrameSeconds);
+        }
+        return done();
+    }
+
+    public GameObject Find(string name) => Scene?.Find(name);
+
+    public T Get<T>() where T : Component => Scene?.FindObjectOfType<T>();
+
+    /// <summary>
+    /// Presses the visible button whose object has this name, or else the visible button bound to
+    /// the action of this name. False when there is no such button.
+    /// </summary>
+    public bool PressButton(string nameOrAction)
+    {
+        var button = FindButton(Scene, nameOrAction);
+        if (button == null) return false;
+        button.Press();
+        return true;
+    }
+
+    public static Button FindButton(Scene scene, string nameOrAction)
+    {
+        if (scene == null) return null;
+        Button byAction = null;
+        foreach (var c in scene.FindAllOfType<Button>())
+        {
+            var b = (Button)c;
+            if (!b.Visible || !b.interactable) continue;
+            if (b.gameObject.name == nameOrAction) return b;
+            if (byAction == null && b.action == nameOrAction) byAction = b;
+        }
+        return byAction;
+    }
+
+    public void PointerDown(float x, float y) => Engine.Pointer.Down(new Vector2(x, y));
+    public void PointerMove(float x, float y) => Engine.Pointer.Move(new Vector2(x, y));
+    public void PointerUp(float x, float y) => Engine.Pointer.Up(new Vector2(x, y));
+
+    public void Dispose()
+    {
+        Engine.Prefs.Flush();
+        Engine.Log.Dispose();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Pipguard.Platform;
+
+/// <summary>
+/// The pointer (mouse or touch) in window pixels. A press goes first to the topmost visible
+/// button under it; otherwise the ray from the main camera picks the nearest touchable collider,
+/// whose components get <see cref="Component.OnPointerDown"/>, and later
+/// <see cref="Component.OnPointerUp"/> wherever the pointer is released. Pointer events do not
+/// depend on game time, so dragging works while the game is paused.
+/// </summary>
+public sealed class PointerInput
+{
+    private readonly Engine engine;
+    private GameObject pressed;
+
+    internal PointerInput(Engine engine) => this.engine = engine;
+
+    public Vector2 Position { get; private set; }
+    public bool IsDown { get; private set; }
+
+    /// <summary>The object being held, if the press landed on the world.</summary>
+    public GameObject Pressed => pressed;
+
+    public void Down(Vector2 pixel)
+    {
+        Position = pixel;
+        IsDown = true;
+        var scene = engine.CurrentScene;
+        if (scene == null) return;
+        var button = ButtonAt(scene, engine.Screen.ToCanvas(pixel));
+        if (button != null)
+        {
+            button.Press();
+            return;
+        }
+        pressed = PickWorld(scene, pixel);
+        if (pressed == null) return;
+        var comps = pressed.Components;
+        for (int i = 0; i < comps.Count; i++) comps[i].OnPointerDown();
+    }
+
+    public void Move(Vector2 pixel) => Position = pixel;
+
+    public void Up(Vector2 pixel)
+    {
+        Position = pixel;
+        IsDown = false;
+        var target = pressed;
+        pressed = null;
+        if (!target.Exists()) return;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++) comps[i].OnPointerUp();
+    }
+
+    internal void Reset()
+    {
+        pressed = null;
+        IsDown = false;
+    }
+
+    /// <summary>The topmost visible, interactable button at a canvas point.</summary>
+    public static Button ButtonAt(Scene scene, Vector2 canvas)
+    {
+        Button best = null;
+        foreach (var c in scene.FindAllOfType<Button>())
+        {
+            var b = (Button)c;
+            if (!b.Visible || !b.interactable || b.worldSpace || !b.rect.Contains(canvas)) continue;
+            if (best == null || b.order >= best.order) best = b;
+        }
+        return best;
+    }
+
+    private static GameObject PickWorld(Scene scene, Vector2 pixel)
+    {
+        var cam = scene.MainCamera;
+        if (cam == null) return null;
+        var ray = cam.ScreenPointToRay(pixel);
+        GameObject best = null;
+        float bestT = float.MaxValue;
+        var colliders = scene.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var col = colliders[i];
+            if (!col.touchable || !col.gameObject.activeInHierarchy || !col.gameObject.Alive) continue;
+            var t = col.Raycast(ray);
+            if (t is float hit && hit < bestT)
+            {
+                bestT = hit;
+                best = col.gameObject;
+            }
+        }
+        return best;
+    }
+}

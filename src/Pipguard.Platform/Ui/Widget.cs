@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Pipguard.Platform;
+
+/// <summary>
+/// Base of UI widgets. <see cref="rect"/> is in canvas units (540×960, origin top left); widgets
+/// draw in <see cref="order"/>, then creation order, over the world. A widget is shown while its
+/// object is active in the hierarchy, so a panel hides everything under it.
+/// </summary>
+public abstract class Widget : Component
+{
+    public Rect rect;
+    public int order;
+
+    /// <summary>Placed in the world at the object's position instead of on the canvas.</summary>
+    public bool worldSpace;
+
+    public bool Visible => gameObject.activeInHierarchy && gameObject.Alive;
+}
+
+/// <summary>A rectangle in canvas units.</summary>
+public record struct Rect(float x, float y, float width, float height)
+{
+    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
+    public Vector2 Center => new(x + width / 2, y + height / 2);
+}
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A text label.</summary>
+public sealed class Text : Widget
+{
+    public string text = "";
+    public Color color = Color.White;
+    public float fontSize = 28;
+    public TextAlign align = TextAlign.Center;
+
+    private int shownNumber;
+    private bool showingNumber;
+
+    /// <summary>Shows an integer; builds no string when the value has not changed.</summary>
+    public void SetNumber(int value)
+    {
+        if (showingNumber && shownNumber == value) return;
+        showingNumber = true;
+        shownNumber = value;
+        text = NumberText.Of(value);
+    }
+
+    public void SetText(string value)
+    {
+        showingNumber = false;
+        text = value;
+    }
+}
+
+/// <summary>A named picture; the renderer knows how to draw each name.</summary>
+public sealed record Picture(string name);
+
+/// <summary>An image widget: a picture drawn with a tint.</summary>
+public sealed class Image : Widget
+{
+    public Picture picture;
+    public Color color = Color.White;
+}
