@@ -69,7 +69,7 @@ public sealed class HeadlessHost : IDisposable
             var b = (Button)c;
             if (!b.Visible || !b.interactable) continue;
             if (b.gameObject.name == nameOrAction) return b;
-            if (byAction == null && b.action == nameOrAction) byAction = b;
+            if (byAction == null && b.IsBoundTo(nameOrAction)) byAction = b;
         }
         return byAction;
     }

@@ -66,7 +66,7 @@ public sealed class PointerInput
         foreach (var c in scene.FindAllOfType<Button>())
         {
             var b = (Button)c;
-            if (!b.Visible || !b.interactable || b.worldSpace || !b.rect.Contains(canvas)) continue;
+            if (!b.Visible || !b.interactable || b.worldSpace || !b.ScreenRect.Contains(canvas)) continue;
             if (best == null || b.order >= best.order) best = b;
         }
         return best;

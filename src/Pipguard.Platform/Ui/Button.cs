@@ -3,38 +3,45 @@ using System.Reflection;
 namespace Pipguard.Platform;
 
 /// <summary>
-/// A button bound to a component's action by name. Actions take no argument, or the button's own
-/// object when <see cref="passSelf"/> is set. A press on a visible, interactable button is taken
-/// before the world sees the pointer.
+/// A button bound to one or more actions of components, by name; a press calls them in the order
+/// they were bound. Actions take no argument, or the button's own object when bound with
+/// passSelf. A press on a visible, interactable button is taken before the world sees the pointer.
 /// </summary>
 public sealed class Button : Widget
 {
     private static readonly Dictionary<(Type, string, bool), MethodInfo> cache = new();
 
-    public Component target;
-    public string action;
-    public bool passSelf;
+    public List<Component> targets = new();
+    public List<string> actions = new();
+    public List<bool> passSelf = new();
     public bool interactable = true;
 
+    /// <summary>Adds an action to the press.</summary>
     public Button Bind(Component actionTarget, string actionName, bool passOwnObject = false)
     {
-        target = actionTarget;
-        action = actionName;
-        passSelf = passOwnObject;
+        targets.Add(actionTarget);
+        actions.Add(actionName);
+        passSelf.Add(passOwnObject);
         return this;
     }
 
-    /// <summary>Calls the bound action; a missing one is logged, never thrown.</summary>
+    public bool IsBoundTo(string actionName) => actions.Contains(actionName);
+
+    /// <summary>Calls the bound actions; a missing one is logged, never thrown.</summary>
     public void Press()
     {
-        if (target == null || action == null) return;
-        var method = Resolve(target.GetType(), action, passSelf);
-        if (method == null)
+        for (int i = 0; i < actions.Count; i++)
         {
-            Log.Write($"button {gameObject.name}: {target.GetType().Name} has no action {action}");
-            return;
+            var target = targets[i];
+            if (target == null) continue;
+            var method = Resolve(target.GetType(), actions[i], passSelf[i]);
+            if (method == null)
+            {
+                Log.Write($"button {gameObject.name}: {target.GetType().Name} has no action {actions[i]}");
+                continue;
+            }
+            method.Invoke(target, passSelf[i] ? new object[] { gameObject } : null);
         }
-        method.Invoke(target, passSelf ? new object[] { gameObject } : null);
     }
 
     private static MethodInfo Resolve(Type type, string name, bool withObject)

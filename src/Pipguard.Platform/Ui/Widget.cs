@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Pipguard.Platform;
 
 /// <summary>
-/// Base of UI widgets. <see cref="rect"/> is in canvas units (540×960, origin top left); widgets
-/// draw in <see cref="order"/>, then creation order, over the world. A widget is shown while its
-/// object is active in the hierarchy, so a panel hides everything under it.
+/// Base of UI widgets. <see cref="rect"/> is in canvas units (540×960, origin top left), offset by
+/// the x and y of the object's position, so moving the object moves the widget. Widgets draw in
+/// <see cref="order"/>, then creation order, over the world. A widget is shown while its object is
+/// active in the hierarchy, so a panel hides everything under it.
 /// </summary>
 public abstract class Widget : Component
 {
@@ -16,6 +17,16 @@ public abstract class Widget : Component
     public bool worldSpace;
 
     public bool Visible => gameObject.activeInHierarchy && gameObject.Alive;
+
+    /// <summary>Where the widget is on the canvas now.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var p = transform.position;
+            return new Rect(rect.x + p.X, rect.y + p.Y, rect.width, rect.height);
+        }
+    }
 }
 
 /// <summary>A rectangle in canvas units.</summary>

@@ -1,0 +1,16 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game.Scenes;
+
+/// <summary>Every scene of the game by name: the menu "Main" and the levels "Lvl1" to "Lvl25".</summary>
+public static class GameScenes
+{
+    public const string Menu = "Main";
+
+    public static SceneRegistry Create()
+    {
+        var registry = new SceneRegistry().Add(Menu, MenuScene.Build);
+        foreach (var level in Campaign.Levels) registry.Add(level.SceneName, scene => LevelScene.Build(scene, level));
+        return registry;
+    }
+}

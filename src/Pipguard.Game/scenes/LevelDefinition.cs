@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Pipguard.Game.Scenes;
+
+/// <summary>One level of the campaign: its road and its waves.</summary>
+public sealed record LevelDefinition
+{
+    public int Number { get; init; }
+
+    /// <summary>Waves in the level, at most 21.</summary>
+    public int Waves { get; init; }
+
+    /// <summary>Seconds from the start of a wave to its first enemy.</summary>
+    public float StartTimeSeconds { get; init; }
+
+    /// <summary>Seconds between two enemies of a wave.</summary>
+    public float EnemyIntervalSeconds { get; init; }
+
+    public int HpBoss { get; init; }
+
+    /// <summary>The road from the spawn point to the portal, corner by corner.</summary>
+    public Vector3[] Road { get; init; }
+
+    /// <summary>An optional second spawn point, which joins the road at its nearest point.</summary>
+    public Vector3? SecondSpawn { get; init; }
+
+    /// <summary>The guided first level.</summary>
+    public bool Tutorial { get; init; }
+
+    public string SceneName => "Lvl" + Number;
+    public Vector3 Spawn => Road[0];
+    public Vector3 Finish => Road[^1];
+}

@@ -1,0 +1,22 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game.Scenes;
+
+/// <summary>The objects one part of a level scene hands to the parts built after it.</summary>
+public sealed class LevelParts
+{
+    public LevelDefinition Level;
+
+    /// <summary>The screen canvas root of the level's HUD.</summary>
+    public GameObject Hud;
+
+    public GameObject Manager;
+    public GameObject Portal;
+
+    /// <summary>The point inside the portal's trigger that enemies walk to.</summary>
+    public GameObject FinishPoint;
+
+    public GameObject ResultPanel;
+    public GameObject Spawner;
+    public NavMesh Road;
+}

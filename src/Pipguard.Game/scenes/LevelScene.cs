@@ -1,0 +1,15 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game.Scenes;
+
+/// <summary>A level scene: the level frame, then the road and its waves, then the board of dice.</summary>
+public static class LevelScene
+{
+    public static void Build(Scene scene, LevelDefinition level)
+    {
+        var parts = new LevelParts { Level = level };
+        LevelFrameScene.Build(scene, parts);
+        WavesScene.Build(scene, parts);
+        BoardScene.Build(scene, parts);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Pipguard.Platform;
+
+namespace Pipguard.Game.Scenes;
+
+/// <summary>Small helpers that let scene data read like a description of the scene.</summary>
+public static class SceneKit
+{
+    /// <summary>Adds a component and configures its fields.</summary>
+    public static T Add<T>(this GameObject o, Action<T> configure = null) where T : Component, new()
+    {
+        var c = o.AddComponent<T>();
+        configure?.Invoke(c);
+        return c;
+    }
+
+    public static GameObject Child(this GameObject parent, string name, Vector3 localPosition = default)
+    {
+        var o = parent.IsTemplate ? parent.scene.CreateTemplate(name, parent) : parent.scene.Create(name, parent: parent);
+        o.transform.localPosition = localPosition;
+        return o;
+    }
+
+    public static GameObject Hidden(this GameObject o)
+    {
+        o.SetActive(false);
+        return o;
+    }
+
+    public static GameObject Tagged(this GameObject o, string tag)
+    {
+        o.tag = tag;
+        return o;
+    }
+
+    public static Visual Looks(this GameObject o, Shape shape, Vector3 size, Color color) =>
+        o.Add<Visual>(v => { v.shape = shape; v.size = size; v.color = color; });
+
+    /// <summary>A UI panel: an object with an optional background image; hiding it hides everything under it.</summary>
+    public static GameObject Panel(this Scene scene, string name, Rect rect, Color background, GameObject parent = null, int order = 0)
+    {
+        var o = scene.Create(name, parent: parent);
+        if (background.a > 0) o.Add<Image>(i => { i.rect = rect; i.color = background; i.order = order; });
+        return o;
+    }
+
+    public static Text Label(this Scene scene, string name, Rect rect, string text, float fontSize = 28, Color? color = null,
+        GameObject parent = null, TextAlign align = TextAlign.Center, int order = 1)
+    {
+        var o = scene.Create(name, parent: parent);
+        return o.Add<Text>(t =>
+        {
+            t.rect = rect;
+            t.text = text;
+            t.fontSize = fontSize;
+            t.color = color ?? Color.White;
+            t.align = align;
+            t.order = order;
+        });
+    }
+
+    public static Image Picture(this Scene scene, string name, Rect rect, string picture, Color? tint = null, GameObject parent = null, int order = 1)
+    {
+        var o = scene.Create(name, parent: parent);
+        return o.Add<Image>(i =>
+        {
+            i.rect = rect;
+            i.picture = picture == null ? null : new Picture(picture);
+            i.color = tint ?? Color.White;
+            i.order = order;
+        });
+    }
+
+    /// <summary>A button with a background and a caption, bound to an action of <paramref name="target"/>.</summary>
+    public static Button Button(this Scene scene, string name, Rect rect, Component target, string action, string caption,
+        Color background, GameObject parent = null, float fontSize = 26, int order = 2, bool passSelf = false)
+    {
+        var o = scene.Create(name, parent: parent);
+        o.Add<Image>(i => { i.rect = rect; i.color = background; i.order = order; });
+        if (caption != null)
+            o.Add<Text>(t => { t.rect = rect; t.text = caption; t.fontSize = fontSize; t.order = order + 1; });
+        return o.Add<Button>(b =>
+        {
+            b.rect = rect;
+            b.order = order;
+            b.Bind(target, action, passSelf);
+        });
+    }
+}
