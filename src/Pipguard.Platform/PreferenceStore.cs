@@ -1,0 +1,330 @@
+namespace Pipguard.Platform;
+
+/// <summary>
+/// The player's profile: a flat set of named ints, floats and strings. Reads come from memory;
+/// writes reach disk through one background writer, so a save never stalls a frame.
+/// All calls except the writer's own work belong to the game's main thread.
+/// </summary>
+public sealed class PreferenceStore : IDisposable
+{
+    // Long enough that a burst of writes (a menu opening, a level result) becomes one save,
+    // short enough that a crash loses little.
+    private const float AutoSaveDelaySeconds = 2f;
+
+    private readonly Dictionary<string, ProfileValue> values;
+    private readonly Log log;
+    private readonly ProfileWriter writer;
+    private bool dirty;
+    private float dirtySeconds;
+
+    /// <summary>A store that lives in memory only and never touches disk.</summary>
+    public PreferenceStore()
+    {
+        values = new Dictionary<string, ProfileValue>();
+    }
+
+    private PreferenceStore(string path, Log log, Dictionary<string, ProfileValue> loaded, bool mainLoaded)
+    {
+        FilePath = path;
+        this.log = log;
+        values = loaded;
+        writer = new ProfileWriter(path, mainLoaded);
+    }
+
+    /// <summary>The profile file, or null for a memory-only store.</summary>
+    public string FilePath { get; }
+
+    /// <summary>How many saves have reached disk so far.</summary>
+    public int SavesWritten => writer?.Written ?? 0;
+
+    public static string DefaultPath() =>
+        Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+            "Pipguard",
+            "profile.json");
+
+    /// <summary>
+    /// Loads the profile at <paramref name="path"/>, falling back to its backup and then to a new
+    /// profile. Unreadable files are renamed aside, never deleted.
+    /// </summary>
+    public static PreferenceStore Open(string path, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        log ??= new Log(console: false);
+        path = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+
+        var backup = ProfileFile.BackupPath(path);
+        var main = TryLoad(path, log, out var values, out var mainProblem);
+        if (main == LoadResult.Loaded) return new PreferenceStore(path, log, values, mainLoaded: true);
+
+        var backupResult = TryLoad(backup, log, out values, out var backupProblem);
+        var outcome = backupResult == LoadResult.Missing
+            ? "there is no backup; a new profile was started"
+            : "loading the backup " + backup;
+        if (main == LoadResult.Missing && backupResult == LoadResult.Missing)
+            log.Write($"no profile at {path}; a new profile was started");
+        else if (main == LoadResult.Missing)
+            log.Write($"profile {path} is missing; " + outcome);
+        else
+            log.Write($"profile {path} {mainProblem}; " + outcome);
+
+        if (backupResult == LoadResult.Unreadable)
+            log.Write($"backup {backup} {backupProblem}; a new profile was started");
+        values ??= new Dictionary<string, ProfileValue>();
+
+        return new PreferenceStore(path, log, values, mainLoaded: false);
+    }
+
+    private enum LoadResult { Loaded, Missing, Unreadable }
+
+    private static LoadResult TryLoad(
+        string file, Log log, out Dictionary<string, ProfileValue> values, out string problem)
+    {
+        values = null;
+        problem = null;
+        string reason;
+        try
+        {
+            if (!File.Exists(file)) return LoadResult.Missing;
+            values = ProfileFile.Parse(File.ReadAllBytes(file));
+            return LoadResult.Loaded;
+        }
+        catch (FileNotFoundException)
+        {
+            return LoadResult.Missing;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return LoadResult.Missing;
+        }
+        catch (Exception e) when (e is ProfileFormatException or IOException or UnauthorizedAccessException)
+        {
+            reason = e.Message;
+        }
+
+        try
+        {
+            var aside = ProfileFile.MoveAside(file);
+            problem = $"could not be read ({reason}): moved aside to {aside}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in place; the writer sets it aside before the first save instead of overwriting it.
+            problem = $"could not be read ({reason}) and could not be moved aside ({e.Message})";
+        }
+        return LoadResult.Unreadable;
+    }
+
+    // ---- reads: from memory, no allocation ----
+
+    public int GetInt(string key) =>
+        values.TryGetValue(key, out var v) && v.Kind == ProfileKind.Int ? v.Bits : 0;
+
+    public float GetFloat(string key) =>
+        values.TryGetValue(key, out var v) && v.Kind == ProfileKind.Float ? v.Float : 0f;
+
+    public string GetString(string key) =>
+        values.TryGetValue(key, out var v) && v.Kind == ProfileKind.String ? v.Text : "";
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>Every value, sorted by key, boxed as int, float or string. For state dumps.</summary>
+    public IEnumerable<KeyValuePair<string, object>> Entries
+    {
+        get
+        {
+            var keys = new List<string>(values.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            var result = new List<KeyValuePair<string, object>>(keys.Count);
+            foreach (var key in keys) result.Add(new KeyValuePair<string, object>(key, values[key].Boxed));
+            return result;
+        }
+    }
+
+    // ---- writes: the last write under a key wins, whatever its kind ----
+
+    public void SetInt(string key, int value) => Set(key, ProfileValue.OfInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, ProfileValue.OfFloat(value));
+
+    public void SetString(string key, string value) => Set(key, ProfileValue.OfString(value));
+
+    /// <summary>Adds to an int, clamping at int.MinValue and int.MaxValue instead of wrapping.</summary>
+    public void AddInt(string key, int delta)
+    {
+        var sum = (long)GetInt(key) + delta;
+        SetInt(key, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+    }
+
+    private void Set(string key, ProfileValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values[key] = value;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        if (dirty) return;
+        dirty = true;
+        dirtySeconds = 0f;
+    }
+
+    // ---- saving ----
+
+    /// <summary>
+    /// Takes a snapshot now and hands it to the writer; returns at once. Saves reach disk in the
+    /// order they were asked for; a snapshot still waiting is replaced by a newer one.
+    /// </summary>
+    public void Save()
+    {
+        if (writer == null) return;
+        dirty = false;
+        dirtySeconds = 0f;
+        writer.Enqueue(new Dictionary<string, ProfileValue>(values));
+        ForwardWriterMessages();
+    }
+
+    /// <summary>Once per frame: saves about two seconds after the first unsaved write.</summary>
+    public void Tick(float unscaledSeconds)
+    {
+        if (writer == null) return;
+        ForwardWriterMessages();
+        if (!dirty) return;
+        if (unscaledSeconds > 0f) dirtySeconds += unscaledSeconds;
+        if (dirtySeconds >= AutoSaveDelaySeconds) Save();
+    }
+
+    /// <summary>Blocks until every save asked for so far has been written (or has failed and been logged).</summary>
+    public void Flush()
+    {
+        if (writer == null) return;
+        writer.WaitForAll();
+        ForwardWriterMessages();
+    }
+
+    /// <summary>Saves unsaved writes and waits for the writer.</summary>
+    public void Dispose()
+    {
+        if (writer == null) return;
+        if (dirty) Save();
+        Flush();
+    }
+
+    private void ForwardWriterMessages()
+    {
+        var failed = writer.DrainMessages(log);
+        // A failed save leaves its values only in memory; try again after the usual delay.
+        if (failed) MarkDirty();
+    }
+}
+
+/// <summary>
+/// Writes profile snapshots on a background thread, one at a time, in order. The thread exists only
+/// while there is work, so an idle or forgotten store holds no thread.
+/// </summary>
+internal sealed class ProfileWriter
+{
+    private readonly string path;
+    private readonly object gate = new();
+    private readonly Queue<string> messages = new();
+    private Dictionary<string, ProfileValue> pending;
+    private long requested;
+    private long finished;
+    private bool running;
+    private bool failedSinceDrain;
+    private int written;
+
+    // Touched by the writer thread only (after construction).
+    private bool mainIsOurs;
+    private string lastError;
+
+    public ProfileWriter(string path, bool mainIsOurs)
+    {
+        this.path = path;
+        this.mainIsOurs = mainIsOurs;
+    }
+
+    public int Written => Volatile.Read(ref written);
+
+    public void Enqueue(Dictionary<string, ProfileValue> snapshot)
+    {
+        lock (gate)
+        {
+            pending = snapshot;
+            requested++;
+            if (running) return;
+            running = true;
+        }
+        new Thread(Run) { IsBackground = true, Name = "Profile writer" }.Start();
+    }
+
+    public void WaitForAll()
+    {
+        lock (gate)
+        {
+            while (finished < requested) Monitor.Wait(gate);
+        }
+    }
+
+    /// <summary>Moves queued messages into the (single-threaded) log; returns whether any save failed.</summary>
+    public bool DrainMessages(Log log)
+    {
+        lock (gate)
+        {
+            while (messages.Count > 0) log.Write(messages.Dequeue());
+            var failed = failedSinceDrain;
+            failedSinceDrain = false;
+            return failed;
+        }
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            Dictionary<string, ProfileValue> snapshot;
+            long generation;
+            lock (gate)
+            {
+                if (pending == null)
+                {
+                    running = false;
+                    return;
+                }
+                snapshot = pending;
+                pending = null;
+                generation = requested;
+            }
+
+            string message = null;
+            var ok = false;
+            try
+            {
+                ProfileFile.WriteAtomically(path, ProfileFile.Serialize(snapshot), backupMain: mainIsOurs);
+                mainIsOurs = true;
+                ok = true;
+                if (lastError != null) message = $"profile {path} saved again after an error";
+                lastError = null;
+            }
+            catch (Exception e)
+            {
+                // Said once per run of identical failures, so a full disk does not flood the log.
+                var error = $"profile {path} could not be saved: {e.GetType().Name}: {e.Message}";
+                if (error != lastError) message = error;
+                lastError = error;
+            }
+
+            lock (gate)
+            {
+                if (message != null) messages.Enqueue(message);
+                if (ok) written++;
+                else failedSinceDrain = true;
+                finished = generation;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Reflection;
+using Pipguard.Platform;
+using Xunit.Abstractions;
+
+namespace Pipguard.Tests.Platform;
+
+/// <summary>
+/// Kills a process that saves without pause at random moments and checks that every reload finds a
+/// whole profile, never a torn one.
+/// </summary>
+public sealed class PreferenceStoreKillTests : IDisposable
+{
+    private const int Rounds = 25;
+
+    private readonly ProfileTempFolder folder = new();
+    private readonly ITestOutputHelper output;
+
+    public PreferenceStoreKillTests(ITestOutputHelper output) => this.output = output;
+
+    public void Dispose() => folder.Dispose();
+
+    // Same formula as the SaveStress program.
+    private static string Payload(int n) => string.Concat(Enumerable.Repeat($"{n}é;", 8000));
+
+    [Fact]
+    public void KillingASavingProcessAlwaysLeavesAWholeProfile()
+    {
+        var dll = typeof(PreferenceStoreKillTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(a => a.Key == "SaveStressDll").Value;
+        Assert.True(File.Exists(dll), $"SaveStress was not built at {dll}");
+        var path = folder.File("profile.json");
+        var random = new Random(1234);
+        var previous = 0;
+        var roundsThatSaved = 0;
+        var killsMidSave = 0;
+
+        for (var round = 0; round < Rounds; round++)
+        {
+            // Leftover temporaries are not profile data; clearing them shows whether this kill left one.
+            foreach (var temp in Directory.GetFiles(folder.Path, "*.tmp")) File.Delete(temp);
+
+            KillWhileSaving(dll, path, random.Next(20, 201));
+
+            if (File.Exists(path + ".tmp") || File.Exists(path + ".bak.tmp")) killsMidSave++;
+            var log = new Log(console: false);
+            using (var store = PreferenceStore.Open(path, log))
+            {
+                var counter = store.GetInt("Counter");
+                Assert.DoesNotContain(log.Lines, l => l.Contains("could not be read"));
+                Assert.True(counter >= previous, $"round {round}: counter went back from {previous} to {counter}");
+                Assert.Equal(counter == 0 ? "" : Payload(counter), store.GetString("Payload"));
+                if (counter > previous) roundsThatSaved++;
+                previous = counter;
+            }
+        }
+
+        output.WriteLine($"counter {previous}; {roundsThatSaved} rounds saved; {killsMidSave} kills inside a save");
+        Assert.DoesNotContain(folder.Names(), n => n.Contains(".corrupt-"));
+        Assert.True(roundsThatSaved >= Rounds / 2, $"only {roundsThatSaved} of {Rounds} rounds saved anything");
+        Assert.True(killsMidSave > 0, "no kill landed inside a save");
+    }
+
+    private static void KillWhileSaving(string dll, string profilePath, int delayMilliseconds)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        start.ArgumentList.Add(profilePath);
+        using var child = Process.Start(start)!;
+        try
+        {
+            // Wait until it is in its save loop, so the delay measures time spent saving.
+            var ready = child.StandardOutput.ReadLineAsync();
+            if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result != "ready")
+                Assert.Fail("SaveStress did not start: " + child.StandardError.ReadToEnd());
+            Thread.Sleep(delayMilliseconds);
+        }
+        finally
+        {
+            child.Kill(entireProcessTree: true);
+            child.WaitForExit();
+        }
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+}
