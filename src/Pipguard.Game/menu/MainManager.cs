@@ -1,0 +1,73 @@
+using System.Text.RegularExpressions;
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// The menu's controller: prepares a new profile, rebuilds the star total, unlocks the level
+/// buttons, shows the coin balance and the star total, and opens unlocked levels.
+/// </summary>
+public sealed class MainManager : Component
+{
+    // ECMAScript keeps \d to the ASCII digits that int parsing understands.
+    private static readonly Regex LevelNumber = new(@"\d+", RegexOptions.ECMAScript);
+
+    public Text goldText;
+    public Text starText;
+
+    /// <summary>The level buttons by level number; element 0 is unused.</summary>
+    public List<GameObject> Levels = new();
+
+    public List<GameObject> stage1 = new();
+    public List<GameObject> stage2 = new();
+    public GameObject rw;
+    public Image currentSt;
+    public Picture st1;
+    public Picture st2;
+
+    /// <summary>
+    /// First-run initialisation. It runs on creation so that the profile is ready before any
+    /// opening step of the menu. The marker is written last: a first run cut short repeats whole.
+    /// </summary>
+    public override void Awake()
+    {
+        if (Prefs.GetInt("Initial") != 0) return;
+        Prefs.SetInt("Level", 1);
+        Prefs.SetInt("critChance", 100);
+        foreach (var name in DiceCatalogue.Types) Prefs.SetInt(name + "LevelUpgrade", 1);
+        Prefs.SetString("Tower1", "Ice");
+        Prefs.SetString("Tower2", "Fire");
+        Prefs.SetString("Tower3", "Electro");
+        Prefs.SetString("Tower4", "Bash");
+        Prefs.SetString("Tower5", "Mine");
+        Prefs.SetInt("Initial", 1);
+    }
+
+    public override void Start()
+    {
+        // The total is rebuilt from the best result of every unlocked level, never accumulated.
+        Prefs.SetInt("Star", 0);
+        // A long counter: a "Level" of int.MaxValue must end the loop rather than wrap around.
+        for (long k = 1; k <= Prefs.GetInt("Level"); k++)
+        {
+            if (k < Levels.Count && Levels[(int)k] != null) Levels[(int)k].SetActive(true);
+            Prefs.AddInt("Star", Prefs.GetInt("lvlStar" + k));
+        }
+    }
+
+    public override void Update()
+    {
+        goldText.SetNumber(Prefs.GetInt("Dia"));
+        starText.SetNumber(Prefs.GetInt("Star"));
+    }
+
+    /// <summary>The action of every level button, which passes itself; opens the level it is named after, if unlocked.</summary>
+    public void clickLevel(GameObject button)
+    {
+        var match = LevelNumber.Match(button.name);
+        if (!match.Success) return;
+        // A number too long for an int is above any unlocked level.
+        if (!int.TryParse(match.Value, out var n) || n > Prefs.GetInt("Level")) return;
+        LoadScene(button.name);
+    }
+}

@@ -1,0 +1,29 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// One dice type as the program ships it: the seventeen values copied into the profile at every
+/// scene start, and how its dice and shots look.
+/// </summary>
+public sealed record DiceType(
+    string Name,
+    float InitialDamage,
+    float UpgradeDamage,
+    float UpgradeDamageInGame,
+    float InitialAtkSpeed,
+    float UpgradeAtkSpeed,
+    float InitialEffect,
+    float UpgradeEffect,
+    float UpgradeEffectInGame,
+    float InitialEffectR,
+    float UpgradeEffectR,
+    float UpgradeEffectRInGame,
+    string Target,
+    string Info,
+    string Type,
+    string Effect,
+    string EffectR,
+    int LevelOpen,
+    Color Color,
+    string Mark);
