@@ -1,15 +1,100 @@
+using System.Numerics;
 using Pipguard.Platform;
 
 namespace Pipguard.Game.Scenes;
 
-/// <summary>The level frame: camera, ground, manager, portal with its lives, HUD and result panel.</summary>
+/// <summary>
+/// The level frame: camera, ground, manager, portal with its lives, HUD and result panel.
+/// The HUD keeps to the top strip of the canvas and the result panel to the middle; the bottom
+/// strip belongs to the summon button and the upgrade panel.
+/// </summary>
 public static class LevelFrameScene
 {
+    public const float HudHeight = 90;
+    public const float BottomStripTop = Screen.CanvasHeight - 220;
+
+    private static readonly Color GroundColor = new(0.16f, 0.3f, 0.18f);
+    private static readonly Color PortalColor = new(0.55f, 0.25f, 0.9f);
+    private static readonly Color HeartColor = new(0.92f, 0.2f, 0.25f);
+    private static readonly Color HudButtonColor = new(0.25f, 0.3f, 0.4f);
+    private static readonly Color BackdropColor = new(0.05f, 0.06f, 0.1f, 0.92f);
+    private static readonly Color UnearnedStarColor = new(0.3f, 0.3f, 0.35f);
+    private static readonly Color RetryColor = new(0.7f, 0.22f, 0.2f);
+    private static readonly Color ContinueColor = new(0.2f, 0.6f, 0.3f);
+
+    /// <summary>Big enough that an enemy walking to the finish point is inside it well before arriving.</summary>
+    private static readonly Vector3 PortalTriggerSize = new(30, 40, 30);
+
     public static void Build(Scene scene, LevelParts parts)
     {
         var camera = scene.Create("Main Camera", Layout.CameraPosition).Tagged("MainCamera");
         camera.transform.LookAt(Layout.CameraTarget);
         camera.Add<Camera>(c => c.fieldOfView = Layout.CameraFieldOfView);
         parts.Hud = scene.Create("Canvas");
+
+        scene.Create("StartGame").Add<StartGame>();
+        scene.Create("Ground", new Vector3(0, -1, 2.5f)).Looks(Shape.Slab, new Vector3(250, 2, 200), GroundColor);
+
+        parts.Manager = scene.Create("Manager");
+        var manager = parts.Manager.Add<Manager>(m =>
+        {
+            m.currentLevel = parts.Level.Number;
+            m.lvlStar = "lvlStar" + parts.Level.Number;
+            m.tutoria = parts.Level.Tutorial;
+        });
+        var lives = Hud(scene, parts.Hud, manager);
+        parts.ResultPanel = ResultPanel(scene, parts.Hud, manager);
+        parts.Portal = Portal(scene, parts, lives);
+        parts.FinishPoint = parts.Portal.Child("FinishPoint");
+    }
+
+    /// <summary>The top strip: three hearts, the in-battle coins, pause and back to the menu. Returns the hearts.</summary>
+    private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager)
+    {
+        var lives = new List<GameObject>();
+        for (int i = 0; i < 3; i++)
+            lives.Add(scene.Picture("Life" + (i + 1), new Rect(16 + 46 * i, 24, 40, 40), "heart", HeartColor, canvas).gameObject);
+
+        scene.Picture("CoinIcon", new Rect(180, 26, 36, 36), "coin", parent: canvas);
+        manager.diaText = scene.Label("Coins", new Rect(222, 20, 120, 48), "100", 34, parent: canvas, align: TextAlign.Left);
+
+        scene.Button("Pause", new Rect(372, 18, 72, 54), manager, nameof(Manager.Pause), "II", HudButtonColor, canvas);
+        scene.Button("Menu", new Rect(452, 18, 72, 54), manager, nameof(Manager.Close), "Menu", HudButtonColor, canvas, fontSize: 22);
+        return lives;
+    }
+
+    /// <summary>
+    /// The result of the level, hidden until it ends: title, stars, kill count, retry and continue.
+    /// The portal shows it on defeat and the last enemy on victory.
+    /// </summary>
+    private static GameObject ResultPanel(Scene scene, GameObject canvas, Manager manager)
+    {
+        const int order = 20;
+        var panel = scene.Panel("ResultPanel", new Rect(30, HudHeight + 20, 480, BottomStripTop - HudHeight - 40), BackdropColor, canvas, order);
+
+        manager.status = scene.Label("Status", new Rect(30, 140, 480, 70), "", 56, parent: panel, order: order + 1);
+        for (int i = 0; i < 3; i++)
+            manager.stars.Add(scene.Picture("Star" + (i + 1), new Rect(115 + 110 * i, 240, 90, 90), "star", UnearnedStarColor, panel, order + 1));
+        scene.Label("KillsCaption", new Rect(30, 360, 480, 40), "Kills", 28, parent: panel, order: order + 1);
+        manager.goldText = scene.Label("Kills", new Rect(30, 400, 480, 60), "0", 48, parent: panel, order: order + 1);
+
+        manager.restartButton = scene.Button("Retry", new Rect(70, 560, 180, 80), manager, nameof(Manager.RestartLevel), "Retry",
+            RetryColor, panel, order: order + 2).gameObject;
+        manager.continueButton = scene.Button("Continue", new Rect(290, 560, 180, 80), manager, nameof(Manager.NextLevel), "Continue",
+            ContinueColor, panel, order: order + 2).gameObject;
+        return panel.Hidden();
+    }
+
+    private static GameObject Portal(Scene scene, LevelParts parts, List<GameObject> lives)
+    {
+        var portal = scene.Create("Portal", parts.Level.Finish);
+        portal.Looks(Shape.Ring, new Vector3(34, 6, 34), PortalColor);
+        portal.Add<Trigger>(t => t.size = PortalTriggerSize);
+        portal.Add<FinishPortal>(p =>
+        {
+            p.lifes = lives;
+            p.finishPanel = parts.ResultPanel;
+        });
+        return portal;
     }
 }

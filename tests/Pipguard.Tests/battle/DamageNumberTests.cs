@@ -1,0 +1,91 @@
+using System.Numerics;
+using Pipguard.Game;
+using Pipguard.Platform;
+
+namespace Pipguard.Tests.Battle;
+
+public sealed class DamageNumberTests
+{
+    private const float FrameRise = 0.5f + HeadlessHost.FrameSeconds;
+
+    /// <summary>A damage number over <paramref name="target"/>, made the way an enemy makes one: 30 units up, scaled 3.</summary>
+    private static lifeText Show(HeadlessHost host, GameObject target, int loss)
+    {
+        var o = host.Scene.Create("Damage", target.transform.position + new Vector3(0, 30, 0));
+        o.transform.localScale = new Vector3(3, 3, 3);
+        o.AddComponent<Text>().worldSpace = true;
+        var number = o.AddComponent<lifeText>();
+        number.life = loss;
+        number.target = target;
+        return number;
+    }
+
+    private static GameObject Enemy(HeadlessHost host) => host.Scene.Create("Walker", new Vector3(-95, 0, 20));
+
+    [Fact]
+    public void ShowsTheLossFacesTheCameraRisesAndIsGoneAfterThreeTenths()
+    {
+        using var host = LevelHost.Play(3);
+        var number = Show(host, Enemy(host), 45);
+        var o = number.gameObject;
+        var startY = o.transform.position.Y;
+
+        host.Step();
+        Assert.Equal("45", o.GetComponent<Text>().text);
+        var fromCamera = Vector3.Normalize(o.transform.position - host.Scene.MainCamera.transform.position);
+        Assert.True(Vector3.Dot(o.transform.forward, fromCamera) > 0.999f);
+
+        // Alive for 0.3 s of game time, counted from its first frame, then removed.
+        float lastY = o.transform.position.Y;
+        int frames = 1;
+        while (o.Exists())
+        {
+            lastY = o.transform.position.Y;
+            host.Step();
+            frames++;
+            Assert.True(frames <= 20, "still shown after 20 frames");
+        }
+        var rise = lastY - startY;
+        Assert.InRange(rise, 9.3f - 0.01f, 9.3f + FrameRise + 0.01f);
+        Assert.True(frames >= 19, $"gone after {frames} frames");
+    }
+
+    [Fact]
+    public void FollowsItsEnemyAndStaysPutOnceTheEnemyIsGone()
+    {
+        using var host = LevelHost.Play(3);
+        var enemy = Enemy(host);
+        var o = Show(host, enemy, 7).gameObject;
+        host.Step();
+
+        enemy.transform.position = new Vector3(-80, 0, 5);
+        var y = o.transform.position.Y;
+        host.Step();
+        Assert.Equal(new Vector3(-80, y + FrameRise, 5), o.transform.position);
+
+        host.Scene.Destroy(enemy);
+        host.Step();
+        y = o.transform.position.Y;
+        host.Step();
+        Assert.Equal(new Vector3(-80, y + FrameRise, 5), o.transform.position);
+    }
+
+    [Fact]
+    public void WhilePausedItStaysAndKeepsRisingHalfAUnitPerFrame()
+    {
+        using var host = LevelHost.Play(3);
+        var o = Show(host, Enemy(host), 12).gameObject;
+        host.Step();
+        Assert.True(host.PressButton("Pause"));
+        host.Step();
+
+        var y = o.transform.position.Y;
+        host.Step(120);
+        Assert.True(o.Exists());
+        Assert.Equal(y + 120 * 0.5f, o.transform.position.Y, 3);
+
+        Assert.True(host.PressButton("Pause"));
+        host.Step(20);
+        Assert.False(o.Exists());
+    }
+}

@@ -1,0 +1,151 @@
+using Pipguard.Game;
+using Pipguard.Platform;
+
+namespace Pipguard.Tests.Battle;
+
+public sealed class LevelResultTests
+{
+    /// <summary>Ends the level the way the last enemy or the portal does: the panel is shown, then the result written.</summary>
+    private static void Finish(HeadlessHost host, float livesLeft, int kills)
+    {
+        host.Get<FinishPortal>().hp = livesLeft;
+        var manager = host.Get<Manager>();
+        manager.gold = kills;
+        host.Find("ResultPanel").SetActive(true);
+        manager.FinishGame();
+    }
+
+    private static PreferenceStore Profile(int kill, int dia, int? stars, int level)
+    {
+        var p = new PreferenceStore();
+        p.SetInt("Initial", 1);
+        p.SetInt("Kill", kill);
+        p.SetInt("Dia", dia);
+        if (stars is int s) p.SetInt("lvlStar4", s);
+        p.SetInt("Level", level);
+        return p;
+    }
+
+    [Theory]
+    // lives, kills | before: Kill, Dia, lvlStar4, Level | after: Kill, Dia, lvlStar4, Level, stars tinted
+    [InlineData(2f, 37, 100, 50, 3, 9, 137, 87, 3, 9, 2)]
+    [InlineData(3f, 10, 0, 0, 1, 4, 10, 10, 3, 5, 3)]
+    [InlineData(1f, 0, 0, 0, null, 4, 0, 0, 1, 5, 1)]
+    [InlineData(3f, 8, 0, 0, 3, 6, 8, 8, 3, 6, 3)]
+    [InlineData(1f, 5, 2, 2, 2, 4, 7, 7, 2, 5, 1)]
+    [InlineData(2f, 10, int.MaxValue - 3, int.MaxValue - 5, 0, 4, int.MaxValue, int.MaxValue, 2, 5, 2)]
+    public void VictoryWritesTheBestResultAndOffersTheNextLevel(
+        float lives, int kills, int killBefore, int diaBefore, int? starsBefore, int levelBefore,
+        int kill, int dia, int stars, int level, int tinted)
+    {
+        using var host = LevelHost.Play(4, Profile(killBefore, diaBefore, starsBefore, levelBefore));
+        Finish(host, lives, kills);
+
+        Assert.Equal(kill, host.Profile.GetInt("Kill"));
+        Assert.Equal(dia, host.Profile.GetInt("Dia"));
+        Assert.Equal(stars, host.Profile.GetInt("lvlStar4"));
+        Assert.Equal(level, host.Profile.GetInt("Level"));
+        AssertTinted(host, tinted);
+        Assert.Equal("VICTORY", host.Get<Text>("Status").text);
+        Assert.Equal(Color.Green, host.Get<Text>("Status").color);
+        Assert.Equal(kills.ToString(), host.Get<Text>("Kills").text);
+        Assert.False(host.Shown("Retry"));
+        Assert.True(host.Shown("Continue"));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void DefeatKeepsKillsAndCoinsButNoStarsAndUnlocksNothing(float lives)
+    {
+        using var host = LevelHost.Play(4, Profile(5, 3, 2, 4));
+        Finish(host, lives, 12);
+
+        Assert.Equal(17, host.Profile.GetInt("Kill"));
+        Assert.Equal(15, host.Profile.GetInt("Dia"));
+        Assert.Equal(2, host.Profile.GetInt("lvlStar4"));
+        Assert.Equal(4, host.Profile.GetInt("Level"));
+        AssertTinted(host, 0);
+        Assert.Equal("DEFEAT", host.Get<Text>("Status").text);
+        Assert.True(host.Shown("Retry"));
+        Assert.False(host.Shown("Continue"));
+    }
+
+    [Fact]
+    public void TheResultIsWrittenOnceWhenTheLevelEndsTwiceInOneFrame()
+    {
+        // The portal's defeat and a last kill's victory check can meet in the same frame.
+        using var host = LevelHost.Play(4, Profile(0, 0, null, 4));
+        for (int i = 0; i < 3; i++)
+        {
+            host.Arrive();
+            host.Step();
+        }
+        host.Get<Manager>().gold = 9;
+        host.Step();
+        host.Get<Manager>().FinishGame();
+
+        Assert.Equal(9, host.Profile.GetInt("Kill"));
+        Assert.Equal(9, host.Profile.GetInt("Dia"));
+        Assert.Equal(4, host.Profile.GetInt("Level"));
+        Assert.Equal("DEFEAT", host.Get<Text>("Status").text);
+    }
+
+    private static void AssertTinted(HeadlessHost host, int count)
+    {
+        for (int i = 1; i <= 3; i++)
+        {
+            var earned = host.Get<Image>("Star" + i).color == Color.White;
+            Assert.True(earned == i <= count, $"star {i} of {count} earned: {earned}");
+        }
+    }
+
+    [Theory]
+    [InlineData(3, true, "Continue", "Lvl4")]
+    [InlineData(24, true, "Continue", "Lvl25")]
+    [InlineData(25, true, "Continue", "Main")]
+    [InlineData(3, false, "Retry", "Lvl3")]
+    [InlineData(1, false, "Retry", "Lvl1")]
+    [InlineData(7, false, "Menu", "Main")]
+    public void ResultButtonsOpenTheNextLevelTheSameLevelOrTheMenu(int level, bool won, string button, string scene)
+    {
+        using var host = LevelHost.Play(level);
+        Finish(host, won ? 3 : 0, 1);
+
+        Assert.True(host.PressButton(button));
+        host.Step();
+
+        Assert.Equal(scene, host.Scene.Name);
+    }
+
+    [Fact]
+    public void PauseStopsAndResumesGameTime()
+    {
+        using var host = LevelHost.Play(3);
+
+        Assert.True(host.PressButton("Pause"));
+        host.Step();
+        Assert.Equal(0f, host.Clock.timeScale);
+        Assert.Equal(0f, host.Clock.deltaTime);
+
+        Assert.True(host.PressButton("Pause"));
+        host.Step();
+        Assert.Equal(1f, host.Clock.timeScale);
+        Assert.Equal(HeadlessHost.FrameSeconds, host.Clock.deltaTime);
+    }
+
+    [Fact]
+    public void TheCoinLabelFollowsTheInBattleCoins()
+    {
+        using var host = LevelHost.Play(3);
+        var manager = host.Get<Manager>();
+        Assert.Equal(100, manager.dia);
+        Assert.Equal("100", host.Get<Text>("Coins").text);
+
+        manager.dia = 250;
+        host.Step();
+
+        Assert.Equal("250", host.Get<Text>("Coins").text);
+        Assert.Equal(0, host.Profile.GetInt("Dia"));
+    }
+}
