@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pipguard.Platform;
 
 namespace Pipguard.Game;
@@ -9,7 +10,7 @@ namespace Pipguard.Game;
 public sealed class lifeText : Component
 {
     private const float LifetimeSeconds = 0.3f;
-    private const float RisePerFrame = 0.5f;
+    private const float RiseUnitsPerFrame = 0.5f;
 
     public int life;
     public GameObject target;
@@ -18,7 +19,7 @@ public sealed class lifeText : Component
     {
         var camera = MainCamera;
         if (camera != null)
-            transform.rotation = Rotation.LookRotation(transform.position - camera.transform.position, System.Numerics.Vector3.UnitY);
+            transform.rotation = Rotation.LookRotation(transform.position - camera.transform.position, Vector3.UnitY);
         gameObject.GetComponent<Text>().SetNumber(life);
         After(LifetimeSeconds, Vanish);
     }
@@ -27,7 +28,7 @@ public sealed class lifeText : Component
     {
         var p = transform.position;
         // Half a unit per frame plus the frame time, so a paused game still lifts the number.
-        p.Y += RisePerFrame + Time.deltaTime;
+        p.Y += RiseUnitsPerFrame + Time.deltaTime;
         if (target.Exists())
         {
             var t = target.transform.position;
