@@ -2,7 +2,7 @@ using Pipguard.Platform;
 
 namespace Pipguard.Game.Scenes;
 
-/// <summary>A level scene: the level frame, then the road and its waves, then the board of dice.</summary>
+/// <summary>A level scene: the level frame, then the road and its waves, then the board of dice and its upgrade panel.</summary>
 public static class LevelScene
 {
     public static void Build(Scene scene, LevelDefinition level)
@@ -11,5 +11,6 @@ public static class LevelScene
         LevelFrameScene.Build(scene, parts);
         WavesScene.Build(scene, parts);
         BoardScene.Build(scene, parts);
+        UpgradePanelScene.Build(scene, parts);
     }
 }
