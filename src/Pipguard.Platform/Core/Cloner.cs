@@ -4,11 +4,14 @@ using System.Reflection;
 namespace Pipguard.Platform;
 
 /// <summary>
-/// Copies a template's hierarchy. Every component gets its own instance with its field values;
-/// references to objects, transforms and components inside the template point to their copies,
-/// references outside it stay as they are. Lists and arrays are copied, never shared, so two
-/// copies cannot change each other's lists. Other reference values (strings, shared data such as
-/// a navigation mesh) are shared. Field copiers are compiled once per component type.
+/// Copies a template's hierarchy. Every component gets its own instance with its field values,
+/// read-only fields included; references to objects, transforms and components inside the
+/// template point to their copies, references outside it stay as they are, also in fields typed
+/// as an interface or object. Lists, arrays, dictionaries and sets are copied, never shared, so
+/// two copies cannot change each other's collections (one level deep: a list inside a list is
+/// shared). Other reference values (strings, delegates, shared data such as a navigation mesh)
+/// and references inside structs are copied as they are. Field copiers are compiled once per
+/// component type.
 /// </summary>
 internal sealed class Cloner
 {
@@ -57,6 +60,22 @@ internal sealed class Cloner
         return copy;
     }
 
+    internal Dictionary<K, V> MapDictionary<K, V>(Dictionary<K, V> map)
+    {
+        if (map == null) return null;
+        var copy = new Dictionary<K, V>(map.Count, map.Comparer);
+        foreach (var (k, v) in map) copy[MapAny(k)] = MapAny(v);
+        return copy;
+    }
+
+    internal HashSet<T> MapSet<T>(HashSet<T> set)
+    {
+        if (set == null) return null;
+        var copy = new HashSet<T>(set.Comparer);
+        foreach (var item in set) copy.Add(MapAny(item));
+        return copy;
+    }
+
     internal T[] MapArray<T>(T[] array)
     {
         if (array == null) return null;
@@ -65,7 +84,7 @@ internal sealed class Cloner
         return copy;
     }
 
-    private T MapAny<T>(T item) => item switch
+    internal T MapAny<T>(T item) => item switch
     {
         GameObject o => (T)(object)MapObject(o),
         Component c => components.TryGetValue(c, out var m) ? (T)(object)m : item,
@@ -84,6 +103,8 @@ internal sealed class Cloner
         }
     }
 
+    private static readonly MethodInfo setValue = typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), new[] { typeof(object), typeof(object) })!;
+
     private static Action<Component, Component, Cloner> Compile(Type type)
     {
         var src = Expression.Parameter(typeof(Component), "src");
@@ -96,10 +117,12 @@ internal sealed class Cloner
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly || f.IsLiteral) continue;
-                Expression value = Expression.Field(typedSrc, f);
-                value = MapExpression(value, f.FieldType, cloner);
-                body.Add(Expression.Assign(Expression.Field(typedDst, f), value));
+                if (f.IsLiteral || f.IsDefined(typeof(NotCopiedAttribute))) continue;
+                var value = MapExpression(Expression.Field(typedSrc, f), f.FieldType, cloner);
+                // Compiled code may not store into a read-only field; reflection may, and copies are rare enough.
+                body.Add(f.IsInitOnly
+                    ? Expression.Call(Expression.Constant(f), setValue, typedDst, Expression.Convert(value, typeof(object)))
+                    : Expression.Assign(Expression.Field(typedDst, f), value));
             }
         }
         var lambda = Expression.Lambda<Action<Component, Component, Cloner>>(Expression.Block(new[] { typedDst }, body), src, dst, cloner);
@@ -115,8 +138,21 @@ internal sealed class Cloner
             return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapComponent), flags)!.MakeGenericMethod(fieldType), value);
         if (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(List<>))
             return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapList), flags)!.MakeGenericMethod(fieldType.GetGenericArguments()[0]), value);
+        if (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+            return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapDictionary), flags)!.MakeGenericMethod(fieldType.GetGenericArguments()), value);
+        if (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(HashSet<>))
+            return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapSet), flags)!.MakeGenericMethod(fieldType.GetGenericArguments()[0]), value);
         if (fieldType.IsArray && fieldType.GetArrayRank() == 1)
             return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapArray), flags)!.MakeGenericMethod(fieldType.GetElementType()!), value);
+        if (fieldType == typeof(object) || fieldType.IsInterface)
+            return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapAny), flags)!.MakeGenericMethod(fieldType), value);
         return value;
     }
 }
+
+/// <summary>
+/// A component field that a copy does not take from its template: state that belongs to one
+/// instance, such as who is inside a trigger volume. The copy keeps the value its constructor gave.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+internal sealed class NotCopiedAttribute : Attribute { }

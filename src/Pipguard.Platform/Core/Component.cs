@@ -34,6 +34,9 @@ public abstract class Component
     /// <summary>The pointer was pressed on this object's collider.</summary>
     public virtual void OnPointerDown() { }
 
+    /// <summary>The pointer that pressed this object moved; read <see cref="PointerInput.Position"/> for where.</summary>
+    public virtual void OnPointerDrag() { }
+
     /// <summary>The pointer that pressed this object was released, wherever it is now.</summary>
     public virtual void OnPointerUp() { }
 
@@ -47,6 +50,9 @@ public abstract class Component
     protected Log Log => Engine.Log;
     protected Camera MainCamera => Scene.MainCamera;
     protected PointerInput Pointer => Engine.Pointer;
+
+    /// <summary>The first component of this kind on the same object, or null.</summary>
+    public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
     protected T FindObjectOfType<T>() where T : Component => Scene.FindObjectOfType<T>();
     protected ObjectList FindGameObjectsWithTag(string tag) => Scene.FindGameObjectsWithTag(tag);

@@ -43,7 +43,12 @@ public sealed class Engine
         pendingScene = name;
     }
 
-    /// <summary>Replaces the current scene now; for hosts, between frames.</summary>
+    /// <summary>
+    /// Replaces the current scene now; for hosts, between frames. Only the preference store (with
+    /// the log and the random source of the run) carries over: the old scene's objects, templates,
+    /// timers and routines are gone, the pointer lets go, and the time scale is back to 1 so a
+    /// scene left while paused does not leave the next one paused.
+    /// </summary>
     public bool LoadSceneNow(string name)
     {
         if (!Scenes.Contains(name))
@@ -55,6 +60,7 @@ public sealed class Engine
         Prefs.Save();
         CurrentScene?.Unload();
         Pointer.Reset();
+        Clock.timeScale = 1f;
         var scene = new Scene(this, name);
         CurrentScene = scene;
         Scenes.Get(name)(scene);

@@ -11,6 +11,7 @@ namespace Pipguard.Platform;
 public sealed class Scene
 {
     private readonly List<GameObject> objects = new();
+    private readonly List<GameObject> templates = new();
     private readonly List<Component> live = new();
     private readonly List<Component> pendingAwake = new();
     private readonly Dictionary<Type, List<Component>> byType = new();
@@ -57,10 +58,12 @@ public sealed class Scene
 
     internal GameObject CreateRaw(string name, bool template, bool active, GameObject parent)
     {
+        // A child of a template is part of the template, never a live object of the scene.
+        template |= parent != null && parent.IsTemplate;
         var o = new GameObject(this, name, template) { Id = nextId++ };
         if (!active) o.SetActiveQuietly(false);
         if (parent != null) o.transform.SetParentQuietly(parent.transform);
-        if (!template) objects.Add(o);
+        (template ? templates : objects).Add(o);
         o.RefreshActiveQuietly();
         if (!template && o.activeInHierarchy) AddToTagIndex(o);
         return o;
@@ -87,7 +90,7 @@ public sealed class Scene
         destroyQueue.Add(o);
     }
 
-    /// <summary>The first active instance of a component kind, or null.</summary>
+    /// <summary>The first active instance of a component kind (or a kind derived from it) in creation order, or null.</summary>
     public T FindObjectOfType<T>() where T : Component
     {
         if (!byType.TryGetValue(typeof(T), out var list)) return null;
@@ -96,13 +99,14 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>All instances of a component kind, active or not, in creation order.</summary>
+    /// <summary>All instances of a component kind (or a kind derived from it), active or not, in creation order.</summary>
     public IReadOnlyList<Component> FindAllOfType<T>() where T : Component =>
         byType.TryGetValue(typeof(T), out var list) ? list : Array.Empty<Component>();
 
     /// <summary>Active objects with the tag, in creation order; a live view that does not allocate.</summary>
     public ObjectList FindGameObjectsWithTag(string tag)
     {
+        if (tag == null) return ObjectList.Empty;
         if (tagViews.TryGetValue(tag, out var view)) return view;
         var list = TagList(tag);
         view = new ObjectList(list);
@@ -131,8 +135,12 @@ public sealed class Scene
     {
         live.Add(c);
         pendingAwake.Add(c);
-        if (!byType.TryGetValue(c.GetType(), out var list)) byType[c.GetType()] = list = new List<Component>();
-        list.Add(c);
+        // Listed under its own kind and every kind it derives from, so a look-up by base kind is one list read.
+        for (var t = c.GetType(); t != typeof(Component); t = t.BaseType)
+        {
+            if (!byType.TryGetValue(t, out var list)) byType[t] = list = new List<Component>();
+            list.Add(c);
+        }
         if (c is Collider col) colliders.Add(col);
         if (c is Trigger trig) triggers.Add(trig);
         if (c is Camera cam && MainCamera == null) MainCamera = cam;
@@ -146,7 +154,7 @@ public sealed class Scene
     internal void OnTagChanged(GameObject o, string oldTag)
     {
         if (o.IsTemplate || !o.Alive || !o.activeInHierarchy) return;
-        if (byTag.TryGetValue(oldTag, out var list)) list.Remove(o);
+        RemoveFromTagIndex(o, oldTag);
         AddToTagIndex(o);
     }
 
@@ -154,7 +162,7 @@ public sealed class Scene
     {
         if (o.IsTemplate || !o.Alive) return;
         if (o.activeInHierarchy) AddToTagIndex(o);
-        else if (byTag.TryGetValue(o.tag, out var list)) list.Remove(o);
+        else RemoveFromTagIndex(o, o.tag);
     }
 
     private void AddToTagIndex(GameObject o)
@@ -162,14 +170,28 @@ public sealed class Scene
         var list = TagList(o.tag);
         // Creation order: new objects append; an older object that is shown again is inserted in place.
         if (list.Count == 0 || list[^1].Id < o.Id) { list.Add(o); return; }
+        int at = IndexById(list, o.Id);
+        if (at < list.Count && list[at] == o) return;
+        list.Insert(at, o);
+    }
+
+    private void RemoveFromTagIndex(GameObject o, string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        int at = IndexById(list, o.Id);
+        if (at < list.Count && list[at] == o) list.RemoveAt(at);
+    }
+
+    /// <summary>Where an object of this id is, or belongs, in a list sorted by id.</summary>
+    private static int IndexById(List<GameObject> list, long id)
+    {
         int lo = 0, hi = list.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) / 2;
-            if (list[mid].Id < o.Id) lo = mid + 1; else hi = mid;
+            if (list[mid].Id < id) lo = mid + 1; else hi = mid;
         }
-        if (lo < list.Count && list[lo] == o) return;
-        list.Insert(lo, o);
+        return lo;
     }
 
     private List<GameObject> TagList(string tag)
@@ -250,7 +272,7 @@ public sealed class Scene
     private void MarkGone(GameObject o)
     {
         if (!o.Alive) return;
-        if (o.activeInHierarchy && byTag.TryGetValue(o.tag, out var list)) list.Remove(o);
+        if (o.activeInHierarchy) RemoveFromTagIndex(o, o.tag);
         o.Alive = false;
         o.transform.parent?.ChildList.Remove(o.transform);
         var kids = o.transform.ChildList;
@@ -265,14 +287,20 @@ public sealed class Scene
     private void MarkGoneDetached(GameObject o)
     {
         if (!o.Alive) return;
-        if (o.activeInHierarchy && byTag.TryGetValue(o.tag, out var list)) list.Remove(o);
+        if (o.activeInHierarchy) RemoveFromTagIndex(o, o.tag);
         o.Alive = false;
-        foreach (var k in o.transform.Children) MarkGoneDetached(k.gameObject);
+        var kids = o.transform.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            kids[i].gameObject.DestroyRequested = true;
+            MarkGoneDetached(kids[i].gameObject);
+        }
     }
 
-    /// <summary>Ends the scene: every object is gone, so stale references read as gone too.</summary>
+    /// <summary>Ends the scene: every object and template is gone, so stale references read as gone too.</summary>
     internal void Unload()
     {
         foreach (var o in objects) o.Alive = false;
+        foreach (var o in templates) o.Alive = false;
     }
 }
