@@ -4,7 +4,9 @@ namespace Pipguard.Platform;
 
 /// <summary>
 /// Position, rotation and scale of an object, relative to its parent. World values are computed
-/// through the parent chain on every read, so moving a parent moves its children at once.
+/// through the parent chain on every read, so moving a parent moves its children at once. A parent's
+/// scale stretches its children along their own axes: exact whenever scales are uniform (as the
+/// game's are), an approximation for stretched parents of rotated children.
 /// </summary>
 public sealed class Transform
 {
@@ -54,18 +56,31 @@ public sealed class Transform
 
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
-    /// <summary>Re-parents this transform, keeping its world position and rotation.</summary>
+    /// <summary>
+    /// Re-parents this transform. With <paramref name="keepWorld"/> it stays where it is in the world:
+    /// same position, rotation and scale (the scale exactly for parents of uniform scale). Without it,
+    /// its local values are kept and it moves with its new parent. A transform cannot become a child
+    /// of itself or of its own children.
+    /// </summary>
     public void SetParent(Transform newParent, bool keepWorld = true)
     {
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"{gameObject.name} cannot become a child of itself or of its own children");
         var worldPos = position;
         var worldRot = rotation;
-        parent?.children.Remove(this);
-        parent = newParent;
-        newParent?.children.Add(this);
+        var worldScale = lossyScale;
+        if (newParent != parent)
+        {
+            parent?.children.Remove(this);
+            parent = newParent;
+            newParent?.children.Add(this);
+        }
         if (keepWorld)
         {
             position = worldPos;
             rotation = worldRot;
+            var s = newParent == null ? Vector3.One : newParent.lossyScale;
+            localScale = new Vector3(Div(worldScale.X, s.X), Div(worldScale.Y, s.Y), Div(worldScale.Z, s.Z));
         }
         gameObject.OnHierarchyChanged();
     }

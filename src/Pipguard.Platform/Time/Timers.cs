@@ -3,10 +3,15 @@ using System.Reflection;
 namespace Pipguard.Platform;
 
 /// <summary>
-/// Repeating timers that call a component's method by name. A timer fires on the first frame on
-/// which game time has reached its due time (elapsed &gt;= delay), then is due one period later.
-/// It fires at most once per frame: a frame longer than the period delays the next call instead
-/// of calling twice, so per-frame checks always see each call. Timers stop with their object.
+/// Repeating timers that call a component's method by name. Elapsed time counts game time from the
+/// frame the timer was started in. A timer fires in the first timer pass in which elapsed &gt;= delay
+/// (a delay of 0 fires in the same frame's pass), then is due one period later, on a fixed grid:
+/// with frames shorter than the period, after t seconds it has fired floor((t - delay) / period) + 1
+/// times. It fires at most once per frame: a frame longer than the period delays the next call to
+/// one period after this one instead of calling twice, so per-frame checks see every call. At time
+/// scale 0 game time stands still, so a timer that is not due yet waits. The period must be positive; a timer with another period is logged
+/// and not started. Timers keep running while their object is hidden and stop for good once it is
+/// gone; a timer started by a timer's call first runs on the next frame.
 /// </summary>
 public sealed class Timers
 {
@@ -33,6 +38,11 @@ public sealed class Timers
 
     public void Start(Component owner, string methodName, float delaySeconds, float periodSeconds)
     {
+        if (!(periodSeconds > 0))
+        {
+            log.Write($"{owner.GetType().Name} on {owner.gameObject.name}: {methodName} needs a positive period, not {periodSeconds}; not started");
+            return;
+        }
         var method = Resolve(owner.GetType(), methodName);
         if (method == null) log.Write($"{owner.GetType().Name} on {owner.gameObject.name} has no action named {methodName}; its timer runs empty");
         entries.Add(new Entry
@@ -50,7 +60,7 @@ public sealed class Timers
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (!e.Stopped && e.Owner == owner && e.Name == methodName) return true;
+            if (!e.Stopped && e.Owner == owner && e.Name == methodName) return owner.gameObject.Alive;
         }
         return false;
     }
