@@ -5,9 +5,11 @@ namespace Pipguard.Platform;
 /// <summary>
 /// The pointer (mouse or touch) in window pixels. A press goes first to the topmost visible
 /// button under it; otherwise the ray from the main camera picks the nearest touchable collider,
-/// whose components get <see cref="Component.OnPointerDown"/>, and later
-/// <see cref="Component.OnPointerUp"/> wherever the pointer is released. Pointer events do not
-/// depend on game time, so dragging works while the game is paused.
+/// whose components get <see cref="Component.OnPointerDown"/>, then
+/// <see cref="Component.OnPointerDrag"/> on every move, and
+/// <see cref="Component.OnPointerUp"/> wherever the pointer is released (or when a new press comes
+/// without a release, so every press ends). Pointer events do not depend on game time, so dragging
+/// works while the game is paused.
 /// </summary>
 public sealed class PointerInput
 {
@@ -24,6 +26,7 @@ public sealed class PointerInput
 
     public void Down(Vector2 pixel)
     {
+        if (pressed != null) Up(Position);
         Position = pixel;
         IsDown = true;
         var scene = engine.CurrentScene;
@@ -40,7 +43,13 @@ public sealed class PointerInput
         for (int i = 0; i < comps.Count; i++) comps[i].OnPointerDown();
     }
 
-    public void Move(Vector2 pixel) => Position = pixel;
+    public void Move(Vector2 pixel)
+    {
+        Position = pixel;
+        if (!pressed.Exists()) return;
+        var comps = pressed.Components;
+        for (int i = 0; i < comps.Count; i++) comps[i].OnPointerDrag();
+    }
 
     public void Up(Vector2 pixel)
     {
@@ -63,9 +72,10 @@ public sealed class PointerInput
     public static Button ButtonAt(Scene scene, Vector2 canvas)
     {
         Button best = null;
-        foreach (var c in scene.FindAllOfType<Button>())
+        var buttons = scene.FindAllOfType<Button>();
+        for (int i = 0; i < buttons.Count; i++)
         {
-            var b = (Button)c;
+            var b = (Button)buttons[i];
             if (!b.Visible || !b.interactable || b.worldSpace || !b.ScreenRect.Contains(canvas)) continue;
             if (best == null || b.order >= best.order) best = b;
         }

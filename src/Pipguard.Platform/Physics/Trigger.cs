@@ -1,14 +1,17 @@
 namespace Pipguard.Platform;
 
 /// <summary>
-/// A trigger volume: a collider that reports every other collider entering it, once per entry, to
-/// the components of its own object (<see cref="Component.OnTriggerEnter"/>). Checked once per
-/// frame after the frame's steps.
+/// A trigger volume: a collider that reports every other object whose collider enters it, once per
+/// entry, to the components of its own object (<see cref="Component.OnTriggerEnter"/>). Leaving
+/// (moving out, being hidden or destroyed) ends the entry, so coming back reports again. An object
+/// with several colliders enters once; colliders of the trigger's own object and other triggers
+/// are never reported. Checked once per frame after the frame's steps; a copy of a trigger starts
+/// empty, so whatever already overlaps it enters on its first check.
 /// </summary>
 public sealed class Trigger : Collider
 {
-    private readonly List<Collider> inside = new();
-    private readonly List<Collider> entered = new();
+    [NotCopied] private readonly List<Collider> inside = new();
+    [NotCopied] private readonly List<GameObject> entered = new();
 
     public Trigger() => touchable = false;
 
@@ -23,14 +26,21 @@ public sealed class Trigger : Collider
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c == this || c is Trigger || !c.gameObject.activeInHierarchy || !c.gameObject.Alive) continue;
+            if (c is Trigger || c.gameObject == gameObject || !c.gameObject.activeInHierarchy || !c.gameObject.Alive) continue;
             if (!Overlaps(c) || inside.Contains(c)) continue;
+            if (!IsInside(c.gameObject)) entered.Add(c.gameObject);
             inside.Add(c);
-            entered.Add(c);
         }
         var comps = gameObject.Components;
         for (int e = 0; e < entered.Count; e++)
             for (int k = 0; k < comps.Count; k++)
-                comps[k].OnTriggerEnter(entered[e].gameObject);
+                comps[k].OnTriggerEnter(entered[e]);
+    }
+
+    private bool IsInside(GameObject o)
+    {
+        for (int i = 0; i < inside.Count; i++)
+            if (inside[i].gameObject == o) return true;
+        return false;
     }
 }
