@@ -5,7 +5,8 @@ namespace Pipguard.Game;
 
 /// <summary>
 /// The menu's controller: prepares a new profile, rebuilds the star total, unlocks the level
-/// buttons, shows the coin balance and the star total, and opens unlocked levels.
+/// buttons, shows the coin balance and the star total, opens unlocked levels and turns the
+/// level map between its two pages.
 /// </summary>
 public sealed class MainManager : Component
 {
@@ -45,6 +46,8 @@ public sealed class MainManager : Component
 
     public override void Start()
     {
+        // A rewarded video is asked for first; a menu without an advert service skips the request,
+        // and this one has none yet.
         // The total is rebuilt from the best result of every unlocked level, never accumulated.
         Prefs.SetInt("Star", 0);
         // A long counter: a "Level" of int.MaxValue must end the loop rather than wrap around.
@@ -69,5 +72,30 @@ public sealed class MainManager : Component
         // A number too long for an int is above any unlocked level.
         if (!int.TryParse(match.Value, out var n) || n > Prefs.GetInt("Level")) return;
         LoadScene(button.name);
+    }
+
+    /// <summary>Shows page 1 of the level map.</summary>
+    public void Stage1()
+    {
+        currentSt.picture = st1;
+        SetAll(stage1, true);
+        SetAll(stage2, false);
+        Log.Write("stage 1");
+        rw.SetActive(true);
+    }
+
+    /// <summary>Shows page 2 of the level map.</summary>
+    public void Stage2()
+    {
+        SetAll(stage1, false);
+        SetAll(stage2, true);
+        Log.Write("stage 2");
+        rw.SetActive(false);
+        currentSt.picture = st2;
+    }
+
+    private static void SetAll(List<GameObject> objects, bool active)
+    {
+        foreach (var o in objects) o.SetActive(active);
     }
 }

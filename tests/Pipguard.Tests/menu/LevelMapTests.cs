@@ -1,0 +1,149 @@
+using Pipguard.Game;
+using Pipguard.Game.Scenes;
+using Pipguard.Platform;
+using Pipguard.Tests.Battle;
+
+namespace Pipguard.Tests.Menu;
+
+public sealed class LevelMapTests
+{
+    /// <summary>The menu opened on a played profile with "Level" at <paramref name="level"/>; opening steps not yet run.</summary>
+    private static HeadlessHost Menu(int level, Action<PreferenceStore> more = null)
+    {
+        var p = new PreferenceStore();
+        p.SetInt("Initial", 1);
+        p.SetInt("Level", level);
+        more?.Invoke(p);
+        var host = new HeadlessHost(GameScenes.Create(), prefs: p);
+        Assert.True(host.Load(GameScenes.Menu));
+        return host;
+    }
+
+    private static Color[] StarColours(HeadlessHost host, int level)
+    {
+        var l = host.Find("Lvl" + level).GetComponent<Levels>();
+        return new[] { l.star1, l.star2, l.star3 }.Select(s => s.GetComponent<Image>().color).ToArray();
+    }
+
+    private static void PressAt(HeadlessHost host, string buttonName)
+    {
+        var pixel = host.Engine.Screen.ToPixel(host.Find(buttonName).GetComponent<Button>().ScreenRect.Center);
+        host.PointerDown(pixel.X, pixel.Y);
+        host.PointerUp(pixel.X, pixel.Y);
+        host.Step();
+    }
+
+    [Fact]
+    public void EveryLevelHasItsButtonAtItsIndexAndEveryButtonNamesItsOwnStarKey()
+    {
+        using var host = Menu(1);
+        var levels = host.Get<MainManager>().Levels;
+
+        Assert.Equal(Campaign.LevelCount + 1, levels.Count);
+        Assert.Null(levels[0]);
+        for (int k = 1; k <= Campaign.LevelCount; k++)
+        {
+            Assert.Equal("Lvl" + k, levels[k].name);
+            Assert.Equal("lvlStar" + k, levels[k].GetComponent<Levels>().SS);
+            Assert.True(levels[k].GetComponent<Button>().IsBoundTo(nameof(MainManager.clickLevel)));
+        }
+    }
+
+    /// <summary>
+    /// Levels 1 to 3 hold 3, 2 and 1 stars and level 26 (past the last button) holds 2; "Star"
+    /// held 40 before. Only the buttons of the unlocked levels show, and the total counts the
+    /// unlocked levels only, including one that has no button.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 3)]
+    [InlineData(4, 6)]
+    [InlineData(25, 6)]
+    [InlineData(26, 8)]
+    public void TheMenuShowsTheUnlockedLevelsAndCountsTheirStars(int level, int total)
+    {
+        using var host = Menu(level, p =>
+        {
+            p.SetInt("Star", 40);
+            p.SetInt("lvlStar1", 3);
+            p.SetInt("lvlStar2", 2);
+            p.SetInt("lvlStar3", 1);
+            p.SetInt("lvlStar26", 2);
+        });
+        host.Step();
+        host.PressButton("Stage2");
+        host.Step();
+
+        Assert.Equal(total, host.Profile.GetInt("Star"));
+        Assert.Equal(NumberText.Of(total), host.Find("Stars").GetComponent<Text>().text);
+        for (int k = 1; k <= Campaign.LevelCount; k++)
+            Assert.True(host.Find("Lvl" + k).activeSelf == k <= level, $"Lvl{k} with Level {level}");
+    }
+
+    /// <summary>A locked button that is shown anyway opens nothing; once its level is unlocked the same press opens it.</summary>
+    [Fact]
+    public void ALevelButtonChecksTheUnlockedLevelWhenPressed()
+    {
+        using var host = Menu(4);
+        host.Step();
+        Assert.False(host.PressButton("Lvl5"), "a locked level's button is hidden");
+
+        host.Find("Lvl5").SetActive(true);
+        PressAt(host, "Lvl5");
+        Assert.Equal(GameScenes.Menu, host.Scene.Name);
+
+        host.Profile.SetInt("Level", 5);
+        PressAt(host, "Lvl5");
+        Assert.Equal("Lvl5", host.Scene.Name);
+    }
+
+    [Fact]
+    public void TheTabsTurnTheMapBetweenItsPages()
+    {
+        using var host = Menu(17, p => p.SetInt("lvlStar16", 2));
+        host.Step();
+        var main = host.Get<MainManager>();
+        var indicator = host.Find("PageIndicator").GetComponent<Image>();
+        Assert.True(host.Shown("Page1") && host.Shown("NextPageSign") && !host.Shown("Page2"));
+        Assert.False(host.PressButton("Lvl16"), "page 2 is not shown at load");
+
+        PressAt(host, "Stage2");
+        PressAt(host, "Stage2");
+        Assert.True(host.Shown("Page2") && host.Shown("Lvl16") && host.Shown("Stage2Mark"));
+        Assert.False(host.Shown("Page1") || host.Shown("Stage1Mark") || host.Shown("Lvl1"));
+        Assert.False(host.Shown("NextPageSign"));
+        Assert.Equal(main.st2, indicator.picture);
+        Assert.Equal(2, host.Log.Lines.Count(l => l == "stage 2"));
+        // A button first shown with its page colours its stars then.
+        Assert.Equal(new[] { Color.White, Color.White, Color.Black }, StarColours(host, 16));
+
+        PressAt(host, "Stage1");
+        Assert.True(host.Shown("Page1") && host.Shown("Lvl1") && host.Shown("NextPageSign") && host.Shown("Stage1Mark"));
+        Assert.False(host.Shown("Page2") || host.Shown("Stage2Mark"));
+        Assert.Equal(main.st1, indicator.picture);
+        Assert.True(host.Log.Contains("stage 1"));
+        Assert.False(host.PressButton("Lvl17"), "page 2 is out of reach again");
+    }
+
+    /// <summary>White for each star earned and black for the rest; a value no level gives leaves the scene's tint.</summary>
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(7, -1)]
+    [InlineData(-1, -1)]
+    public void StarIconsShowTheBestResultOfTheirLevel(int? best, int white)
+    {
+        using var host = Menu(3, p =>
+        {
+            if (best is int b) p.SetInt("lvlStar2", b);
+        });
+        var before = StarColours(host, 2);
+        host.Step();
+
+        var expected = white < 0 ? before : Enumerable.Range(0, 3).Select(i => i < white ? Color.White : Color.Black).ToArray();
+        Assert.Equal(expected, StarColours(host, 2));
+    }
+}
