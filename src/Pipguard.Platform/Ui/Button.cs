@@ -27,20 +27,21 @@ public sealed class Button : Widget
 
     public bool IsBoundTo(string actionName) => actions.Contains(actionName);
 
-    /// <summary>Calls the bound actions; a missing one is logged, never thrown.</summary>
+    /// <summary>Calls the bound actions; a missing one is logged, never thrown, and one whose object is gone is skipped.</summary>
     public void Press()
     {
         for (int i = 0; i < actions.Count; i++)
         {
             var target = targets[i];
-            if (target == null) continue;
+            if (!target.Exists()) continue;
             var method = Resolve(target.GetType(), actions[i], passSelf[i]);
             if (method == null)
             {
                 Log.Write($"button {gameObject.name}: {target.GetType().Name} has no action {actions[i]}");
                 continue;
             }
-            method.Invoke(target, passSelf[i] ? new object[] { gameObject } : null);
+            // An action that throws shows its own exception, not a reflection wrapper.
+            method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, passSelf[i] ? new object[] { gameObject } : null, null);
         }
     }
 

@@ -47,15 +47,17 @@ public sealed class Text : Widget
     public TextAlign align = TextAlign.Center;
 
     private int shownNumber;
+    private string shownText;
     private bool showingNumber;
 
     /// <summary>Shows an integer; builds no string when the value has not changed.</summary>
     public void SetNumber(int value)
     {
-        if (showingNumber && shownNumber == value) return;
+        // The text may have been set directly since, so the shortcut also checks it is still ours.
+        if (showingNumber && shownNumber == value && (object)text == shownText) return;
         showingNumber = true;
         shownNumber = value;
-        text = NumberText.Of(value);
+        text = shownText = NumberText.Of(value);
     }
 
     public void SetText(string value)

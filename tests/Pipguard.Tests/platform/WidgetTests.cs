@@ -1,0 +1,166 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Tests.Platform;
+
+/// <summary>Button targets.</summary>
+internal sealed class Shop : Component
+{
+    public Journal journal;
+
+    public void Buy() => journal.Add($"{gameObject.name}.Buy");
+    public void Pick(GameObject button) => journal.Add($"{gameObject.name}.Pick({button.name})");
+    public void Break() => throw new InvalidOperationException("out of stock");
+}
+
+public sealed class WidgetTests
+{
+    private static Button AddButton(Scene scene, string name, GameObject parent = null) =>
+        scene.Create(name, parent: parent).AddComponent<Button>();
+
+    [Fact]
+    public void APressCallsEveryBoundActionInOrderAndSkipsOnlyTheBrokenOnes()
+    {
+        var journal = new Journal();
+        Shop front = null, closed = null;
+        using var host = EngineFixture.Load(scene =>
+        {
+            front = scene.Create("Front").AddComponent<Shop>();
+            closed = scene.Create("Closed").AddComponent<Shop>();
+            front.journal = closed.journal = journal;
+            AddButton(scene, "BuyButton")
+                .Bind(front, nameof(Shop.Buy))
+                .Bind(closed, nameof(Shop.Buy))
+                .Bind(front, "Sell")
+                .Bind(front, nameof(Shop.Pick), passOwnObject: true)
+                .Bind(front, nameof(Shop.Buy), passOwnObject: true);
+        });
+        host.Scene.Destroy(closed.gameObject);
+        host.Step();
+
+        Assert.True(host.PressButton("BuyButton"));
+
+        Assert.Equal("Front.Buy Front.Pick(BuyButton)", journal.ToString());
+        Assert.Equal(
+            new[] { "button BuyButton: Shop has no action Sell", "button BuyButton: Shop has no action Buy" },
+            host.Log.Lines);
+    }
+
+    [Fact]
+    public void PressButtonFindsAShownButtonByObjectNameFirstThenByActionInCreationOrder()
+    {
+        var journal = new Journal();
+        GameObject panel = null;
+        Button locked = null;
+        using var host = EngineFixture.Load(scene =>
+        {
+            var shop = scene.Create("Shop").AddComponent<Shop>();
+            shop.journal = journal;
+            panel = scene.Create("Panel");
+            AddButton(scene, "Hidden", panel).Bind(shop, nameof(Shop.Pick), passOwnObject: true);
+            locked = AddButton(scene, "Locked").Bind(shop, nameof(Shop.Pick), passOwnObject: true);
+            locked.interactable = false;
+            AddButton(scene, "First").Bind(shop, nameof(Shop.Pick), passOwnObject: true);
+            AddButton(scene, "Second").Bind(shop, nameof(Shop.Pick), passOwnObject: true);
+            AddButton(scene, "Till").Bind(shop, nameof(Shop.Buy));
+            AddButton(scene, "Buy").Bind(shop, nameof(Shop.Pick), passOwnObject: true);
+            AddButton(scene, "Boom").Bind(shop, nameof(Shop.Break));
+        });
+        panel.SetActive(false);
+
+        Assert.True(host.PressButton("Pick"));
+        Assert.True(host.PressButton("Buy"));
+        Assert.True(host.PressButton("Second"));
+        Assert.False(host.PressButton("Hidden"));
+        Assert.False(host.PressButton("Locked"));
+        Assert.False(host.PressButton("Nothing"));
+        panel.SetActive(true);
+        Assert.True(host.PressButton("Pick"));
+
+        Assert.Equal("Shop.Pick(First) Shop.Pick(Buy) Shop.Pick(Second) Shop.Pick(Hidden)", journal.ToString());
+        // An action that throws shows its own exception.
+        Assert.Equal("out of stock", Assert.Throws<InvalidOperationException>(() => host.PressButton("Boom")).Message);
+    }
+
+    [Fact]
+    public void SetNumberShowsTheNumberEvenAfterTheTextWasSetAnotherWayAndRepeatsForFree()
+    {
+        using var host = EngineFixture.Load(scene => scene.Create("Label").AddComponent<Text>());
+        var label = host.Get<Text>();
+
+        label.SetNumber(120);
+        Assert.Equal("120", label.text);
+        label.text = "Wave 3";
+        label.SetNumber(120);
+        Assert.Equal("120", label.text);
+        label.SetText("Victory");
+        label.SetNumber(120);
+        Assert.Equal("120", label.text);
+        label.SetNumber(-5);
+        Assert.Equal("-5", label.text);
+        label.SetNumber(2_000_000);
+        Assert.Equal("2000000", label.text);
+
+        for (int v = 0; v < 50; v++) label.SetNumber(v);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 10; round++)
+            for (int v = 0; v < 50; v++) { label.SetNumber(v); label.SetNumber(v); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void AParticleEffectPlaysForItsDurationOfGameTime()
+    {
+        using var host = EngineFixture.Load(scene => scene.Create("Burst").AddComponent<ParticleEffect>().durationSeconds = 0.5f);
+        var burst = host.Get<ParticleEffect>();
+        host.Step();
+        Assert.False(burst.isPlaying);
+
+        burst.Play();
+        host.Step(4, 0.0625f);
+        Assert.True(burst.isPlaying);
+        Assert.Equal(0.25f, burst.elapsed);
+
+        host.Clock.timeScale = 0;
+        host.Step(100, 0.0625f);
+        Assert.Equal(0.25f, burst.elapsed);
+
+        host.Clock.timeScale = 1;
+        host.Step(3, 0.0625f);
+        Assert.True(burst.isPlaying);
+        host.Step(1, 0.0625f);
+        Assert.False(burst.isPlaying);
+
+        burst.Play();
+        Assert.True(burst.isPlaying);
+        Assert.Equal(0f, burst.elapsed);
+    }
+
+    [Fact]
+    public void TheLogKeepsItsLinesForTestsAndWritesThemToItsFile()
+    {
+        var folder = new ProfileTempFolder();
+        try
+        {
+            var path = folder.File("logs/game.log");
+            using (var log = new Log(path, console: false))
+            {
+                log.Write("first");
+                log.Write("second");
+                Assert.Equal(new[] { "first", "second" }, log.Lines);
+                Assert.True(log.Contains("second"));
+                Assert.False(log.Contains("third"));
+            }
+            Assert.Equal(new[] { "first", "second" }, File.ReadAllLines(path));
+
+            // A file that cannot be opened does not stop the game; the line says why.
+            using var blocked = new Log(folder.Path, console: false);
+            blocked.Write("still here");
+            Assert.StartsWith($"log file {folder.Path} could not be opened", blocked.Lines[0]);
+            Assert.Equal("still here", blocked.Lines[1]);
+        }
+        finally
+        {
+            folder.Dispose();
+        }
+    }
+}
