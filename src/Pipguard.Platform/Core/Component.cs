@@ -6,16 +6,21 @@ namespace Pipguard.Platform;
 /// <summary>
 /// Base of every behaviour attached to an object. The scene calls, in this order:
 /// <list type="bullet">
-/// <item><see cref="Awake"/> when the object is created, or when its scene has been built (all of a
-/// scene's Awake calls come before any Start);</item>
+/// <item><see cref="Awake"/> when the object is created (inside Instantiate or AddComponent, with a
+/// copy's fields and place already set), or when its scene has been built (all of a scene's Awake
+/// calls come before any Start); hidden objects are woken too;</item>
 /// <item><see cref="Start"/> once, at the beginning of the first frame in which the object is active;
-/// an object that starts inactive gets it in the first frame after it is activated;</item>
-/// <item><see cref="Update"/> every frame while the object is active, after the frame's Start calls.</item>
+/// an object that starts hidden gets it in the first frame after it is shown;</item>
+/// <item><see cref="Update"/> every frame while the object is active, after the frame's Start calls,
+/// also while the game is paused (read game time from <see cref="Clock.deltaTime"/>).</item>
 /// </list>
-/// Objects created during a frame are awake at once and take their first step in the next frame.
-/// Destroyed objects finish the current frame and are removed at its end. The order between
-/// components within a frame is creation order: stable, so a seeded run repeats, but nothing
-/// should rely on it. Pointer and trigger calls come between frames' steps, on the same thread.
+/// Objects and components created during a frame (even during Start) are awake at once and take
+/// their first step in the next frame; an object shown during the Update calls does too. Destroyed
+/// objects finish the current frame and are removed at its end. The order between components within
+/// a frame is creation order: stable, so a seeded run repeats, but nothing should rely on it. A
+/// frame runs Start, Update, timers, routines, then trigger checks (<see cref="OnTriggerEnter"/>),
+/// then removals; pointer calls come between frames, when the host passes the pointer on. All on
+/// one thread.
 /// </summary>
 public abstract class Component
 {

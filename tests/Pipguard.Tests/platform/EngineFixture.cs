@@ -36,16 +36,12 @@ internal sealed class Journal
 internal sealed class Probe : Component
 {
     public Journal journal;
-    public Action<Probe> onAwake, onStart, onUpdate;
+    public Action<Probe> onStart, onUpdate;
     public int ticks;
 
     private string Name => gameObject.name;
 
-    public override void Awake()
-    {
-        journal?.Add($"{Name}.Awake@{Time.frameCount}");
-        onAwake?.Invoke(this);
-    }
+    public override void Awake() => journal?.Add($"{Name}.Awake@{Time.frameCount}");
 
     public override void Start()
     {
