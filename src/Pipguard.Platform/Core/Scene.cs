@@ -82,7 +82,11 @@ public sealed class Scene
         return copy;
     }
 
-    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    /// <summary>
+    /// Destroys an object and its children at the end of the frame (asked between frames, as a
+    /// pointer call does, at the end of the next one). Until then they take part as usual; from
+    /// then on they read as gone to every check.
+    /// </summary>
     public void Destroy(GameObject o)
     {
         if (o == null || !o.Alive || o.DestroyRequested || o.IsTemplate) return;
