@@ -107,6 +107,28 @@ public sealed class WidgetTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Theory]
+    [InlineData(3f, "3")]
+    [InlineData(-0f, "0")]
+    [InlineData(2.5f, "2.5")]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(-1.25f, "-1.25")]
+    [InlineData(1e6f, "1000000")]
+    [InlineData(123456.7f, "123456.7")]
+    public void DecimalLabelsHaveNoTrailingZerosAndUseAPoint(float value, string shown)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            Assert.Equal(shown, NumberText.Of(value));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
     [Fact]
     public void AParticleEffectPlaysForItsDurationOfGameTime()
     {
