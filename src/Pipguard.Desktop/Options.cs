@@ -1,0 +1,123 @@
+using System.Globalization;
+using Pipguard.Platform;
+
+namespace Pipguard.Desktop;
+
+/// <summary>A command line that cannot be run; the message names the option at fault.</summary>
+public sealed class OptionsException(string message) : Exception(message);
+
+/// <summary>
+/// The command line of the game. Options take their value as the next argument or after '=';
+/// each may be given once. Parsing checks everything that can be checked without starting the
+/// game, so a bad command line fails before a window opens.
+/// </summary>
+public sealed class Options
+{
+    /// <summary>Frames a headless run takes when it is not told how many: ten minutes of game time.</summary>
+    public const int HeadlessFrameCap = 36_000;
+
+    public const string Usage =
+        """
+        Usage: Pipguard.Desktop [options]
+
+          --profile PATH     the profile file (default: the user's Pipguard folder); the log
+                             pipguard.log is written beside it
+          --scene NAME       the scene to start in: Main (default) or Lvl1 to Lvl25
+          --seed N           seed of the game's random numbers (default: a new one each run)
+          --frames N         quit after N frames
+          --screenshot PATH  at exit, save the last frame as a PNG at PATH (not with --headless)
+          --headless         no window: every frame advances exactly 1/60 s, as fast as the
+                             machine allows; without --frames it stops after 36000 frames
+          --state PATH       at exit, write the scene, clock, camera, profile and every object
+                             with its components' public fields to PATH as JSON
+          --script PATH      timed input, one action a line:
+                               <frame> click <button name or action>
+                               <frame> down|move|up <x> <y>    (window pixels)
+                             frame F runs after F frames have passed; '#' starts a comment
+          --autoplay         let the automatic player play
+          --help             show this text
+        """;
+
+    public string ProfilePath { get; private set; } = PreferenceStore.DefaultPath();
+    public string Scene { get; private set; } = "Main";
+    public int? Seed { get; private set; }
+    public int? Frames { get; private set; }
+    public string ScreenshotPath { get; private set; }
+    public bool Headless { get; private set; }
+    public string StatePath { get; private set; }
+    public string ScriptPath { get; private set; }
+    public bool AutoPlay { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Reads a command line; <paramref name="scenes"/> is what --scene may name.</summary>
+    public static Options Parse(IReadOnlyList<string> args, SceneRegistry scenes)
+    {
+        var o = new Options();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+                throw new OptionsException($"unexpected argument \"{arg}\"");
+            string name = arg, inline = null;
+            int eq = arg.IndexOf('=');
+            if (eq > 0)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (!seen.Add(name)) throw new OptionsException($"{name} is given more than once");
+
+            switch (name)
+            {
+                case "--headless": o.Headless = Flag(name, inline); break;
+                case "--autoplay": o.AutoPlay = Flag(name, inline); break;
+                case "--help": o.Help = Flag(name, inline); break;
+                case "--profile": o.ProfilePath = Value(args, ref i, name, inline); break;
+                case "--screenshot": o.ScreenshotPath = Png(name, Value(args, ref i, name, inline)); break;
+                case "--state": o.StatePath = Value(args, ref i, name, inline); break;
+                case "--script": o.ScriptPath = Value(args, ref i, name, inline); break;
+                case "--seed": o.Seed = Integer(name, Value(args, ref i, name, inline), int.MinValue); break;
+                case "--frames": o.Frames = Integer(name, Value(args, ref i, name, inline), 1); break;
+                case "--scene":
+                    o.Scene = Value(args, ref i, name, inline);
+                    if (!scenes.Contains(o.Scene))
+                        throw new OptionsException($"--scene: there is no scene \"{o.Scene}\"; the scenes are {string.Join(", ", scenes.Names)}");
+                    break;
+                default: throw new OptionsException($"unknown option \"{name}\"");
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null)
+            throw new OptionsException("--screenshot needs a window and cannot be used with --headless");
+        return o;
+    }
+
+    private static bool Flag(string name, string inline) =>
+        inline == null ? true : throw new OptionsException($"{name} takes no value");
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string inline)
+    {
+        var value = inline;
+        if (value == null)
+        {
+            // An option in the value's place means the value was left out.
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                throw new OptionsException($"{name} needs a value");
+            value = args[++i];
+        }
+        if (value.Trim().Length == 0) throw new OptionsException($"{name} needs a value");
+        return value;
+    }
+
+    private static int Integer(string name, string text, int least)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < least)
+            throw new OptionsException(least == 1
+                ? $"{name}: \"{text}\" is not a whole number of at least 1"
+                : $"{name}: \"{text}\" is not a whole number");
+        return n;
+    }
+
+    private static string Png(string name, string path) =>
+        path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path : throw new OptionsException($"{name}: \"{path}\" must end in .png");
+}

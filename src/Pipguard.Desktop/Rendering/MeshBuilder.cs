@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Pipguard.Desktop.Rendering;
+
+/// <summary>
+/// The meshes Raylib has no generator for, or none that fills the unit box: each one spans
+/// -0.5 to 0.5 on every axis, with normals for the light. Triangles wind counter-clockwise seen
+/// from outside, the side Raylib keeps.
+/// </summary>
+internal static class MeshBuilder
+{
+    /// <summary>An upright cylinder with both caps.</summary>
+    public static Mesh Cylinder(int slices)
+    {
+        var b = new Builder();
+        for (int i = 0; i < slices; i++)
+        {
+            float a0 = MathF.Tau * i / slices, a1 = MathF.Tau * (i + 1) / slices;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var top = new Vector3(0, 0.5f, 0);
+            var bottom = -top;
+            b.Quad(d0 * 0.5f + bottom, d0 * 0.5f + top, d1 * 0.5f + top, d1 * 0.5f + bottom, d0, d0, d1, d1);
+            b.Triangle(top, d1 * 0.5f + top, d0 * 0.5f + top, Vector3.UnitY);
+            b.Triangle(bottom, d0 * 0.5f + bottom, d1 * 0.5f + bottom, -Vector3.UnitY);
+        }
+        return b.Build();
+    }
+
+    /// <summary>A flat ring lying on the ground, like a portal's rim: a torus with a round tube.</summary>
+    public static Mesh Ring(int segments, int sides)
+    {
+        // Tube radius and ring radius in units of the box; the tube's height is stretched to fill it.
+        const float tube = 0.09f, ring = 0.5f - tube;
+        var b = new Builder();
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            for (int j = 0; j < sides; j++)
+            {
+                float p0 = MathF.Tau * j / sides, p1 = MathF.Tau * (j + 1) / sides;
+                b.Quad(Torus(a0, p0), Torus(a0, p1), Torus(a1, p1), Torus(a1, p0),
+                    TorusNormal(a0, p0), TorusNormal(a0, p1), TorusNormal(a1, p1), TorusNormal(a1, p0));
+            }
+        }
+        return b.Build();
+
+        static Vector3 Torus(float around, float tubeAngle)
+        {
+            float r = ring + tube * MathF.Cos(tubeAngle);
+            return new Vector3(r * MathF.Cos(around), 0.5f * MathF.Sin(tubeAngle), r * MathF.Sin(around));
+        }
+
+        static Vector3 TorusNormal(float around, float tubeAngle) =>
+            Vector3.Normalize(new Vector3(MathF.Cos(tubeAngle) * MathF.Cos(around) / tube, MathF.Sin(tubeAngle) / 0.5f,
+                MathF.Cos(tubeAngle) * MathF.Sin(around) / tube));
+    }
+
+    /// <summary>
+    /// A box with rounded edges and corners of <paramref name="radius"/> (in units of the box),
+    /// each rounding made of <paramref name="steps"/> facets.
+    /// </summary>
+    public static Mesh RoundedBox(float radius, int steps)
+    {
+        // Grid lines of a face: the flat middle, then the roundings, spaced so that each facet
+        // turns the normal by the same angle.
+        float inner = 0.5f - radius;
+        var lines = new List<float>();
+        for (int k = steps; k >= 1; k--) lines.Add(-(inner + radius * MathF.Tan(MathF.PI / 4 * k / steps)));
+        lines.Add(-inner);
+        lines.Add(inner);
+        for (int k = 1; k <= steps; k++) lines.Add(inner + radius * MathF.Tan(MathF.PI / 4 * k / steps));
+
+        var b = new Builder();
+        Vector3[] normals = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var n in normals)
+        {
+            // u × v = n, so the quads face outwards.
+            var u = MathF.Abs(n.Y) > 0.5f ? new Vector3(0, 0, n.Y) : new Vector3(-n.Z, 0, n.X);
+            var v = Vector3.Cross(n, u);
+            for (int i = 0; i + 1 < lines.Count; i++)
+                for (int j = 0; j + 1 < lines.Count; j++)
+                {
+                    Vector3 P(int a, int c) => n * 0.5f + u * lines[a] + v * lines[c];
+                    var p00 = P(i, j); var p10 = P(i + 1, j); var p11 = P(i + 1, j + 1); var p01 = P(i, j + 1);
+                    Round(ref p00, out var n00); Round(ref p10, out var n10); Round(ref p11, out var n11); Round(ref p01, out var n01);
+                    b.Quad(p00, p10, p11, p01, n00, n10, n11, n01);
+                }
+        }
+        return b.Build();
+
+        void Round(ref Vector3 p, out Vector3 normal)
+        {
+            // Project a point of the cube onto the rounded box around the inner box.
+            var core = Vector3.Clamp(p, new Vector3(-inner), new Vector3(inner));
+            var d = p - core;
+            normal = Vector3.Normalize(d);
+            p = core + normal * radius;
+        }
+    }
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> positions = new();
+        private readonly List<Vector3> normals = new();
+
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
+        {
+            Add(a, normal);
+            Add(b, normal);
+            Add(c, normal);
+        }
+
+        /// <summary>Two triangles a-b-c and a-c-d.</summary>
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 na, Vector3 nb, Vector3 nc, Vector3 nd)
+        {
+            Add(a, na); Add(b, nb); Add(c, nc);
+            Add(a, na); Add(c, nc); Add(d, nd);
+        }
+
+        private void Add(Vector3 p, Vector3 n)
+        {
+            positions.Add(p);
+            normals.Add(n);
+        }
+
+        public Mesh Build()
+        {
+            var mesh = new Mesh(positions.Count, positions.Count / 3);
+            mesh.AllocVertices();
+            mesh.AllocNormals();
+            var v = mesh.VerticesAs<Vector3>();
+            var n = mesh.NormalsAs<Vector3>();
+            for (int i = 0; i < positions.Count; i++)
+            {
+                v[i] = positions[i];
+                n[i] = normals[i];
+            }
+            Raylib.UploadMesh(ref mesh, false);
+            return mesh;
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Pipguard.Game;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Pipguard.Desktop.Rendering;
+
+/// <summary>
+/// The named pictures of image widgets, drawn from shapes so the game ships no image files.
+/// Symbols (heart, star, lock, pause, play, menu, home) are drawn in the widget's tint; pictures
+/// with colours of their own (the coin, the dice faces) have those colours multiplied by it, so a
+/// white tint shows them as they are and a grey one dims them. A name with no painter is drawn as
+/// a rounded rectangle of the tint. To add a picture, add a painter in the constructor.
+/// </summary>
+internal sealed unsafe class PictureArt
+{
+    private static readonly Color Gold = new(242, 188, 46, 255);
+    private static readonly Color Outline = new(0, 0, 0, 90);
+
+    private readonly Dictionary<string, Action<Rectangle, Color>> painters = new(StringComparer.Ordinal);
+    private readonly TextPainter text;
+
+    public PictureArt(TextPainter text)
+    {
+        this.text = text;
+        painters["heart"] = Heart;
+        painters["star"] = Star;
+        painters["coin"] = Coin;
+        painters["lock"] = Lock;
+        painters["pause"] = Pause;
+        painters["play"] = Play;
+        painters["menu"] = Menu;
+        painters["home"] = Home;
+        foreach (var type in DiceCatalogue.All)
+        {
+            var face = type.Color.ToRaylib();
+            var markColor = Paint.IsLight(type.Color) ? new Color(26, 26, 31, 255) : Color.White;
+            var mark = type.Mark;
+            painters[type.Name] = (r, tint) => DieFace(r, face.Times(tint), markColor.Times(tint), mark);
+        }
+    }
+
+    public bool Knows(string name) => name != null && painters.ContainsKey(name);
+
+    public void Draw(string name, Rectangle r, Color tint)
+    {
+        if (name != null && painters.TryGetValue(name, out var paint)) paint(r, tint);
+        else RoundedRect(r, tint);
+    }
+
+    /// <summary>A rectangle with corners of about 12 canvas units at any size.</summary>
+    public static void RoundedRect(Rectangle r, Color color, float radiusPixels = 10f)
+    {
+        float shortest = MathF.Min(r.Width, r.Height);
+        if (shortest <= 0) return;
+        Raylib.DrawRectangleRounded(r, MathF.Min(1f, 2f * radiusPixels / shortest), 8, color);
+    }
+
+    /// <summary>The largest square centred in <paramref name="r"/>.</summary>
+    private static Rectangle Square(Rectangle r)
+    {
+        float s = MathF.Min(r.Width, r.Height);
+        return new Rectangle(r.X + (r.Width - s) / 2, r.Y + (r.Height - s) / 2, s, s);
+    }
+
+    private static Vector2 At(Rectangle sq, float u, float v) => new(sq.X + sq.Width * u, sq.Y + sq.Height * v);
+
+    private static void Heart(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        // Two lobes and a point; a slightly bigger dark copy behind makes the edge.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float grow = pass == 0 ? s * 0.04f : 0;
+            var c = pass == 0 ? Outline : tint;
+            Raylib.DrawCircleV(At(sq, 0.3f, 0.36f), s * 0.22f + grow, c);
+            Raylib.DrawCircleV(At(sq, 0.7f, 0.36f), s * 0.22f + grow, c);
+            Raylib.DrawTriangle(At(sq, 0.09f - grow / s, 0.45f), At(sq, 0.5f, 0.9f + grow / s), At(sq, 0.91f + grow / s, 0.45f), c);
+            Raylib.DrawRectangleV(At(sq, 0.3f, 0.36f), new Vector2(s * 0.4f, s * 0.12f), c);
+        }
+        Raylib.DrawCircleV(At(sq, 0.3f, 0.3f), s * 0.07f, new Color(255, 255, 255, 110));
+    }
+
+    private static void Star(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        var centre = At(sq, 0.5f, 0.53f);
+        StarShape(centre, sq.Width * 0.52f, Outline);
+        StarShape(centre, sq.Width * 0.47f, tint);
+    }
+
+    private static void StarShape(Vector2 centre, float outer, Color color)
+    {
+        // A fan around the centre: ten points, alternating outer and inner radius, from the top.
+        var points = stackalloc Vector2[12];
+        points[0] = centre;
+        float inner = outer * 0.45f;
+        for (int i = 0; i <= 10; i++)
+        {
+            float angle = -MathF.PI / 2 - i * MathF.PI / 5;
+            float radius = i % 2 == 0 ? outer : inner;
+            points[i + 1] = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        }
+        Raylib.DrawTriangleFan(points, 12, color);
+    }
+
+    private static void Coin(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        var centre = At(sq, 0.5f, 0.5f);
+        float s = sq.Width;
+        var gold = Gold.Times(tint);
+        Raylib.DrawCircleV(centre, s * 0.48f, gold.Darker(0.62f));
+        Raylib.DrawCircleV(centre, s * 0.42f, gold);
+        Raylib.DrawRing(centre, s * 0.27f, s * 0.32f, 0, 360, 32, gold.Darker(0.8f));
+        Raylib.DrawCircleV(centre + new Vector2(-s * 0.16f, -s * 0.16f), s * 0.07f, gold.Lighter(0.6f));
+    }
+
+    private static void Lock(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        // The shackle: the upper half of a ring over the body.
+        Raylib.DrawRing(At(sq, 0.5f, 0.44f), s * 0.17f, s * 0.26f, 180, 360, 24, tint.Darker(0.75f));
+        Raylib.DrawRectangleV(At(sq, 0.24f, 0.43f), new Vector2(s * 0.09f, s * 0.06f), tint.Darker(0.75f));
+        Raylib.DrawRectangleV(At(sq, 0.67f, 0.43f), new Vector2(s * 0.09f, s * 0.06f), tint.Darker(0.75f));
+        RoundedRect(new Rectangle(sq.X + s * 0.16f, sq.Y + s * 0.46f, s * 0.68f, s * 0.46f), tint, s * 0.08f);
+        var hole = new Color(0, 0, 0, 150);
+        Raylib.DrawCircleV(At(sq, 0.5f, 0.64f), s * 0.07f, hole);
+        Raylib.DrawRectangleV(At(sq, 0.475f, 0.66f), new Vector2(s * 0.05f, s * 0.14f), hole);
+    }
+
+    private static void Pause(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        RoundedRect(new Rectangle(sq.X + s * 0.24f, sq.Y + s * 0.2f, s * 0.18f, s * 0.6f), tint, s * 0.05f);
+        RoundedRect(new Rectangle(sq.X + s * 0.58f, sq.Y + s * 0.2f, s * 0.18f, s * 0.6f), tint, s * 0.05f);
+    }
+
+    private static void Play(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        // Counter-clockwise on screen, as Raylib wants its triangles.
+        Raylib.DrawTriangle(At(sq, 0.28f, 0.18f), At(sq, 0.28f, 0.82f), At(sq, 0.82f, 0.5f), tint);
+    }
+
+    private static void Menu(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        for (int i = 0; i < 3; i++)
+            RoundedRect(new Rectangle(sq.X + s * 0.18f, sq.Y + s * (0.22f + 0.24f * i), s * 0.64f, s * 0.1f), tint, s * 0.05f);
+    }
+
+    private static void Home(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        Raylib.DrawTriangle(At(sq, 0.5f, 0.12f), At(sq, 0.1f, 0.5f), At(sq, 0.9f, 0.5f), tint);
+        Raylib.DrawRectangleV(At(sq, 0.22f, 0.48f), new Vector2(s * 0.56f, s * 0.38f), tint);
+        Raylib.DrawRectangleV(At(sq, 0.43f, 0.62f), new Vector2(s * 0.14f, s * 0.24f), tint.Darker(0.55f));
+    }
+
+    private void DieFace(Rectangle r, Color face, Color markColor, string mark)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        RoundedRect(sq, face.Darker(0.6f), s * 0.2f);
+        RoundedRect(new Rectangle(sq.X + s * 0.06f, sq.Y + s * 0.05f, s * 0.88f, s * 0.86f), face, s * 0.16f);
+        text.DrawCentred(mark, sq, s * 0.42f, markColor);
+    }
+}

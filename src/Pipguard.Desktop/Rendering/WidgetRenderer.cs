@@ -1,0 +1,97 @@
+using System.Numerics;
+using Pipguard.Platform;
+using Raylib_cs;
+using Camera = Pipguard.Platform.Camera;
+using Image = Pipguard.Platform.Image;
+
+namespace Pipguard.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI over the world: image and text widgets in <see cref="Widget.order"/>, then
+/// creation order (object, then component on the object). Canvas rects are scaled to the window.
+/// A world-space widget is placed with its rect's origin at the screen point of its object, so a
+/// rect of (-w/2, -h/2, w, h) centres it there. Buttons draw nothing themselves: the Image and
+/// Text beside them on their object do.
+/// </summary>
+internal sealed class WidgetRenderer
+{
+    private readonly List<Entry> entries = new();
+    // A comparison delegate made once: sorting with an IComparer makes a new delegate per call.
+    private static readonly Comparison<Entry> byOrder = Compare;
+    private readonly TextPainter text;
+    private readonly PictureArt pictures;
+
+    public WidgetRenderer(TextPainter text, PictureArt pictures)
+    {
+        this.text = text;
+        this.pictures = pictures;
+    }
+
+    public void Draw(Scene scene, Camera camera, Screen screen)
+    {
+        entries.Clear();
+        Collect(scene.FindAllOfType<Image>());
+        Collect(scene.FindAllOfType<Text>());
+        entries.Sort(byOrder);
+
+        float scale = screen.CanvasScale;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var w = entries[i].Widget;
+            if (!Place(w, camera, screen, out var r)) continue;
+            if (w is Image image)
+            {
+                var tint = image.color.ToRaylib();
+                if (image.picture == null) PictureArt.RoundedRect(r, tint, 12f * scale);
+                else pictures.Draw(image.picture.name, r, tint);
+            }
+            else if (w is Text label && label.color.a > 0) text.Draw(label, r, scale, label.color.ToRaylib());
+        }
+    }
+
+    private void Collect(IReadOnlyList<Component> widgets)
+    {
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            var w = (Widget)widgets[i];
+            if (!w.Visible) continue;
+            entries.Add(new Entry(w, w.order, w.gameObject.Id, IndexOn(w)));
+        }
+    }
+
+    private static int IndexOn(Widget w)
+    {
+        var comps = w.gameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (ReferenceEquals(comps[i], w)) return i;
+        return 0;
+    }
+
+    /// <summary>The widget's rect in window pixels; false for a world-space widget behind the camera.</summary>
+    private static bool Place(Widget w, Camera camera, Screen screen, out Rectangle r)
+    {
+        float scale = screen.CanvasScale;
+        if (!w.worldSpace)
+        {
+            var sr = w.ScreenRect;
+            var corner = screen.ToPixel(new Vector2(sr.x, sr.y));
+            r = new Rectangle(corner.X, corner.Y, sr.width * scale, sr.height * scale);
+            return true;
+        }
+        r = default;
+        if (camera == null) return false;
+        var (pixel, visible) = camera.WorldToScreenPoint(w.transform.position);
+        if (!visible) return false;
+        r = new Rectangle(pixel.X + w.rect.x * scale, pixel.Y + w.rect.y * scale, w.rect.width * scale, w.rect.height * scale);
+        return true;
+    }
+
+    private readonly record struct Entry(Widget Widget, int Order, long ObjectId, int Index);
+
+    private static int Compare(Entry a, Entry b)
+    {
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        if (a.ObjectId != b.ObjectId) return a.ObjectId.CompareTo(b.ObjectId);
+        return a.Index.CompareTo(b.Index);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Pipguard.Tests.Desktop;
+
+/// <summary>Runs the built game as a child process, optionally inside a virtual X display.</summary>
+internal static class DesktopProcess
+{
+    /// <summary>Long enough for a slow machine; only a guard against a run that hangs.</summary>
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(3);
+
+    public static string Dll
+    {
+        get
+        {
+            var dll = typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .Single(a => a.Key == "DesktopDll").Value;
+            Assert.True(File.Exists(dll), $"the game was not built at {dll}");
+            return dll;
+        }
+    }
+
+    public static bool XvfbInstalled => Which("xvfb-run") != null;
+
+    public static bool OnCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
+    }
+
+    public static Result Run(params string[] gameArgs) => Start(DotnetHost(), Prepend(Dll, gameArgs));
+
+    /// <summary>The game in a 540×960 virtual screen of its own.</summary>
+    public static Result RunInXvfb(params string[] gameArgs) =>
+        Start("xvfb-run", Prepend("-a", Prepend("-s", Prepend("-screen 0 540x960x24", Prepend(DotnetHost(), Prepend(Dll, gameArgs))))));
+
+    private static Result Start(string program, string[] args)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(HangGuard))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{program} did not finish: {string.Join(' ', args)}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string[] Prepend(string first, string[] rest) => new[] { first }.Concat(rest).ToArray();
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+
+    private static string Which(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+/// <summary>
+/// A test that needs a real window: skipped, saying why, where xvfb-run is missing, unless this
+/// is CI (CI=true), where it must run and fails without it.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!DesktopProcess.XvfbInstalled && !DesktopProcess.OnCi)
+            Skip = "xvfb-run is not installed (apt-get install xvfb); the window test runs only under a virtual display";
+    }
+}

@@ -1,0 +1,93 @@
+using Pipguard.Desktop;
+using Pipguard.Game.Scenes;
+using Pipguard.Platform;
+
+namespace Pipguard.Tests.Desktop;
+
+public sealed class OptionsTests
+{
+    private static readonly SceneRegistry Scenes = GameScenes.Create();
+
+    private static Options Parse(string line) =>
+        Options.Parse(line.Length == 0 ? Array.Empty<string>() : line.Split(' '), Scenes);
+
+    [Fact]
+    public void NoArgumentsOpenTheMenuWithTheUsersProfileInAWindowThatRunsUntilClosed()
+    {
+        var o = Parse("");
+        Assert.Equal("Main", o.Scene);
+        Assert.Equal(PreferenceStore.DefaultPath(), o.ProfilePath);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Seed);
+        Assert.False(o.Headless);
+        Assert.False(o.AutoPlay);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.StatePath);
+        Assert.Null(o.ScriptPath);
+    }
+
+    [Theory]
+    [InlineData("--scene Lvl25 --frames 1 --seed -7", "Lvl25", 1, -7)]
+    [InlineData("--scene=Lvl3 --frames=120 --seed=0", "Lvl3", 120, 0)]
+    [InlineData("--headless --frames 2147483647 --seed 2147483647", "Main", int.MaxValue, int.MaxValue)]
+    public void ValuesAreReadAfterASpaceOrAnEqualsSign(string line, string scene, int frames, int seed)
+    {
+        var o = Parse(line);
+        Assert.Equal(scene, o.Scene);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(seed, o.Seed);
+    }
+
+    [Fact]
+    public void PathsAndFlagsAreKeptAsGiven()
+    {
+        var o = Parse("--profile /tmp/p/profile.json --screenshot shots/end.PNG --state out/state.json --script a.txt --autoplay");
+        Assert.Equal("/tmp/p/profile.json", o.ProfilePath);
+        Assert.Equal("shots/end.PNG", o.ScreenshotPath);
+        Assert.Equal("out/state.json", o.StatePath);
+        Assert.Equal("a.txt", o.ScriptPath);
+        Assert.True(o.AutoPlay);
+        Assert.True(Parse("--help").Help);
+        Assert.True(Parse("--headless --state s.json").Headless);
+    }
+
+    [Theory]
+    [InlineData("--fast", "unknown option \"--fast\"")]
+    [InlineData("Lvl1", "unexpected argument \"Lvl1\"")]
+    [InlineData("--", "unexpected argument \"--\"")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--profile --headless", "--profile needs a value")]
+    [InlineData("--state=", "--state needs a value")]
+    [InlineData("--scene Lvl26", "--scene: there is no scene \"Lvl26\"")]
+    [InlineData("--scene main", "--scene: there is no scene \"main\"")]
+    [InlineData("--frames 0", "--frames: \"0\" is not a whole number of at least 1")]
+    [InlineData("--frames -3", "--frames: \"-3\" is not a whole number of at least 1")]
+    [InlineData("--frames 1.5", "--frames: \"1.5\"")]
+    [InlineData("--frames 99999999999", "--frames: \"99999999999\"")]
+    [InlineData("--seed x", "--seed: \"x\" is not a whole number")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--frames 5 --frames 6", "--frames is given more than once")]
+    [InlineData("--screenshot shot.jpg", "--screenshot: \"shot.jpg\" must end in .png")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window and cannot be used with --headless")]
+    [InlineData("--screenshot a.png --headless", "--screenshot needs a window and cannot be used with --headless")]
+    public void ABadCommandLineIsRefusedWithAMessageNamingTheOption(string line, string message)
+    {
+        var e = Assert.Throws<OptionsException>(() => Parse(line));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsAnsweredWithTheScenesThereAre()
+    {
+        var e = Assert.Throws<OptionsException>(() => Parse("--scene Level1"));
+        Assert.Contains("Main, Lvl1, Lvl2", e.Message);
+        Assert.Contains("Lvl25", e.Message);
+    }
+
+    [Fact]
+    public void TheHelpNamesEveryOption()
+    {
+        foreach (var option in new[] { "--profile", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--state", "--script", "--autoplay", "--help" })
+            Assert.Contains(option, Options.Usage);
+    }
+}
