@@ -40,7 +40,7 @@ public static class SceneKit
     public static GameObject Panel(this Scene scene, string name, Rect rect, Color background, GameObject parent = null, int order = 0)
     {
         var o = scene.Create(name, parent: parent);
-        if (background.a > 0) o.Add<Image>(i => { i.rect = rect; i.color = background; i.order = order; });
+        if (background.a > 0) o.Add<Image>(i => { i.rect = rect; i.color = background; i.order = order; i.blocksPointer = true; });
         return o;
     }
 

@@ -46,8 +46,8 @@ public sealed class Engine
     /// <summary>
     /// Replaces the current scene now; for hosts, between frames. Only the preference store (with
     /// the log and the random source of the run) carries over: the old scene's objects, templates,
-    /// timers and routines are gone, the pointer lets go, and the time scale is back to 1 so a
-    /// scene left while paused does not leave the next one paused.
+    /// timers and routines are gone, and the pointer lets go. The time scale is the clock's, not
+    /// the scene's: a load leaves it as it is, and the new scene's own start-up decides it.
     /// </summary>
     public bool LoadSceneNow(string name)
     {
@@ -60,7 +60,6 @@ public sealed class Engine
         Prefs.Save();
         CurrentScene?.Unload();
         Pointer.Reset();
-        Clock.timeScale = 1f;
         var scene = new Scene(this, name);
         CurrentScene = scene;
         Scenes.Get(name)(scene);

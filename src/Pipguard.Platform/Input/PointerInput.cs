@@ -31,12 +31,14 @@ public sealed class PointerInput
         IsDown = true;
         var scene = engine.CurrentScene;
         if (scene == null) return;
-        var button = ButtonAt(scene, engine.Screen.ToCanvas(pixel));
+        var canvas = engine.Screen.ToCanvas(pixel);
+        var button = ButtonAt(scene, canvas);
         if (button != null)
         {
             button.Press();
             return;
         }
+        if (BlockedAt(scene, canvas)) return;
         pressed = PickWorld(scene, pixel);
         if (pressed == null) return;
         var comps = pressed.Components;
@@ -68,8 +70,36 @@ public sealed class PointerInput
         IsDown = false;
     }
 
-    /// <summary>The topmost visible, interactable button at a canvas point.</summary>
+    /// <summary>
+    /// The topmost visible, interactable button at a canvas point, unless a panel that blocks the
+    /// pointer is drawn over it.
+    /// </summary>
     public static Button ButtonAt(Scene scene, Vector2 canvas)
+    {
+        var best = TopButton(scene, canvas);
+        if (best == null) return null;
+        var images = scene.FindAllOfType<Image>();
+        for (int i = 0; i < images.Count; i++)
+        {
+            var img = (Image)images[i];
+            if (img.blocksPointer && img.Visible && !img.worldSpace && img.order > best.order && img.ScreenRect.Contains(canvas)) return null;
+        }
+        return best;
+    }
+
+    /// <summary>Whether a visible panel that blocks the pointer covers the canvas point.</summary>
+    public static bool BlockedAt(Scene scene, Vector2 canvas)
+    {
+        var images = scene.FindAllOfType<Image>();
+        for (int i = 0; i < images.Count; i++)
+        {
+            var img = (Image)images[i];
+            if (img.blocksPointer && img.Visible && !img.worldSpace && img.ScreenRect.Contains(canvas)) return true;
+        }
+        return false;
+    }
+
+    private static Button TopButton(Scene scene, Vector2 canvas)
     {
         Button best = null;
         var buttons = scene.FindAllOfType<Button>();

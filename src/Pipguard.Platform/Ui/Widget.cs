@@ -75,4 +75,7 @@ public sealed class Image : Widget
 {
     public Picture picture;
     public Color color = Color.White;
+
+    /// <summary>A panel backdrop: presses on it stop here instead of reaching what lies beneath.</summary>
+    public bool blocksPointer;
 }

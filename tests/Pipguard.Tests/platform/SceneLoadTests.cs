@@ -45,9 +45,10 @@ public sealed class SceneLoadTests
         Assert.False(template.Exists());
         Assert.Null(host.Find("Leaver"));
         Assert.Null(host.Engine.Pointer.Pressed);
-        Assert.Equal(1f, host.Clock.timeScale);
+        Assert.Equal(0f, host.Clock.timeScale);
         Assert.Equal(40, host.Profile.GetInt("Dia"));
         int ticks = leaverProbe.ticks;
+        host.Clock.timeScale = 1;
         host.Step(30);
         Assert.Equal(ticks, leaverProbe.ticks);
         Assert.Contains("Newcomer.Start@4", journal.Lines);
