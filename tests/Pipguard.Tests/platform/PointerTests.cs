@@ -186,4 +186,42 @@ public sealed class PointerTests
         Assert.Equal((0, 0), (far.GetComponent<Draggable>().drags, far.GetComponent<Draggable>().ups));
         Assert.Equal(0, glass.GetComponent<Draggable>().downs + ghost.GetComponent<Draggable>().downs);
     }
+
+    [Fact]
+    public void APanelBackdropStopsPressesToButtonsAndTheWorldBeneathButNotToItsOwnButtons()
+    {
+        Probe under = null, onPanel = null;
+        GameObject panel = null;
+        using var host = LoadTable(scene =>
+        {
+            under = scene.Probe("Under", null);
+            onPanel = scene.Probe("OnPanel", null);
+            var b = scene.Create("UnderButton").AddComponent<Button>();
+            b.rect = new Rect(0, 0, 540, 200);
+            b.Bind(under, nameof(Probe.Tick));
+            panel = scene.Create("Panel");
+            var backdrop = panel.AddComponent<Image>();
+            backdrop.rect = new Rect(0, 0, 540, 960);
+            backdrop.order = 10;
+            backdrop.blocksPointer = true;
+            var own = scene.Create("OwnButton", parent: panel).AddComponent<Button>();
+            own.rect = new Rect(0, 100, 540, 100);
+            own.order = 11;
+            own.Bind(onPanel, nameof(Probe.Tick));
+        });
+        var drag = die.GetComponent<Draggable>();
+
+        host.PointerDown(270, 50);
+        host.PointerUp(270, 50);
+        host.PointerDown(270, 150);
+        host.PointerUp(270, 150);
+        host.PointerDown(270, 480);
+        host.PointerUp(270, 480);
+        Assert.Equal((0, 1, 0), (under.ticks, onPanel.ticks, drag.downs));
+
+        panel.SetActive(false);
+        host.PointerDown(270, 50);
+        host.PointerDown(270, 480);
+        Assert.Equal((1, 1), (under.ticks, drag.downs));
+    }
 }
