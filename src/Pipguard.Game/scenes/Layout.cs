@@ -14,8 +14,8 @@ public static class Layout
     public const int BoardColumns = 5, BoardRows = 3;
     public const float DieSize = 18f;
 
-    public static readonly Vector3 CameraPosition = new(0, 300, 150);
-    public static readonly Vector3 CameraTarget = new(0, 0, -5);
+    public static readonly Vector3 CameraPosition = new(0, 400, 170);
+    public static readonly Vector3 CameraTarget = new(0, 0, 22);
     public const float CameraFieldOfView = 55f;
 
     /// <summary>The centre of board spot <paramref name="index"/>, row by row from the far row.</summary>

@@ -33,7 +33,7 @@ public static class LevelFrameScene
         parts.Hud = scene.Create("Canvas");
 
         scene.Create("StartGame").Add<StartGame>();
-        scene.Create("Ground", new Vector3(0, -1, 2.5f)).Looks(Shape.Slab, new Vector3(250, 2, 200), GroundColor);
+        scene.Create("Ground", new Vector3(0, -1, 0)).Looks(Shape.Slab, new Vector3(900, 2, 900), GroundColor);
 
         parts.Manager = scene.Create("Manager");
         var manager = parts.Manager.Add<Manager>(m =>
