@@ -32,6 +32,8 @@ public sealed class FinishPortal : Component
         {
             hp -= 1;
             Destroy(other);
+            // With lives to spare this may have been the last enemy, and then the level is won.
+            if (hp > 0) other.GetComponent<enemy>()?.Leaked();
         }
         ShowLives();
     }

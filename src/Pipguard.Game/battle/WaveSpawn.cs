@@ -1,0 +1,160 @@
+using System.Collections;
+using System.Numerics;
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// Runs the waves of a level. A wave's enemies come one by one from a repeating timer; two
+/// seconds after the last of them the next wave starts by itself, whether or not the earlier
+/// enemies still live, so waves overlap. Every fourth wave also brings a boss at once.
+/// </summary>
+public sealed class WaveSpawn : Component
+{
+    public const int MaxWaves = 21;
+
+    /// <summary>Base hit points of a level's enemies, by level number; each wave adds 100.</summary>
+    private static readonly int[] BaseHitPoints =
+    {
+        100, 100, 100, 200, 200, 200, 300, 300, 400, 400, 400, 400, 500,
+        500, 500, 500, 600, 600, 700, 800, 800, 900, 1000, 1000, 1000, 1200,
+    };
+
+    private static readonly string[] SpawnActions = SpawnActionNames();
+    private static readonly Quaternion Facing = Rotation.AboutY(180);
+    private static readonly WaitForSeconds PauseBetweenWaves = new(2f);
+
+    public int waveSize;
+    public float enemyHP;
+    public bool tutorial;
+    public GameObject enemy1Prefab;
+    public GameObject enemy2Prefab;
+    public GameObject enemy3Prefab;
+    public GameObject enemy4Prefab;
+    public GameObject enemy5Prefab;
+    public GameObject enemy6Prefab;
+    public GameObject enemy7Prefab;
+    public GameObject enemy8Prefab;
+    public GameObject enemy9Prefab;
+    public GameObject enemy10Prefab;
+    public float enemyInterval;
+    public GameObject spownPoints;
+    public GameObject spownPoint;
+    public GameObject spownPoint2;
+    public GameObject finishPoint;
+    public Text enemies;
+    public Text enemiesHP;
+    public int waveNumber;
+    public int enemyCount;
+    public int currentLevel;
+    public float startTime;
+    private int index;
+    public int waves;
+    public GameObject finisPanel;
+    public GameObject boss1;
+    public int hpBoss;
+    public Text waveCount;
+
+    // What the wave label shows, so its text is built only when a number changes.
+    private int shownWave = -1, shownWaves = -1;
+
+    public static bool HasBaseHitPoints(int level) => level >= 0 && level < BaseHitPoints.Length;
+
+    /// <summary>Prepares and starts the wave whose index is <see cref="waveNumber"/>; past the last wave it does nothing.</summary>
+    public void nextWave()
+    {
+        if (!HasBaseHitPoints(currentLevel)) return;
+        int k = waveNumber;
+        if (k < waves)
+        {
+            enemyHP = BaseHitPoints[currentLevel] + 100 * k;
+            waveSize = currentLevel / 7 * 10 + 10;
+            InvokeRepeating(k < MaxWaves ? SpawnActions[k] : "spown" + k + "Enemy", startTime, enemyInterval);
+        }
+        if (k != 0 && k % 4 == 0 && k < waves) SpawnBoss();
+    }
+
+    public override void Update()
+    {
+        if (waveNumber <= waves) ShowWaveCount();
+        if (enemyCount == waveSize) EndSpawning();
+    }
+
+    private void ShowWaveCount()
+    {
+        if (shownWave == waveNumber && shownWaves == waves) return;
+        shownWave = waveNumber;
+        shownWaves = waves;
+        waveCount.SetText(NumberText.Of(waveNumber) + "/" + NumberText.Of(waves));
+    }
+
+    /// <summary>Once a wave's last enemy is out, its timer stops and the next wave is two seconds away.</summary>
+    private void EndSpawning()
+    {
+        for (int j = 0; j < MaxWaves; j++)
+        {
+            if (!IsInvoking(SpawnActions[j])) continue;
+            CancelInvoke(SpawnActions[j]);
+            enemyCount = 0;
+            StartCoroutine(AutoStart());
+            return;
+        }
+    }
+
+    private IEnumerator AutoStart()
+    {
+        yield return PauseBetweenWaves;
+        FindObjectOfType<StartLevel>().startWave();
+    }
+
+    // One spawn action per wave index, each called by its wave's timer by name.
+    public void spown0Enemy() => Spawn(enemy1Prefab);
+    public void spown1Enemy() => Spawn(enemy2Prefab);
+    public void spown2Enemy() => Spawn(enemy3Prefab);
+    public void spown3Enemy() => Spawn(enemy4Prefab);
+    public void spown4Enemy() => Spawn(enemy5Prefab);
+    public void spown5Enemy() => Spawn(enemy6Prefab);
+    public void spown6Enemy() => Spawn(enemy7Prefab);
+    public void spown7Enemy() => Spawn(enemy8Prefab);
+    public void spown8Enemy() => Spawn(enemy9Prefab);
+    public void spown9Enemy() => Spawn(enemy10Prefab);
+    public void spown10Enemy() => Spawn(enemy10Prefab);
+    public void spown11Enemy() => Spawn(enemy10Prefab);
+    public void spown12Enemy() => Spawn(enemy10Prefab);
+    public void spown13Enemy() => Spawn(enemy10Prefab);
+    public void spown14Enemy() => Spawn(enemy10Prefab);
+    public void spown15Enemy() => Spawn(enemy10Prefab);
+    public void spown16Enemy() => Spawn(enemy10Prefab);
+    public void spown17Enemy() => Spawn(enemy10Prefab);
+    public void spown18Enemy() => Spawn(enemy10Prefab);
+    public void spown19Enemy() => Spawn(enemy10Prefab);
+    public void spown20Enemy() => Spawn(enemy10Prefab);
+
+    /// <summary>An enemy at the main or, by an even draw, the second spawn point; it takes the next spawn number.</summary>
+    private void Spawn(GameObject template)
+    {
+        int r = Random.Range(0, 2);
+        spownPoints = spownPoint2 == null || r == 0 ? spownPoint : spownPoint2;
+        var e = Instantiate(template, spownPoints.transform.position, Facing).GetComponent<enemy>();
+        e.finish = finishPoint;
+        e.index = index;
+        index += 1;
+        enemyCount += 1;
+    }
+
+    /// <summary>The boss shares the spawn number of the wave's first enemy and is not counted in the wave.</summary>
+    private void SpawnBoss()
+    {
+        var boss = Instantiate(boss1, spownPoint.transform.position, Facing).GetComponent<enemy>();
+        boss.index = index;
+        boss.finish = finishPoint;
+        boss.hpEnemy = hpBoss;
+    }
+
+    private static string[] SpawnActionNames()
+    {
+        var names = new string[MaxWaves];
+        for (int k = 0; k < MaxWaves; k++) names[k] = "spown" + k + "Enemy";
+        return names;
+    }
+}

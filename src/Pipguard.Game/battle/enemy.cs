@@ -1,0 +1,163 @@
+using System.Numerics;
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// One enemy on the road: walks to its finish point, shows its hit points on a bar that faces the
+/// camera, drops damage numbers, carries out the stun, poison and freeze that hits put on it, and
+/// when its hit points are gone pays the level, gives up its tag and checks whether the level is won.
+/// </summary>
+// The game's scenes and dice know the enemy by this lower-case name.
+#pragma warning disable CS8981
+public sealed class enemy : Component
+#pragma warning restore CS8981
+{
+    private static readonly Vector3 DamageNumberScale = new(3, 3, 3);
+    private static readonly Vector3 DamageNumberRise = new(0, 30, 0);
+    private const int KillCoins = 10;
+
+    public NavAgent agent;
+    public GameObject finish;
+    public string name;
+    public int index;
+    public float hpEnemy;
+    public float hpMax;
+    public float speed;
+    public bool iceing;
+    public bool bushing;
+    public bool toxing;
+    public float toxDmg;
+    public float timeTox;
+    public float tim;
+    public float timbush;
+    public bool icebering;
+    public float timIcebering;
+    public float timIceberingF;
+    public GameObject lifeBar;
+    public float calculateLifeBar;
+    public GameObject lifeBarL;
+    public GameObject dmgText;
+    public int currentDmg;
+    public int lastDmg;
+    public GameObject bushAnim;
+    public ParticleEffect electroAnim;
+
+    public override void Start()
+    {
+        agent = gameObject.GetComponent<NavAgent>();
+        // A boss takes the spawner's boss hit points here, whatever it was given when created.
+        var spawner = FindObjectOfType<WaveSpawn>();
+        hpEnemy = name == "boss" ? spawner.hpBoss : spawner.enemyHP;
+        hpMax = hpEnemy;
+        speed = agent.speed;
+        ShowLifeBar();
+        currentDmg = lastDmg = (int)hpMax;
+    }
+
+    public override void Update()
+    {
+        agent.destination = finish.transform.position;
+        ShowLifeBar();
+        if (MainCamera != null) lifeBarL.transform.LookAt(MainCamera.transform.position, Vector3.UnitZ);
+        dmgRecibeText();
+        // A stun and a freeze shut each other out, and the freeze flag is never cleared.
+        if (bushing && !icebering) Stunned();
+        if (toxing) Poisoned();
+        if (icebering && !bushing) Frozen();
+        agent.destination = finish.transform.position;
+        if (hpEnemy <= 0) Die();
+    }
+
+    /// <summary>Shows a number for everything lost since the last one; at most one per frame.</summary>
+    public void dmgRecibeText()
+    {
+        currentDmg = (int)hpEnemy;
+        if (lastDmg <= currentDmg) return;
+        var number = Instantiate(dmgText, transform.position, Quaternion.Identity);
+        number.transform.localScale = DamageNumberScale;
+        number.transform.position += DamageNumberRise;
+        var text = number.GetComponent<lifeText>();
+        text.life = lastDmg - currentDmg;
+        text.target = gameObject;
+        // One below the current value: a further loss of a single point shows nothing yet.
+        lastDmg = currentDmg - 1;
+    }
+
+    /// <summary>The level is won when the last wave has been sent out and no enemy is left.</summary>
+    public void fGame()
+    {
+        var spawner = FindObjectOfType<WaveSpawn>();
+        if (!FindEnemy() || spawner.waveNumber < spawner.waves || spawner.enemyCount != 0) return;
+        spawner.finisPanel.SetActive(true);
+        FindObjectOfType<Manager>().FinishGame();
+    }
+
+    /// <summary>True when no object carries the tag "enemy" any more.</summary>
+    public bool FindEnemy() => FindGameObjectsWithTag("enemy").Count == 0;
+
+    /// <summary>The electric visual of a shock.</summary>
+    public void animEle() => electroAnim.Play();
+
+    /// <summary>
+    /// The portal took this enemy while lives are left. It no longer counts, and if it was the
+    /// last one the level is won with the lives that remain.
+    /// </summary>
+    public void Leaked()
+    {
+        gameObject.tag = "Untagged";
+        fGame();
+    }
+
+    private void ShowLifeBar()
+    {
+        calculateLifeBar = hpEnemy / hpMax;
+        var own = transform.localScale;
+        lifeBar.transform.localScale = new Vector3(calculateLifeBar, own.Y, own.Z);
+    }
+
+    private void Stunned()
+    {
+        if (tim < timbush)
+        {
+            agent.speed = 0;
+            tim += Time.deltaTime;
+            bushAnim.SetActive(true);
+        }
+        else
+        {
+            agent.speed = speed;
+            bushing = false;
+            bushAnim.SetActive(false);
+        }
+    }
+
+    // One tick per whole second of poison; what runs over the second is dropped.
+    private void Poisoned()
+    {
+        timeTox += Time.deltaTime;
+        if (timeTox < 1) return;
+        timeTox = 0;
+        hpEnemy -= toxDmg;
+    }
+
+    private void Frozen()
+    {
+        if (timIcebering < timIceberingF)
+        {
+            agent.speed = 0;
+            timIcebering += Time.deltaTime;
+        }
+        else agent.speed = speed;
+    }
+
+    private void Die()
+    {
+        var manager = FindObjectOfType<Manager>();
+        manager.dia += KillCoins;
+        manager.gold += 1;
+        gameObject.tag = "Untagged";
+        fGame();
+        Destroy(gameObject);
+    }
+}

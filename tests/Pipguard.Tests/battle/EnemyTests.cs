@@ -1,0 +1,201 @@
+using System.Numerics;
+using Pipguard.Game;
+using Pipguard.Platform;
+
+namespace Pipguard.Tests.Battle;
+
+public sealed class EnemyTests
+{
+    /// <summary>Level 6 sends 300 hit points in its first wave; the first enemy, after its opening step.</summary>
+    private static (HeadlessHost host, enemy e) FirstEnemyOfLevel6()
+    {
+        var host = LevelHost.Play(6);
+        var e = host.StartAndAwaitFirstEnemy();
+        host.Step();
+        return (host, e);
+    }
+
+    /// <summary>The damage numbers first shown within the next <paramref name="frames"/> frames; <paramref name="reported"/> keeps those already seen.</summary>
+    private static List<string> NumbersWithin(HeadlessHost host, HashSet<lifeText> reported, int frames)
+    {
+        var shown = new List<string>();
+        for (int f = 0; f < frames; f++)
+        {
+            host.Step();
+            foreach (var c in host.Scene.FindAllOfType<lifeText>())
+            {
+                var text = c.gameObject.GetComponent<Text>().text;
+                if (text != "" && reported.Add((lifeText)c)) shown.Add(text);
+            }
+        }
+        return shown;
+    }
+
+    [Fact]
+    public void ADamageNumberShowsTheLossSinceTheLastOneLessOne()
+    {
+        var (host, e) = FirstEnemyOfLevel6();
+        using var _ = host;
+        Assert.Equal(300f, e.hpEnemy);
+
+        e.hpEnemy -= 20;
+        host.Step();
+        var number = host.Scene.FindAllOfType<lifeText>().Cast<lifeText>().Single();
+        Assert.Equal(20, number.life);
+        Assert.Same(e.gameObject, number.target);
+        Assert.Equal(new Vector3(3, 3, 3), number.transform.localScale);
+        Assert.Equal(e.transform.position.Y + 30, number.transform.position.Y, 3);
+        var reported = new HashSet<lifeText>();
+        Assert.Equal(new[] { "20" }, NumbersWithin(host, reported, 1));
+
+        e.hpEnemy -= 20;
+        Assert.Equal(new[] { "19" }, NumbersWithin(host, reported, 30));
+
+        // A poison of one point a second: the first tick shows nothing, the second shows 1.
+        e.toxing = true;
+        e.toxDmg = 1;
+        Assert.Empty(NumbersWithin(host, reported, 70));
+        Assert.Equal(259f, e.hpEnemy);
+        Assert.Equal(new[] { "1" }, NumbersWithin(host, reported, 60));
+        Assert.Equal(258f, e.hpEnemy);
+    }
+
+    [Fact]
+    public void TheLifeBarShowsTheShareLeftAndFacesTheCamera()
+    {
+        var (host, e) = FirstEnemyOfLevel6();
+        using var _ = host;
+        Assert.Equal(1f, e.lifeBar.transform.localScale.X);
+
+        e.hpEnemy = 75;
+        host.Step(30);
+
+        Assert.Equal(new Vector3(0.25f, 1, 1), e.lifeBar.transform.localScale);
+        var holder = e.lifeBarL.transform;
+        var toCamera = Vector3.Normalize(host.Scene.MainCamera.transform.position - holder.position);
+        Assert.True(Vector3.Dot(holder.forward, toCamera) > 0.999f);
+    }
+
+    [Fact]
+    public void PoisonTakesItsDamageOnceASecondUntilTheEnemyDiesAndStandsStillWhilePaused()
+    {
+        var (host, e) = FirstEnemyOfLevel6();
+        using var _ = host;
+        var manager = host.Get<Manager>();
+        e.hpEnemy = 12;
+        e.toxing = true;
+        e.toxDmg = 5;
+
+        host.RunSeconds(1.5f);
+        Assert.Equal(7f, e.hpEnemy);
+
+        Assert.True(host.PressButton("Pause"));
+        host.RunSeconds(5);
+        Assert.Equal(7f, e.hpEnemy);
+        Assert.True(host.PressButton("Pause"));
+
+        host.RunSeconds(1);
+        Assert.Equal(2f, e.hpEnemy);
+        Assert.True(e.gameObject.Exists());
+        host.RunSeconds(1);
+        Assert.False(e.gameObject.Exists());
+        Assert.Equal(110, manager.dia);
+        Assert.Equal(1, manager.gold);
+    }
+
+    [Fact]
+    public void AStunStopsTheEnemyForItsDurationWithItsRingShownThenItWalksOnAtItsOwnSpeed()
+    {
+        var (host, e) = FirstEnemyOfLevel6();
+        using var _ = host;
+        host.RunSeconds(0.5f);
+        // An Ice hit before the stun left it slower.
+        e.speed = 11;
+        e.tim = 0;
+        e.timbush = 2;
+        e.bushing = true;
+        host.Step();
+        var stopped = e.transform.position;
+
+        host.RunSeconds(1.9f);
+        Assert.Equal(stopped, e.transform.position);
+        Assert.Equal(0f, e.agent.speed);
+        Assert.True(e.bushAnim.activeInHierarchy);
+
+        host.RunSeconds(0.2f);
+        Assert.False(e.bushing);
+        Assert.False(e.bushAnim.activeInHierarchy);
+        Assert.Equal(11f, e.agent.speed);
+        var walking = e.transform.position;
+        host.RunSeconds(1);
+        Assert.Equal(11f, Vector3.Distance(walking, e.transform.position), 1);
+    }
+
+    [Theory]
+    // A stun landing while the freeze still runs leaves the enemy standing for good; one landing
+    // after it has ended leaves it walking, and no later freeze stops it.
+    [InlineData(0.5f, true)]
+    [InlineData(1.5f, false)]
+    public void AFreezeStopsTheEnemyForItsDurationAndShutsOutLaterStuns(float stunAfterSeconds, bool standsForGood)
+    {
+        var (host, e) = FirstEnemyOfLevel6();
+        using var _ = host;
+        e.icebering = true;
+        e.timIcebering = 0;
+        e.timIceberingF = 1;
+        host.Step();
+        var frozen = e.transform.position;
+        host.RunSeconds(0.4f);
+        Assert.Equal(frozen, e.transform.position);
+
+        host.RunSeconds(stunAfterSeconds - 0.4f);
+        e.tim = 0;
+        e.timbush = 2;
+        e.bushing = true;
+        host.RunSeconds(3);
+        e.timIcebering = 0;
+        var before = e.transform.position;
+        host.RunSeconds(1);
+
+        Assert.Equal(standsForGood, before == e.transform.position);
+        Assert.True(e.bushing);
+        Assert.False(e.bushAnim.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("boss", 7777f)]
+    [InlineData("Brute", 500f)]
+    public void ABossStartsWithTheSpawnersBossHitPointsAnyOtherNameWithTheWaves(string templateName, float hp)
+    {
+        using var host = LevelHost.Play(2);
+        var spawner = host.Spawner();
+        spawner.boss1.GetComponent<enemy>().name = templateName;
+        spawner.waveNumber = 4;
+        Assert.True(host.PressButton("Start"));
+        var boss = host.Enemies().Single();
+        Assert.Equal((float)spawner.hpBoss, boss.hpEnemy);
+
+        // Read again at the boss's opening step, which overwrites what the spawner gave it.
+        spawner.hpBoss = 7777;
+        host.Step();
+
+        Assert.Equal(hp, boss.hpEnemy);
+        Assert.Equal(hp, boss.hpMax);
+    }
+
+    [Fact]
+    public void FindEnemyIsTrueOnlyOnceNoEnemyIsLeft()
+    {
+        using var host = LevelHost.Play(3);
+        var e = host.StartAndAwaitFirstEnemy();
+        host.Step();
+        Assert.False(e.FindEnemy());
+
+        Assert.Equal(1, host.Strike());
+        host.Step();
+
+        Assert.False(e.gameObject.Exists());
+        Assert.True(e.FindEnemy());
+        Assert.Equal(110, host.Get<Manager>().dia);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Pipguard.Game;
+using Pipguard.Game.Scenes;
+using Pipguard.Platform;
+
+namespace Pipguard.Tests.Battle;
+
+/// <summary>Every shipped level carries its road, spawner, start control and enemy templates, wired up.</summary>
+public sealed class WavesSceneTests
+{
+    public static IEnumerable<object[]> LevelNumbers() => Campaign.Levels.Select(l => new object[] { l.Number });
+
+    private static void Check(string scene, bool ok, string what) => Assert.True(ok, $"{scene}: {what}");
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void EveryLevelHasItsWavesRoadAndEnemies(int level)
+    {
+        using var host = new HeadlessHost(GameScenes.Create());
+        var name = "Lvl" + level;
+        Assert.True(host.Load(name), name);
+        var scene = host.Scene;
+        var definition = Campaign.Get(level);
+
+        Check(name, scene.FindAllOfType<WaveSpawn>().Count == 1, "one WaveSpawn");
+        Check(name, scene.FindAllOfType<StartLevel>().Count == 1, "one StartLevel");
+        var w = host.Get<WaveSpawn>();
+        Check(name, w.currentLevel == level && WaveSpawn.HasBaseHitPoints(level), "WaveSpawn.currentLevel within the hit-point table");
+        Check(name, w.waves >= 1 && w.waves <= WaveSpawn.MaxWaves, "WaveSpawn.waves from 1 to 21");
+        Check(name, w.startTime > 0 && w.enemyInterval > HeadlessHost.FrameSeconds, "WaveSpawn.startTime and enemyInterval");
+        Check(name, w.hpBoss > 0, "WaveSpawn.hpBoss");
+        Check(name, w.spownPoint == host.Find("SpawnPoint") && w.spownPoint.transform.position == definition.Spawn, "WaveSpawn.spownPoint at the road's start");
+        Check(name, w.spownPoint2 == host.Find("SpawnPoint2"), "WaveSpawn.spownPoint2");
+        Check(name, w.finishPoint == host.Find("FinishPoint"), "WaveSpawn.finishPoint");
+        Check(name, w.finisPanel == host.Find("ResultPanel"), "WaveSpawn.finisPanel");
+        Check(name, w.waveCount == host.Get<Text>("WaveCount"), "WaveSpawn.waveCount");
+
+        var templates = new[]
+        {
+            w.enemy1Prefab, w.enemy2Prefab, w.enemy3Prefab, w.enemy4Prefab, w.enemy5Prefab,
+            w.enemy6Prefab, w.enemy7Prefab, w.enemy8Prefab, w.enemy9Prefab, w.enemy10Prefab,
+        };
+        Check(name, templates.Distinct().Count() == 10, "ten different enemy templates");
+        NavMesh road = null;
+        foreach (var t in templates.Append(w.boss1))
+        {
+            var what = "enemy template " + t?.name;
+            Check(name, t != null && t.IsTemplate && t.CompareTag("enemy"), what + ": a template tagged enemy");
+            var e = t.GetComponent<enemy>();
+            var agent = t.GetComponent<NavAgent>();
+            Check(name, e != null && agent != null && agent.mesh != null && agent.speed > 0, what + ": enemy and agent on the road");
+            road ??= agent.mesh;
+            Check(name, agent.mesh == road, what + ": the level's one road");
+            Check(name, t.GetComponent<Collider>() is { touchable: false }, what + ": an untouchable collider for the portal");
+            Check(name, e.lifeBar != null && e.lifeBarL != null && e.bushAnim != null && e.electroAnim != null, what + ": bar, holder, stun ring, spark");
+            Check(name, e.lifeBar.transform.parent == e.lifeBarL.transform && e.lifeBarL.transform.parent == t.transform, what + ": bar inside its holder");
+            Check(name, !e.bushAnim.activeSelf, what + ": stun ring hidden");
+            Check(name, e.dmgText is { IsTemplate: true } && e.dmgText.GetComponent<lifeText>() != null && e.dmgText.GetComponent<Text>() is { worldSpace: true },
+                what + ": damage-number template");
+        }
+        Check(name, w.boss1.GetComponent<enemy>().name == "boss", "boss template named boss");
+
+        var path = new List<Vector3>();
+        Check(name, road.FindPath(definition.Spawn, definition.Finish, path) && path[^1] == definition.Finish, "the road leads to the finish");
+
+        var start = HeadlessHost.FindButton(scene, "Start");
+        var control = host.Find("Start").GetComponent<StartLevel>();
+        Check(name, start != null && control != null && start.targets.TrueForAll(t => t == control), "Start button with its StartLevel");
+        Check(name, start.IsBoundTo(nameof(StartLevel.startWave)) && start.IsBoundTo(nameof(StartLevel.clickStart)), "Start bound to startWave and clickStart");
+    }
+}
