@@ -1,11 +1,58 @@
+using System.Numerics;
 using Pipguard.Platform;
 
 namespace Pipguard.Game.Scenes;
 
-/// <summary>The board: spots and their markers, the die templates, summoning and the upgrade panel.</summary>
+/// <summary>
+/// The board: fifteen spots in five columns and three rows with their markers, the die
+/// templates, and the summon button at the bottom of the canvas. The row between the board and
+/// the summon button (canvas y 760 to 840) is left to the upgrade panel.
+/// </summary>
 public static class BoardScene
 {
+    public const int SpotCount = Layout.BoardColumns * Layout.BoardRows;
+    public static readonly Rect SummonRect = new(150, 860, 240, 80);
+
+    private static readonly Color SpotColor = new(0.3f, 0.34f, 0.3f);
+    private static readonly Vector3 SpotMarkerSize = new(Layout.SpotSpacing - 4, 0.6f, Layout.SpotSpacing - 4);
+    private static readonly Color SummonColor = new(0.85f, 0.55f, 0.15f);
+
     public static void Build(Scene scene, LevelParts parts)
     {
+        var board = scene.Create("Board");
+        var summoning = board.Add<CRandomTower>(c =>
+        {
+            c.allTower = DiceTemplates.Build(scene);
+            for (int s = 0; s < SpotCount; s++)
+            {
+                c.Spot.Add(null);
+                c.SpotC.Add(SpotMarker(scene, board, s));
+            }
+            foreach (var table in new[] { c.Towers1, c.Towers2, c.Towers3, c.Towers4, c.Towers5, c.Towers6 })
+                for (int k = 0; k < 5; k++) table.Add(null);
+        });
+        // Laying out boards: the spots are lattice points of this grid.
+        board.Add<Grid>(g => g.size = Layout.SpotSpacing);
+        SummonButton(scene, parts.Hud, summoning);
+    }
+
+    /// <summary>A flat slab where a summoned die stands.</summary>
+    private static GameObject SpotMarker(Scene scene, GameObject board, int index)
+    {
+        var marker = board.Child("Spot" + index, Layout.Spot(index));
+        var look = marker.Looks(Shape.Slab, SpotMarkerSize, SpotColor);
+        look.offset = new Vector3(0, SpotMarkerSize.Y / 2, 0);
+        return marker;
+    }
+
+    /// <summary>"SUMMON" with the price of the next summon under it.</summary>
+    private static void SummonButton(Scene scene, GameObject canvas, CRandomTower summoning)
+    {
+        var r = SummonRect;
+        var button = scene.Button("Summon", r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas).gameObject;
+        scene.Label("SummonCaption", new Rect(r.x, r.y + 4, r.width, 40), "SUMMON", 30, parent: button, order: 3);
+        scene.Picture("SummonCoin", new Rect(r.x + 78, r.y + 46, 26, 26), "coin", parent: button, order: 3);
+        summoning.neccesarDiaText = scene.Label("SummonPrice", new Rect(r.x + 110, r.y + 42, 80, 34), "10", 26,
+            parent: button, align: TextAlign.Left, order: 3);
     }
 }

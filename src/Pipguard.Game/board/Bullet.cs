@@ -1,0 +1,172 @@
+using System.Numerics;
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// A projectile fired by a die. It homes on its target and cannot miss: within 5 units it hits,
+/// applies the effect of its flag and removes itself. If the target is gone first, it removes
+/// itself without effect. A hit only changes the enemy's record and walking speed; the enemy
+/// carries out stuns, poison and death on its own steps.
+/// </summary>
+public sealed class Bullet : Component
+{
+    private const float HitDistance = 5f;
+    private const float FireRadius = 40f;
+    private const int CritOutOf100 = 3;
+
+    public GameObject Target;
+    public Vector3 PointTarget;
+    public float Damage;
+
+    /// <summary>Flight speed in units per second.</summary>
+    public float Speed;
+
+    public float Effect;
+
+    /// <summary>Stun duration in seconds, for Bush shots.</summary>
+    public float EffectR;
+
+    public bool Fire;
+    public bool Ice;
+    public bool Electro;
+    public bool Bush;
+    public bool Excalibur;
+    public bool Toxic;
+    public bool OnePunch;
+
+    /// <summary>The effect shown where a fire shot lands.</summary>
+    public GameObject fire;
+
+    private static readonly Quaternion FireTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+
+    public override void Update()
+    {
+        if (!Target.Exists())
+        {
+            Destroy(gameObject);
+            return;
+        }
+        PointTarget = Target.transform.position;
+        var position = transform.position;
+        float distance = Vector3.Distance(position, PointTarget);
+        if (distance > HitDistance)
+        {
+            float step = Speed * Time.deltaTime;
+            transform.position = step >= distance ? PointTarget : position + (PointTarget - position) * (step / distance);
+            return;
+        }
+        Hit(Target.GetComponent<enemy>());
+        Destroy(gameObject);
+    }
+
+    private void Hit(enemy target)
+    {
+        DealDamage(target);
+        if (Fire) Burn();
+        if (Ice) Slow(target);
+        if (Electro) Chain(target);
+        if (Bush && Chance()) Stun(target);
+        if (Excalibur && target.name == "boss") target.hpEnemy -= Damage;
+        if (Toxic)
+        {
+            // A later poison replaces the amount; it never stacks.
+            target.toxing = true;
+            target.toxDmg = Effect;
+        }
+        if (OnePunch && Chance()) target.hpEnemy = 0;
+    }
+
+    // Three hits in a hundred are critical: the profile's critChance percent of the damage,
+    // instead of the damage, with the fraction dropped.
+    private void DealDamage(enemy target)
+    {
+        if (Random.Range(0, 100) < CritOutOf100)
+        {
+            float crit = Damage * Prefs.GetInt("critChance") / 100;
+            Log.Write("crit " + NumberText.Of(crit));
+            target.hpEnemy -= (int)crit;
+        }
+        else target.hpEnemy -= Damage;
+    }
+
+    // Effect of 2 succeeds on the draws 0, 1 and 2: (whole part + 1) in a hundred.
+    private bool Chance() => Effect >= Random.Range(0, 100);
+
+    private void Burn()
+    {
+        var position = transform.position;
+        Instantiate(fire, position + new Vector3(0, 5, 0), FireTurn);
+        // Every enemy near the impact burns, the target included.
+        foreach (var o in FindGameObjectsWithTag("enemy"))
+            if (Vector3.Distance(o.transform.position, position) <= FireRadius)
+                o.GetComponent<enemy>().hpEnemy -= Effect;
+    }
+
+    // The first Ice hit slows an enemy for good; later ones only deal damage.
+    private void Slow(enemy target)
+    {
+        if (target.iceing) return;
+        var agent = target.agent;
+        float s = agent.speed;
+        agent.speed = s - s * Effect / 100;
+        // Taken from the speed just lowered, as the game has always done.
+        target.speed -= agent.speed * Effect / 100;
+        target.iceing = true;
+    }
+
+    private void Stun(enemy target)
+    {
+        Log.Write("Bash");
+        target.tim = 0;
+        target.timbush = EffectR;
+        target.bushing = true;
+    }
+
+    // The target takes the full electric damage, the enemy nearest to it 70 percent and the one
+    // nearest to that 50 percent, but only if it is closer to the second than the second is to the target.
+    private void Chain(enemy target)
+    {
+        var enemies = FindGameObjectsWithTag("enemy");
+        var from = Target.transform.position;
+        GameObject first = null;
+        float best = float.PositiveInfinity;
+        foreach (var o in enemies)
+        {
+            if (o == Target) continue;
+            float d = Vector3.DistanceSquared(o.transform.position, from);
+            if (d < best)
+            {
+                best = d;
+                first = o;
+            }
+        }
+        GameObject second = null;
+        if (first != null)
+        {
+            var middle = first.transform.position;
+            foreach (var o in enemies)
+            {
+                if (o == Target || o == first) continue;
+                float d = Vector3.DistanceSquared(o.transform.position, middle);
+                if (d < best)
+                {
+                    best = d;
+                    second = o;
+                }
+            }
+        }
+
+        target.hpEnemy -= Effect;
+        target.animEle();
+        if (first != null) Shock(first, -0.7f);
+        if (second != null) Shock(second, -0.5f);
+    }
+
+    private void Shock(GameObject o, float share)
+    {
+        var e = o.GetComponent<enemy>();
+        e.hpEnemy += Effect * share;
+        e.animEle();
+    }
+}

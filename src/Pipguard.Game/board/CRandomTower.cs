@@ -1,0 +1,134 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// Owns the board of a level: its spots, the die templates sorted into one table per merge level
+/// for the player's deck, and the summon that puts a level-1 die of a random deck type on a
+/// random free spot for a price that rises with every summon.
+/// </summary>
+public sealed class CRandomTower : Component
+{
+    private const int DeckSlots = 5;
+    private static readonly string[] DeckKeys = { "Tower1", "Tower2", "Tower3", "Tower4", "Tower5" };
+
+    /// <summary>Every die template of the game: one per type and merge level.</summary>
+    public List<GameObject> allTower = new();
+
+    /// <summary>One entry per board spot; empty means free.</summary>
+    public List<GameObject> Spot = new();
+
+    /// <summary>The spot markers, in the order of <see cref="Spot"/>; a summoned die stands on its marker.</summary>
+    public List<GameObject> SpotC = new();
+
+    /// <summary>Entry k of table N is the merge level N template of deck slot k + 1.</summary>
+    public List<GameObject> Towers1 = new();
+    public List<GameObject> Towers2 = new();
+    public List<GameObject> Towers3 = new();
+    public List<GameObject> Towers4 = new();
+    public List<GameObject> Towers5 = new();
+    public List<GameObject> Towers6 = new();
+
+    /// <summary>The board spot of the latest summon draw.</summary>
+    public int i;
+
+    /// <summary>What the next summon costs, in in-battle coins.</summary>
+    public int necesarDia;
+
+    public Text neccesarDiaText;
+
+    /// <summary>The level tables of merge levels 1 to 6.</summary>
+    public List<GameObject> LevelTable(int level) => level switch
+    {
+        1 => Towers1,
+        2 => Towers2,
+        3 => Towers3,
+        4 => Towers4,
+        5 => Towers5,
+        6 => Towers6,
+        _ => null,
+    };
+
+    // Built at creation, before any die exists, from the deck as the profile holds it now.
+    public override void Awake()
+    {
+        necesarDia = 10;
+        foreach (var template in allTower)
+        {
+            var tower = template.GetComponent<Tower>();
+            var table = LevelTable(tower.Level);
+            if (table == null) continue;
+            for (int k = 0; k < DeckSlots; k++)
+                if (Prefs.GetString(DeckKeys[k]) == tower.Name && k < table.Count) table[k] = template;
+        }
+    }
+
+    public override void Update() => neccesarDiaText.SetNumber(necesarDia);
+
+    /// <summary>The summon button: summons when a spot is free; a full board does nothing.</summary>
+    public void Find()
+    {
+        for (int s = 0; s < Spot.Count; s++)
+        {
+            if (Spot[s] != null) continue;
+            CreateTower();
+            return;
+        }
+    }
+
+    /// <summary>
+    /// One summon. Occupied spots are drawn again, so the spot is uniform over the free ones; every
+    /// draw counts as a summon attempt for the tutorial. Only <see cref="Find"/> calls it, once it
+    /// has seen a free spot.
+    /// </summary>
+    public void CreateTower()
+    {
+        var manager = FindObjectOfType<Manager>();
+        while (true)
+        {
+            manager.tuttower += 1;
+            if (manager.tutoria && FindObjectOfType<WaveSpawn>().currentLevel == 1)
+            {
+                TutorialSummon(manager);
+                return;
+            }
+            if (manager.dia < necesarDia) return;
+            int s = Random.Range(0, Spot.Count);
+            i = s;
+            if (Spot[s] != null) continue;
+
+            var template = Towers1[Random.Range(0, Towers1.Count)];
+            // A deck type without a template here is a scene fault: nothing is placed or charged.
+            if (template == null) return;
+            Place(template, s);
+            Pay(manager);
+            return;
+        }
+    }
+
+    // The tutorial's first two summons are fixed: the deck slot 3 type on spots 3 and then 5.
+    private void TutorialSummon(Manager manager)
+    {
+        // Every tutorial summon also starts the tutorial's failure timer; the tutorial component
+        // hooks in here with: FindObjectOfType<tutorial>()?.isStarted();
+        int s = manager.tuttower switch { 1 => 3, 2 => 5, _ => -1 };
+        if (s < 0) return;
+        var template = Towers1[2];
+        if (template == null) return;
+        Place(template, s);
+        Pay(manager);
+    }
+
+    private void Place(GameObject template, int s)
+    {
+        Spot[s] = template;
+        var die = Instantiate(template, SpotC[s].transform.position, template.transform.rotation);
+        die.GetComponent<Tower>().spot = s;
+    }
+
+    private void Pay(Manager manager)
+    {
+        manager.dia -= necesarDia;
+        necesarDia += 10;
+    }
+}
