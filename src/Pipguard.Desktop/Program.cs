@@ -67,7 +67,7 @@ public static class Program
             int width = engine.Screen.Width, height = engine.Screen.Height;
             try
             {
-                engine.LoadSceneNow(options.Scene);
+                StartIn(engine, options.Scene);
                 if (options.Headless)
                 {
                     session.RunHeadless(frames);
@@ -101,6 +101,20 @@ public static class Program
             // Disposing the store saves what is unsaved and waits for the writer.
             return exit;
         }
+    }
+
+    /// <summary>
+    /// Opens the start scene. A new profile is set up by the menu when it is created, so a run that
+    /// starts straight in a level on a new profile passes through the menu first, without a frame.
+    /// </summary>
+    private static void StartIn(Engine engine, string sceneName)
+    {
+        if (sceneName != GameScenes.Menu && engine.Prefs.GetInt("Initial") == 0)
+        {
+            engine.Log.Write("a new profile: setting it up in the menu before opening " + sceneName);
+            engine.LoadSceneNow(GameScenes.Menu);
+        }
+        engine.LoadSceneNow(sceneName);
     }
 
     private static IAutoPlayer AutoPlayer(Options options, Engine engine)

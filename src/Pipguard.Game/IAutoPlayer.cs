@@ -14,6 +14,6 @@ public interface IAutoPlayer
 /// <summary>Where hosts get the automatic player from.</summary>
 public static class AutoPlayers
 {
-    /// <summary>The automatic player for this engine, or null while the game has none.</summary>
-    public static IAutoPlayer Create(Engine engine) => null;
+    /// <summary>The automatic player for this engine.</summary>
+    public static IAutoPlayer Create(Engine engine) => new AutoPlayer();
 }

@@ -1,0 +1,297 @@
+using System.Numerics;
+using Pipguard.Game.Scenes;
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// A simple player for --autoplay and for trying out the campaign. It plays with a person's
+/// inputs only: clicks at visible buttons and pointer drags at window pixels. It decides from what
+/// the screen shows: the labels, which buttons and panels are up, and the dice with their type
+/// and pips. It never writes the game's state and draws no random numbers, so it does not change
+/// the run it plays. It takes one action every few frames, and a drag takes several.
+/// <list type="bullet">
+/// <item>In a level: press START; summon while the coins cover the price and a spot is free; buy
+/// the upgrade of the deck type with the most pips on the board once a summon is dearer or
+/// impossible; drag equal dice onto each other. A summon that places nothing (the tutorial's
+/// third) is not pressed again until the board changes.</item>
+/// <item>On the result panel: after a look at it, go on to the next level, or retry a defeat.</item>
+/// <item>In the menu: open the newest unlocked level, turning to the second page when needed.</item>
+/// </list>
+/// </summary>
+public sealed class AutoPlayer : IAutoPlayer
+{
+    /// <summary>Frames from one action to the next: a tenth of a second at 60 frames per second.</summary>
+    public const int FramesBetweenActions = 6;
+
+    /// <summary>Frames a drag takes from pressing the die to letting go over its partner.</summary>
+    public const int DragFrames = 10;
+
+    /// <summary>Frames spent looking at the result before going on.</summary>
+    public const int ResultFrames = 90;
+
+    /// <summary>Summons come before upgrades until the board holds this many dice.</summary>
+    private const int FewDice = 5;
+
+    private const float DieBodyHeight = Layout.DieSize / 2;
+
+    /// <summary>What the held die's position is of the point under the pointer, across the board.</summary>
+    private const float DragSpread = 1.1f;
+
+    private static readonly string[] SlotNames = Names("Upgrade");
+    private static readonly string[] LockNames = Names("UpgradeLock");
+    private static readonly string[] PriceNames = Names("UpgradePrice");
+    private static readonly string[] IconNames = Names("UpgradeIcon");
+
+    private Scene scene;
+    // The scene's fixed objects by name, found once: a look-up by name walks the whole scene.
+    private readonly Dictionary<string, GameObject> named = new();
+    private int wait;
+    private int resultSeen;
+    private bool turnedPage;
+    // The dice count at which a summon placed nothing; no summon until the count changes.
+    private int summonStalledAt = -1;
+
+    private bool dragging;
+    private int dragFrame;
+    private Vector2 dragFrom, dragTo;
+
+    public void BeforeFrame(Engine engine)
+    {
+        var current = engine.CurrentScene;
+        if (current == null) return;
+        if (current != scene) StartOver(current);
+        if (dragging)
+        {
+            ContinueDrag(engine);
+            return;
+        }
+        if (wait > 0)
+        {
+            wait--;
+            return;
+        }
+        Act(engine);
+        wait = FramesBetweenActions;
+    }
+
+    private void StartOver(Scene next)
+    {
+        scene = next;
+        named.Clear();
+        wait = FramesBetweenActions;
+        resultSeen = 0;
+        turnedPage = false;
+        summonStalledAt = -1;
+        dragging = false;
+    }
+
+    /// <summary>One decision, and at most one action.</summary>
+    private void Act(Engine engine)
+    {
+        if (scene.FindObjectOfType<MainManager>() != null) ActInMenu(engine);
+        else if (scene.FindObjectOfType<Manager>() == null) return;
+        else if (Shown("ResultPanel")) ActOnResult(engine);
+        else if (!Click(engine, "Start")) ActInBattle(engine);
+    }
+
+    private bool ActInMenu(Engine engine)
+    {
+        Button newest = null;
+        int newestLevel = 0;
+        foreach (var c in scene.FindAllOfType<Button>())
+        {
+            var b = (Button)c;
+            int level = LevelOf(b.gameObject.name);
+            if (level > newestLevel && OnScreen(engine, b))
+            {
+                newest = b;
+                newestLevel = level;
+            }
+        }
+        // The last button of the first page open: later levels may wait on the second.
+        if (!turnedPage && newest != null && newestLevel == MenuScene.FirstPageLevels)
+        {
+            turnedPage = true;
+            if (Click(engine, "Stage2")) return true;
+        }
+        return newest != null && Click(engine, newest);
+    }
+
+    private bool ActOnResult(Engine engine)
+    {
+        if (++resultSeen < ResultFrames / FramesBetweenActions) return false;
+        return Click(engine, "Continue") || Click(engine, "Retry");
+    }
+
+    private bool ActInBattle(Engine engine)
+    {
+        var dice = scene.FindGameObjectsWithTag("tower");
+        var board = scene.FindObjectOfType<CRandomTower>();
+        int coins = Number("Coins");
+        bool spotFree = board != null && dice.Count < board.SpotC.Count;
+        bool canSummonOnceFree = coins >= Number("SummonPrice") && dice.Count != summonStalledAt;
+        bool canSummon = spotFree && canSummonOnceFree;
+        int slot = BestUpgrade(engine, dice, coins, out int upgradePrice);
+
+        if (canSummon && (slot == 0 || dice.Count < FewDice || Number("SummonPrice") <= upgradePrice))
+        {
+            int before = dice.Count;
+            if (!Click(engine, "Summon")) return false;
+            if (dice.Count == before) summonStalledAt = before;
+            return true;
+        }
+        if (slot != 0 && Click(engine, SlotNames[slot])) return true;
+        // A merged die fires no more often than the pair did, and its type is drawn anew: a merge
+        // is worth it only to make room on a full board for a summon that can be paid.
+        return !spotFree && canSummonOnceFree && StartMerge(engine, dice);
+    }
+
+    /// <summary>
+    /// The affordable upgrade slot whose type has the most pips on the board (0 if none), the
+    /// cheaper one on a tie; its price comes out in <paramref name="price"/>.
+    /// </summary>
+    private int BestUpgrade(Engine engine, ObjectList dice, int coins, out int price)
+    {
+        int best = 0, bestPips = 0;
+        price = int.MaxValue;
+        for (int n = 1; n <= UpgradePanelScene.Slots; n++)
+        {
+            var button = Named(SlotNames[n])?.GetComponent<Button>();
+            if (button == null || !OnScreen(engine, button) || Shown(LockNames[n])) continue;
+            int slotPrice = Number(PriceNames[n]);
+            if (slotPrice > coins) continue;
+            var type = Named(IconNames[n])?.GetComponent<Image>()?.picture?.name;
+            int pips = 0;
+            foreach (var die in dice)
+            {
+                var t = die.GetComponent<Tower>();
+                if (t.Name == type) pips += t.Level;
+            }
+            if (pips > bestPips || (pips == bestPips && pips > 0 && slotPrice < price))
+            {
+                best = n;
+                bestPips = pips;
+                price = slotPrice;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Picks up the lowest pair of equal dice that can merge and starts dragging one onto the other.</summary>
+    private bool StartMerge(Engine engine, ObjectList dice)
+    {
+        var camera = scene.MainCamera;
+        if (camera == null) return false;
+        for (int level = 1; level < DiceTemplates.MergeLevels; level++)
+            for (int i = 0; i < dice.Count; i++)
+            {
+                var a = dice[i].GetComponent<Tower>();
+                if (a.Level != level) continue;
+                for (int j = i + 1; j < dice.Count; j++)
+                {
+                    var b = dice[j].GetComponent<Tower>();
+                    if (b.Level != level || b.Name != a.Name) continue;
+                    if (PlanDrag(engine, camera, dice[i], dice[j])) return true;
+                }
+            }
+        return false;
+    }
+
+    /// <summary>
+    /// The drag of <paramref name="die"/> onto <paramref name="partner"/>: press where the die is
+    /// seen, let go where the held die shows over its partner. The held die keeps its distance to
+    /// the camera and stands at 1.1 times the point under the pointer, so the pointer must end over
+    /// the point at that distance whose x and z are the partner's divided by 1.1.
+    /// </summary>
+    private bool PlanDrag(Engine engine, Camera camera, GameObject die, GameObject partner)
+    {
+        var eye = camera.transform.position;
+        var (from, seen) = camera.WorldToScreenPoint(die.transform.position + new Vector3(0, DieBodyHeight, 0));
+        if (!seen || !OnWindow(engine, from) || PointerInput.ButtonAt(scene, engine.Screen.ToCanvas(from)) != null) return false;
+
+        float distance = Vector3.Distance(die.transform.position, eye);
+        var goal = partner.transform.position / DragSpread;
+        float across = (goal.X - eye.X) * (goal.X - eye.X) + (goal.Z - eye.Z) * (goal.Z - eye.Z);
+        if (across >= distance * distance) return false;
+        var aim = new Vector3(goal.X, eye.Y - MathF.Sqrt(distance * distance - across), goal.Z);
+        var (to, visible) = camera.WorldToScreenPoint(aim);
+        if (!visible || !OnWindow(engine, to)) return false;
+
+        engine.Pointer.Down(from);
+        dragging = true;
+        dragFrame = 0;
+        dragFrom = from;
+        dragTo = to;
+        return true;
+    }
+
+    /// <summary>Moves the pointer a step towards the partner each frame; the last frame lets go.</summary>
+    private void ContinueDrag(Engine engine)
+    {
+        dragFrame++;
+        if (dragFrame < DragFrames)
+        {
+            engine.Pointer.Move(Vector2.Lerp(dragFrom, dragTo, MathF.Min(1f, dragFrame / (DragFrames - 2f))));
+            return;
+        }
+        engine.Pointer.Up(dragTo);
+        dragging = false;
+        wait = FramesBetweenActions;
+    }
+
+    private bool Click(Engine engine, string buttonName)
+    {
+        var button = Named(buttonName)?.GetComponent<Button>();
+        return button != null && Click(engine, button);
+    }
+
+    /// <summary>A click at the middle of the button, when a person could see and reach it there.</summary>
+    private bool Click(Engine engine, Button button)
+    {
+        if (!OnScreen(engine, button)) return false;
+        var pixel = engine.Screen.ToPixel(button.ScreenRect.Center);
+        engine.Pointer.Down(pixel);
+        engine.Pointer.Up(pixel);
+        return true;
+    }
+
+    /// <summary>Shown, on the canvas and the topmost button at its middle.</summary>
+    private bool OnScreen(Engine engine, Button button)
+    {
+        if (!button.Visible || !button.interactable) return false;
+        var centre = button.ScreenRect.Center;
+        if (centre.X < 0 || centre.Y < 0 || centre.X > Screen.CanvasWidth || centre.Y > Screen.CanvasHeight) return false;
+        return PointerInput.ButtonAt(scene, centre) == button;
+    }
+
+    private static bool OnWindow(Engine engine, Vector2 pixel) =>
+        pixel.X >= 0 && pixel.Y >= 0 && pixel.X < engine.Screen.Width && pixel.Y < engine.Screen.Height;
+
+    private bool Shown(string objectName) => Named(objectName)?.activeInHierarchy == true;
+
+    /// <summary>The whole number a label shows; 0 when it shows none.</summary>
+    private int Number(string labelName)
+    {
+        var text = Named(labelName)?.GetComponent<Text>()?.text;
+        return int.TryParse(text, out var n) ? n : 0;
+    }
+
+    private GameObject Named(string objectName)
+    {
+        if (!named.TryGetValue(objectName, out var o) || (o != null && !o.Alive)) named[objectName] = o = scene.Find(objectName);
+        return o;
+    }
+
+    /// <summary>Object names of the upgrade slots 1 to 5 (element 0 unused).</summary>
+    private static string[] Names(string prefix)
+    {
+        var names = new string[UpgradePanelScene.Slots + 1];
+        for (int n = 1; n <= UpgradePanelScene.Slots; n++) names[n] = prefix + n;
+        return names;
+    }
+
+    /// <summary>The level a button named "Lvl" and a number opens, or 0.</summary>
+    private static int LevelOf(string buttonName) =>
+        buttonName.StartsWith("Lvl", StringComparison.Ordinal) && int.TryParse(buttonName.AsSpan(3), out var n) ? n : 0;
+}
