@@ -32,8 +32,12 @@ internal static class DesktopProcess
     public static Result Run(params string[] gameArgs) => Start(DotnetHost(), Prepend(Dll, gameArgs));
 
     /// <summary>The game in a 540×960 virtual screen of its own.</summary>
-    public static Result RunInXvfb(params string[] gameArgs) =>
-        Start("xvfb-run", Prepend("-a", Prepend("-s", Prepend("-screen 0 540x960x24", Prepend(DotnetHost(), Prepend(Dll, gameArgs))))));
+    public static Result RunInXvfb(params string[] gameArgs)
+    {
+        // Only CI gets here without it (see WindowFact), and CI must have it.
+        Assert.True(XvfbInstalled, "xvfb-run is not installed: .ci/run installs it on CI");
+        return Start("xvfb-run", Prepend("-a", Prepend("-s", Prepend("-screen 0 540x960x24", Prepend(DotnetHost(), Prepend(Dll, gameArgs))))));
+    }
 
     private static Result Start(string program, string[] args)
     {
