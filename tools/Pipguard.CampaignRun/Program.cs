@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using System.Text;
 using Pipguard.Game;
 using Pipguard.Game.Scenes;
 using Pipguard.Platform;
@@ -6,8 +8,9 @@ using Pipguard.Platform;
 namespace Pipguard.CampaignRun;
 
 /// <summary>
-/// Plays levels of the campaign with the automatic player, headless, each from a new profile that
-/// has come through the menu, and prints a table: won or lost, lives left, kills, game time.
+/// Plays levels of the campaign with the automatic player, headless, each from a profile that
+/// has come through the menu, and prints a table: won or lost and lives left, for a new profile
+/// and, when upgrades or a deck are given, for that equipped profile beside it.
 /// </summary>
 public static class Program
 {
@@ -17,16 +20,24 @@ public static class Program
 
           --levels A-B     the levels to play (default 1-25)
           --seed N         seed of every level's run (default 1)
-          --upgrades U     the permanent upgrade level of every dice type (default: a new profile's 1)
-          --deck A,B,C,D,E the deck (default: a new profile's)
+          --seeds K        also play seeds N to N+K-1 and count the wins (default 1: seed N only)
+          --upgrades U     the equipped profile: the permanent upgrade level of every dice type
+          --deck A,B,C,D,E the equipped profile's deck (default: a new profile's)
         """;
 
-    /// <summary>Twenty minutes of game time: more than any level needs.</summary>
-    private const int FrameCap = 60 * 60 * 20;
+    /// <summary>Forty minutes of game time: more than twice what the longest level needs.</summary>
+    private const int FrameCap = 60 * 60 * 40;
+
+    private readonly record struct Profile(int Upgrades, string[] Deck)
+    {
+        public bool IsNew => Upgrades == 0 && Deck == null;
+    }
+
+    private readonly record struct Run(string Outcome, int Lives);
 
     public static int Main(string[] args)
     {
-        int first = 1, last = Campaign.LevelCount, seed = 1, upgrades = 0;
+        int first = 1, last = Campaign.LevelCount, seed = 1, seeds = 1, upgrades = 0;
         string[] deck = null;
         try
         {
@@ -41,13 +52,19 @@ public static class Program
                         last = range.Length > 1 ? Whole(range[1]) : first;
                         break;
                     case "--seed": seed = Whole(Next()); break;
+                    case "--seeds": seeds = Whole(Next()); break;
                     case "--upgrades": upgrades = Whole(Next()); break;
                     case "--deck": deck = Next().Split(','); break;
+                    case "--help":
+                        Console.WriteLine(Usage);
+                        return 0;
                     default: throw new FormatException("unknown option " + args[i]);
                 }
             }
             if (first < 1 || last > Campaign.LevelCount || first > last) throw new FormatException($"levels are 1 to {Campaign.LevelCount}");
             if (deck != null && deck.Length != 5) throw new FormatException("a deck has five types");
+            if (deck != null && Array.Exists(deck, t => DiceCatalogue.Get(t) == null)) throw new FormatException("no such dice type in " + string.Join(",", deck));
+            if (seeds < 1) throw new FormatException("--seeds is at least 1");
         }
         catch (FormatException e)
         {
@@ -56,23 +73,64 @@ public static class Program
             return 2;
         }
 
-        var rows = new string[last - first + 1];
-        // Every level runs on its own host, so they can run side by side and each repeats exactly.
-        Parallel.For(first, last + 1, n => rows[n - first] = Play(n, seed, upgrades, deck));
-        Console.WriteLine("| Level | Waves | Result | Lives left | Kills | Game time (s) |");
-        Console.WriteLine("|---:|---:|---|---:|---:|---:|");
-        foreach (var row in rows) Console.WriteLine(row);
+        var profiles = new List<Profile> { new(0, null) };
+        var equipped = new Profile(upgrades, deck);
+        if (!equipped.IsNew) profiles.Add(equipped);
+
+        int levels = last - first + 1;
+        var runs = new Run[levels, profiles.Count, seeds];
+        // Every run has its own host, so they can run side by side and each repeats exactly.
+        Parallel.For(0, levels * profiles.Count * seeds, k =>
+        {
+            int s = k % seeds, p = k / seeds % profiles.Count, l = k / seeds / profiles.Count;
+            runs[l, p, s] = Play(first + l, seed + s, profiles[p]);
+        });
+
+        foreach (var p in profiles) Console.WriteLine($"- {Describe(p)}");
+        Console.WriteLine($"- seed {seed}" + (seeds > 1 ? $"; wins counted over seeds {seed} to {seed + seeds - 1}" : ""));
+        Console.WriteLine();
+        var head = new StringBuilder("| Level | Waves | Road | Interval (s) |");
+        var rule = new StringBuilder("|---:|---:|---:|---:|");
+        foreach (var p in profiles)
+        {
+            string who = p.IsNew ? "New" : "Equipped";
+            head.Append($" {who}: result | {who}: lives |");
+            rule.Append("---|---:|");
+            if (seeds > 1)
+            {
+                head.Append($" {who}: wins of {seeds} |");
+                rule.Append("---:|");
+            }
+        }
+        Console.WriteLine(head);
+        Console.WriteLine(rule);
+        for (int l = 0; l < levels; l++)
+        {
+            var level = Campaign.Get(first + l);
+            var row = new StringBuilder(string.Create(CultureInfo.InvariantCulture,
+                $"| {level.Number} | {level.Waves} | {RoadLength(level):0} | {level.EnemyIntervalSeconds:0.0#} |"));
+            for (int p = 0; p < profiles.Count; p++)
+            {
+                var run = runs[l, p, 0];
+                row.Append($" {run.Outcome} | {run.Lives} |");
+                if (seeds <= 1) continue;
+                int wins = 0;
+                for (int s = 0; s < seeds; s++) if (runs[l, p, s].Outcome == "won") wins++;
+                row.Append($" {wins} |");
+            }
+            Console.WriteLine(row);
+        }
         return 0;
     }
 
-    private static string Play(int level, int seed, int upgrades, string[] deck)
+    private static Run Play(int level, int seed, Profile profile)
     {
         using var host = new HeadlessHost(GameScenes.Create(), seed);
         host.Load(GameScenes.Menu);
-        if (upgrades > 0)
-            foreach (var type in DiceCatalogue.Types) host.Profile.SetInt(type + "LevelUpgrade", upgrades);
-        if (deck != null)
-            for (int k = 0; k < deck.Length; k++) host.Profile.SetString("Tower" + (k + 1), deck[k]);
+        if (profile.Upgrades > 0)
+            foreach (var type in DiceCatalogue.Types) host.Profile.SetInt(type + "LevelUpgrade", profile.Upgrades);
+        if (profile.Deck != null)
+            for (int k = 0; k < profile.Deck.Length; k++) host.Profile.SetString("Tower" + (k + 1), profile.Deck[k]);
         host.Load("Lvl" + level);
 
         var player = new AutoPlayer();
@@ -87,10 +145,19 @@ public static class Program
 
         var status = host.Find("Status").GetComponent<Text>().text;
         var outcome = !result.activeInHierarchy ? "unfinished" : status == "VICTORY" ? "won" : "lost";
-        var portal = host.Get<FinishPortal>();
-        var waves = Campaign.Get(level).Waves;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"| {level} | {waves} | {outcome} | {portal.hp} | {host.Get<Manager>().gold} | {host.Clock.time:0} |");
+        return new Run(outcome, (int)host.Get<FinishPortal>().hp);
+    }
+
+    private static string Describe(Profile p) => p.IsNew
+        ? "New: a new profile (deck Ice, Fire, Electro, Bash, Mine; permanent upgrades 1)"
+        : $"Equipped: deck {(p.Deck == null ? "of a new profile" : string.Join(", ", p.Deck))}; permanent upgrades {Math.Max(p.Upgrades, 1)} for every type";
+
+    /// <summary>Units an enemy from the main spawn point walks to the portal.</summary>
+    private static float RoadLength(LevelDefinition level)
+    {
+        float length = 0;
+        for (int i = 1; i < level.Road.Length; i++) length += Vector3.Distance(level.Road[i - 1], level.Road[i]);
+        return length;
     }
 
     private static int Whole(string text) =>

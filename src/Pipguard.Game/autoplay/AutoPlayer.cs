@@ -11,9 +11,10 @@ namespace Pipguard.Game;
 /// and pips. It never writes the game's state and draws no random numbers, so it does not change
 /// the run it plays. It takes one action every few frames, and a drag takes several.
 /// <list type="bullet">
-/// <item>In a level: press START; summon while the coins cover the price and a spot is free; buy
-/// the upgrade of the deck type with the most pips on the board once a summon is dearer or
-/// impossible; drag equal dice onto each other. A summon that places nothing (the tutorial's
+/// <item>In a level: press START; summon while the coins cover the price and a spot is free; once
+/// the board holds a few dice, keep the coins for the upgrade of the deck type with the most
+/// pips on the board when those pips times the summon price reach the upgrade's price, and buy
+/// it; on a full board, drag equal dice onto each other to make room. A summon that places nothing (the tutorial's
 /// third) is not pressed again until the board changes.</item>
 /// <item>On the result panel: after a look at it, go on to the next level, or retry a defeat.</item>
 /// <item>In the menu: open the newest unlocked level, turning to the second page when needed.</item>
@@ -39,7 +40,6 @@ public sealed class AutoPlayer : IAutoPlayer
     private const float DragSpread = 1.1f;
 
     private static readonly string[] SlotNames = Names("Upgrade");
-    private static readonly string[] LockNames = Names("UpgradeLock");
     private static readonly string[] PriceNames = Names("UpgradePrice");
     private static readonly string[] IconNames = Names("UpgradeIcon");
 
@@ -129,38 +129,43 @@ public sealed class AutoPlayer : IAutoPlayer
         var dice = scene.FindGameObjectsWithTag("tower");
         var board = scene.FindObjectOfType<CRandomTower>();
         int coins = Number("Coins");
+        int summonPrice = Number("SummonPrice");
         bool spotFree = board != null && dice.Count < board.SpotC.Count;
-        bool canSummonOnceFree = coins >= Number("SummonPrice") && dice.Count != summonStalledAt;
+        bool canSummonOnceFree = coins >= summonPrice && dice.Count != summonStalledAt;
         bool canSummon = spotFree && canSummonOnceFree;
-        int slot = BestUpgrade(engine, dice, coins, out int upgradePrice);
+        int slot = BestUpgrade(dice, out int upgradePrice, out int pips);
+        // An upgrade lifts every pip of its type, a summon adds about one: once the pips would
+        // repay the price better than the next summon, the coins are kept for the upgrade.
+        bool saveForUpgrade = slot != 0 && dice.Count >= FewDice && pips * summonPrice >= upgradePrice;
 
-        if (canSummon && (slot == 0 || dice.Count < FewDice || Number("SummonPrice") <= upgradePrice))
+        if (canSummon && !saveForUpgrade)
         {
             int before = dice.Count;
             if (!Click(engine, "Summon")) return false;
             if (dice.Count == before) summonStalledAt = before;
             return true;
         }
-        if (slot != 0 && Click(engine, SlotNames[slot])) return true;
-        // A merged die fires no more often than the pair did, and its type is drawn anew: a merge
-        // is worth it only to make room on a full board for a summon that can be paid.
+        if (slot != 0 && coins >= upgradePrice && Click(engine, SlotNames[slot])) return true;
+        // A merged die fires as often as the pair did, and its type is drawn anew: a merge is
+        // worth it only to make room on a full board for a summon that can be paid.
         return !spotFree && canSummonOnceFree && StartMerge(engine, dice);
     }
 
     /// <summary>
-    /// The affordable upgrade slot whose type has the most pips on the board (0 if none), the
-    /// cheaper one on a tie; its price comes out in <paramref name="price"/>.
+    /// The upgrade slot whose type has the most pips on the board (0 if no type has any), the
+    /// cheaper one on a tie, whether or not the coins cover it yet; its price and the pips come
+    /// out.
     /// </summary>
-    private int BestUpgrade(Engine engine, ObjectList dice, int coins, out int price)
+    private int BestUpgrade(ObjectList dice, out int price, out int bestPips)
     {
-        int best = 0, bestPips = 0;
+        int best = 0;
+        bestPips = 0;
         price = int.MaxValue;
         for (int n = 1; n <= UpgradePanelScene.Slots; n++)
         {
             var button = Named(SlotNames[n])?.GetComponent<Button>();
-            if (button == null || !OnScreen(engine, button) || Shown(LockNames[n])) continue;
+            if (button == null || !button.Visible || !button.interactable) continue;
             int slotPrice = Number(PriceNames[n]);
-            if (slotPrice > coins) continue;
             var type = Named(IconNames[n])?.GetComponent<Image>()?.picture?.name;
             int pips = 0;
             foreach (var die in dice)

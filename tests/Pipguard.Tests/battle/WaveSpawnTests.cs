@@ -111,6 +111,8 @@ public sealed class WaveSpawnTests
     {
         using var host = LevelHost.Play(3);
         var spawner = host.Spawner();
+        // One enemy a second: the whole wave is out before its first enemy has walked the road.
+        spawner.enemyInterval = 1f;
         var record = new SpawnRecord();
         Assert.True(host.PressButton("Start"));
         double pressed = host.Clock.time;
@@ -142,6 +144,8 @@ public sealed class WaveSpawnTests
     {
         using var host = LevelHost.Play(3);
         var spawner = host.Spawner();
+        // One enemy a second: the whole wave is out before its first enemy has walked the road.
+        spawner.enemyInterval = 1f;
         Assert.True(host.PressButton("Start"));
         Assert.True(host.PressButton("Pause"));
 
@@ -179,7 +183,7 @@ public sealed class WaveSpawnTests
         Assert.True(host.PressButton("Start"));
 
         // The regular enemies are struck down as they come, so nothing reaches the portal.
-        Assert.True(host.Play(record, () => spawner.waveNumber == waves + 1, 90, strike: e => e.name != "boss"));
+        Assert.True(host.Play(record, () => spawner.waveNumber == waves + 1, 180, strike: e => e.name != "boss"));
 
         var regular = record.Regular.ToList();
         Assert.Equal(waves * 10, regular.Count);

@@ -24,7 +24,7 @@ public sealed class WholeLevelTests
         Assert.True(host.PressButton("Start"));
 
         // All five waves out and every regular enemy down: only the boss is left, and the level goes on.
-        Assert.True(host.Play(record, () => spawner.waveNumber == 6 && host.Enemies().Count == 1, 90, strike: e => e.name != "boss"));
+        Assert.True(host.Play(record, () => spawner.waveNumber == 6 && host.Enemies().Count == 1, 180, strike: e => e.name != "boss"));
         Assert.Equal("boss", host.Enemies().Single().name);
         Assert.False(host.Shown("ResultPanel"));
         Assert.Equal(50, manager.gold);

@@ -1,0 +1,57 @@
+using Pipguard.Game;
+using Pipguard.Game.Scenes;
+using Pipguard.Platform;
+
+namespace Pipguard.Tests.Autoplay;
+
+/// <summary>The automatic player, headless, from the menu on: it must find its way and hold the first levels.</summary>
+public sealed class AutoPlayerTests
+{
+    /// <summary>Steps the host with the player's inputs before every frame until <paramref name="done"/> holds.</summary>
+    private static bool Play(HeadlessHost host, AutoPlayer player, Func<bool> done, int maxFrames)
+    {
+        for (int f = 0; f < maxFrames; f++)
+        {
+            if (done()) return true;
+            player.BeforeFrame(host.Engine);
+            host.Step();
+        }
+        return done();
+    }
+
+    private static bool Finished(HeadlessHost host, string scene) =>
+        host.Scene.Name == scene && host.Find("ResultPanel").activeInHierarchy;
+
+    [Fact]
+    public void OnANewProfileItWinsLevelOneGoesOnAndWinsLevelTwoWithEveryLife()
+    {
+        using var host = new HeadlessHost(GameScenes.Create(), seed: 1);
+        host.Load(GameScenes.Menu);
+        var player = new AutoPlayer();
+
+        foreach (var level in new[] { "Lvl1", "Lvl2" })
+        {
+            Assert.True(Play(host, player, () => Finished(host, level), 60 * 60 * 5), level + " finished");
+            Assert.Equal("VICTORY", host.Find("Status").GetComponent<Text>().text);
+            Assert.Equal(3f, host.Get<FinishPortal>().hp);
+        }
+        Assert.Equal(3, host.Profile.GetInt("Level"));
+    }
+
+    [Theory]
+    [InlineData(1, "Lvl1")]
+    [InlineData(6, "Lvl6")]
+    // The newest button is on the second page of the map, which the player turns to.
+    [InlineData(17, "Lvl17")]
+    public void FromTheMenuItOpensTheNewestUnlockedLevel(int unlocked, string expected)
+    {
+        using var host = new HeadlessHost(GameScenes.Create(), seed: 1);
+        host.Load(GameScenes.Menu);
+        host.Profile.SetInt("Level", unlocked);
+        host.Load(GameScenes.Menu);
+        var player = new AutoPlayer();
+
+        Assert.True(Play(host, player, () => host.Scene.Name != GameScenes.Menu, 120), "a level opened");
+        Assert.Equal(expected, host.Scene.Name);
+    }
+}
