@@ -31,6 +31,8 @@ internal sealed unsafe class PictureArt
         painters["play"] = Play;
         painters["menu"] = Menu;
         painters["home"] = Home;
+        painters["page1"] = (r, tint) => PageDots(r, tint, 0);
+        painters["page2"] = (r, tint) => PageDots(r, tint, 1);
         foreach (var type in DiceCatalogue.All)
         {
             var face = type.Color.ToRaylib();
@@ -129,6 +131,19 @@ internal sealed unsafe class PictureArt
         var hole = new Color(0, 0, 0, 150);
         Raylib.DrawCircleV(At(sq, 0.5f, 0.64f), s * 0.07f, hole);
         Raylib.DrawRectangleV(At(sq, 0.475f, 0.66f), new Vector2(s * 0.05f, s * 0.14f), hole);
+    }
+
+    /// <summary>One dot a page of the level map, the page shown filled and the other a ring.</summary>
+    private static void PageDots(Rectangle r, Color tint, int shown)
+    {
+        const int Pages = 2;
+        float radius = MathF.Min(r.Height * 0.4f, r.Width / (Pages * 3f));
+        for (int page = 0; page < Pages; page++)
+        {
+            var centre = new Vector2(r.X + r.Width * (page + 0.5f) / Pages, r.Y + r.Height / 2);
+            if (page == shown) Raylib.DrawCircleV(centre, radius, tint);
+            else Raylib.DrawRing(centre, radius * 0.7f, radius, 0, 360, 24, tint);
+        }
     }
 
     private static void Pause(Rectangle r, Color tint)
