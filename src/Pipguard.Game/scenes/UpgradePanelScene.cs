@@ -48,7 +48,8 @@ public static class UpgradePanelScene
             parent: button, align: TextAlign.Left, order: ContentOrder);
 
         var lockOverlay = scene.Panel("UpgradeLock" + n, r, LockShade, button, LockOrder);
-        scene.Picture("UpgradeLockPicture" + n, new Rect(r.x + 28, r.y + 20, 40, 40), "lock", parent: lockOverlay, order: LockOrder + 1);
+        // Over the type's picture, so the level and the price stay readable while locked.
+        scene.Picture("UpgradeLockPicture" + n, new Rect(r.x + 10, r.y + 9, 32, 32), "lock", parent: lockOverlay, order: LockOrder + 1);
         return (icon, price, level, lockOverlay);
     }
 }
