@@ -11,7 +11,7 @@ public static class DiceTemplates
 {
     public const int MergeLevels = 6;
     public const float ProjectileSpeed = 250f;
-    public const float ProjectileSize = 4f;
+    public const float ProjectileSize = 6f;
 
     private static readonly Color FireColor = new(1f, 0.55f, 0.1f);
     private static readonly Color DarkMark = new(0.1f, 0.1f, 0.12f);
