@@ -89,8 +89,8 @@ public static class Program
         foreach (var p in profiles) Console.WriteLine($"- {Describe(p)}");
         Console.WriteLine($"- seed {seed}" + (seeds > 1 ? $"; wins counted over seeds {seed} to {seed + seeds - 1}" : ""));
         Console.WriteLine();
-        var head = new StringBuilder("| Level | Waves | Road | Interval (s) |");
-        var rule = new StringBuilder("|---:|---:|---:|---:|");
+        var head = new StringBuilder("| Level | Waves | Road | Second spawn | Interval (s) |");
+        var rule = new StringBuilder("|---:|---:|---:|---|---:|");
         foreach (var p in profiles)
         {
             string who = p.IsNew ? "New" : "Equipped";
@@ -108,7 +108,7 @@ public static class Program
         {
             var level = Campaign.Get(first + l);
             var row = new StringBuilder(string.Create(CultureInfo.InvariantCulture,
-                $"| {level.Number} | {level.Waves} | {RoadLength(level):0} | {level.EnemyIntervalSeconds:0.0#} |"));
+                $"| {level.Number} | {level.Waves} | {RoadLength(level):0} | {(level.SecondSpawn == null ? "" : "yes")} | {level.EnemyIntervalSeconds:0.0#} |"));
             for (int p = 0; p < profiles.Count; p++)
             {
                 var run = runs[l, p, 0];

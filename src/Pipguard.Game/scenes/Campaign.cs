@@ -8,6 +8,15 @@ namespace Pipguard.Game.Scenes;
 /// short. The level number sets the enemies' hit points and the size of their waves, so the
 /// difficulty here comes from the number of waves, the time between enemies, the length of the
 /// road and the boss.
+/// <para>
+/// The time between enemies carries the tuning: a new profile's first few dice are drawn at
+/// random and may be weak, so the early levels space their enemies widely (most of all from
+/// level 3, where the hit points double), and the spacing narrows as the levels go on. Short
+/// roads and second spawn points get wider spacing than their neighbours. So a new profile wins
+/// the first levels nearly always, later ones ever less often and none from level 18, while a
+/// deck of types open from the start with permanent upgrades at 6 wins every level. The table in
+/// the README comes from tools/Pipguard.CampaignRun; run it again after changing a level.
+/// </para>
 /// </summary>
 public static class Campaign
 {
@@ -62,14 +71,14 @@ public static class Campaign
         Level(15, Corner, waves: 8, intervalSeconds: 1.7f, hpBoss: 13000),
         Level(16, Mirror(FullCircle), waves: 8, intervalSeconds: 2.2f, hpBoss: 14000, secondSpawn: FarSpawn),
         Level(17, Hairpin, waves: 9, intervalSeconds: 1.3f, hpBoss: 15000),
-        Level(18, TightLoop, waves: 9, intervalSeconds: 1.4f, hpBoss: 16000, secondSpawn: FarSpawn),
+        Level(18, TightLoop, waves: 9, intervalSeconds: 1.8f, hpBoss: 16000, secondSpawn: FarSpawn),
         Level(19, Mirror(WideLoop), waves: 10, intervalSeconds: 1.4f, hpBoss: 17000),
         Level(20, Mirror(Hairpin), waves: 10, intervalSeconds: 1.4f, hpBoss: 18000, secondSpawn: Mirror(FarSpawn)),
         // Forty strong.
         Level(21, FullCircle, waves: 8, intervalSeconds: 1.2f, hpBoss: 19000),
         Level(22, WideLoop, waves: 9, intervalSeconds: 2f, hpBoss: 20000, secondSpawn: FarSpawn),
         Level(23, Mirror(Corner), waves: 10, intervalSeconds: 1.7f, hpBoss: 21000),
-        Level(24, TightLoop, waves: 11, intervalSeconds: 1.9f, hpBoss: 22000, secondSpawn: FarSpawn),
+        Level(24, TightLoop, waves: 11, intervalSeconds: 2.1f, hpBoss: 22000, secondSpawn: FarSpawn),
         Level(25, Mirror(FullCircle), waves: 12, intervalSeconds: 2.2f, hpBoss: 25000, secondSpawn: Mirror(FarSpawn)),
     };
 
