@@ -14,8 +14,8 @@ namespace Pipguard.Game;
 /// <item>In a level: press START; summon while the coins cover the price and a spot is free; once
 /// the board holds a few dice, keep the coins for the upgrade of the deck type with the most
 /// pips on the board when those pips times the summon price reach the upgrade's price, and buy
-/// it; on a full board, drag equal dice onto each other to make room. A summon that places nothing (the tutorial's
-/// third) is not pressed again until the board changes.</item>
+/// it; on a full board, drag equal dice onto each other to make room. A summon that places
+/// nothing (the tutorial's third) is not pressed again until the board changes.</item>
 /// <item>On the result panel: after a look at it, go on to the next level, or retry a defeat.</item>
 /// <item>In the menu: open the newest unlocked level, turning to the second page when needed.</item>
 /// </list>
