@@ -104,8 +104,9 @@ public static class EnemyTemplates
         number.Add<Text>(t =>
         {
             t.worldSpace = true;
-            t.rect = new Rect(-6, -3, 12, 6);
-            t.fontSize = 6;
+            // Drawn at the enemy's point on the screen, sized in canvas units like the HUD.
+            t.rect = new Rect(-30, -10, 60, 20);
+            t.fontSize = 18;
             t.color = NumberColor;
         });
         number.Add<lifeText>();
