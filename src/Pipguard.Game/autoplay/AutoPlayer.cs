@@ -115,6 +115,8 @@ public sealed class AutoPlayer : IAutoPlayer
             turnedPage = true;
             if (Click(engine, "Stage2")) return true;
         }
+        // The second page has nothing open yet: the newest level is the first page's last.
+        if (turnedPage && newest == null) return Click(engine, "Stage1");
         return newest != null && Click(engine, newest);
     }
 

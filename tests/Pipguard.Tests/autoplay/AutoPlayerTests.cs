@@ -41,6 +41,8 @@ public sealed class AutoPlayerTests
     [Theory]
     [InlineData(1, "Lvl1")]
     [InlineData(6, "Lvl6")]
+    // The last button of the first page: the second page has nothing open yet, so it turns back.
+    [InlineData(15, "Lvl15")]
     // The newest button is on the second page of the map, which the player turns to.
     [InlineData(17, "Lvl17")]
     public void FromTheMenuItOpensTheNewestUnlockedLevel(int unlocked, string expected)
