@@ -99,9 +99,11 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         Button newest = null;
         int newestLevel = 0;
-        foreach (var c in scene.FindAllOfType<Button>())
+        // Indexed: a foreach over the read-only list would allocate its enumerator.
+        var buttons = scene.FindAllOfType<Button>();
+        for (int i = 0; i < buttons.Count; i++)
         {
-            var b = (Button)c;
+            var b = (Button)buttons[i];
             int level = LevelOf(b.gameObject.name);
             if (level > newestLevel && OnScreen(engine, b))
             {
