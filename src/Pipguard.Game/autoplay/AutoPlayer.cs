@@ -36,9 +36,6 @@ public sealed class AutoPlayer : IAutoPlayer
 
     private const float DieBodyHeight = Layout.DieSize / 2;
 
-    /// <summary>What the held die's position is of the point under the pointer, across the board.</summary>
-    private const float DragSpread = 1.1f;
-
     private static readonly string[] SlotNames = Names("Upgrade");
     private static readonly string[] PriceNames = Names("UpgradePrice");
     private static readonly string[] IconNames = Names("UpgradeIcon");
@@ -220,7 +217,7 @@ public sealed class AutoPlayer : IAutoPlayer
         if (!seen || !OnWindow(engine, from) || PointerInput.ButtonAt(scene, engine.Screen.ToCanvas(from)) != null) return false;
 
         float distance = Vector3.Distance(die.transform.position, eye);
-        var goal = partner.transform.position / DragSpread;
+        var goal = partner.transform.position / DragTower.DragSpread;
         float across = (goal.X - eye.X) * (goal.X - eye.X) + (goal.Z - eye.Z) * (goal.Z - eye.Z);
         if (across >= distance * distance) return false;
         var aim = new Vector3(goal.X, eye.Y - MathF.Sqrt(distance * distance - across), goal.Z);

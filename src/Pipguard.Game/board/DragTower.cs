@@ -16,7 +16,7 @@ public sealed class DragTower : Component
     private const float DropHeight = 20f;
 
     /// <summary>The held die moves this much farther across the board than the point under the pointer.</summary>
-    private const float DragSpread = 1.1f;
+    public const float DragSpread = 1.1f;
 
     private const float PartnerMinDistanceSquared = 1f;
     private const float PartnerMaxDistanceSquared = 1000f;
