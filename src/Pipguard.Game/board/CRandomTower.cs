@@ -107,10 +107,9 @@ public sealed class CRandomTower : Component
     }
 
     // The tutorial's first two summons are fixed: the deck slot 3 type on spots 3 and then 5.
+    // No failure timer starts here: level 1 carries no tutorial component to run one.
     private void TutorialSummon(Manager manager)
     {
-        // Every tutorial summon also starts the tutorial's failure timer; the tutorial component
-        // hooks in here with: FindObjectOfType<tutorial>()?.isStarted();
         int s = manager.tuttower switch { 1 => 3, 2 => 5, _ => -1 };
         if (s < 0) return;
         var template = Towers1[2];
