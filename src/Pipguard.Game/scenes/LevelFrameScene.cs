@@ -27,9 +27,7 @@ public static class LevelFrameScene
 
     public static void Build(Scene scene, LevelParts parts)
     {
-        var camera = scene.Create("Main Camera", Layout.CameraPosition).Tagged("MainCamera");
-        camera.transform.LookAt(Layout.CameraTarget);
-        camera.Add<Camera>(c => c.fieldOfView = Layout.CameraFieldOfView);
+        scene.CreateMainCamera();
         parts.Hud = scene.Create("Canvas");
 
         scene.Create("StartGame").Add<StartGame>();

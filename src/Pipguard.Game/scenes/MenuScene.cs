@@ -38,9 +38,7 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        var camera = scene.Create("Main Camera", Layout.CameraPosition).Tagged("MainCamera");
-        camera.transform.LookAt(Layout.CameraTarget);
-        camera.Add<Camera>(c => c.fieldOfView = Layout.CameraFieldOfView);
+        scene.CreateMainCamera();
 
         scene.Create("StartGame").Add<StartGame>();
         var canvas = scene.Create("Canvas");

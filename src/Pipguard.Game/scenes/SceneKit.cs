@@ -14,6 +14,14 @@ public static class SceneKit
         return c;
     }
 
+    /// <summary>The camera of every scene, looking down on the road and the board.</summary>
+    public static Camera CreateMainCamera(this Scene scene)
+    {
+        var camera = scene.Create("Main Camera", Layout.CameraPosition).Tagged("MainCamera");
+        camera.transform.LookAt(Layout.CameraTarget);
+        return camera.Add<Camera>(c => c.fieldOfView = Layout.CameraFieldOfView);
+    }
+
     public static GameObject Child(this GameObject parent, string name, Vector3 localPosition = default)
     {
         var o = parent.IsTemplate ? parent.scene.CreateTemplate(name, parent) : parent.scene.Create(name, parent: parent);
