@@ -7,10 +7,11 @@ using Color = Raylib_cs.Color;
 namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
-/// Draws labels with a scalable font. Labels are laid out (wrapped at spaces to their width,
-/// turned into UTF-8) only when their text, size or width changes, so a steady frame neither
-/// allocates nor measures. A system sans-serif is used where one is found; otherwise Raylib's
-/// built-in font.
+/// Draws labels with a scalable font. A layout (the text wrapped at spaces to a width, turned
+/// into UTF-8) is made once per text, size and width and shared by every label that shows it, so
+/// a steady frame neither allocates nor measures, and neither does a new damage number showing a
+/// value seen before. A system sans-serif is used where one is found; otherwise Raylib's built-in
+/// font.
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
@@ -30,14 +31,13 @@ internal sealed unsafe class TextPainter : IDisposable
         "/Library/Fonts/Arial Bold.ttf",
     };
 
-    /// <summary>Layouts are kept per label; this many at most before they are all dropped and rebuilt.</summary>
+    /// <summary>Layouts kept at most, so texts that change every frame cannot grow the cache without end.</summary>
     private const int MaxCachedLayouts = 4096;
 
     private readonly Font font;
     private readonly bool ownsFont;
     private readonly float spacingRatio;
-    private readonly Dictionary<Text, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<string, TextLayout> shortTexts = new(StringComparer.Ordinal);
+    private readonly Dictionary<LayoutKey, TextLayout> layouts = new();
 
     public TextPainter(Log log)
     {
@@ -62,26 +62,23 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>Draws a label in its canvas rect: wrapped to the width, aligned, centred vertically.</summary>
     public void Draw(Text label, Rectangle pixels, float scale, Color color)
     {
-        var text = label.text;
-        if (string.IsNullOrEmpty(text)) return;
-        if (!layouts.TryGetValue(label, out var layout) || !layout.Matches(text, label.fontSize, label.rect.width))
-        {
-            if (layouts.Count >= MaxCachedLayouts) layouts.Clear();
-            layouts[label] = layout = Layout(text, label.fontSize, label.rect.width);
-        }
-        Draw(layout, pixels, scale, label.align, color);
+        if (string.IsNullOrEmpty(label.text)) return;
+        Draw(LayoutOf(label.text, label.fontSize, label.rect.width), pixels, scale, label.align, color);
     }
 
     /// <summary>One short line (a die's mark), centred in a pixel rect, at <paramref name="pixelSize"/>.</summary>
     public void DrawCentred(string text, Rectangle pixels, float pixelSize, Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
-        if (!shortTexts.TryGetValue(text, out var layout))
-        {
-            if (shortTexts.Count >= MaxCachedLayouts) shortTexts.Clear();
-            shortTexts[text] = layout = Layout(text, FontBaseSize, float.MaxValue);
-        }
-        Draw(layout, pixels, pixelSize / FontBaseSize, TextAlign.Center, color);
+        Draw(LayoutOf(text, FontBaseSize, float.MaxValue), pixels, pixelSize / FontBaseSize, TextAlign.Center, color);
+    }
+
+    private TextLayout LayoutOf(string text, float fontSize, float width)
+    {
+        var key = new LayoutKey(text, fontSize, width);
+        if (layouts.TryGetValue(key, out var layout)) return layout;
+        if (layouts.Count >= MaxCachedLayouts) layouts.Clear();
+        return layouts[key] = Layout(text, fontSize, width);
     }
 
     private void Draw(TextLayout layout, Rectangle pixels, float scale, TextAlign align, Color color)
@@ -116,7 +113,7 @@ internal sealed unsafe class TextPainter : IDisposable
     /// <summary>Breaks a text into lines no wider than <paramref name="width"/> where it can, at spaces and line breaks.</summary>
     private TextLayout Layout(string text, float fontSize, float width)
     {
-        var layout = new TextLayout(text, fontSize, width);
+        var layout = new TextLayout(fontSize);
         foreach (var paragraph in text.Split('\n'))
         {
             var words = paragraph.Split(' ');
@@ -154,13 +151,12 @@ internal sealed unsafe class TextPainter : IDisposable
         if (ownsFont) Raylib.UnloadFont(font);
     }
 
-    private sealed class TextLayout(string text, float fontSize, float width)
+    private readonly record struct LayoutKey(string Text, float FontSize, float Width);
+
+    private sealed class TextLayout(float fontSize)
     {
         public readonly List<(byte[] Utf8, float Width)> Lines = new();
         public float FontSize => fontSize;
-
-        public bool Matches(string t, float size, float w) =>
-            (ReferenceEquals(t, text) || t == text) && size == fontSize && w == width;
 
         public void Add(string line, float lineWidth) => Lines.Add((Utf8(line), lineWidth));
     }
