@@ -7,12 +7,14 @@ namespace Pipguard.Platform;
 public sealed class Log : IDisposable
 {
     private readonly List<string> lines = new();
-    private readonly StreamWriter file;
+    private readonly string filePath;
     private readonly bool console;
+    private StreamWriter file;
 
     public Log(string filePath = null, bool console = true)
     {
         this.console = console;
+        this.filePath = filePath;
         if (filePath == null) return;
         try
         {
@@ -30,14 +32,39 @@ public sealed class Log : IDisposable
     /// <summary>Every line written so far, oldest first.</summary>
     public IReadOnlyList<string> Lines => lines;
 
+    /// <summary>Writes a line; never throws, so a full disk cannot stop the game through its log.</summary>
     public void Write(string line)
     {
         lines.Add(line);
         if (console) Console.WriteLine(line);
-        file?.WriteLine(line);
+        if (file == null) return;
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            DropFile();
+            Write($"log file {filePath} could not be written ({e.Message}); the log goes on without it");
+        }
     }
 
     public bool Contains(string line) => lines.Contains(line);
 
-    public void Dispose() => file?.Dispose();
+    /// <summary>Closes the file; lines written later still reach the console and <see cref="Lines"/>.</summary>
+    public void Dispose() => DropFile();
+
+    private void DropFile()
+    {
+        var closing = file;
+        file = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its last unwritten lines are still in Lines and on the console.
+        }
+    }
 }

@@ -185,4 +185,32 @@ public sealed class WidgetTests
             folder.Dispose();
         }
     }
+
+    [Fact]
+    public void ALogFileThatFillsUpOrHasBeenClosedDoesNotStopTheGame()
+    {
+        var folder = new ProfileTempFolder();
+        try
+        {
+            // A host closes the log before the store that shares it reports its last save.
+            var closed = new Log(folder.File("game.log"), console: false);
+            closed.Dispose();
+            closed.Write("after closing");
+            Assert.Equal(new[] { "after closing" }, closed.Lines);
+        }
+        finally
+        {
+            folder.Dispose();
+        }
+
+        // /dev/full opens and then fails every write, as a full disk does.
+        if (!File.Exists("/dev/full")) return;
+        using var full = new Log("/dev/full", console: false);
+        full.Write("first");
+        full.Write("second");
+        Assert.Equal(3, full.Lines.Count);
+        Assert.Equal("first", full.Lines[0]);
+        Assert.StartsWith("log file /dev/full could not be written", full.Lines[1]);
+        Assert.Equal("second", full.Lines[2]);
+    }
 }
