@@ -60,6 +60,8 @@ internal static class ProfileFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
+
     public static string BackupPath(string path) => path + ".bak";
     public static string TempPath(string path) => path + ".tmp";
     private static string BackupTempPath(string path) => path + ".bak.tmp";
@@ -143,10 +145,13 @@ internal static class ProfileFile
     public static Dictionary<string, ProfileValue> Parse(byte[] bytes)
     {
         if (bytes.Length == 0) throw new ProfileFormatException("the file is empty");
+        // Editors on Windows often put a byte-order mark before UTF-8; the profile under it is whole.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(json);
         }
         catch (JsonException e)
         {

@@ -353,6 +353,19 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AProfileSavedWithAByteOrderMarkLoadsAsItIs()
+    {
+        SaveTwice();
+        var text = File.ReadAllBytes(ProfilePath);
+        File.WriteAllBytes(ProfilePath, Encoding.UTF8.GetPreamble().Concat(text).ToArray());
+
+        using var store = Open();
+
+        Assert.Equal(8, store.GetInt("Level"));
+        Assert.DoesNotContain(folder.Names(), n => n.Contains(".corrupt-"));
+    }
+
+    [Fact]
     public void AMissingMainFileLoadsTheBackup()
     {
         SaveTwice();
