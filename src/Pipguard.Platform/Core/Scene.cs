@@ -276,19 +276,11 @@ public sealed class Scene
     private void MarkGone(GameObject o)
     {
         if (!o.Alive) return;
-        if (o.activeInHierarchy) RemoveFromTagIndex(o, o.tag);
-        o.Alive = false;
         o.transform.parent?.ChildList.Remove(o.transform);
-        var kids = o.transform.ChildList;
-        for (int i = kids.Count - 1; i >= 0; i--)
-        {
-            var child = kids[i].gameObject;
-            child.DestroyRequested = true;
-            MarkGoneDetached(child);
-        }
+        MarkGoneWithChildren(o);
     }
 
-    private void MarkGoneDetached(GameObject o)
+    private void MarkGoneWithChildren(GameObject o)
     {
         if (!o.Alive) return;
         if (o.activeInHierarchy) RemoveFromTagIndex(o, o.tag);
@@ -297,7 +289,7 @@ public sealed class Scene
         for (int i = 0; i < kids.Count; i++)
         {
             kids[i].gameObject.DestroyRequested = true;
-            MarkGoneDetached(kids[i].gameObject);
+            MarkGoneWithChildren(kids[i].gameObject);
         }
     }
 
