@@ -42,8 +42,6 @@ internal sealed unsafe class PictureArt
         }
     }
 
-    public bool Knows(string name) => name != null && painters.ContainsKey(name);
-
     public void Draw(string name, Rectangle r, Color tint)
     {
         if (name != null && painters.TryGetValue(name, out var paint)) paint(r, tint);

@@ -109,18 +109,6 @@ public sealed class GameObject
         return null;
     }
 
-    public T GetComponentInChildren<T>() where T : class
-    {
-        var own = GetComponent<T>();
-        if (own != null) return own;
-        foreach (var child in transform.Children)
-        {
-            var found = child.gameObject.GetComponentInChildren<T>();
-            if (found != null) return found;
-        }
-        return null;
-    }
-
     public bool CompareTag(string t) => tagValue == t;
 
     public override string ToString() => $"{name} ({tagValue})";
