@@ -58,7 +58,7 @@ public static class Program
         using (prefs)
         {
             var engine = new Engine(scenes, prefs, log, seed);
-            var session = new Session(engine, script, AutoPlayer(options, engine));
+            var session = new Session(engine, script, options.AutoPlay ? AutoPlayers.Create(engine) : null);
             int frames = Frames(options, log);
             if (script != null && script.CountFrom(frames) > 0)
                 log.Write($"{options.ScriptPath}: {script.CountFrom(frames)} actions come at frame {frames} or later and will not run");
@@ -115,14 +115,6 @@ public static class Program
             engine.LoadSceneNow(GameScenes.Menu);
         }
         engine.LoadSceneNow(sceneName);
-    }
-
-    private static IAutoPlayer AutoPlayer(Options options, Engine engine)
-    {
-        if (!options.AutoPlay) return null;
-        var player = AutoPlayers.Create(engine);
-        if (player == null) engine.Log.Write("--autoplay: there is no automatic player yet; the game runs without one");
-        return player;
     }
 
     /// <summary>How many frames to run; a window without --frames runs until it is closed.</summary>
