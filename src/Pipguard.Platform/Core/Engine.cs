@@ -29,9 +29,6 @@ public sealed class Engine
     public PointerInput Pointer { get; }
     public Scene CurrentScene { get; private set; }
 
-    /// <summary>Raised after a scene has been built and woken.</summary>
-    public event Action<Scene> SceneLoaded;
-
     /// <summary>Asks for a scene; it replaces the current one at the end of the frame. Unknown names are logged and ignored.</summary>
     public void LoadScene(string name)
     {
@@ -64,7 +61,6 @@ public sealed class Engine
         CurrentScene = scene;
         Scenes.Get(name)(scene);
         scene.FinishBuild();
-        SceneLoaded?.Invoke(scene);
         return true;
     }
 
