@@ -42,6 +42,7 @@ public static class LevelFrameScene
         });
         var lives = Hud(scene, parts.Hud, manager);
         parts.ResultPanel = ResultPanel(scene, parts.Hud, manager);
+        PauseSign(scene, parts);
         parts.Portal = Portal(scene, parts, lives);
         parts.FinishPoint = parts.Portal.Child("FinishPoint");
     }
@@ -76,11 +77,23 @@ public static class LevelFrameScene
         scene.Label("KillsCaption", new Rect(30, 360, 480, 40), "Kills", 28, parent: panel, order: order + 1);
         manager.goldText = scene.Label("Kills", new Rect(30, 400, 480, 60), "0", 48, parent: panel, order: order + 1);
 
-        manager.restartButton = scene.Button("Retry", new Rect(70, 560, 180, 80), manager, nameof(Manager.RestartLevel), "Retry",
+        // Only one of the two is shown at the end of a level, so both stand in the middle.
+        manager.restartButton = scene.Button("Retry", new Rect(180, 560, 180, 80), manager, nameof(Manager.RestartLevel), "Retry",
             RetryColor, panel, order: order + 2).gameObject;
-        manager.continueButton = scene.Button("Continue", new Rect(290, 560, 180, 80), manager, nameof(Manager.NextLevel), "Continue",
+        manager.continueButton = scene.Button("Continue", new Rect(180, 560, 180, 80), manager, nameof(Manager.NextLevel), "Continue",
             ContinueColor, panel, order: order + 2).gameObject;
         return panel.Hidden();
+    }
+
+    /// <summary>"PAUSED" in the free strip under the board; a label only, so dice can still be dragged.</summary>
+    private static void PauseSign(Scene scene, LevelParts parts)
+    {
+        var sign = scene.Label("PausedSign", new Rect(0, 620, Screen.CanvasWidth, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
+        scene.Create("PauseSign").Add<PauseSign>(p =>
+        {
+            p.sign = sign;
+            p.resultPanel = parts.ResultPanel;
+        });
     }
 
     private static GameObject Portal(Scene scene, LevelParts parts, List<GameObject> lives)

@@ -127,11 +127,26 @@ public sealed class LevelResultTests
         host.Step();
         Assert.Equal(0f, host.Clock.timeScale);
         Assert.Equal(0f, host.Clock.deltaTime);
+        Assert.True(host.Shown("PausedSign"));
 
         Assert.True(host.PressButton("Pause"));
         host.Step();
         Assert.Equal(1f, host.Clock.timeScale);
         Assert.Equal(HeadlessHost.FrameSeconds, host.Clock.deltaTime);
+        Assert.False(host.Shown("PausedSign"));
+    }
+
+    [Fact]
+    public void TheResultPanelStandsInsteadOfThePauseSign()
+    {
+        using var host = LevelHost.Play(3);
+        host.Get<FinishPortal>().hp = 1;
+        host.Arrive();
+        host.Step(2); // the leak, then the portal's defeat
+
+        Assert.Equal(0f, host.Clock.timeScale);
+        Assert.True(host.Shown("ResultPanel"));
+        Assert.False(host.Shown("PausedSign"));
     }
 
     [Fact]
