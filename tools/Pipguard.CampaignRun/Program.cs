@@ -9,8 +9,9 @@ namespace Pipguard.CampaignRun;
 
 /// <summary>
 /// Plays levels of the campaign with the automatic player, headless, each from a profile that
-/// has come through the menu, and prints a table: won or lost and lives left, for a new profile
-/// and, when upgrades or a deck are given, for that equipped profile beside it.
+/// has come through the menu, and prints a table: won or lost, lives left and the game time the
+/// run took, for a new profile and, when upgrades or a deck are given, for that equipped profile
+/// beside it.
 /// </summary>
 public static class Program
 {
@@ -33,7 +34,7 @@ public static class Program
         public bool IsNew => Upgrades == 0 && Deck == null;
     }
 
-    private readonly record struct Run(string Outcome, int Lives);
+    private readonly record struct Run(string Outcome, int Lives, float GameSeconds);
 
     public static int Main(string[] args)
     {
@@ -94,8 +95,8 @@ public static class Program
         foreach (var p in profiles)
         {
             string who = p.IsNew ? "New" : "Equipped";
-            head.Append($" {who}: result | {who}: lives |");
-            rule.Append("---|---:|");
+            head.Append($" {who}: result | {who}: lives | {who}: game time (s) |");
+            rule.Append("---|---:|---:|");
             if (seeds > 1)
             {
                 head.Append($" {who}: wins of {seeds} |");
@@ -112,7 +113,7 @@ public static class Program
             for (int p = 0; p < profiles.Count; p++)
             {
                 var run = runs[l, p, 0];
-                row.Append($" {run.Outcome} | {run.Lives} |");
+                row.Append(string.Create(CultureInfo.InvariantCulture, $" {run.Outcome} | {run.Lives} | {run.GameSeconds:0} |"));
                 if (seeds <= 1) continue;
                 int wins = 0;
                 for (int s = 0; s < seeds; s++) if (runs[l, p, s].Outcome == "won") wins++;
@@ -145,7 +146,7 @@ public static class Program
 
         var status = host.Find("Status").GetComponent<Text>().text;
         var outcome = !result.activeInHierarchy ? "unfinished" : status == "VICTORY" ? "won" : "lost";
-        return new Run(outcome, (int)host.Get<FinishPortal>().hp);
+        return new Run(outcome, (int)host.Get<FinishPortal>().hp, frames * HeadlessHost.FrameSeconds);
     }
 
     private static string Describe(Profile p) => p.IsNew
