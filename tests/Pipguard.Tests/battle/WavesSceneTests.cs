@@ -68,4 +68,22 @@ public sealed class WavesSceneTests
         Check(name, start != null && control != null && start.targets.TrueForAll(t => t == control), "Start button with its StartLevel");
         Check(name, start.IsBoundTo(nameof(StartLevel.startWave)) && start.IsBoundTo(nameof(StartLevel.clickStart)), "Start bound to startWave and clickStart");
     }
+
+    /// <summary>
+    /// From START to a level's last enemy, in game time: every wave waits its start time and
+    /// sends its enemies one interval apart, and the next wave follows two seconds after the last.
+    /// Early levels stay within four minutes, the middle ones six, the last eight.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void EveryLevelSendsItsLastEnemyWithinItsMinutes(int level)
+    {
+        using var host = new HeadlessHost(GameScenes.Create());
+        Assert.True(host.Load("Lvl" + level));
+        var w = host.Get<WaveSpawn>();
+        int waveSize = level <= 6 ? 10 : level <= 13 ? 20 : level <= 20 ? 30 : 40;
+        float seconds = w.waves * (w.startTime + (waveSize - 1) * w.enemyInterval) + (w.waves - 1) * 2f;
+        float limit = 60 * (level <= 6 ? 4 : level <= 20 ? 6 : 8);
+        Assert.True(seconds <= limit, $"Lvl{level}: the last enemy comes {seconds:0} s after START, more than {limit:0} s");
+    }
 }
