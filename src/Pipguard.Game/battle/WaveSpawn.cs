@@ -91,14 +91,19 @@ public sealed class WaveSpawn : Component
     /// <summary>Once a wave's last enemy is out, its timer stops and the next wave is two seconds away.</summary>
     private void EndSpawning()
     {
+        int j = SpawningWave();
+        if (j < 0) return;
+        CancelInvoke(SpawnActions[j]);
+        enemyCount = 0;
+        StartCoroutine(AutoStart());
+    }
+
+    /// <summary>The first wave index whose timer is running, from its start until its last enemy is out; -1 if none.</summary>
+    public int SpawningWave()
+    {
         for (int j = 0; j < MaxWaves; j++)
-        {
-            if (!IsInvoking(SpawnActions[j])) continue;
-            CancelInvoke(SpawnActions[j]);
-            enemyCount = 0;
-            StartCoroutine(AutoStart());
-            return;
-        }
+            if (IsInvoking(SpawnActions[j])) return j;
+        return -1;
     }
 
     private IEnumerator AutoStart()

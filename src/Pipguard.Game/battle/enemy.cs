@@ -89,6 +89,9 @@ public sealed class enemy : Component
     {
         var spawner = FindObjectOfType<WaveSpawn>();
         if (!FindEnemy() || spawner.waveNumber < spawner.waves || spawner.enemyCount != 0) return;
+        // The last wave counts as started while it still waits for its first enemy: clearing the
+        // board in that gap does not win the level.
+        if (spawner.SpawningWave() >= 0) return;
         spawner.finisPanel.SetActive(true);
         FindObjectOfType<Manager>().FinishGame();
     }

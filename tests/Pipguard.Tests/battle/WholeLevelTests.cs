@@ -68,6 +68,27 @@ public sealed class WholeLevelTests
         Assert.Equal(spawned, record.All.Count);
     }
 
+    [Fact]
+    public void ClearingTheBoardBeforeTheLastWavesFirstEnemyDoesNotWin()
+    {
+        using var host = LevelHost.Play(3, ProfileAtLevel(3));
+        var spawner = host.Spawner();
+        spawner.waves = 2;
+        spawner.enemyInterval = 0.2f;
+        Assert.True(host.PressButton("Start"));
+
+        // The last wave has started and waits its start time; every enemy of the first goes down.
+        Assert.True(host.StepUntil(() => spawner.waveNumber == 2, 10 * 60));
+        Assert.Equal(10, host.Strike());
+        host.Step(2);
+        Assert.Empty(host.Enemies());
+        Assert.Equal("", host.Status());
+
+        Assert.True(host.Play(null, () => host.Status() != "", 60, strike: _ => true));
+        Assert.Equal("VICTORY", host.Status());
+        Assert.Equal(20, host.Profile.GetInt("Kill"));
+    }
+
     [Theory]
     // Of a single ten-enemy wave, those with a spawn number below the first value are struck down
     // and the rest walk into the portal; the level ends once the last of them is gone.
