@@ -69,7 +69,7 @@ public static class MenuScene
 
         main.st1 = new Picture("page1");
         main.st2 = new Picture("page2");
-        main.currentSt = scene.Picture("PageIndicator", new Rect(230, 884, 80, 24), main.st1.name, parent: canvas);
+        main.currentSt = scene.Picture("PageIndicator", new Rect(230, 906, 80, 24), main.st1.name, parent: canvas);
     }
 
     /// <summary>
