@@ -6,39 +6,70 @@ using Raylib_cs;
 namespace Pipguard.Desktop;
 
 /// <summary>
-/// The game in a window: a resizable portrait window at 60 frames a second, the mouse as the
-/// touch pointer, and the scene drawn every frame. The only place, with the renderer, that
-/// calls Raylib.
+/// The game in a window: a resizable portrait window drawn at the display's pace (at most 60
+/// frames a second), the mouse as the touch pointer, the keyboard through the scene's buttons,
+/// and the game in fixed steps paid from the real time that passes (see <see cref="Session"/>).
+/// The window opens where and as large as it was left, and F11 switches it to fullscreen and
+/// back. The only place, with the renderer and the audio, that calls Raylib.
 /// </summary>
 internal static class DesktopWindow
 {
     public const int Width = 540, Height = 960;
 
-    /// <summary>Runs until the window is closed or <paramref name="frames"/> frames have passed; returns the exit code.</summary>
-    public static int Run(Session session, int frames, string screenshotPath, Log log)
+    /// <summary>Keys of the keyboard and the scene keys they are, in the order they are read each frame.</summary>
+    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
+    {
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.S, Key.S),
+        (KeyboardKey.One, Key.Digit1),
+        (KeyboardKey.Kp1, Key.Digit1),
+        (KeyboardKey.Two, Key.Digit2),
+        (KeyboardKey.Kp2, Key.Digit2),
+        (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+    };
+
+    /// <summary>
+    /// Runs until the window is closed or the session's frame limit is reached; returns the exit
+    /// code. <paramref name="uncapped"/> draws as fast as the machine allows, with one drawn frame
+    /// per step (times the speed).
+    /// </summary>
+    public static int Run(Session session, string screenshotPath, Log log, bool uncapped = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Open(log))
+        var engine = session.Engine;
+        var settings = engine.Settings;
+        if (!Open(log, settings, uncapped))
         {
             log.Write("the window cannot be opened (is there a display?); --headless runs without one");
             return 1;
         }
-        var engine = session.Engine;
         try
         {
             using var renderer = new SceneRenderer(log);
             var lastMouse = new Vector2(float.NaN);
-            while (!Raylib.WindowShouldClose() && session.FramesPassed < frames)
+            bool fullscreen = false;
+            while (!Raylib.WindowShouldClose() && !session.Finished)
             {
-                engine.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-                engine.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
-                Mouse(engine.Pointer, ref lastMouse);
-                session.Frame(Raylib.GetFrameTime());
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.Fullscreen = !settings.Fullscreen;
+                if (settings.Fullscreen != fullscreen) fullscreen = SetFullscreen(settings, settings.Fullscreen);
+                session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Mouse(session, ref lastMouse);
+                Keys(session);
+                session.Advance(Raylib.GetFrameTime(), uncapped);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(engine);
                 Raylib.EndDrawing();
             }
+            if (!fullscreen) Remember(settings);
             return screenshotPath == null || Screenshot(renderer, engine, screenshotPath, log) ? 0 : 1;
         }
         finally
@@ -47,31 +78,79 @@ internal static class DesktopWindow
         }
     }
 
-    private static bool Open(Log log)
+    private static bool Open(Log log, GameSettings settings, bool uncapped)
     {
+        bool kept = settings.TryGetWindow(out int x, out int y, out int width, out int height);
+        if (!kept)
+        {
+            width = Width;
+            height = Height;
+        }
         // Smoothed edges where the driver offers them; a plain window where it does not.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Pipguard");
+        Raylib.InitWindow(width, height, "Pipguard");
         if (!Raylib.IsWindowReady())
         {
             log.Write("no multisampled window; opening a plain one");
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(Width, Height, "Pipguard");
+            Raylib.InitWindow(width, height, "Pipguard");
             if (!Raylib.IsWindowReady()) return false;
         }
+        // Escape is the game's back key, not the window library's way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Width / 3, Height / 3);
-        Raylib.SetTargetFPS(60);
+        if (kept && OnAMonitor(x, y, width)) Raylib.SetWindowPosition(x, y);
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
         return true;
     }
 
+    /// <summary>Whether a window with its top left at (x, y) shows its title bar on some monitor, so a monitor taken away since cannot hide it.</summary>
+    private static bool OnAMonitor(int x, int y, int width)
+    {
+        const int Margin = 48;
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (x + width - Margin >= at.X && x + Margin <= at.X + w && y >= at.Y && y + Margin <= at.Y + h) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Borderless fullscreen on the window's monitor, or back to the window as it was; returns the state now.</summary>
+    private static bool SetFullscreen(GameSettings settings, bool on)
+    {
+        bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (now == on) return on;
+        // The window's place and size are kept before they give way to the monitor's.
+        if (on) Remember(settings);
+        Raylib.ToggleBorderlessWindowed();
+        return Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private static void Remember(GameSettings settings)
+    {
+        var at = Raylib.GetWindowPosition();
+        settings.SetWindow((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     /// <summary>The left button is the finger: press, drag and release, in window pixels.</summary>
-    private static void Mouse(PointerInput pointer, ref Vector2 last)
+    private static void Mouse(Session session, ref Vector2 last)
     {
         var at = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointer.Down(at);
-        else if (at != last) pointer.Move(at);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointer.Up(at);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) session.PointerDown(at);
+        else if (at != last) session.PointerMove(at);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) session.PointerUp(at);
         last = at;
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel > 0) session.Key(Key.WheelUp);
+        else if (wheel < 0) session.Key(Key.WheelDown);
+    }
+
+    private static void Keys(Session session)
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+            if (Raylib.IsKeyPressed(KeyMap[i].Raylib)) session.Key(KeyMap[i].Game);
     }
 
     /// <summary>Draws the final frame once more and saves it, before it is shown, to exactly <paramref name="path"/>.</summary>

@@ -56,10 +56,27 @@ public static class Program
         }
 
         using (prefs)
+        using (var settings = OpenSettings(profilePath, log))
         {
-            var engine = new Engine(scenes, prefs, log, seed);
-            var session = new Session(engine, script, options.AutoPlay ? AutoPlayers.Create(engine) : null);
+            var engine = new Engine(scenes, prefs, log, seed, settings);
+            InputRecorder recorder = null;
+            if (options.RecordPath != null)
+            {
+                try
+                {
+                    recorder = InputRecorder.Create(options.RecordPath, seed, options.Scene, log);
+                    log.Write($"recording the input to {Path.GetFullPath(options.RecordPath)} (seed {seed})");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Write($"the recording {options.RecordPath} cannot be written: {e.Message}");
+                    return 1;
+                }
+                if (options.AutoPlay) log.Write("the automatic player's own presses are not recorded: play the recording again with --autoplay");
+            }
+            var session = new Session(engine, script, options.AutoPlay ? AutoPlayers.Create(engine) : null, recorder);
             int frames = Frames(options, log);
+            session.FrameLimit = frames;
             if (script != null && script.CountFrom(frames) > 0)
                 log.Write($"{options.ScriptPath}: {script.CountFrom(frames)} actions come at frame {frames} or later and will not run");
 
@@ -75,7 +92,7 @@ public static class Program
                 }
                 else
                 {
-                    exit = DesktopWindow.Run(session, frames, options.ScreenshotPath, log);
+                    exit = DesktopWindow.Run(session, options.ScreenshotPath, log);
                     width = engine.Screen.Width;
                     height = engine.Screen.Height;
                 }
@@ -84,6 +101,11 @@ public static class Program
             {
                 log.Write($"the game stopped on an error at frame {engine.Clock.frameCount}: {e}");
                 exit = 1;
+            }
+            if (recorder != null)
+            {
+                recorder.Dispose();
+                if (recorder.Failed) exit = 1;
             }
 
             if (options.StatePath != null)
@@ -98,8 +120,26 @@ public static class Program
                     exit = 1;
                 }
             }
-            // Disposing the store saves what is unsaved and waits for the writer.
+            // Disposing the stores saves what is unsaved and waits for their writers.
             return exit;
+        }
+    }
+
+    /// <summary>
+    /// The settings beside the profile. They are not worth stopping the game for: a file that
+    /// cannot be opened leaves the defaults in memory for this run.
+    /// </summary>
+    private static GameSettings OpenSettings(string profilePath, Log log)
+    {
+        var path = GameSettings.PathBeside(profilePath);
+        try
+        {
+            return GameSettings.Open(path, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"the settings {path} cannot be opened ({e.Message}); this run keeps the defaults and saves none");
+            return new GameSettings();
         }
     }
 

@@ -11,7 +11,7 @@ namespace Pipguard.Desktop.Rendering;
 /// creation order (object, then component on the object). Canvas rects are scaled to the window.
 /// A world-space widget is placed with its rect's origin at the screen point of its object, so a
 /// rect of (-w/2, -h/2, w, h) centres it there. Buttons draw nothing themselves: the Image and
-/// Text beside them on their object do.
+/// Text beside them on their object do, and a button with a key draws its key cap.
 /// </summary>
 internal sealed class WidgetRenderer
 {
@@ -32,6 +32,7 @@ internal sealed class WidgetRenderer
         entries.Clear();
         Collect(scene.FindAllOfType<Image>());
         Collect(scene.FindAllOfType<Text>());
+        CollectKeyCaps(scene.FindAllOfType<Button>());
         entries.Sort(byOrder);
 
         float scale = screen.CanvasScale;
@@ -46,6 +47,7 @@ internal sealed class WidgetRenderer
                 else pictures.Draw(image.picture.name, r, tint);
             }
             else if (w is Text label && label.color.a > 0) text.Draw(label, r, scale, label.color.ToRaylib());
+            else if (w is Button button) KeyCaps.Draw(button, r, scale, text);
         }
     }
 
@@ -56,6 +58,17 @@ internal sealed class WidgetRenderer
             var w = (Widget)widgets[i];
             if (!w.Visible) continue;
             entries.Add(new Entry(w, w.order, w.gameObject.Id, IndexOn(w)));
+        }
+    }
+
+    /// <summary>The caps go over their button's picture and caption: one order up.</summary>
+    private void CollectKeyCaps(IReadOnlyList<Component> buttons)
+    {
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = (Button)buttons[i];
+            if (b.keyCap == null || !b.interactable || !b.Visible) continue;
+            entries.Add(new Entry(b, b.order + 1, b.gameObject.Id, IndexOn(b)));
         }
     }
 

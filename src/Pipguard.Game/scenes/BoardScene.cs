@@ -49,7 +49,7 @@ public static class BoardScene
     private static void SummonButton(Scene scene, GameObject canvas, CRandomTower summoning)
     {
         var r = SummonRect;
-        var button = scene.Button("Summon", r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas).gameObject;
+        var button = scene.Button("Summon", r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas).Shortcut(Key.S).gameObject;
         scene.Label("SummonCaption", new Rect(r.x, r.y + 4, r.width, 40), "SUMMON", 30, parent: button, order: 3);
         scene.Picture("SummonCoin", new Rect(r.x + 78, r.y + 46, 26, 26), "coin", parent: button, order: 3);
         summoning.neccesarDiaText = scene.Label("SummonPrice", new Rect(r.x + 110, r.y + 42, 80, 34), "10", 26,

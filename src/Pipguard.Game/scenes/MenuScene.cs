@@ -47,6 +47,7 @@ public static class MenuScene
         Header(scene, canvas, main);
         PageControls(scene, canvas, main);
         LevelMap(scene, canvas, main);
+        SettingsButton(scene, canvas, SettingsPanelScene.Build(scene, canvas));
     }
 
     private static void Header(Scene scene, GameObject canvas, MainManager main)
@@ -59,17 +60,33 @@ public static class MenuScene
         main.starText = scene.Label("Stars", new Rect(364, 106, 140, 48), "0", 34, parent: canvas, align: TextAlign.Left);
     }
 
-    /// <summary>A tab per page, a mark under the tab of the page shown, and the page indicator at the bottom.</summary>
+    /// <summary>The cog in the header's top right corner opens the settings panel.</summary>
+    private static void SettingsButton(Scene scene, GameObject canvas, SettingsPanel settings)
+    {
+        var button = scene.Button("SettingsButton", new Rect(474, 20, 52, 52), settings, nameof(SettingsPanel.Open), null, TabColor, canvas);
+        scene.Picture("SettingsIcon", new Rect(480, 26, 40, 40), "gear", parent: button.gameObject, order: 3);
+    }
+
+    /// <summary>
+    /// A tab per page, a mark under the tab of the page shown, and the page indicator at the bottom,
+    /// whose dots turn to their page too. The arrow keys and the mouse wheel turn the page: left,
+    /// down and the wheel towards the player to levels 1 to 15, the other way to 16 to 25.
+    /// </summary>
     private static void PageControls(Scene scene, GameObject canvas, MainManager main)
     {
-        scene.Button("Stage1", new Rect(40, 172, 220, 50), main, nameof(MainManager.Stage1), "1 - 15", TabColor, canvas);
-        scene.Button("Stage2", new Rect(280, 172, 220, 50), main, nameof(MainManager.Stage2), "16 - 25", TabColor, canvas);
+        scene.Button("Stage1", new Rect(40, 172, 220, 50), main, nameof(MainManager.Stage1), "1 - 15", TabColor, canvas)
+            .Shortcut(Key.Left, cap: "<").Shortcut(Key.Down).Shortcut(Key.WheelDown);
+        scene.Button("Stage2", new Rect(280, 172, 220, 50), main, nameof(MainManager.Stage2), "16 - 25", TabColor, canvas)
+            .Shortcut(Key.Right, cap: ">").Shortcut(Key.Up).Shortcut(Key.WheelUp);
         main.stage1.Add(scene.Picture("Stage1Mark", new Rect(40, 222, 220, 6), null, TabMarkColor, canvas).gameObject);
         main.stage2.Add(scene.Picture("Stage2Mark", new Rect(280, 222, 220, 6), null, TabMarkColor, canvas).gameObject.Hidden());
 
         main.st1 = new Picture("page1");
         main.st2 = new Picture("page2");
         main.currentSt = scene.Picture("PageIndicator", new Rect(230, 906, 80, 24), main.st1.name, parent: canvas);
+        // A dot is small; its button is the half of the indicator it stands in, a little taller.
+        scene.Button("PageDot1", new Rect(230, 898, 40, 40), main, nameof(MainManager.Stage1), null, Color.Clear, canvas);
+        scene.Button("PageDot2", new Rect(270, 898, 40, 40), main, nameof(MainManager.Stage2), null, Color.Clear, canvas);
     }
 
     /// <summary>

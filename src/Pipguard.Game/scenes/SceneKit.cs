@@ -79,7 +79,7 @@ public static class SceneKit
         });
     }
 
-    /// <summary>A button with a background and a caption, bound to an action of <paramref name="target"/>.</summary>
+    /// <summary>A button with a background and a caption, bound to an action of <paramref name="target"/> (none without a target: bind it afterwards).</summary>
     public static Button Button(this Scene scene, string name, Rect rect, Component target, string action, string caption,
         Color background, GameObject parent = null, float fontSize = 26, int order = 2, bool passSelf = false)
     {
@@ -91,7 +91,7 @@ public static class SceneKit
         {
             b.rect = rect;
             b.order = order;
-            b.Bind(target, action, passSelf);
+            if (target != null) b.Bind(target, action, passSelf);
         });
     }
 }
