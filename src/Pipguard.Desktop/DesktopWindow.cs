@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Pipguard.Desktop.Rendering;
 using Pipguard.Platform;
@@ -38,10 +39,11 @@ internal static class DesktopWindow
 
     /// <summary>
     /// Runs until the window is closed or the session's frame limit is reached; returns the exit
-    /// code. <paramref name="uncapped"/> draws as fast as the machine allows, with one drawn frame
-    /// per step (times the speed).
+    /// code. <paramref name="uncapped"/> lifts the frame rate cap and runs one step per drawn
+    /// frame (times the speed) whatever the time, so a run shows the same battle at any drawing
+    /// speed; <paramref name="times"/>, when given, records every drawn frame.
     /// </summary>
-    public static int Run(Session session, string screenshotPath, Log log, bool uncapped = false)
+    public static int Run(Session session, string screenshotPath, bool uncapped, FrameTimes times, Log log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var engine = session.Engine;
@@ -56,6 +58,7 @@ internal static class DesktopWindow
             using var renderer = new SceneRenderer(log);
             var lastMouse = new Vector2(float.NaN);
             bool fullscreen = false;
+            long start = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !session.Finished)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.Fullscreen = !settings.Fullscreen;
@@ -64,10 +67,15 @@ internal static class DesktopWindow
                 Mouse(session, ref lastMouse);
                 Keys(session);
                 session.Advance(Raylib.GetFrameTime(), uncapped);
+                long updated = Stopwatch.GetTimestamp();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(engine);
+                long drawn = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                long ended = Stopwatch.GetTimestamp();
+                times?.Add(session.FramesPassed, start, updated, drawn, ended);
+                start = ended;
             }
             if (!fullscreen) Remember(settings);
             return screenshotPath == null || Screenshot(renderer, engine, screenshotPath, log) ? 0 : 1;

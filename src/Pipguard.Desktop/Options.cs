@@ -41,6 +41,10 @@ public sealed class Options
                              as a script; --headless with the same seed, profile and settings
                              and --script PATH plays it again
           --autoplay         let the automatic player play
+          --frame-times PATH write the milliseconds of every frame to PATH, tab-separated:
+                             frame, update_ms, draw_ms, present_ms, total_ms
+          --uncapped         no cap of 60 frames a second in the window, and every frame
+                             advances exactly 1/60 s, as headless; for measuring
           --help             show this text
         """;
 
@@ -54,6 +58,8 @@ public sealed class Options
     public string ScriptPath { get; private set; }
     public string RecordPath { get; private set; }
     public bool AutoPlay { get; private set; }
+    public string FrameTimesPath { get; private set; }
+    public bool Uncapped { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads a command line; <paramref name="scenes"/> is what --scene may name.</summary>
@@ -79,6 +85,8 @@ public sealed class Options
             {
                 case "--headless": o.Headless = Flag(name, inline); break;
                 case "--autoplay": o.AutoPlay = Flag(name, inline); break;
+                case "--uncapped": o.Uncapped = Flag(name, inline); break;
+                case "--frame-times": o.FrameTimesPath = Value(args, ref i, name, inline); break;
                 case "--help": o.Help = Flag(name, inline); break;
                 case "--profile": o.ProfilePath = Value(args, ref i, name, inline); break;
                 case "--screenshot": o.ScreenshotPath = Png(name, Value(args, ref i, name, inline)); break;
@@ -99,6 +107,8 @@ public sealed class Options
             throw new OptionsException("--screenshot needs a window and cannot be used with --headless");
         if (o.RecordPath != null && o.ScriptPath != null && SamePath(o.RecordPath, o.ScriptPath))
             throw new OptionsException("--record would write over the --script it plays");
+        if (o.Headless && o.Uncapped)
+            throw new OptionsException("--uncapped is for the window; --headless runs uncapped already");
         return o;
     }
 

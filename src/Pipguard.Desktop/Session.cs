@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Pipguard.Game;
 using Pipguard.Platform;
@@ -92,11 +93,22 @@ public sealed class Session
         Engine.Step(StepSeconds);
     }
 
-    /// <summary>Runs until the frame limit of <paramref name="frames"/> steps, a drawn frame's worth of steps at a time, as fast as the machine allows.</summary>
-    public void RunHeadless(long frames)
+    /// <summary>
+    /// Runs until the frame limit of <paramref name="frames"/> steps, a drawn frame's worth of
+    /// steps (the speed's number) at a time, as fast as the machine allows; <paramref name="times"/>,
+    /// when given, records the update of each of those frames.
+    /// </summary>
+    public void RunHeadless(long frames, FrameTimes times = null)
     {
         FrameLimit = frames;
-        while (!Finished) Advance(0, uncapped: true);
+        while (!Finished)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Advance(0, uncapped: true);
+            if (times == null) continue;
+            long end = Stopwatch.GetTimestamp();
+            times.Add(FramesPassed, start, end, end, end);
+        }
     }
 
     // ---- input, between steps; all of it recorded ----
