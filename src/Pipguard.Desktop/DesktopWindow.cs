@@ -17,25 +17,25 @@ internal static class DesktopWindow
 {
     public const int Width = 540, Height = 960;
 
-    /// <summary>Keys of the keyboard and the scene keys they are, in the order they are read each frame.</summary>
-    private static readonly (KeyboardKey Raylib, Key Game)[] KeyMap =
+    /// <summary>The game's key for a key of the keyboard; false for keys the game gives no meaning.</summary>
+    private static bool GameKey(KeyboardKey key, out Key game)
     {
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.S, Key.S),
-        (KeyboardKey.One, Key.Digit1),
-        (KeyboardKey.Kp1, Key.Digit1),
-        (KeyboardKey.Two, Key.Digit2),
-        (KeyboardKey.Kp2, Key.Digit2),
-        (KeyboardKey.Three, Key.Digit3),
-        (KeyboardKey.Kp3, Key.Digit3),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-    };
+        switch (key)
+        {
+            case KeyboardKey.Space: game = Key.Space; return true;
+            case KeyboardKey.Escape: game = Key.Escape; return true;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter: game = Key.Enter; return true;
+            case KeyboardKey.S: game = Key.S; return true;
+            case KeyboardKey.One or KeyboardKey.Kp1: game = Key.Digit1; return true;
+            case KeyboardKey.Two or KeyboardKey.Kp2: game = Key.Digit2; return true;
+            case KeyboardKey.Three or KeyboardKey.Kp3: game = Key.Digit3; return true;
+            case KeyboardKey.Left: game = Key.Left; return true;
+            case KeyboardKey.Right: game = Key.Right; return true;
+            case KeyboardKey.Up: game = Key.Up; return true;
+            case KeyboardKey.Down: game = Key.Down; return true;
+            default: game = default; return false;
+        }
+    }
 
     /// <summary>
     /// Runs until the window is closed or the session's frame limit is reached; returns the exit
@@ -61,11 +61,10 @@ internal static class DesktopWindow
             long start = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !session.Finished)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.Fullscreen = !settings.Fullscreen;
-                if (settings.Fullscreen != fullscreen) fullscreen = SetFullscreen(settings, settings.Fullscreen);
                 session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Mouse(session, ref lastMouse);
-                Keys(session);
+                Keys(session, settings);
+                if (settings.Fullscreen != fullscreen) fullscreen = SetFullscreen(settings, settings.Fullscreen);
                 session.Advance(Raylib.GetFrameTime(), uncapped);
                 long updated = Stopwatch.GetTimestamp();
 
@@ -155,10 +154,18 @@ internal static class DesktopWindow
         else if (wheel < 0) session.Key(Key.WheelDown);
     }
 
-    private static void Keys(Session session)
+    /// <summary>
+    /// The keys pressed since the last frame, in order, from the window library's queue, so a key
+    /// pressed and let go within one frame still counts. F11 is the window's own: fullscreen.
+    /// </summary>
+    private static void Keys(Session session, GameSettings settings)
     {
-        for (int i = 0; i < KeyMap.Length; i++)
-            if (Raylib.IsKeyPressed(KeyMap[i].Raylib)) session.Key(KeyMap[i].Game);
+        KeyboardKey key;
+        while ((key = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null)
+        {
+            if (key == KeyboardKey.F11) settings.Fullscreen = !settings.Fullscreen;
+            else if (GameKey(key, out var game)) session.Key(game);
+        }
     }
 
     /// <summary>Draws the final frame once more and saves it, before it is shown, to exactly <paramref name="path"/>.</summary>

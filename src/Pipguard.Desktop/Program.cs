@@ -136,7 +136,7 @@ public static class Program
             {
                 try
                 {
-                    StateWriter.WriteFile(options.StatePath, engine, width, height);
+                    StateWriter.WriteFile(options.StatePath, engine, width, height, session.FramesDrawn);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

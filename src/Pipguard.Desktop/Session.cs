@@ -81,7 +81,7 @@ public sealed class Session
             owedSeconds -= StepSeconds;
             steps++;
         }
-        if (steps == cap) owedSeconds = Math.Min(owedSeconds, StepSeconds);
+        if (steps == cap) owedSeconds = Math.Min(owedSeconds, 0);
         return steps;
     }
 

@@ -17,7 +17,7 @@ public static class SettingsPanelScene
     private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
-    private const float BoxX = 60, BoxY = 250, BoxWidth = 420, BoxHeight = 470;
+    private const float BoxX = 60, BoxY = 230, BoxWidth = 420, BoxHeight = 530;
     private const float FirstRow = BoxY + 110, RowSpacing = 76, RowHeight = 56;
     private const float CaptionX = BoxX + 30, ValueX = BoxX + 220, ValueWidth = 170;
 

@@ -146,4 +146,29 @@ public sealed class LevelMapTests
         var expected = white < 0 ? before : Enumerable.Range(0, 3).Select(i => i < white ? Color.White : Color.Black).ToArray();
         Assert.Equal(expected, StarColours(host, 2));
     }
+
+    [Theory]
+    [InlineData("PageDot2", null, true)]
+    [InlineData(null, Key.Right, true)]
+    [InlineData(null, Key.Up, true)]
+    [InlineData(null, Key.WheelUp, true)]
+    [InlineData("PageDot1", null, false)]
+    [InlineData(null, Key.Left, false)]
+    [InlineData(null, Key.Down, false)]
+    [InlineData(null, Key.WheelDown, false)]
+    public void ThePageDotsTheArrowKeysAndTheWheelTurnThePage(string dot, Key? key, bool toSecond)
+    {
+        using var host = Menu(20);
+        host.Step();
+        // From the other page, so every case turns it.
+        if (toSecond) host.Get<MainManager>().Stage1();
+        else host.Get<MainManager>().Stage2();
+
+        if (dot != null) PressAt(host, dot);
+        else Assert.True(host.PressKey(key.Value));
+
+        Assert.Equal(toSecond, host.Find("Page2").activeInHierarchy);
+        Assert.Equal(!toSecond, host.Find("Page1").activeInHierarchy);
+        Assert.Equal(toSecond ? "page2" : "page1", host.Get<MainManager>().currentSt.picture.name);
+    }
 }
