@@ -26,6 +26,7 @@ public sealed class tutorial : Component
     private const float FailureSeconds = 60f;
     private const float SuccessSeconds = 3f;
     private const int MergedLevel = 2;
+    private const float HandInset = 8f;
 
     /// <summary>The merge hint: drag one die onto the other.</summary>
     public GameObject mouseMove;
@@ -185,7 +186,7 @@ public sealed class tutorial : Component
         else advice = UpgradeAdvice.TapSlot;
 
         var target = advice == UpgradeAdvice.PressStart ? startButton : slot >= 0 && slot < upgradeSlots.Count ? upgradeSlots[slot] : null;
-        if (target != null) upgradeHand?.PointAt(target.ScreenRect.Center);
+        if (target != null) upgradeHand?.PointAt(BottomOf(target.ScreenRect));
         if (advice == shownAdvice && slot == adviceSlot) return;
         shownAdvice = advice;
         adviceSlot = slot;
@@ -198,6 +199,9 @@ public sealed class tutorial : Component
             _ => "Tap the " + type + " slot: the upgrade makes every " + type + " die stronger.",
         });
     }
+
+    /// <summary>Just inside the bottom edge of a control, where the hand hanging below it leaves its words and price readable.</summary>
+    private static Vector2 BottomOf(Rect r) => new(r.x + r.width / 2, r.y + r.height - HandInset);
 
     /// <summary>The first deck slot (0 to 4) holding <paramref name="type"/>, or -1.</summary>
     private int SlotOf(string type)

@@ -317,7 +317,7 @@ public sealed class TutorialTests
         using var host = Tutorial();
         var summonRect = host.Find("Summon").GetComponent<Button>().ScreenRect;
         host.Step(20);
-        Assert.True(summonRect.Contains(Tip(host, "SummonHint")), "the summon hand points at SUMMON");
+        Assert.True(summonRect.Contains(Aim(host, "SummonHint")), "the summon hand points at SUMMON");
 
         Summon(host);
         Summon(host);
@@ -340,20 +340,32 @@ public sealed class TutorialTests
         SummonAndMergeAlreadySummoned(host);
         host.Step(2);
         var text = host.Find("UpgradeHintText").GetComponent<Text>();
-        Assert.True(host.Find("Start").GetComponent<Button>().ScreenRect.Contains(Tip(host, "UpgradeHint")), "points at START first");
+        Assert.True(host.Find("Start").GetComponent<Button>().ScreenRect.Contains(Aim(host, "UpgradeHint")), "points at START first");
         Assert.Contains("START", text.text);
 
         Assert.True(host.PressButton("Start"));
         host.Step(2);
         var slot = host.Find("Upgrade3").GetComponent<Button>().ScreenRect;
-        Assert.True(slot.Contains(Tip(host, "UpgradeHint")), "then at the Electro slot");
+        Assert.True(slot.Contains(Aim(host, "UpgradeHint")), "then at the Electro slot");
         Assert.Contains("100 coins", text.text);
         Assert.Contains("kill", text.text);
 
         Assert.True(host.StepUntil(() => host.Manager().dia >= 100, 60 * 60), "kills pay for the upgrade");
         host.Step();
         Assert.StartsWith("Tap the Electro slot", text.text);
-        Assert.True(slot.Contains(Tip(host, "UpgradeHint")));
+        Assert.True(slot.Contains(Aim(host, "UpgradeHint")));
+    }
+
+    /// <summary>
+    /// Where a hint's hand points: the fingertip at the top of its nod, and never farther from it
+    /// than the nod goes.
+    /// </summary>
+    private static Vector2 Aim(HeadlessHost host, string hint)
+    {
+        var hand = host.Find(hint + "Hand").GetComponent<HintHand>();
+        Assert.Equal(hand.from, hand.to);
+        Assert.InRange(Vector2.Distance(Tip(host, hint), hand.from), 0, hand.nodUnits + 0.01f);
+        return hand.from;
     }
 
     /// <summary>Where the fingertip of a hint's hand is on the canvas.</summary>
