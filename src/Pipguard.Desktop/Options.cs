@@ -35,6 +35,8 @@ public sealed class Options
                                <frame> down|move|up <x> <y>    (window pixels)
                              frame F runs after F frames have passed; '#' starts a comment
           --autoplay         let the automatic player play
+          --ads MODE         rewarded videos in the menu: ok (default; a video loads after a
+                             second), fail (every load fails with a message) or none (no videos)
           --help             show this text
         """;
 
@@ -47,6 +49,7 @@ public sealed class Options
     public string StatePath { get; private set; }
     public string ScriptPath { get; private set; }
     public bool AutoPlay { get; private set; }
+    public AdsMode Ads { get; private set; } = AdsMode.Ok;
     public bool Help { get; private set; }
 
     /// <summary>Reads a command line; <paramref name="scenes"/> is what --scene may name.</summary>
@@ -79,6 +82,7 @@ public sealed class Options
                 case "--script": o.ScriptPath = Value(args, ref i, name, inline); break;
                 case "--seed": o.Seed = Integer(name, Value(args, ref i, name, inline), int.MinValue); break;
                 case "--frames": o.Frames = Integer(name, Value(args, ref i, name, inline), 1); break;
+                case "--ads": o.Ads = AdsModeOf(name, Value(args, ref i, name, inline)); break;
                 case "--scene":
                     o.Scene = Value(args, ref i, name, inline);
                     if (!scenes.Contains(o.Scene))
@@ -117,6 +121,14 @@ public sealed class Options
                 : $"{name}: \"{text}\" is not a whole number");
         return n;
     }
+
+    private static AdsMode AdsModeOf(string name, string text) => text switch
+    {
+        "ok" => AdsMode.Ok,
+        "fail" => AdsMode.Fail,
+        "none" => AdsMode.None,
+        _ => throw new OptionsException($"{name}: \"{text}\" is not ok, fail or none"),
+    };
 
     private static string Png(string name, string path) =>
         path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path : throw new OptionsException($"{name}: \"{path}\" must end in .png");
