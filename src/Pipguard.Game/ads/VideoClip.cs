@@ -16,6 +16,8 @@ public sealed class VideoClip : Component
 {
     /// <summary>The full-screen panel; everything else here is under it.</summary>
     public GameObject screen;
+    /// <summary>"Reward in" with the countdown, shown until the countdown has ended.</summary>
+    public GameObject waiting;
     public Text countdown;
     /// <summary>The bar that fills as the clip plays; its full width is the layout's.</summary>
     public Image progress;
@@ -53,21 +55,25 @@ public sealed class VideoClip : Component
         countdown.SetNumber((int)MathF.Ceiling(length - played));
         progress.rect.width = length > 0 ? progressWidth * played / length : progressWidth;
         SetShown(closeButton, video.CanClose);
+        SetShown(waiting, !video.Finished);
         SetShown(earned, video.Finished);
-        Bounce(played);
+        Bounce(played, video.Finished);
     }
 
     /// <summary>The close button's action.</summary>
     public void Close() => video?.Close();
 
-    /// <summary>Each die hops in its own phase and shows the next type of the catalogue every time it lands.</summary>
-    private void Bounce(float seconds)
+    /// <summary>
+    /// Each die hops in its own phase and shows the next type of the catalogue every time it
+    /// lands; once the countdown has ended they stand in a row.
+    /// </summary>
+    private void Bounce(float seconds, bool finished)
     {
         for (int i = 0; i < dice.Count; i++)
         {
             float hops = seconds * bouncesPerSecond + i * 0.23f;
             float phase = hops - MathF.Floor(hops);
-            float height = 4 * phase * (1 - phase) * bounceHeight;
+            float height = finished ? 0 : 4 * phase * (1 - phase) * bounceHeight;
             var t = dice[i].transform;
             var p = t.localPosition;
             t.localPosition = new Vector3(p.X, restY[i] - height, p.Z);

@@ -8,8 +8,8 @@ namespace Pipguard.Game.Scenes;
 /// film and "+100", grey while a video loads, gold with a glow pulsing behind it once one is
 /// ready, and marked "no video" when loading failed. Over the whole menu, hidden until a video
 /// plays, the clip of the local advert service: dice bouncing on a dark screen, "Reward in" with
-/// the seconds left and a bar that fills, the close button after a moment, and the reward line at
-/// the end. A run without an advert service has none of it.
+/// the seconds left over a bar that fills, the close button after a moment, and at the end the
+/// reward line in place of the countdown. A run without an advert service has none of it.
 /// </summary>
 public static class AdsScene
 {
@@ -17,7 +17,7 @@ public static class AdsScene
     public const string VideoAdUnitId = "pipguard-menu-rewarded-video";
 
     /// <summary>The watch-video control, right of the coin balance in the header.</summary>
-    private static readonly Rect Control = new(226, 108, 84, 44);
+    private static readonly Rect Control = new(222, 108, 92, 44);
     private const float Glow = 5;
 
     private static readonly Color WaitingColor = new(0.3f, 0.32f, 0.38f);
@@ -25,7 +25,7 @@ public static class AdsScene
     private static readonly Color ReadyTextColor = new(0.2f, 0.12f, 0.02f);
     private static readonly Color NoVideoColor = new(0.42f, 0.18f, 0.2f);
     private static readonly Color NoVideoTextColor = new(0.95f, 0.75f, 0.75f);
-    private static readonly Color ClipColor = new(0.05f, 0.06f, 0.1f, 0.97f);
+    private static readonly Color ClipColor = new(0.05f, 0.06f, 0.1f);
     private static readonly Color BarBackColor = new(1f, 1f, 1f, 0.15f);
     private static readonly Color CloseColor = new(0.2f, 0.24f, 0.32f);
     private static readonly Color EarnedColor = new(1f, 0.85f, 0.3f);
@@ -73,9 +73,9 @@ public static class AdsScene
     /// <summary>A film on the left and "+100" on the right.</summary>
     private static void Face(Scene scene, GameObject parent, string name, Color color, int order)
     {
-        scene.Picture(name + "Film", new Rect(Control.x + 6, Control.y + 9, 26, 26), "film", color, parent, order);
-        scene.Label(name + "Text", new Rect(Control.x + 32, Control.y, Control.width - 34, Control.height),
-            "+" + NumberText.Of(adsBanner.RewardCoins), 22, color, parent, order: order);
+        scene.Picture(name + "Film", new Rect(Control.x + 8, Control.y + 10, 24, 24), "film", color, parent, order);
+        scene.Label(name + "Text", new Rect(Control.x + 34, Control.y, Control.width - 38, Control.height),
+            "+" + NumberText.Of(adsBanner.RewardCoins), 20, color, parent, order: order);
     }
 
     private static void Clip(Scene scene, GameObject canvas)
@@ -96,13 +96,15 @@ public static class AdsScene
             clip.dice.Add(die);
         }
 
-        scene.Label("VideoRewardIn", new Rect(0, 690, 540, 36), "Reward in", 26, parent: screen, order: ClipOrder + 1);
-        clip.countdown = scene.Label("VideoCountdown", new Rect(0, 724, 540, 70), "", 60, parent: screen, order: ClipOrder + 1);
+        var waiting = scene.Create("VideoWaiting", parent: screen);
+        scene.Label("VideoRewardIn", new Rect(0, 690, 540, 36), "Reward in", 26, parent: waiting, order: ClipOrder + 1);
+        clip.countdown = scene.Label("VideoCountdown", new Rect(0, 724, 540, 70), "", 60, parent: waiting, order: ClipOrder + 1);
+        clip.waiting = waiting;
         scene.Picture("VideoBarBack", new Rect(60, 810, 420, 12), null, BarBackColor, screen, ClipOrder + 1);
         clip.progress = scene.Picture("VideoBar", new Rect(60, 810, 420, 12), null, EarnedColor, screen, ClipOrder + 2);
 
-        var earned = scene.Panel("VideoEarned", new Rect(90, 840, 360, 56), Color.Clear, screen);
-        scene.Label("VideoEarnedText", new Rect(90, 840, 360, 56), "+" + NumberText.Of(adsBanner.RewardCoins) + " coins earned", 32,
+        var earned = scene.Panel("VideoEarned", new Rect(60, 720, 420, 70), Color.Clear, screen);
+        scene.Label("VideoEarnedText", new Rect(60, 720, 420, 70), "+" + NumberText.Of(adsBanner.RewardCoins) + " coins earned", 32,
             EarnedColor, earned, order: ClipOrder + 3);
         clip.earned = earned.Hidden();
 

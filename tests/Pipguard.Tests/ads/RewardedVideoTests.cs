@@ -39,7 +39,7 @@ public sealed class RewardedVideoTests
         Assert.True(host.StepUntil(() => host.Shown("VideoEarned"), 6 * 60));
         Assert.Equal(140, host.Coins());
         Assert.False(host.Get<ADS>().sr1);
-        Assert.Equal("0", host.Find("VideoCountdown").GetComponent<Text>().text);
+        Assert.False(host.Shown("VideoCountdown"), "the reward line takes the countdown's place");
         host.Tap("CloseVideo");
         host.RunSeconds(2);
 
@@ -66,13 +66,13 @@ public sealed class RewardedVideoTests
         int closeFrom = -1;
         for (int frame = 1; frame <= 5 * 60; frame++)
         {
-            if (seen.Count == 0 || seen[^1] != countdown.text) seen.Add(countdown.text);
+            if (host.Shown("VideoCountdown") && (seen.Count == 0 || seen[^1] != countdown.text)) seen.Add(countdown.text);
             heights.Add(die.localPosition.Y);
             if (closeFrom < 0 && host.Shown("CloseVideo")) closeFrom = frame;
             host.Step();
         }
 
-        Assert.Equal(new[] { "5", "4", "3", "2", "1", "0" }, seen);
+        Assert.Equal(new[] { "5", "4", "3", "2", "1" }, seen);
         Assert.InRange(closeFrom, (int)(LocalRewardedVideo.CloseAfterSeconds * 60), (int)(LocalRewardedVideo.CloseAfterSeconds * 60) + 2);
         Assert.True(heights.Count > 100, $"the die took {heights.Count} heights");
         Assert.True(host.Shown("VideoEarned"));
