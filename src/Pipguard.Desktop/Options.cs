@@ -37,6 +37,10 @@ public sealed class Options
           --autoplay         let the automatic player play
           --ads MODE         rewarded videos in the menu: ok (default; a video loads after a
                              second), fail (every load fails with a message) or none (no videos)
+          --frame-times PATH write the milliseconds of every frame to PATH, tab-separated:
+                             frame, update_ms, draw_ms, present_ms, total_ms
+          --uncapped         no cap of 60 frames a second in the window, and every frame
+                             advances exactly 1/60 s, as headless; for measuring
           --help             show this text
         """;
 
@@ -50,6 +54,8 @@ public sealed class Options
     public string ScriptPath { get; private set; }
     public bool AutoPlay { get; private set; }
     public AdsMode Ads { get; private set; } = AdsMode.Ok;
+    public string FrameTimesPath { get; private set; }
+    public bool Uncapped { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads a command line; <paramref name="scenes"/> is what --scene may name.</summary>
@@ -75,6 +81,8 @@ public sealed class Options
             {
                 case "--headless": o.Headless = Flag(name, inline); break;
                 case "--autoplay": o.AutoPlay = Flag(name, inline); break;
+                case "--uncapped": o.Uncapped = Flag(name, inline); break;
+                case "--frame-times": o.FrameTimesPath = Value(args, ref i, name, inline); break;
                 case "--help": o.Help = Flag(name, inline); break;
                 case "--profile": o.ProfilePath = Value(args, ref i, name, inline); break;
                 case "--screenshot": o.ScreenshotPath = Png(name, Value(args, ref i, name, inline)); break;
@@ -93,6 +101,8 @@ public sealed class Options
         }
         if (o.Headless && o.ScreenshotPath != null)
             throw new OptionsException("--screenshot needs a window and cannot be used with --headless");
+        if (o.Headless && o.Uncapped)
+            throw new OptionsException("--uncapped is for the window; --headless runs uncapped already");
         return o;
     }
 
