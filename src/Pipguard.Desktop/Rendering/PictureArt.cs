@@ -7,7 +7,7 @@ namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
 /// The named pictures of image widgets, drawn from shapes so the game ships no image files.
-/// Symbols (heart, star, lock, pause, play, menu, home) are drawn in the widget's tint; pictures
+/// Symbols (heart, star, lock, pause, play, menu, home, film) are drawn in the widget's tint; pictures
 /// with colours of their own (the coin, the dice faces, the pointing hand) have those colours multiplied by it, so a
 /// white tint shows them as they are and a grey one dims them. A name with no painter is drawn as
 /// a rounded rectangle of the tint. To add a picture, add a painter in the constructor.
@@ -31,6 +31,7 @@ internal sealed unsafe class PictureArt
         painters["play"] = Play;
         painters["menu"] = Menu;
         painters["home"] = Home;
+        painters["film"] = Film;
         painters["hand"] = Hand;
         painters["page1"] = (r, tint) => PageDots(r, tint, 0);
         painters["page2"] = (r, tint) => PageDots(r, tint, 1);
@@ -204,6 +205,22 @@ internal sealed unsafe class PictureArt
         for (int k = 0; k < 2; k++)
             Raylib.DrawLineEx(At(sq, 0.575f + 0.13f * k, 0.4f), At(sq, 0.575f + 0.13f * k, 0.52f), s * 0.025f, GloveEdge.Times(tint));
         RoundedRect(new Rectangle(sq.X + s * 0.3f, sq.Y + s * 0.82f, s * 0.52f, s * 0.16f), Cuff.Times(tint), s * 0.05f);
+    }
+
+    /// <summary>A strip of film: a frame with sprocket holes along its top and bottom edges and a play mark in the middle.</summary>
+    private static void Film(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        RoundedRect(new Rectangle(sq.X, sq.Y + s * 0.12f, s, s * 0.76f), tint, s * 0.08f);
+        var hole = new Color(0, 0, 0, 150);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = sq.X + s * (0.1f + 0.22f * i);
+            Raylib.DrawRectangleV(new Vector2(x, sq.Y + s * 0.17f), new Vector2(s * 0.12f, s * 0.09f), hole);
+            Raylib.DrawRectangleV(new Vector2(x, sq.Y + s * 0.74f), new Vector2(s * 0.12f, s * 0.09f), hole);
+        }
+        Raylib.DrawTriangle(At(sq, 0.4f, 0.34f), At(sq, 0.4f, 0.66f), At(sq, 0.64f, 0.5f), hole);
     }
 
     private void DieFace(Rectangle r, Color face, Color markColor, string mark)
