@@ -43,8 +43,8 @@ public sealed class CRandomTower : Component
     /// <summary>The spots of the tutorial's first and second summon.</summary>
     public const int FirstTutorialSpot = 3, SecondTutorialSpot = 5;
 
-    /// <summary>The deck slot 3 type: what the tutorial summons.</summary>
-    private const int TutorialEntry = 2;
+    /// <summary>The deck slot 3 type: what the tutorial summons, and what its first merge gives.</summary>
+    public const int TutorialEntry = 2;
 
     /// <summary>Summon attempts the tutorial level answers with a die.</summary>
     private const int TutorialSummons = 2;
@@ -148,8 +148,7 @@ public sealed class CRandomTower : Component
         var template = Towers1[TutorialEntry];
         if (template == null) return;
         Place(template, s);
-        manager.dia = Math.Max(0, manager.dia - necesarDia);
-        necesarDia += 10;
+        Pay(manager);
     }
 
     private void Place(GameObject template, int s)
@@ -159,9 +158,10 @@ public sealed class CRandomTower : Component
         die.GetComponent<Tower>().spot = s;
     }
 
+    /// <summary>Charges the summon price, at most what the coins hold: only the tutorial's summons come here short of coins.</summary>
     private void Pay(Manager manager)
     {
-        manager.dia -= necesarDia;
+        manager.dia = Math.Max(0, manager.dia - necesarDia);
         necesarDia += 10;
     }
 }
