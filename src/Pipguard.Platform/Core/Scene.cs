@@ -266,7 +266,7 @@ public sealed class Scene
         if (destroyQueue.Count == 0) return;
         for (int i = 0; i < destroyQueue.Count; i++) MarkGone(destroyQueue[i]);
         destroyQueue.Clear();
-        DestroyGone(live);
+        SayFarewell();
         live.RemoveAll(static c => !c.gameObject.Alive);
         objects.RemoveAll(static o => !o.Alive);
         colliders.RemoveAll(static c => !c.gameObject.Alive);
@@ -302,15 +302,15 @@ public sealed class Scene
     {
         foreach (var o in objects) o.Alive = false;
         foreach (var o in templates) o.Alive = false;
-        DestroyGone(live);
+        SayFarewell();
     }
 
-    /// <summary>Calls OnDestroy, in creation order, on every woken component of the list whose object is gone.</summary>
-    private static void DestroyGone(List<Component> components)
+    /// <summary>Calls OnDestroy, in creation order, on every woken component whose object is gone, once.</summary>
+    private void SayFarewell()
     {
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < live.Count; i++)
         {
-            var c = components[i];
+            var c = live[i];
             if (c.gameObject.Alive || !c.awoken || c.destroyed) continue;
             c.destroyed = true;
             c.OnDestroy();

@@ -273,6 +273,37 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
+    public void TheMenuHoldsOneOfEachAdvertPartWithEveryReferenceSetAndTheClipOverEverythingElse()
+    {
+        using var host = AdsMenu.Host();
+        host.Load(GameScenes.Menu);
+
+        Assert.Single(host.Scene.FindAllOfType<ADS>());
+        var banner = (adsBanner)Assert.Single(host.Scene.FindAllOfType<adsBanner>());
+        var clip = (VideoClip)Assert.Single(host.Scene.FindAllOfType<VideoClip>());
+        Assert.False(string.IsNullOrEmpty(banner.App_ID) || string.IsNullOrEmpty(banner.Video_Ad_ID));
+        foreach (var panel in new[] { banner.isLoadedPanel, banner.isLoadedPanelAnim, banner.isNotLoadedPanel })
+            Assert.True(panel != null && !panel.activeSelf, "a panel is missing or shown before the first load result");
+        Assert.True(clip.screen != null && clip.countdown != null && clip.progress != null && clip.waiting != null
+            && clip.closeButton != null && clip.earned != null && clip.dice.Count > 0, "a part of the clip is missing");
+        Assert.True(host.Find("WatchVideo").GetComponent<Button>().IsBoundTo(nameof(ADS.showReward)));
+        Assert.True(clip.closeButton.GetComponent<Button>().IsBoundTo(nameof(VideoClip.Close)));
+
+        var screen = clip.screen.GetComponent<Image>();
+        Assert.True(screen.blocksPointer);
+        Assert.Equal(new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), screen.ScreenRect);
+        var outside = host.Scene.FindAllOfType<Widget>().Cast<Widget>().Where(w => !Under(w.transform, clip.screen.transform));
+        Assert.All(outside, w => Assert.True(w.order < screen.order, $"{w.gameObject.name} is drawn over the clip"));
+    }
+
+    private static bool Under(Transform t, Transform root)
+    {
+        for (var x = t; x != null; x = x.parent)
+            if (x == root) return true;
+        return false;
+    }
+
+    [Fact]
     public void TheServiceIsStartedWithTheMenusApplicationAndAdvertUnit()
     {
         using var host = AdsMenu.Host();
