@@ -59,6 +59,8 @@ public static class Program
         using (var settings = OpenSettings(profilePath, log))
         {
             var engine = new Engine(scenes, prefs, log, seed, settings);
+            engine.Ads = LocalAdvertisingClient.For(options.Ads, engine.MainThread);
+            AnalyticsStartup.Begin(engine);
             InputRecorder recorder = null;
             if (options.RecordPath != null)
             {

@@ -48,6 +48,7 @@ public static class MenuScene
         PageControls(scene, canvas, main);
         LevelMap(scene, canvas, main);
         SettingsButton(scene, canvas, SettingsPanelScene.Build(scene, canvas));
+        AdsScene.Build(scene, canvas);
     }
 
     private static void Header(Scene scene, GameObject canvas, MainManager main)

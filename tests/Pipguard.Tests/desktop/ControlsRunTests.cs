@@ -17,7 +17,8 @@ public sealed class ControlsRunTests : IDisposable
     public void InAWindowTheSpaceKeyOfTheKeyboardPausesTheLevel()
     {
         var script = folder.Script("start.txt", new[] { "0 click Start" });
-        var run = DesktopProcess.RunInXvfbWithHand("mousemove 270 480\nkey space",
+        // After the level's first frame, whose opening steps set the game going whatever came before.
+        var run = DesktopProcess.RunInXvfbWithHand("mousemove 270 480\nsleep 1.5\nkey space",
             "--profile", folder.Profile, "--scene", "Lvl3", "--script", script, "--frames", "600", "--state", folder.In("state.json"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
