@@ -16,8 +16,10 @@ namespace Pipguard.Game;
 /// pips on the board when those pips times the summon price reach the upgrade's price, and buy
 /// it; on a full board, drag equal dice onto each other to make room. A summon that places
 /// nothing (the tutorial's third) is not pressed again until the board changes.</item>
-/// <item>On the result panel: after a look at it, go on to the next level, or retry a defeat.</item>
-/// <item>In the menu: open the newest unlocked level, turning to the second page when needed.</item>
+/// <item>On the result panel: after a look at it, back to the menu, where the newest unlocked
+/// level is the next one after a victory and the same one after a defeat.</item>
+/// <item>In the menu: first the errands of <see cref="MenuErrands"/> (quests, upgrades, the
+/// deck), then open the newest unlocked level, turning to the second page when needed.</item>
 /// </list>
 /// </summary>
 public sealed class AutoPlayer : IAutoPlayer
@@ -122,7 +124,8 @@ public sealed class AutoPlayer : IAutoPlayer
     private bool ActOnResult(Engine engine)
     {
         if (++resultSeen < ResultFrames / FramesBetweenActions) return false;
-        return Click(engine, "Continue") || Click(engine, "Retry");
+        // Through the menu, to spend what the level paid before the next attempt.
+        return Click(engine, "Menu") || Click(engine, "Continue") || Click(engine, "Retry");
     }
 
     private bool ActInBattle(Engine engine)
