@@ -127,8 +127,9 @@ public sealed class AutoPlayer : IAutoPlayer
     private bool ActOnResult(Engine engine)
     {
         if (++resultSeen < ResultFrames / FramesBetweenActions) return false;
-        // Through the menu, to spend what the level paid before the next attempt.
-        return Click(engine, "Menu") || Click(engine, "Continue") || Click(engine, "Retry");
+        // After the level's result, through the menu, to spend what it paid before the next level.
+        if (Shown("ResultPanel") && Click(engine, "Menu")) return true;
+        return Click(engine, "Continue") || Click(engine, "Retry");
     }
 
     private bool ActInBattle(Engine engine)
