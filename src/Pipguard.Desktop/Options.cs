@@ -35,6 +35,10 @@ public sealed class Options
                                <frame> down|move|up <x> <y>    (window pixels)
                              frame F runs after F frames have passed; '#' starts a comment
           --autoplay         let the automatic player play
+          --frame-times PATH write the milliseconds of every frame to PATH, tab-separated:
+                             frame, update_ms, draw_ms, present_ms, total_ms
+          --uncapped         no cap of 60 frames a second in the window, and every frame
+                             advances exactly 1/60 s, as headless; for measuring
           --help             show this text
         """;
 
@@ -47,6 +51,8 @@ public sealed class Options
     public string StatePath { get; private set; }
     public string ScriptPath { get; private set; }
     public bool AutoPlay { get; private set; }
+    public string FrameTimesPath { get; private set; }
+    public bool Uncapped { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads a command line; <paramref name="scenes"/> is what --scene may name.</summary>
@@ -72,6 +78,8 @@ public sealed class Options
             {
                 case "--headless": o.Headless = Flag(name, inline); break;
                 case "--autoplay": o.AutoPlay = Flag(name, inline); break;
+                case "--uncapped": o.Uncapped = Flag(name, inline); break;
+                case "--frame-times": o.FrameTimesPath = Value(args, ref i, name, inline); break;
                 case "--help": o.Help = Flag(name, inline); break;
                 case "--profile": o.ProfilePath = Value(args, ref i, name, inline); break;
                 case "--screenshot": o.ScreenshotPath = Png(name, Value(args, ref i, name, inline)); break;
@@ -89,6 +97,8 @@ public sealed class Options
         }
         if (o.Headless && o.ScreenshotPath != null)
             throw new OptionsException("--screenshot needs a window and cannot be used with --headless");
+        if (o.Headless && o.Uncapped)
+            throw new OptionsException("--uncapped is for the window; --headless runs uncapped already");
         return o;
     }
 
