@@ -22,8 +22,8 @@ internal sealed class MenuErrands
     public const string QuestsTab = "NavQuests", DiceTab = "NavDice", LevelsTab = "NavLevels";
     public const string ClaimPrefix = "Claim";
     public const string UpgradeButton = "UpgradeDice", ClosePanel = "CloseDice";
-    /// <summary>The panel's price of the next upgrade, shown while a type's entry is pressed.</summary>
-    public const string PriceLabel = "PriceUpgrade";
+    /// <summary>An entry's price badge and its text: the type's name followed by these.</summary>
+    public const string PriceBadge = "Price", PriceBadgeText = "PriceText";
     /// <summary>The deck display's pictures of the five slots, named with the slot number after it.</summary>
     public const string DeckPicture = "DeckSlot";
     public const string SlotButton = "ChangeSelectedTower";
@@ -36,8 +36,6 @@ internal sealed class MenuErrands
     private string shown;
     /// <summary>Types seen locked in this visit, and types whose upgrade the panel does not offer.</summary>
     private readonly HashSet<string> locked = new(), maxed = new();
-    /// <summary>Upgrade prices read from the panel in this visit.</summary>
-    private readonly Dictionary<string, int> prices = new();
     private readonly string[] deck = new string[5];
 
     /// <summary>A new visit of the menu: everything is looked at afresh.</summary>
@@ -48,7 +46,6 @@ internal sealed class MenuErrands
         shown = null;
         locked.Clear();
         maxed.Clear();
-        prices.Clear();
     }
 
     /// <summary>One action of the errands; false once they are done, and the level map is up again.</summary>
@@ -142,19 +139,12 @@ internal sealed class MenuErrands
             Next(Errand.Map);
             return false;
         }
-        if (shown != null && !prices.ContainsKey(shown) && !maxed.Contains(shown))
-        {
-            // The panel of the type last pressed: its price, or no upgrade on offer.
-            if (hands.Shown(UpgradeButton) && hands.TryNumber(PriceLabel, out int price)) prices[shown] = price;
-            else maxed.Add(shown);
-            return false;
-        }
+        // The badges under the entries show every type's next price, or "MAX".
         string cheapest = null;
         int lowest = int.MaxValue;
         foreach (var type in deck)
         {
-            if (maxed.Contains(type)) continue;
-            if (!prices.TryGetValue(type, out int price)) return Show(hands, engine, type);
+            if (maxed.Contains(type) || !hands.Shown(type + PriceBadge) || !hands.TryNumber(type + PriceBadgeText, out int price)) continue;
             if (price < lowest) (cheapest, lowest) = (type, price);
         }
         if (cheapest == null || lowest > hands.Number("Coins"))
@@ -163,14 +153,10 @@ internal sealed class MenuErrands
             return false;
         }
         if (shown != cheapest) return Show(hands, engine, cheapest);
-        if (!hands.Click(engine, UpgradeButton))
-        {
-            maxed.Add(cheapest);
-            return false;
-        }
-        // The panel shows the next level's price from now on; it is read again.
-        prices.Remove(cheapest);
-        return true;
+        // The panel refreshes after an upgrade, so the same type can be upgraded again at once.
+        if (hands.Click(engine, UpgradeButton)) return true;
+        maxed.Add(cheapest);
+        return false;
     }
 
     /// <summary>Closes the panel and turns to the level map, if the menu has sections.</summary>
