@@ -11,7 +11,8 @@ namespace Pipguard.Desktop.Rendering;
 /// creation order (object, then component on the object). Canvas rects are scaled to the window.
 /// A world-space widget is placed with its rect's origin at the screen point of its object, so a
 /// rect of (-w/2, -h/2, w, h) centres it there. Buttons draw nothing themselves: the Image and
-/// Text beside them on their object do.
+/// Text beside them on their object do. A button that shows itself pressed draws its object's
+/// widgets, and those of its children a few levels down, darker and a little lower.
 /// </summary>
 internal sealed class WidgetRenderer
 {
@@ -20,6 +21,12 @@ internal sealed class WidgetRenderer
     private static readonly Comparison<Entry> byOrder = Compare;
     private readonly TextPainter text;
     private readonly PictureArt pictures;
+
+    /// <summary>How much darker, and how many canvas units lower, a pressed button draws.</summary>
+    private const float PressedShade = 0.7f, PressedDrop = 3f;
+
+    /// <summary>Parents looked at for a pressed button: a button's picture, badge and badge label.</summary>
+    private const int PressedDepth = 3;
 
     public WidgetRenderer(TextPainter text, PictureArt pictures)
     {
@@ -39,13 +46,17 @@ internal sealed class WidgetRenderer
         {
             var w = entries[i].Widget;
             if (!Place(w, camera, screen, out var r)) continue;
+            bool pressed = entries[i].Pressed;
+            if (pressed) r.Y += PressedDrop * scale;
             if (w is Image image)
             {
                 var tint = image.color.ToRaylib();
+                if (pressed) tint = tint.Darker(PressedShade);
                 if (image.picture == null) PictureArt.RoundedRect(r, tint, 12f * scale);
                 else pictures.Draw(image.picture.name, r, tint);
             }
-            else if (w is Text label && label.color.a > 0) text.Draw(label, r, scale, label.color.ToRaylib());
+            else if (w is Text label && label.color.a > 0)
+                text.Draw(label, r, scale, pressed ? label.color.ToRaylib().Darker(PressedShade) : label.color.ToRaylib());
         }
     }
 
@@ -55,8 +66,19 @@ internal sealed class WidgetRenderer
         {
             var w = (Widget)widgets[i];
             if (!w.Visible) continue;
-            entries.Add(new Entry(w, w.order, w.gameObject.Id, IndexOn(w)));
+            entries.Add(new Entry(w, w.order, w.gameObject.Id, IndexOn(w), UnderPressedButton(w.gameObject)));
         }
+    }
+
+    private static bool UnderPressedButton(GameObject o)
+    {
+        for (int depth = 0; depth <= PressedDepth && o != null; depth++)
+        {
+            var button = o.GetComponent<Button>();
+            if (button != null) return button.ShowsPressed;
+            o = o.transform.parent?.gameObject;
+        }
+        return false;
     }
 
     private static int IndexOn(Widget w)
@@ -86,7 +108,7 @@ internal sealed class WidgetRenderer
         return true;
     }
 
-    private readonly record struct Entry(Widget Widget, int Order, long ObjectId, int Index);
+    private readonly record struct Entry(Widget Widget, int Order, long ObjectId, int Index, bool Pressed);
 
     private static int Compare(Entry a, Entry b)
     {
