@@ -53,7 +53,8 @@ public sealed class AutoPlayerTests
         host.Load(GameScenes.Menu);
         var player = new AutoPlayer();
 
-        Assert.True(Play(host, player, () => host.Scene.Name != GameScenes.Menu, 120), "a level opened");
+        // The errands of the menu come first: quests, the deck, upgrades.
+        Assert.True(Play(host, player, () => host.Scene.Name != GameScenes.Menu, 60 * 60), "a level opened");
         Assert.Equal(expected, host.Scene.Name);
     }
 
