@@ -7,7 +7,7 @@ namespace Pipguard.Platform;
 /// they were bound. Actions take no argument, or the button's own object when bound with
 /// passSelf. A press on a visible, interactable button is taken before the world sees the pointer.
 /// A button shows itself pressed while the pointer that pressed it is held down, and for
-/// <see cref="PressShowSeconds"/> of real time after any press, so a quick tap or a scripted click
+/// <see cref="PressShowSeconds"/> of real time after any press or release, so a quick tap or a scripted click
 /// is seen too.
 /// </summary>
 public sealed class Button : Widget
@@ -26,6 +26,13 @@ public sealed class Button : Widget
 
     /// <summary>The pointer pressed this button and has not let go yet.</summary>
     public bool Held { get; internal set; }
+
+    /// <summary>The pointer let go: the look stays for a moment from now.</summary>
+    internal void Release()
+    {
+        Held = false;
+        if (gameObject != null) pressedAt = Engine.Clock.unscaledTime;
+    }
 
     /// <summary>Whether the button looks pressed now.</summary>
     public bool ShowsPressed => Held || Engine.Clock.unscaledTime - pressedAt < PressShowSeconds;
