@@ -9,6 +9,9 @@ namespace Pipguard.Platform;
 /// A button shows itself pressed while the pointer that pressed it is held down, and for
 /// <see cref="PressShowSeconds"/> of real time after any press or release, so a quick tap or a scripted click
 /// is seen too.
+/// A dimmed button looks spent or out of reach: the renderer draws it and every widget under its
+/// object faded, and its note (a short word why) shows. It still takes presses, so what a press on
+/// it does stays with its actions; the look only tells the player beforehand.
 /// </summary>
 public sealed class Button : Widget
 {
@@ -36,6 +39,19 @@ public sealed class Button : Widget
 
     /// <summary>Whether the button looks pressed now.</summary>
     public bool ShowsPressed => Held || Engine.Clock.unscaledTime - pressedAt < PressShowSeconds;
+
+    /// <summary>Drawn faded; change it through <see cref="SetDimmed"/> so that the note follows.</summary>
+    public bool dimmed;
+
+    /// <summary>Shown exactly while the button is dimmed: a short word why. Kept outside the button's object so it is not faded with it.</summary>
+    public GameObject dimNote;
+
+    /// <summary>Dims the button or lights it again, and shows or hides its note to match; cheap to call every frame.</summary>
+    public void SetDimmed(bool value)
+    {
+        dimmed = value;
+        if (dimNote != null && dimNote.activeSelf != value) dimNote.SetActive(value);
+    }
 
     /// <summary>Adds an action to the press.</summary>
     public Button Bind(Component actionTarget, string actionName, bool passOwnObject = false)
