@@ -58,6 +58,8 @@ public static class Program
         using (prefs)
         {
             var engine = new Engine(scenes, prefs, log, seed);
+            engine.Ads = LocalAdvertisingClient.For(options.Ads, engine.MainThread);
+            AnalyticsStartup.Begin(engine);
             var session = new Session(engine, script, options.AutoPlay ? AutoPlayers.Create(engine) : null);
             int frames = Frames(options, log);
             if (script != null && script.CountFrom(frames) > 0)

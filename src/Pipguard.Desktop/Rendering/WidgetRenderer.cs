@@ -11,8 +11,9 @@ namespace Pipguard.Desktop.Rendering;
 /// creation order (object, then component on the object). Canvas rects are scaled to the window.
 /// A world-space widget is placed with its rect's origin at the screen point of its object, so a
 /// rect of (-w/2, -h/2, w, h) centres it there. Buttons draw nothing themselves: the Image and
-/// Text beside them on their object do. A button that shows itself pressed draws its object's
-/// widgets, and those of its children a few levels down, darker and a little lower.
+/// Text beside them on their object do. Widgets under a dimmed button are drawn faded (greyed and
+/// darkened), pictures with their own colours included, since the fade goes through the tint.
+/// Widgets under a button that shows itself pressed are drawn darker and a little lower.
 /// </summary>
 internal sealed class WidgetRenderer
 {
@@ -24,9 +25,6 @@ internal sealed class WidgetRenderer
 
     /// <summary>How much darker, and how many canvas units lower, a pressed button draws.</summary>
     private const float PressedShade = 0.7f, PressedDrop = 3f;
-
-    /// <summary>Parents looked at for a pressed button: a button's picture, badge and badge label.</summary>
-    private const int PressedDepth = 3;
 
     public WidgetRenderer(TextPainter text, PictureArt pictures)
     {
@@ -46,18 +44,25 @@ internal sealed class WidgetRenderer
         {
             var w = entries[i].Widget;
             if (!Place(w, camera, screen, out var r)) continue;
-            bool pressed = entries[i].Pressed;
+            bool faded = w.Faded, pressed = w.Pressed;
             if (pressed) r.Y += PressedDrop * scale;
             if (w is Image image)
             {
-                var tint = image.color.ToRaylib();
-                if (pressed) tint = tint.Darker(PressedShade);
+                var tint = Look(image.color, faded, pressed);
                 if (image.picture == null) PictureArt.RoundedRect(r, tint, 12f * scale);
                 else pictures.Draw(image.picture.name, r, tint);
             }
             else if (w is Text label && label.color.a > 0)
-                text.Draw(label, r, scale, pressed ? label.color.ToRaylib().Darker(PressedShade) : label.color.ToRaylib());
+                text.Draw(label, r, scale, Look(label.color, faded, pressed));
         }
+    }
+
+    private static Raylib_cs.Color Look(Pipguard.Platform.Color color, bool faded, bool pressed)
+    {
+        var c = color.ToRaylib();
+        if (faded) c = c.Faded();
+        if (pressed) c = c.Darker(PressedShade);
+        return c;
     }
 
     private void Collect(IReadOnlyList<Component> widgets)
@@ -66,19 +71,8 @@ internal sealed class WidgetRenderer
         {
             var w = (Widget)widgets[i];
             if (!w.Visible) continue;
-            entries.Add(new Entry(w, w.order, w.gameObject.Id, IndexOn(w), UnderPressedButton(w.gameObject)));
+            entries.Add(new Entry(w, w.order, w.gameObject.Id, IndexOn(w)));
         }
-    }
-
-    private static bool UnderPressedButton(GameObject o)
-    {
-        for (int depth = 0; depth <= PressedDepth && o != null; depth++)
-        {
-            var button = o.GetComponent<Button>();
-            if (button != null) return button.ShowsPressed;
-            o = o.transform.parent?.gameObject;
-        }
-        return false;
     }
 
     private static int IndexOn(Widget w)
@@ -108,7 +102,7 @@ internal sealed class WidgetRenderer
         return true;
     }
 
-    private readonly record struct Entry(Widget Widget, int Order, long ObjectId, int Index, bool Pressed);
+    private readonly record struct Entry(Widget Widget, int Order, long ObjectId, int Index);
 
     private static int Compare(Entry a, Entry b)
     {

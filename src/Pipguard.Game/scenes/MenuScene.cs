@@ -4,8 +4,9 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// The menu scene "Main". At the top the header: the title, the coin balance and the star total,
-/// which stay in view whatever section is shown, with room beside them for a watch-video control
-/// and a settings button. At the bottom the navigation bar with its three sections between:
+/// which stay in view whatever section is shown, with the watch-video control beside them
+/// (<see cref="AdsScene"/>) and room for a settings button. At the bottom the navigation bar,
+/// and between the two the section shown, one of three:
 /// <list type="bullet">
 /// <item>the level map, shown at load (<see cref="LevelMapScene"/>);</item>
 /// <item>the dice: the deck, the collection of all fourteen types and, over them, the detail
@@ -35,6 +36,7 @@ public static class MenuScene
         var dice = DiceSectionScene.Build(scene, canvas, main);
         var (quests, board) = QuestBoardScene.Build(scene, canvas, questList);
         NavBarScene.Build(scene, canvas, levels, dice, quests, board);
+        AdsScene.Build(scene, canvas);
     }
 
     /// <summary>The title over a row with the coin balance and the star total; the spots in <see cref="MenuLayout"/> stay free.</summary>

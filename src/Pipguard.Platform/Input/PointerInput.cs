@@ -71,7 +71,7 @@ public sealed class PointerInput
 
     private void ReleaseHeld()
     {
-        if (held != null) held.Held = false;
+        if (held != null) held.Release();
         held = null;
     }
 

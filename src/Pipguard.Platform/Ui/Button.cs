@@ -7,8 +7,11 @@ namespace Pipguard.Platform;
 /// they were bound. Actions take no argument, or the button's own object when bound with
 /// passSelf. A press on a visible, interactable button is taken before the world sees the pointer.
 /// A button shows itself pressed while the pointer that pressed it is held down, and for
-/// <see cref="PressShowSeconds"/> of real time after any press, so a quick tap or a scripted click
+/// <see cref="PressShowSeconds"/> of real time after any press or release, so a quick tap or a scripted click
 /// is seen too.
+/// A dimmed button looks spent or out of reach: the renderer draws it and every widget under its
+/// object faded, and its note (a short word why) shows. It still takes presses, so what a press on
+/// it does stays with its actions; the look only tells the player beforehand.
 /// </summary>
 public sealed class Button : Widget
 {
@@ -27,8 +30,28 @@ public sealed class Button : Widget
     /// <summary>The pointer pressed this button and has not let go yet.</summary>
     public bool Held { get; internal set; }
 
+    /// <summary>The pointer let go: the look stays for a moment from now.</summary>
+    internal void Release()
+    {
+        Held = false;
+        if (gameObject != null) pressedAt = Engine.Clock.unscaledTime;
+    }
+
     /// <summary>Whether the button looks pressed now.</summary>
     public bool ShowsPressed => Held || Engine.Clock.unscaledTime - pressedAt < PressShowSeconds;
+
+    /// <summary>Drawn faded; change it through <see cref="SetDimmed"/> so that the note follows.</summary>
+    public bool dimmed;
+
+    /// <summary>Shown exactly while the button is dimmed: a short word why. Kept outside the button's object so it is not faded with it.</summary>
+    public GameObject dimNote;
+
+    /// <summary>Dims the button or lights it again, and shows or hides its note to match; cheap to call every frame.</summary>
+    public void SetDimmed(bool value)
+    {
+        dimmed = value;
+        if (dimNote != null && dimNote.activeSelf != value) dimNote.SetActive(value);
+    }
 
     /// <summary>Adds an action to the press.</summary>
     public Button Bind(Component actionTarget, string actionName, bool passOwnObject = false)
