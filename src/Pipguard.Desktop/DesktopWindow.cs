@@ -17,6 +17,11 @@ internal static class DesktopWindow
     /// <summary>Runs until the window is closed or <paramref name="frames"/> frames have passed; returns the exit code.</summary>
     public static int Run(Session session, int frames, string screenshotPath, Log log)
     {
+        if (DisplayCheck.Missing() is string noDisplay)
+        {
+            log.Write($"the window cannot be opened: there is no display ({noDisplay}); --headless runs without one");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Open(log))
         {
