@@ -10,6 +10,10 @@ namespace Pipguard.Desktop;
 /// </summary>
 internal static class DisplayCheck
 {
+    // Held open for the rest of the run: an X server that has just started (xvfb-run) resets when
+    // its last client leaves, and the window's own connection, made a moment later, would then fail.
+    private static IntPtr connection;
+
     /// <summary>Why there is no display to open a window on, or null when there is one.</summary>
     public static string Missing()
     {
@@ -18,10 +22,9 @@ internal static class DisplayCheck
         if (string.IsNullOrEmpty(name)) return "DISPLAY is not set";
         try
         {
-            var display = XOpenDisplay(null);
-            if (display == IntPtr.Zero) return $"the X display {name} cannot be reached";
-            XCloseDisplay(display);
-            return null;
+            if (connection != IntPtr.Zero) return null;
+            connection = XOpenDisplay(null);
+            return connection == IntPtr.Zero ? $"the X display {name} cannot be reached" : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -31,7 +34,4 @@ internal static class DisplayCheck
 
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }
