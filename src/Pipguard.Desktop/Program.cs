@@ -146,7 +146,14 @@ public static class Program
                     exit = 1;
                 }
             }
-            // Disposing the stores saves what is unsaved and waits for their writers.
+            // Closing the store saves what is unsaved and waits for the writer; a run whose last
+            // save failed has lost its changes, and says so. The settings are closed on the way out.
+            prefs.Dispose();
+            if (prefs.LastSaveFailed)
+            {
+                log.Write($"the profile {profilePath} could not be saved at exit: the latest changes of this run are not on disk (the lines above say why)");
+                exit = 1;
+            }
             return exit;
         }
     }

@@ -7,7 +7,7 @@ namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
 /// The named pictures of image widgets, drawn from shapes so the game ships no image files.
-/// Symbols (heart, star, lock, pause, play, menu, home, gear, film) are drawn in the widget's tint; pictures
+/// Symbols (heart, star, lock, pause, play, menu, home, film, sword, gear) are drawn in the widget's tint; pictures
 /// with colours of their own (the coin, the dice faces, the pointing hand) have those colours multiplied by it, so a
 /// white tint shows them as they are and a grey one dims them. A name with no painter is drawn as
 /// a rounded rectangle of the tint. To add a picture, add a painter in the constructor.
@@ -32,6 +32,7 @@ internal sealed unsafe class PictureArt
         painters["menu"] = Menu;
         painters["home"] = Home;
         painters["gear"] = Gear;
+        painters["sword"] = Sword;
         painters["film"] = Film;
         painters["hand"] = Hand;
         painters["page1"] = (r, tint) => PageDots(r, tint, 0);
@@ -193,6 +194,17 @@ internal sealed unsafe class PictureArt
         }
         Raylib.DrawCircleV(centre, s * 0.32f, tint);
         Raylib.DrawCircleV(centre, s * 0.13f, tint.Darker(0.35f));
+    }
+
+    /// <summary>A sword held point up, for kills.</summary>
+    private static void Sword(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        Raylib.DrawTriangle(At(sq, 0.5f, 0.04f), At(sq, 0.4f, 0.16f), At(sq, 0.6f, 0.16f), tint);
+        Raylib.DrawRectangleV(At(sq, 0.4f, 0.16f), new Vector2(s * 0.2f, s * 0.5f), tint);
+        RoundedRect(new Rectangle(sq.X + s * 0.18f, sq.Y + s * 0.64f, s * 0.64f, s * 0.1f), tint.Darker(0.7f), s * 0.04f);
+        Raylib.DrawRectangleV(At(sq, 0.44f, 0.74f), new Vector2(s * 0.12f, s * 0.22f), tint.Darker(0.55f));
     }
 
     private static readonly Color Glove = new(255, 246, 228, 255);

@@ -6,6 +6,9 @@ namespace Pipguard.Platform;
 /// A button bound to one or more actions of components, by name; a press calls them in the order
 /// they were bound. Actions take no argument, or the button's own object when bound with
 /// passSelf. A press on a visible, interactable button is taken before the world sees the pointer.
+/// A button shows itself pressed while the pointer that pressed it is held down, and for
+/// <see cref="PressShowSeconds"/> of real time after any press or release, so a quick tap or a scripted click
+/// is seen too.
 /// A dimmed button looks spent or out of reach: the renderer draws it and every widget under its
 /// object faded, and its note (a short word why) shows. It still takes presses, so what a press on
 /// it does stays with its actions; the look only tells the player beforehand.
@@ -24,6 +27,24 @@ public sealed class Button : Widget
 
     /// <summary>What the key cap drawn on the button says; null draws none.</summary>
     public string keyCap;
+
+    /// <summary>Real seconds a press stays shown after the pointer has let go.</summary>
+    public const float PressShowSeconds = 0.15f;
+
+    private double pressedAt = double.NegativeInfinity;
+
+    /// <summary>The pointer pressed this button and has not let go yet.</summary>
+    public bool Held { get; internal set; }
+
+    /// <summary>The pointer let go: the look stays for a moment from now.</summary>
+    internal void Release()
+    {
+        Held = false;
+        if (gameObject != null) pressedAt = Engine.Clock.unscaledTime;
+    }
+
+    /// <summary>Whether the button looks pressed now.</summary>
+    public bool ShowsPressed => Held || Engine.Clock.unscaledTime - pressedAt < PressShowSeconds;
 
     /// <summary>Drawn faded; change it through <see cref="SetDimmed"/> so that the note follows.</summary>
     public bool dimmed;
@@ -64,7 +85,7 @@ public sealed class Button : Widget
     /// <summary>Calls the bound actions; a missing one is logged, never thrown, and one whose object is gone is skipped.</summary>
     public void Press()
     {
-        Engine.Sound.Play(SoundCue.Button);
+        Pressed();
         for (int i = 0; i < actions.Count; i++) Call(targets[i], actions[i], passSelf[i]);
     }
 
@@ -72,8 +93,15 @@ public sealed class Button : Widget
     public void PressAction(string action)
     {
         if (targets.Count == 0) return;
-        Engine.Sound.Play(SoundCue.Button);
+        Pressed();
         Call(targets[0], action, passSelf[0]);
+    }
+
+    // Every press, by pointer, key or script, looks pressed for a moment and asks for the button sound.
+    private void Pressed()
+    {
+        pressedAt = Engine.Clock.unscaledTime;
+        Engine.Sound.Play(SoundCue.Button);
     }
 
     private void Call(Component target, string action, bool withSelf)

@@ -171,4 +171,19 @@ public sealed class LevelMapTests
         Assert.Equal(!toSecond, host.Find("Page1").activeInHierarchy);
         Assert.Equal(toSecond ? "page2" : "page1", host.Get<MainManager>().currentSt.picture.name);
     }
+
+    [Theory]
+    [InlineData("NavDice")]
+    [InlineData("NavQuests")]
+    public void EscapeGoesBackFromASectionToTheLevelMap(string section)
+    {
+        using var host = Menu(3);
+        host.Step();
+        PressAt(host, section);
+        Assert.False(host.Find("LevelsSection").activeInHierarchy);
+        Assert.True(host.PressKey(Key.Escape));
+        host.Step();
+        Assert.True(host.Find("LevelsSection").activeInHierarchy);
+        Assert.Equal(GameScenes.Menu, host.Scene.Name);
+    }
 }
