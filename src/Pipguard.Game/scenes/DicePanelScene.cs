@@ -125,6 +125,8 @@ public static class DicePanelScene
         // Filled again at once, so the panel shows the new level and a second press pays the new price.
         upgrade.Bind(option, nameof(optionDice.SelectAgain));
         w.upgradeButton = upgrade.gameObject;
+        option.upgradeButton = upgrade;
+        scene.DimNote(upgrade, new Rect(Left + Width - 214, ActionTop - 12, 200, 24), "not enough coins", 18);
         scene.Label("UpgradeDiceCaption", new Rect(Left + 20, ActionTop, 220, 64), "Upgrade", 30, parent: upgrade.gameObject,
             align: TextAlign.Left, order: ButtonOrder + 1);
         scene.Picture("UpgradeDiceCoin", new Rect(Left + 260, ActionTop + 16, 32, 32), "coin", parent: upgrade.gameObject, order: ButtonOrder + 1);
