@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Pipguard.Desktop.Rendering;
 using Pipguard.Platform;
@@ -14,11 +15,16 @@ internal static class DesktopWindow
 {
     public const int Width = 540, Height = 960;
 
-    /// <summary>Runs until the window is closed or <paramref name="frames"/> frames have passed; returns the exit code.</summary>
-    public static int Run(Session session, int frames, string screenshotPath, Log log)
+    /// <summary>
+    /// Runs until the window is closed or <paramref name="frames"/> frames have passed; returns the
+    /// exit code. <paramref name="uncapped"/> lifts the frame rate cap and steps every frame by
+    /// exactly 1/60 s, so a run shows the same battle at any drawing speed; <paramref name="times"/>,
+    /// when given, records every frame.
+    /// </summary>
+    public static int Run(Session session, int frames, string screenshotPath, bool uncapped, FrameTimes times, Log log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Open(log))
+        if (!Open(uncapped, log))
         {
             log.Write("the window cannot be opened (is there a display?); --headless runs without one");
             return 1;
@@ -28,16 +34,22 @@ internal static class DesktopWindow
         {
             using var renderer = new SceneRenderer(log);
             var lastMouse = new Vector2(float.NaN);
+            long start = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && session.FramesPassed < frames)
             {
                 engine.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
                 engine.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
                 Mouse(engine.Pointer, ref lastMouse);
-                session.Frame(Raylib.GetFrameTime());
+                session.Frame(uncapped ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
+                long updated = Stopwatch.GetTimestamp();
 
                 Raylib.BeginDrawing();
                 renderer.Draw(engine);
+                long drawn = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                long ended = Stopwatch.GetTimestamp();
+                times?.Add(session.FramesPassed, start, updated, drawn, ended);
+                start = ended;
             }
             return screenshotPath == null || Screenshot(renderer, engine, screenshotPath, log) ? 0 : 1;
         }
@@ -47,7 +59,7 @@ internal static class DesktopWindow
         }
     }
 
-    private static bool Open(Log log)
+    private static bool Open(bool uncapped, Log log)
     {
         // Smoothed edges where the driver offers them; a plain window where it does not.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -60,7 +72,7 @@ internal static class DesktopWindow
             if (!Raylib.IsWindowReady()) return false;
         }
         Raylib.SetWindowMinSize(Width / 3, Height / 3);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
         return true;
     }
 

@@ -35,6 +35,12 @@ public sealed class Options
                                <frame> down|move|up <x> <y>    (window pixels)
                              frame F runs after F frames have passed; '#' starts a comment
           --autoplay         let the automatic player play
+          --ads MODE         rewarded videos in the menu: ok (default; a video loads after a
+                             second), fail (every load fails with a message) or none (no videos)
+          --frame-times PATH write the milliseconds of every frame to PATH, tab-separated:
+                             frame, update_ms, draw_ms, present_ms, total_ms
+          --uncapped         no cap of 60 frames a second in the window, and every frame
+                             advances exactly 1/60 s, as headless; for measuring
           --help             show this text
         """;
 
@@ -47,6 +53,9 @@ public sealed class Options
     public string StatePath { get; private set; }
     public string ScriptPath { get; private set; }
     public bool AutoPlay { get; private set; }
+    public AdsMode Ads { get; private set; } = AdsMode.Ok;
+    public string FrameTimesPath { get; private set; }
+    public bool Uncapped { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads a command line; <paramref name="scenes"/> is what --scene may name.</summary>
@@ -72,6 +81,8 @@ public sealed class Options
             {
                 case "--headless": o.Headless = Flag(name, inline); break;
                 case "--autoplay": o.AutoPlay = Flag(name, inline); break;
+                case "--uncapped": o.Uncapped = Flag(name, inline); break;
+                case "--frame-times": o.FrameTimesPath = Value(args, ref i, name, inline); break;
                 case "--help": o.Help = Flag(name, inline); break;
                 case "--profile": o.ProfilePath = Value(args, ref i, name, inline); break;
                 case "--screenshot": o.ScreenshotPath = Png(name, Value(args, ref i, name, inline)); break;
@@ -79,6 +90,7 @@ public sealed class Options
                 case "--script": o.ScriptPath = Value(args, ref i, name, inline); break;
                 case "--seed": o.Seed = Integer(name, Value(args, ref i, name, inline), int.MinValue); break;
                 case "--frames": o.Frames = Integer(name, Value(args, ref i, name, inline), 1); break;
+                case "--ads": o.Ads = AdsModeOf(name, Value(args, ref i, name, inline)); break;
                 case "--scene":
                     o.Scene = Value(args, ref i, name, inline);
                     if (!scenes.Contains(o.Scene))
@@ -89,6 +101,8 @@ public sealed class Options
         }
         if (o.Headless && o.ScreenshotPath != null)
             throw new OptionsException("--screenshot needs a window and cannot be used with --headless");
+        if (o.Headless && o.Uncapped)
+            throw new OptionsException("--uncapped is for the window; --headless runs uncapped already");
         return o;
     }
 
@@ -117,6 +131,14 @@ public sealed class Options
                 : $"{name}: \"{text}\" is not a whole number");
         return n;
     }
+
+    private static AdsMode AdsModeOf(string name, string text) => text switch
+    {
+        "ok" => AdsMode.Ok,
+        "fail" => AdsMode.Fail,
+        "none" => AdsMode.None,
+        _ => throw new OptionsException($"{name}: \"{text}\" is not ok, fail or none"),
+    };
 
     private static string Png(string name, string path) =>
         path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path : throw new OptionsException($"{name}: \"{path}\" must end in .png");

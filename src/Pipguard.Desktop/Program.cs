@@ -58,10 +58,26 @@ public static class Program
         using (prefs)
         {
             var engine = new Engine(scenes, prefs, log, seed);
+            engine.Ads = LocalAdvertisingClient.For(options.Ads, engine.MainThread);
+            AnalyticsStartup.Begin(engine);
             var session = new Session(engine, script, options.AutoPlay ? AutoPlayers.Create(engine) : null);
             int frames = Frames(options, log);
             if (script != null && script.CountFrom(frames) > 0)
                 log.Write($"{options.ScriptPath}: {script.CountFrom(frames)} actions come at frame {frames} or later and will not run");
+
+            FrameTimes times = null;
+            if (options.FrameTimesPath != null)
+            {
+                try
+                {
+                    times = FrameTimes.Create(options.FrameTimesPath);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Write($"the frame times {options.FrameTimesPath} cannot be written: {e.Message}");
+                    return 1;
+                }
+            }
 
             int exit;
             int width = engine.Screen.Width, height = engine.Screen.Height;
@@ -70,12 +86,12 @@ public static class Program
                 StartIn(engine, options.Scene);
                 if (options.Headless)
                 {
-                    session.RunHeadless(frames);
+                    session.RunHeadless(frames, times);
                     exit = 0;
                 }
                 else
                 {
-                    exit = DesktopWindow.Run(session, frames, options.ScreenshotPath, log);
+                    exit = DesktopWindow.Run(session, frames, options.ScreenshotPath, options.Uncapped, times, log);
                     width = engine.Screen.Width;
                     height = engine.Screen.Height;
                 }
@@ -84,6 +100,16 @@ public static class Program
             {
                 log.Write($"the game stopped on an error at frame {engine.Clock.frameCount}: {e}");
                 exit = 1;
+            }
+
+            if (times != null)
+            {
+                times.Dispose();
+                if (times.Error != null)
+                {
+                    log.Write($"the frame times {times.Path} cannot be written: {times.Error}");
+                    exit = 1;
+                }
             }
 
             if (options.StatePath != null)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pipguard.Game;
 using Pipguard.Platform;
 
@@ -36,9 +37,19 @@ public sealed class Session
         Engine.Step(Math.Clamp(realSeconds, 0f, MaxFrameSeconds));
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames of exactly 1/60 s each, as fast as the machine allows.</summary>
-    public void RunHeadless(int frames)
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames of exactly 1/60 s each, as fast as the machine allows;
+    /// <paramref name="times"/>, when given, records each frame's update.
+    /// </summary>
+    public void RunHeadless(int frames, FrameTimes times = null)
     {
-        while (FramesPassed < frames) Frame(HeadlessHost.FrameSeconds);
+        while (FramesPassed < frames)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Frame(HeadlessHost.FrameSeconds);
+            if (times == null) continue;
+            long end = Stopwatch.GetTimestamp();
+            times.Add(FramesPassed, start, end, end, end);
+        }
     }
 }

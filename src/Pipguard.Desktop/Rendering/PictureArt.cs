@@ -7,9 +7,9 @@ namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
 /// The named pictures of image widgets, drawn from shapes so the game ships no image files.
-/// Symbols (heart, star, the empty star's outline, lock, pause, play, menu, home, the red glow
-/// round the screen's edge) are drawn in the widget's tint; pictures
-/// with colours of their own (the coin, the dice faces) have those colours multiplied by it, so a
+/// Symbols (heart, star, the empty star's outline, lock, pause, play, menu, home, film, the red
+/// glow round the screen's edge) are drawn in the widget's tint; pictures
+/// with colours of their own (the coin, the dice faces, the pointing hand) have those colours multiplied by it, so a
 /// white tint shows them as they are and a grey one dims them. A name with no painter is drawn as
 /// a rounded rectangle of the tint. To add a picture, add a painter in the constructor.
 /// </summary>
@@ -34,6 +34,8 @@ internal sealed unsafe class PictureArt
         painters["play"] = Play;
         painters["menu"] = Menu;
         painters["home"] = Home;
+        painters["film"] = Film;
+        painters["hand"] = Hand;
         painters["page1"] = (r, tint) => PageDots(r, tint, 0);
         painters["page2"] = (r, tint) => PageDots(r, tint, 1);
         foreach (var type in DiceCatalogue.All)
@@ -206,6 +208,51 @@ internal sealed unsafe class PictureArt
         Raylib.DrawTriangle(At(sq, 0.5f, 0.12f), At(sq, 0.1f, 0.5f), At(sq, 0.9f, 0.5f), tint);
         Raylib.DrawRectangleV(At(sq, 0.22f, 0.48f), new Vector2(s * 0.56f, s * 0.38f), tint);
         Raylib.DrawRectangleV(At(sq, 0.43f, 0.62f), new Vector2(s * 0.14f, s * 0.24f), tint.Darker(0.55f));
+    }
+
+    private static readonly Color Glove = new(255, 246, 228, 255);
+    private static readonly Color GloveEdge = new(40, 34, 30, 255);
+    private static readonly Color Cuff = new(70, 150, 230, 255);
+
+    /// <summary>
+    /// A gloved hand pointing up, the tip of its index finger at the top edge a third of the way
+    /// across, so that a rect offset by that much puts the fingertip on the place pointed at.
+    /// </summary>
+    private static void Hand(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        // The dark pass is the same shapes a little larger: the outline.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float g = pass == 0 ? s * 0.035f : 0;
+            var c = (pass == 0 ? GloveEdge : Glove).Times(tint);
+            RoundedRect(new Rectangle(sq.X + s * 0.25f - g, sq.Y + s * 0.0f - g, s * 0.17f + 2 * g, s * 0.6f + 2 * g), c, s * 0.085f + g);
+            RoundedRect(new Rectangle(sq.X + s * 0.25f - g, sq.Y + s * 0.4f - g, s * 0.6f + 2 * g, s * 0.44f + 2 * g), c, s * 0.14f + g);
+            for (int k = 0; k < 3; k++)
+                Raylib.DrawCircleV(At(sq, 0.51f + 0.13f * k, 0.45f), s * 0.085f + g, c);
+            Raylib.DrawCircleV(At(sq, 0.22f, 0.62f), s * 0.1f + g, c);
+        }
+        // The folded fingers' creases, then the cuff.
+        for (int k = 0; k < 2; k++)
+            Raylib.DrawLineEx(At(sq, 0.575f + 0.13f * k, 0.4f), At(sq, 0.575f + 0.13f * k, 0.52f), s * 0.025f, GloveEdge.Times(tint));
+        RoundedRect(new Rectangle(sq.X + s * 0.3f, sq.Y + s * 0.82f, s * 0.52f, s * 0.16f), Cuff.Times(tint), s * 0.05f);
+    }
+
+    /// <summary>A strip of film: a frame with sprocket holes along its top and bottom edges and a play mark in the middle.</summary>
+    private static void Film(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        RoundedRect(new Rectangle(sq.X, sq.Y + s * 0.12f, s, s * 0.76f), tint, s * 0.08f);
+        var hole = new Color(0, 0, 0, 150);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = sq.X + s * (0.1f + 0.22f * i);
+            Raylib.DrawRectangleV(new Vector2(x, sq.Y + s * 0.17f), new Vector2(s * 0.12f, s * 0.09f), hole);
+            Raylib.DrawRectangleV(new Vector2(x, sq.Y + s * 0.74f), new Vector2(s * 0.12f, s * 0.09f), hole);
+        }
+        Raylib.DrawTriangle(At(sq, 0.4f, 0.34f), At(sq, 0.4f, 0.66f), At(sq, 0.64f, 0.5f), hole);
     }
 
     private void DieFace(Rectangle r, Color face, Color markColor, string mark)

@@ -11,7 +11,8 @@ namespace Pipguard.Desktop.Rendering;
 /// creation order (object, then component on the object). Canvas rects are scaled to the window.
 /// A world-space widget is placed with its rect's origin at the screen point of its object, so a
 /// rect of (-w/2, -h/2, w, h) centres it there. Buttons draw nothing themselves: the Image and
-/// Text beside them on their object do.
+/// Text beside them on their object do. Widgets under a dimmed button are drawn faded (greyed and
+/// darkened), pictures with their own colours included, since the fade goes through the tint.
 /// </summary>
 internal sealed class WidgetRenderer
 {
@@ -39,13 +40,16 @@ internal sealed class WidgetRenderer
         {
             var w = entries[i].Widget;
             if (!Place(w, camera, screen, out var r)) continue;
+            bool faded = w.Faded;
             if (w is Image image)
             {
                 var tint = image.color.ToRaylib();
+                if (faded) tint = tint.Faded();
                 if (image.picture == null) PictureArt.RoundedRect(r, tint, 12f * scale);
                 else pictures.Draw(image.picture.name, r, tint);
             }
-            else if (w is Text label && label.color.a > 0) text.Draw(label, r, scale, label.color.ToRaylib());
+            else if (w is Text label && label.color.a > 0)
+                text.Draw(label, r, scale, faded ? label.color.ToRaylib().Faded() : label.color.ToRaylib());
         }
     }
 

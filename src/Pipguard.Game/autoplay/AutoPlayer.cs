@@ -15,7 +15,10 @@ namespace Pipguard.Game;
 /// the board holds a few dice, keep the coins for the upgrade of the deck type with the most
 /// pips on the board when those pips times the summon price reach the upgrade's price, and buy
 /// it; on a full board, drag equal dice onto each other to make room. A summon that places
-/// nothing (the tutorial's third) is not pressed again until the board changes.</item>
+/// nothing is not pressed again until the board changes, nor is a summon button that looks spent.</item>
+/// <item>In the tutorial of level 1 it follows the hints: the two summons, the merge while the
+/// merge hint shows, the upgrade once the coins cover it; then it plays on from the success panel,
+/// or retries from the failure panel.</item>
 /// <item>On the result panel: after a look at it, go on to the next level, or retry a defeat.</item>
 /// <item>In the menu: open the newest unlocked level, turning to the second page when needed.</item>
 /// </list>
@@ -88,7 +91,7 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         if (scene.FindObjectOfType<MainManager>() != null) ActInMenu(engine);
         else if (scene.FindObjectOfType<Manager>() == null) return;
-        else if (Shown("ResultPanel")) ActOnResult(engine);
+        else if (Shown("ResultPanel") || Shown("TutorialSuccess") || Shown("TutorialFailure")) ActOnResult(engine);
         else if (!Click(engine, "Start")) ActInBattle(engine);
     }
 
@@ -122,17 +125,23 @@ public sealed class AutoPlayer : IAutoPlayer
     private bool ActOnResult(Engine engine)
     {
         if (++resultSeen < ResultFrames / FramesBetweenActions) return false;
-        return Click(engine, "Continue") || Click(engine, "Retry");
+        if (!(Click(engine, "Continue") || Click(engine, "Retry") || Click(engine, "PlayOn") || Click(engine, "TutorialRetry"))) return false;
+        // Playing on from the tutorial's panel leads to the level's own result, which gets its own look.
+        resultSeen = 0;
+        return true;
     }
 
     private bool ActInBattle(Engine engine)
     {
         var dice = scene.FindGameObjectsWithTag("tower");
+        // The tutorial waits for the merge of its two dice, whatever else the board would want.
+        if (Shown("MergeHint")) return StartMerge(engine, dice);
         var board = scene.FindObjectOfType<CRandomTower>();
         int coins = Number("Coins");
         int summonPrice = Number("SummonPrice");
         bool spotFree = board != null && dice.Count < board.SpotC.Count;
-        bool canSummonOnceFree = coins >= summonPrice && dice.Count != summonStalledAt;
+        bool spent = Named("Summon")?.GetComponent<Button>()?.dimmed == true;
+        bool canSummonOnceFree = coins >= summonPrice && dice.Count != summonStalledAt && !spent;
         bool canSummon = spotFree && canSummonOnceFree;
         int slot = BestUpgrade(dice, out int upgradePrice, out int pips);
         // An upgrade lifts every pip of its type, a summon adds about one: once the pips would

@@ -15,7 +15,8 @@ public sealed class enemy : Component
 {
     private static readonly Vector3 DamageNumberScale = new(3, 3, 3);
     private static readonly Vector3 DamageNumberRise = new(0, 30, 0);
-    private const int KillCoins = 10;
+    /// <summary>In-battle coins a kill pays.</summary>
+    public const int KillCoins = 10;
     private const float CriticalNumberGrowth = 1.6f;
     private static readonly Color CriticalNumberColor = new(1f, 0.3f, 0.2f);
 

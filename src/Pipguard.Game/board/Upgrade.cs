@@ -96,6 +96,12 @@ public sealed class Upgrade : Component
     public void UpgradeTower4() => Buy(tower4, ref tower4LVL);
     public void UpgradeTower5() => Buy(tower5, ref tower5LVL);
 
+    /// <summary>The dice type of deck slot <paramref name="n"/> (1 to 5), as read at the opening step.</summary>
+    public string TypeOfSlot(int n) => n switch { 1 => tower1, 2 => tower2, 3 => tower3, 4 => tower4, 5 => tower5, _ => null };
+
+    /// <summary>What the next purchase of slot <paramref name="n"/> (1 to 5) costs.</summary>
+    public int PriceOfSlot(int n) => n switch { 1 => tower1LVL, 2 => tower2LVL, 3 => tower3LVL, 4 => tower4LVL, 5 => tower5LVL, _ => 0 };
+
     /// <summary>Every die on the board, of whatever type, recomputes its stats from the profile.</summary>
     public void UpgradeTowr(string name)
     {

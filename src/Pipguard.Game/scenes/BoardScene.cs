@@ -33,7 +33,7 @@ public static class BoardScene
         });
         // Laying out boards: the spots are lattice points of this grid.
         board.Add<Grid>(g => g.size = Layout.SpotSpacing);
-        SummonButton(scene, parts.Hud, summoning);
+        parts.SummonButton = SummonButton(scene, parts.Hud, summoning);
     }
 
     /// <summary>A flat slab where a summoned die stands.</summary>
@@ -46,13 +46,18 @@ public static class BoardScene
     }
 
     /// <summary>"SUMMON" with the price of the next summon under it.</summary>
-    private static void SummonButton(Scene scene, GameObject canvas, CRandomTower summoning)
+    private static Button SummonButton(Scene scene, GameObject canvas, CRandomTower summoning)
     {
         var r = SummonRect;
-        var button = scene.Button("Summon", r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas).gameObject;
+        var summon = scene.Button("Summon", r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas);
+        var button = summon.gameObject;
         scene.Label("SummonCaption", new Rect(r.x, r.y + 4, r.width, 40), "SUMMON", 30, parent: button, order: 3);
         scene.Picture("SummonCoin", new Rect(r.x + 78, r.y + 46, 26, 26), "coin", parent: button, order: 3);
         summoning.neccesarDiaText = scene.Label("SummonPrice", new Rect(r.x + 110, r.y + 42, 80, 34), "10", 26,
             parent: button, align: TextAlign.Left, order: 3);
+        summoning.summonButton = summon;
+        // Over the price, which no longer means anything once the tutorial's two summons are made.
+        scene.DimNote(summon, new Rect(r.x + 20, r.y + 42, r.width - 40, 34), "used up: 2 of 2");
+        return summon;
     }
 }

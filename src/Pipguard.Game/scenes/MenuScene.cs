@@ -47,6 +47,7 @@ public static class MenuScene
         Header(scene, canvas, main);
         PageControls(scene, canvas, main);
         LevelMap(scene, canvas, main);
+        AdsScene.Build(scene, canvas);
     }
 
     private static void Header(Scene scene, GameObject canvas, MainManager main)

@@ -6,6 +6,9 @@ namespace Pipguard.Platform;
 /// A button bound to one or more actions of components, by name; a press calls them in the order
 /// they were bound. Actions take no argument, or the button's own object when bound with
 /// passSelf. A press on a visible, interactable button is taken before the world sees the pointer.
+/// A dimmed button looks spent or out of reach: the renderer draws it and every widget under its
+/// object faded, and its note (a short word why) shows. It still takes presses, so what a press on
+/// it does stays with its actions; the look only tells the player beforehand.
 /// </summary>
 public sealed class Button : Widget
 {
@@ -15,6 +18,19 @@ public sealed class Button : Widget
     public List<string> actions = new();
     public List<bool> passSelf = new();
     public bool interactable = true;
+
+    /// <summary>Drawn faded; change it through <see cref="SetDimmed"/> so that the note follows.</summary>
+    public bool dimmed;
+
+    /// <summary>Shown exactly while the button is dimmed: a short word why. Kept outside the button's object so it is not faded with it.</summary>
+    public GameObject dimNote;
+
+    /// <summary>Dims the button or lights it again, and shows or hides its note to match; cheap to call every frame.</summary>
+    public void SetDimmed(bool value)
+    {
+        dimmed = value;
+        if (dimNote != null && dimNote.activeSelf != value) dimNote.SetActive(value);
+    }
 
     /// <summary>Adds an action to the press.</summary>
     public Button Bind(Component actionTarget, string actionName, bool passOwnObject = false)

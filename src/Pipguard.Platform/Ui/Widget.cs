@@ -18,6 +18,17 @@ public abstract class Widget : Component
 
     public bool Visible => gameObject.activeInHierarchy && gameObject.Alive;
 
+    /// <summary>A dimmed <see cref="Button"/> on this widget's object or on one above it: the widget is drawn faded.</summary>
+    public bool Faded
+    {
+        get
+        {
+            for (var t = transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Button>() is { dimmed: true }) return true;
+            return false;
+        }
+    }
+
     /// <summary>Where the widget is on the canvas now.</summary>
     public Rect ScreenRect
     {

@@ -24,6 +24,8 @@ public sealed class OptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.StatePath);
         Assert.Null(o.ScriptPath);
+        Assert.Null(o.FrameTimesPath);
+        Assert.False(o.Uncapped);
     }
 
     [Theory]
@@ -49,6 +51,10 @@ public sealed class OptionsTests
         Assert.True(o.AutoPlay);
         Assert.True(Parse("--help").Help);
         Assert.True(Parse("--headless --state s.json").Headless);
+        var measured = Parse("--uncapped --frame-times out/times.tsv");
+        Assert.True(measured.Uncapped);
+        Assert.Equal("out/times.tsv", measured.FrameTimesPath);
+        Assert.Equal("t.tsv", Parse("--headless --frame-times=t.tsv").FrameTimesPath);
     }
 
     [Theory]
@@ -70,6 +76,9 @@ public sealed class OptionsTests
     [InlineData("--screenshot shot.jpg", "--screenshot: \"shot.jpg\" must end in .png")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window and cannot be used with --headless")]
     [InlineData("--screenshot a.png --headless", "--screenshot needs a window and cannot be used with --headless")]
+    [InlineData("--frame-times", "--frame-times needs a value")]
+    [InlineData("--uncapped=1", "--uncapped takes no value")]
+    [InlineData("--headless --uncapped", "--uncapped is for the window; --headless runs uncapped already")]
     public void ABadCommandLineIsRefusedWithAMessageNamingTheOption(string line, string message)
     {
         var e = Assert.Throws<OptionsException>(() => Parse(line));
@@ -87,7 +96,7 @@ public sealed class OptionsTests
     [Fact]
     public void TheHelpNamesEveryOption()
     {
-        foreach (var option in new[] { "--profile", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--state", "--script", "--autoplay", "--help" })
+        foreach (var option in new[] { "--profile", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--state", "--script", "--autoplay", "--frame-times", "--uncapped", "--help" })
             Assert.Contains(option, Options.Usage);
     }
 }
