@@ -14,7 +14,7 @@ internal static class WorldEffects
 {
     /// <summary>Just over the board's spots, which stand highest of the flat ground pieces.</summary>
     private const float ShadowY = 0.75f;
-    private const float ShadowAlpha = 0.34f;
+    private const float ShadowAlpha = 0.5f;
     private const float ShadowFadeHeight = 70f;
     private const int BoltSegments = 6;
     private const float BoltJag = 0.09f;

@@ -17,6 +17,11 @@ internal sealed class WorldRenderer
 {
     private const float OutlineAlpha = 0.45f;
 
+    // Nothing comes within a few units of the camera, which stands hundreds of units above the
+    // field: a near plane this far out keeps the depth fine enough there that slabs a fraction of
+    // a unit apart (road on its kerb, spots on the board's plate) do not flicker through each other.
+    private const double NearClip = 5, FarClip = 4000;
+
     private readonly ShapeModels models;
     private readonly TextPainter text;
     private readonly List<Visual> outlined = new();
@@ -36,6 +41,7 @@ internal sealed class WorldRenderer
         marked.Clear();
         shadows.Clear();
         translucent.Clear();
+        Rlgl.SetClipPlanes(NearClip, FarClip);
         Raylib.BeginMode3D(RaylibCamera.From(camera));
 
         var visuals = scene.FindAllOfType<Visual>();

@@ -18,11 +18,18 @@ public abstract class Widget : Component
 
     public bool Visible => gameObject.activeInHierarchy && gameObject.Alive;
 
+    /// <summary>
+    /// Keeps its own colour under a dimmed button: what says why the button is out of reach, such
+    /// as a price shown in red.
+    /// </summary>
+    public bool keepsColour;
+
     /// <summary>A dimmed <see cref="Button"/> on this widget's object or on one above it: the widget is drawn faded.</summary>
     public bool Faded
     {
         get
         {
+            if (keepsColour) return false;
             for (var t = transform; t != null; t = t.parent)
                 if (t.gameObject.GetComponent<Button>() is { dimmed: true }) return true;
             return false;
