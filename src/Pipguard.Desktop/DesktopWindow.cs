@@ -23,6 +23,11 @@ internal static class DesktopWindow
     /// </summary>
     public static int Run(Session session, int frames, string screenshotPath, bool uncapped, FrameTimes times, Log log)
     {
+        if (DisplayCheck.Missing() is string noDisplay)
+        {
+            log.Write($"the window cannot be opened: there is no display ({noDisplay}); --headless runs without one");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Open(uncapped, log))
         {

@@ -124,7 +124,14 @@ public static class Program
                     exit = 1;
                 }
             }
-            // Disposing the store saves what is unsaved and waits for the writer.
+            // Closing the store saves what is unsaved and waits for the writer; a run whose last
+            // save failed has lost its changes, and says so.
+            prefs.Dispose();
+            if (prefs.LastSaveFailed)
+            {
+                log.Write($"the profile {profilePath} could not be saved at exit: the latest changes of this run are not on disk (the lines above say why)");
+                exit = 1;
+            }
             return exit;
         }
     }

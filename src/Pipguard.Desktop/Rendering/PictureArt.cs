@@ -7,8 +7,8 @@ namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
 /// The named pictures of image widgets, drawn from shapes so the game ships no image files.
-/// Symbols (heart, star, the empty star's outline, lock, pause, play, menu, home, film, the red
-/// glow round the screen's edge) are drawn in the widget's tint; pictures
+/// Symbols (heart, star, the empty star's outline, lock, pause, play, menu, home, film, sword, the
+/// red glow round the screen's edge) are drawn in the widget's tint; pictures
 /// with colours of their own (the coin, the dice faces, the pointing hand) have those colours multiplied by it, so a
 /// white tint shows them as they are and a grey one dims them. A name with no painter is drawn as
 /// a rounded rectangle of the tint. To add a picture, add a painter in the constructor.
@@ -34,6 +34,7 @@ internal sealed unsafe class PictureArt
         painters["play"] = Play;
         painters["menu"] = Menu;
         painters["home"] = Home;
+        painters["sword"] = Sword;
         painters["film"] = Film;
         painters["hand"] = Hand;
         painters["page1"] = (r, tint) => PageDots(r, tint, 0);
@@ -208,6 +209,17 @@ internal sealed unsafe class PictureArt
         Raylib.DrawTriangle(At(sq, 0.5f, 0.12f), At(sq, 0.1f, 0.5f), At(sq, 0.9f, 0.5f), tint);
         Raylib.DrawRectangleV(At(sq, 0.22f, 0.48f), new Vector2(s * 0.56f, s * 0.38f), tint);
         Raylib.DrawRectangleV(At(sq, 0.43f, 0.62f), new Vector2(s * 0.14f, s * 0.24f), tint.Darker(0.55f));
+    }
+
+    /// <summary>A sword held point up, for kills.</summary>
+    private static void Sword(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        Raylib.DrawTriangle(At(sq, 0.5f, 0.04f), At(sq, 0.4f, 0.16f), At(sq, 0.6f, 0.16f), tint);
+        Raylib.DrawRectangleV(At(sq, 0.4f, 0.16f), new Vector2(s * 0.2f, s * 0.5f), tint);
+        RoundedRect(new Rectangle(sq.X + s * 0.18f, sq.Y + s * 0.64f, s * 0.64f, s * 0.1f), tint.Darker(0.7f), s * 0.04f);
+        Raylib.DrawRectangleV(At(sq, 0.44f, 0.74f), new Vector2(s * 0.12f, s * 0.22f), tint.Darker(0.55f));
     }
 
     private static readonly Color Glove = new(255, 246, 228, 255);

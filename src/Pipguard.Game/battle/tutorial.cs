@@ -51,6 +51,9 @@ public sealed class tutorial : Component
 
     public Button startButton;
 
+    /// <summary>The parent of the three hints: out of sight while a panel is up, whichever hint the steps have shown.</summary>
+    public GameObject hints;
+
     /// <summary>The in-battle upgrade slots, deck slot 1 first.</summary>
     public List<Button> upgradeSlots = new();
 
@@ -89,6 +92,8 @@ public sealed class tutorial : Component
         if (manager.tuttower == 2) BeginMerge(manager);
         if (mouseMove.activeSelf) MergeStep();
         if (upgradeTower.activeSelf) UpgradeStep();
+        bool panelUp = tutorialFinalPanel.activeSelf || tutorialFinalPanelFail.activeSelf;
+        if (hints != null && hints.activeSelf == panelUp) hints.SetActive(!panelUp);
     }
 
     private void BeginMerge(Manager manager)

@@ -17,7 +17,7 @@ public static class AdsScene
     public const string VideoAdUnitId = "pipguard-menu-rewarded-video";
 
     /// <summary>The watch-video control, right of the coin balance in the header.</summary>
-    private static readonly Rect Control = new(222, 108, 92, 44);
+    private static readonly Rect Control = new(MenuLayout.VideoSpot.x + 8, MenuLayout.VideoSpot.y + 4, 92, 44);
     private const float Glow = 5;
 
     private static readonly Color WaitingColor = new(0.3f, 0.32f, 0.38f);

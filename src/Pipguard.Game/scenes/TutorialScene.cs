@@ -8,7 +8,7 @@ namespace Pipguard.Game.Scenes;
 /// pointing hand at where to act (SUMMON; the drag from one die onto the other; START and then
 /// the merged die's upgrade slot), and two panels over the middle of the screen. The success
 /// panel offers to play the level on to its end or to go to the menu; the failure panel offers a
-/// retry or the menu. Only the summon hint shows when the level starts.
+/// retry or the menu. Only the summon hint shows when the level starts, and no hint shows over a panel.
 /// </summary>
 public static class TutorialScene
 {
@@ -40,17 +40,18 @@ public static class TutorialScene
             t.upgradeSlots.AddRange(parts.UpgradeSlots);
         });
 
-        guide.createTower = Hint(scene, canvas, "SummonHint",
+        var hints = guide.hints = scene.Create("TutorialHints", parent: canvas);
+        guide.createTower = Hint(scene, hints, "SummonHint",
             "Press SUMMON twice: each summon puts a die on the board, and dice fire at the enemies by themselves.", out _, out var summonHand);
         var summon = parts.SummonButton.ScreenRect;
         summonHand.PointAt(new Vector2(summon.x + summon.width - 34, summon.y + 24));
 
-        guide.mouseMove = Hint(scene, canvas, "MergeHint",
+        guide.mouseMove = Hint(scene, hints, "MergeHint",
             "Drag one die onto the other to merge them. The new die has a pip more and a random type from your deck. The game waits meanwhile.",
             out _, out guide.mergeHand).Hidden();
 
         // Its words and where its hand points follow the game; these are the first ones.
-        guide.upgradeTower = Hint(scene, canvas, "UpgradeHint", "Upgrade the merged die's type in battle.", out guide.upgradeText,
+        guide.upgradeTower = Hint(scene, hints, "UpgradeHint", "Upgrade the merged die's type in battle.", out guide.upgradeText,
             out guide.upgradeHand).Hidden();
 
         guide.tutorialFinalPanel = Panel(scene, canvas, "TutorialSuccess", "WELL DONE", SuccessColor,
@@ -59,7 +60,7 @@ public static class TutorialScene
             ("TutorialMenu", "Menu", MenuColor, manager, nameof(Manager.Close)));
 
         guide.tutorialFinalPanelFail = Panel(scene, canvas, "TutorialFailure", "TIME IS UP", FailureColor,
-            "A minute has passed since the first summon. Summon two dice, merge them and upgrade their type within a minute.",
+            "A minute of play has passed since the first summon. Summon two dice, merge them and upgrade their type within that minute.",
             ("TutorialRetry", "Retry", RetryColor, manager, nameof(Manager.RestartLevel)),
             ("TutorialFailMenu", "Menu", MenuColor, manager, nameof(Manager.Close)));
 

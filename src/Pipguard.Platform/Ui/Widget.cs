@@ -36,6 +36,17 @@ public abstract class Widget : Component
         }
     }
 
+    /// <summary>Under a button (its own object's or the nearest above) that shows itself pressed.</summary>
+    public bool Pressed
+    {
+        get
+        {
+            for (var t = transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Button>() is { } button) return button.ShowsPressed;
+            return false;
+        }
+    }
+
     /// <summary>Where the widget is on the canvas now.</summary>
     public Rect ScreenRect
     {

@@ -93,6 +93,10 @@ public sealed class TutorialTests
         Assert.False(host.Shown("TutorialFailure"));
         host.Step();
         Assert.False(host.Shown("PausedSign"), "the panel says it for itself");
+        Assert.False(host.Shown("TutorialHints"), "no hint over the panel");
+        Assert.True(host.PressButton("PlayOn"));
+        host.Step();
+        Assert.True(host.Shown("TutorialHints"));
     }
 
     private static Tower SummonAndMergeAlreadySummoned(HeadlessHost host)
@@ -166,6 +170,8 @@ public sealed class TutorialTests
         Assert.False(host.Shown("UpgradeHint"));
         Assert.True(host.StepUntil(() => host.Shown("TutorialFailure"), 3 * 60));
         Assert.Equal(0f, host.Clock.timeScale);
+        host.Step();
+        Assert.False(host.Shown("TutorialHints"), "no hint over the panel");
 
         host.RunSeconds(10);
         Assert.False(host.Shown("TutorialSuccess"));
@@ -397,5 +403,6 @@ public sealed class TutorialTests
         Assert.NotNull(t.mergeHand);
         Assert.NotNull(t.upgradeHand);
         Assert.NotNull(t.upgradeText);
+        Assert.True(t.hints.activeSelf);
     }
 }
