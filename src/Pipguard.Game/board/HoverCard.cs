@@ -109,14 +109,10 @@ public sealed class HoverCard : Component
     private void ShowSlot(int slot, string type)
     {
         if (type == null) return;
-        var p = Prefs;
-        int l = Math.Max(p.GetInt(type + "LevelUpgrade") - 1, 0);
-        int inGame = p.GetInt(type + "LevelUpgradeInGame");
-        // A new die of the type: the same sums its stats are made of on the board.
-        float damage = p.GetFloat(type + "UpgradeDamageInGame") * inGame + p.GetFloat(type + "InitialDamage") + p.GetFloat(type + "UpgradeDamage") * l;
-        float effect = p.GetFloat(type + "UpgradeEffectInGame") * inGame + p.GetFloat(type + "InitialEffect") + p.GetFloat(type + "UpgradeEffect") * l;
-        float effectR = p.GetFloat(type + "UpgradeEffectRInGame") * inGame + p.GetFloat(type + "InitialEffectR") + p.GetFloat(type + "UpgradeEffectR") * l;
-        float interval = type == "Mine" ? effectR : p.GetFloat(type + "InitialAtkSpeed") - p.GetFloat(type + "UpgradeAtkSpeed") * l;
+        var stats = Tower.StatsOf(Prefs, type);
+        int inGame = Prefs.GetInt(type + "LevelUpgradeInGame");
+        float damage = stats.damage, effect = stats.effect;
+        float interval = type == "Mine" ? stats.effectR : stats.atkSpeed;
         if (shownSlot == slot && shownType == type && damage == shownDamage && interval == shownInterval) return;
         shownDie = null;
         shownSlot = slot;
