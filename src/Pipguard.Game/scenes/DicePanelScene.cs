@@ -18,7 +18,6 @@ public static class DicePanelScene
     private const float TableTop = 352, RowHeight = 40;
     private const float TitleColumn = Left, ValueColumn = 236, ChangeColumn = 392;
     private const float ActionTop = 646, EditorTop = 722;
-    private const float SlotSize = 80, SlotGap = 20;
 
     private static readonly Color PanelColor = new(0.09f, 0.13f, 0.22f);
     private static readonly Color ChangeColor = new(0.45f, 0.9f, 0.5f);
@@ -152,7 +151,7 @@ public static class DicePanelScene
         var pictures = new Image[CurrentDice.SlotKeys.Length];
         for (int n = 1; n <= pictures.Length; n++)
         {
-            var r = DiceSectionScene.SlotRect(n, Left, EditorTop + 36, SlotSize, SlotGap);
+            var r = DiceSectionScene.SlotRect(n, Left, EditorTop + 36, DiceSectionScene.SlotSize, DiceSectionScene.SlotGap);
             var button = scene.Button("ChangeSelectedTower" + n, r, editor, "ChangeSelectedTower" + n, null, MenuLayout.CardColor,
                 editorObject, order: ButtonOrder).gameObject;
             pictures[n - 1] = scene.Picture("ChangeSlot" + n, new Rect(r.x + 6, r.y + 6, r.width - 12, r.height - 12), null,
