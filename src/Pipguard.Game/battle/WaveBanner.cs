@@ -9,8 +9,8 @@ namespace Pipguard.Game;
 /// </summary>
 public sealed class WaveBanner : Component
 {
-    public const float ShowSeconds = 1.8f;
-    public const float BossShowSeconds = 2.6f;
+    public const float ShowSeconds = 2.5f;
+    public const float BossShowSeconds = 3.2f;
     private const float FadeSeconds = 0.3f;
 
     public GameObject banner;
