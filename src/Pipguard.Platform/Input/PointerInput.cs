@@ -99,6 +99,19 @@ public sealed class PointerInput
         return best;
     }
 
+    /// <summary>
+    /// Whether a player's pointer could press this button now: it is shown, interactable, on the
+    /// canvas with its centre inside it, and the topmost button at its centre with no blocking
+    /// panel drawn over it there. Keys go by the same rule.
+    /// </summary>
+    public static bool CouldPress(Scene scene, Button button)
+    {
+        if (button == null || !button.Visible || !button.interactable || button.worldSpace) return false;
+        var centre = button.ScreenRect.Center;
+        if (centre.X < 0 || centre.X > Screen.CanvasWidth || centre.Y < 0 || centre.Y > Screen.CanvasHeight) return false;
+        return ButtonAt(scene, centre) == button;
+    }
+
     /// <summary>Whether a visible panel that blocks the pointer covers the canvas point.</summary>
     public static bool BlockedAt(Scene scene, Vector2 canvas)
     {
