@@ -39,16 +39,16 @@ public sealed class BattleLookRunTests : IDisposable
         // in which a shot flies with its whole trail, while the banner is still up.
         var session = new Session(probe.Engine, InputScript.Parse(string.Join("\n", lines), "probe"), null);
         var spawner = probe.Get<WaveSpawn>();
-        while (spawner.waveNumber < 2) session.Frame(HeadlessHost.FrameSeconds);
+        while (spawner.waveNumber < 2) session.Step();
         int announced = (int)session.FramesPassed;
         while (!FullTrails(probe).Any())
         {
-            session.Frame(HeadlessHost.FrameSeconds);
+            session.Step();
             Assert.True(session.FramesPassed - announced < 60 * (WaveBanner.ShowSeconds - 0.5f), $"seed {Seed}: no shot while the banner is up");
         }
         // Time for the pick-up: the shot flies on meanwhile.
         int last = (int)session.FramesPassed + 6;
-        while (session.FramesPassed < last - 6) session.Frame(HeadlessHost.FrameSeconds);
+        while (session.FramesPassed < last - 6) session.Step();
         var die = probe.Scene.FindGameObjectsWithTag("tower")[0];
         var camera = probe.Scene.MainCamera;
         var from = DragHand.PixelOf(camera, die);
@@ -82,7 +82,7 @@ public sealed class BattleLookRunTests : IDisposable
         // The same run headless: where everything stands in the last frame.
         using var host = Level2();
         var session = new Session(host.Engine, InputScript.Parse(string.Join("\n", lines), "replay"), null);
-        while (session.FramesPassed < frames) session.Frame(HeadlessHost.FrameSeconds);
+        while (session.FramesPassed < frames) session.Step();
         var camera = host.Scene.MainCamera;
 
         Assert.True(png.Pixels.Distinct().Count() > 200, "the frame is nearly one colour");
