@@ -122,8 +122,11 @@ public sealed class InputScript
             switch (a.Verb)
             {
                 case ScriptVerb.Click:
-                    var button = HeadlessHost.FindButton(engine.CurrentScene, a.Button);
-                    if (button != null) button.Press();
+                    // A click means what a player's click means: a press where the pointer reaches the button.
+                    var button = engine.Pointer.PressableButton(a.Button);
+                    if (button != null) engine.Pointer.Click(button);
+                    else if (HeadlessHost.FindButton(engine.CurrentScene, a.Button) != null)
+                        engine.Log.Write($"{source}:{a.Line}: button \"{a.Button}\" in {engine.CurrentScene?.Name} is out of the pointer's reach (off the window or covered); nothing pressed");
                     else engine.Log.Write($"{source}:{a.Line}: no visible button \"{a.Button}\" in {engine.CurrentScene?.Name}");
                     break;
                 case ScriptVerb.Down: engine.Pointer.Down(a.Pixel); break;

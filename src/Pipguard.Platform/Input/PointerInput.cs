@@ -75,6 +75,73 @@ public sealed class PointerInput
         held = null;
     }
 
+    /// <summary>
+    /// A press and release where a player's pointer could press <paramref name="button"/> (see
+    /// <see cref="PixelToPress"/>), through the same path as any press. False, and nothing
+    /// happens, when there is no such place.
+    /// </summary>
+    public bool Click(Button button)
+    {
+        if (PixelToPress(button) is not Vector2 pixel) return false;
+        Down(pixel);
+        Up(pixel);
+        return true;
+    }
+
+    /// <summary>
+    /// Where a player would press <paramref name="button"/> now, in window pixels: its centre when a
+    /// press there reaches it, else the first point of a grid over it that does. Null when none
+    /// does: the button is hidden, not interactable, off the window, or covered by another button or
+    /// by a panel that blocks the pointer.
+    /// </summary>
+    public Vector2? PixelToPress(Button button)
+    {
+        var scene = engine.CurrentScene;
+        if (scene == null || !button.Exists() || !button.Visible || !button.interactable || button.worldSpace) return null;
+        var r = button.ScreenRect;
+        if (Reaches(scene, button, r.Center, out var pixel)) return pixel;
+        for (int row = 0; row < PressGrid; row++)
+            for (int col = 0; col < PressGrid; col++)
+            {
+                var canvas = new Vector2(r.x + r.width * (col + 0.5f) / PressGrid, r.y + r.height * (row + 0.5f) / PressGrid);
+                if (Reaches(scene, button, canvas, out pixel)) return pixel;
+            }
+        return null;
+    }
+
+    // A 5 by 5 grid finds a corner that sticks out from under a panel, as a player's eye would.
+    private const int PressGrid = 5;
+
+    private bool Reaches(Scene scene, Button button, Vector2 canvas, out Vector2 pixel)
+    {
+        var screen = engine.Screen;
+        pixel = screen.ToPixel(canvas);
+        if (!(pixel.X >= 0 && pixel.Y >= 0 && pixel.X < screen.Width && pixel.Y < screen.Height)) return false;
+        return ButtonAt(scene, screen.ToCanvas(pixel)) == button;
+    }
+
+    /// <summary>
+    /// The button a player could press that has this object name, or else the first one bound to
+    /// the action of this name; null when there is none (it may still be shown, but out of reach).
+    /// </summary>
+    public Button PressableButton(string nameOrAction)
+    {
+        var scene = engine.CurrentScene;
+        if (scene == null) return null;
+        Button byAction = null;
+        var buttons = scene.FindAllOfType<Button>();
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = (Button)buttons[i];
+            bool named = b.gameObject.name == nameOrAction;
+            if (!named && (byAction != null || !b.IsBoundTo(nameOrAction))) continue;
+            if (PixelToPress(b) == null) continue;
+            if (named) return b;
+            byAction = b;
+        }
+        return byAction;
+    }
+
     internal void Reset()
     {
         ReleaseHeld();
