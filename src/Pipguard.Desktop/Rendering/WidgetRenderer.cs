@@ -44,7 +44,7 @@ internal sealed class WidgetRenderer
         {
             var w = entries[i].Widget;
             if (!Place(w, camera, screen, out var r)) continue;
-            bool faded = w.Faded, pressed = w.Pressed;
+            var (faded, pressed) = w.ButtonLook;
             if (pressed) r.Y += PressedDrop * scale;
             if (w is Image image)
             {

@@ -68,14 +68,11 @@ public sealed class cQuest : Component
         Quest();
     }
 
-    private bool Claimable(string key)
-    {
-        if (!buttonActive.Exists() || !buttonActive.activeInHierarchy) return false;
-        int total = Prefs.GetInt(name == "Star" ? "Star" : "Kill");
-        return total >= Threshold && Prefs.GetInt(key) != 1;
-    }
-
-    private int Threshold => name == "Star" ? necessarStar : necessarKill;
+    // The kind's name is also the key of its total.
+    private bool Claimable(string key) =>
+        buttonActive.Exists() && buttonActive.activeInHierarchy
+        && Prefs.GetInt(name) >= (name == "Star" ? necessarStar : necessarKill)
+        && Prefs.GetInt(key) != 1;
 
     /// <summary>Below the threshold: not reached (even if the key was marked from outside); else collected or claimable.</summary>
     private void Apply(int total, int threshold, string claimKey)

@@ -19,6 +19,11 @@ public sealed class optionDice : Component
     /// <summary>The entry that made the last selection, so that the panel can be filled again.</summary>
     public selectDice selectedEntry;
 
+    /// <summary>The upgrade button, dimmed while the coins do not cover the handed-over price.</summary>
+    public Button upgradeButton;
+
+    public override void Update() => upgradeButton?.SetDimmed(priceSelectedDice > Prefs.GetInt("Dia"));
+
     /// <summary>
     /// Buys an upgrade if the coins cover the handed-over price: "critChance" rises by the crit
     /// step of the current level, then the level rises by one and the price is paid. With exactly

@@ -18,7 +18,6 @@ public static class DicePanelScene
     private const float TableTop = 352, RowHeight = 40;
     private const float TitleColumn = Left, ValueColumn = 236, ChangeColumn = 392;
     private const float ActionTop = 646, EditorTop = 722;
-    private const float SlotSize = 80, SlotGap = 20;
 
     private static readonly Color PanelColor = new(0.09f, 0.13f, 0.22f);
     private static readonly Color ChangeColor = new(0.45f, 0.9f, 0.5f);
@@ -125,6 +124,8 @@ public static class DicePanelScene
         // Filled again at once, so the panel shows the new level and a second press pays the new price.
         upgrade.Bind(option, nameof(optionDice.SelectAgain));
         w.upgradeButton = upgrade.gameObject;
+        option.upgradeButton = upgrade;
+        scene.DimNote(upgrade, new Rect(Left + Width - 214, ActionTop - 12, 200, 24), "not enough coins", 18);
         scene.Label("UpgradeDiceCaption", new Rect(Left + 20, ActionTop, 220, 64), "Upgrade", 30, parent: upgrade.gameObject,
             align: TextAlign.Left, order: ButtonOrder + 1);
         scene.Picture("UpgradeDiceCoin", new Rect(Left + 260, ActionTop + 16, 32, 32), "coin", parent: upgrade.gameObject, order: ButtonOrder + 1);
@@ -150,7 +151,7 @@ public static class DicePanelScene
         var pictures = new Image[CurrentDice.SlotKeys.Length];
         for (int n = 1; n <= pictures.Length; n++)
         {
-            var r = DiceSectionScene.SlotRect(n, Left, EditorTop + 36, SlotSize, SlotGap);
+            var r = DiceSectionScene.SlotRect(n, Left, EditorTop + 36, DiceSectionScene.SlotSize, DiceSectionScene.SlotGap);
             var button = scene.Button("ChangeSelectedTower" + n, r, editor, "ChangeSelectedTower" + n, null, MenuLayout.CardColor,
                 editorObject, order: ButtonOrder).gameObject;
             pictures[n - 1] = scene.Picture("ChangeSlot" + n, new Rect(r.x + 6, r.y + 6, r.width - 12, r.height - 12), null,

@@ -13,7 +13,9 @@ public static class DiceSectionScene
 {
     public const int Columns = 5;
     private const float CardTop = MenuLayout.HeaderHeight + 8, CardHeight = 140;
-    private const float SlotSize = 80, SlotGap = 20, SlotsTop = CardTop + 42;
+    /// <summary>The deck's slot pictures, here and in the deck editor.</summary>
+    public const float SlotSize = 80, SlotGap = 20;
+    private const float SlotsTop = CardTop + 42;
     private const float EntryWidth = 96, EntryHeight = 120, EntryGapX = 8, EntryGapY = 12;
     private const float CollectionTop = CardTop + CardHeight + 46;
     private const float GridLeft = (Screen.CanvasWidth - Columns * EntryWidth - (Columns - 1) * EntryGapX) / 2;

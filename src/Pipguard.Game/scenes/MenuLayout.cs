@@ -14,9 +14,6 @@ public static class MenuLayout
     public const float NavHeight = 76;
     public const float NavTop = Screen.CanvasHeight - NavHeight;
 
-    /// <summary>The room of a section, between the header and the navigation bar.</summary>
-    public static readonly Rect SectionArea = new(0, HeaderHeight, Screen.CanvasWidth, NavTop - HeaderHeight);
-
     /// <summary>The header's free spot right of the coin balance and the star total, for the watch-video control.</summary>
     public static readonly Rect VideoSpot = new(338, 80, 190, 52);
 
@@ -31,6 +28,6 @@ public static class MenuLayout
     public static readonly Color MutedTextColor = new(0.7f, 0.74f, 0.8f);
     public static readonly Color HintColor = new(1f, 0.8f, 0.25f);
 
-    /// <summary>Draw orders: the sections over the background, a panel over its section.</summary>
-    public const int BackgroundOrder = -10, SectionOrder = 0, PanelOrder = 20;
+    /// <summary>Draw orders: the background under everything, a panel over its section.</summary>
+    public const int BackgroundOrder = -10, PanelOrder = 20;
 }

@@ -19,24 +19,26 @@ public abstract class Widget : Component
     public bool Visible => gameObject.activeInHierarchy && gameObject.Alive;
 
     /// <summary>A dimmed <see cref="Button"/> on this widget's object or on one above it: the widget is drawn faded.</summary>
-    public bool Faded
-    {
-        get
-        {
-            for (var t = transform; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<Button>() is { dimmed: true }) return true;
-            return false;
-        }
-    }
+    public bool Faded => ButtonLook.faded;
 
-    /// <summary>Under a button (its own object's or the nearest above) that shows itself pressed.</summary>
-    public bool Pressed
+    /// <summary>The nearest button on this widget's object or above it shows itself pressed: the widget is drawn pressed.</summary>
+    public bool Pressed => ButtonLook.pressed;
+
+    /// <summary>Both of <see cref="Faded"/> and <see cref="Pressed"/> in one walk up the parents, for the renderer.</summary>
+    public (bool faded, bool pressed) ButtonLook
     {
         get
         {
+            bool pressed = false, nearest = true;
             for (var t = transform; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<Button>() is { } button) return button.ShowsPressed;
-            return false;
+            {
+                var button = t.gameObject.GetComponent<Button>();
+                if (button == null) continue;
+                if (nearest) pressed = button.ShowsPressed;
+                nearest = false;
+                if (button.dimmed) return (true, pressed);
+            }
+            return (false, pressed);
         }
     }
 

@@ -76,7 +76,26 @@ public sealed class AutoPlayerTests
         host.Load(GameScenes.Menu);
         var player = new AutoPlayer();
 
-        Assert.True(Play(host, player, () => host.Scene.Name != GameScenes.Menu, 120), "a level opened");
+        // The errands of the menu come first: quests, the deck, upgrades.
+        Assert.True(Play(host, player, () => host.Scene.Name != GameScenes.Menu, 60 * 60), "a level opened");
         Assert.Equal(expected, host.Scene.Name);
+    }
+
+    [Fact]
+    public void AfterADefeatItGoesBackThroughTheMenuAndTriesTheSameLevelAgain()
+    {
+        // A new profile's dice lose level 14 with this seed.
+        using var host = new HeadlessHost(GameScenes.Create(), seed: 1);
+        host.Load(GameScenes.Menu);
+        host.Profile.SetInt("Level", 14);
+        host.Load("Lvl14");
+        var player = new AutoPlayer();
+
+        Assert.True(Play(host, player, () => Finished(host, "Lvl14"), 60 * 60 * 10), "level 14 finished");
+        Assert.Equal("DEFEAT", host.Find("Status").GetComponent<Text>().text);
+        Assert.True(Play(host, player, () => host.Scene.Name == GameScenes.Menu, 60 * 10), "back in the menu");
+        Assert.True(Play(host, player, () => host.Scene.Name != GameScenes.Menu, 60 * 10), "a level opened");
+        Assert.Equal("Lvl14", host.Scene.Name);
+        Assert.Equal(14, host.Profile.GetInt("Level"));
     }
 }

@@ -60,7 +60,8 @@ public sealed class MenuRunTests : IDisposable
     [WindowFact]
     public void InAWindowTheDiceSectionSellsAnUpgradeAndThePanelShowsTheNewLevel()
     {
-        SavedProfile(coins: 30);
+        // Enough for the third upgrade too, so the held button is not dimmed as out of reach.
+        SavedProfile(coins: 80);
         // The canvas is the window at 540×960: the upgrade button's middle is at (270, 678).
         var script = folder.Script("dice.txt", new[]
         {
@@ -73,8 +74,8 @@ public sealed class MenuRunTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         var state = StateDump.Read(folder.In("state.json"));
         Assert.Equal("Main", state.Scene);
-        Assert.Equal((3, 5, 103), (state.ProfileInt("FireLevelUpgrade"), state.ProfileInt("Dia"), state.ProfileInt("critChance")));
-        Assert.Equal(("3/15", "50", "29", "5"), (TextOf(state, "DiceLevel"), TextOf(state, "UpgradeDicePrice"), TextOf(state, "DiceDamage"), TextOf(state, "Coins")));
+        Assert.Equal((3, 55, 103), (state.ProfileInt("FireLevelUpgrade"), state.ProfileInt("Dia"), state.ProfileInt("critChance")));
+        Assert.Equal(("3/15", "50", "29", "55"), (TextOf(state, "DiceLevel"), TextOf(state, "UpgradeDicePrice"), TextOf(state, "DiceDamage"), TextOf(state, "Coins")));
         Assert.Equal(50, state.Single("optionDice").GetProperty("priceSelectedDice").GetInt32());
         Assert.Equal("Crit. DMG: 103%", TextOf(state, "Crit"));
 

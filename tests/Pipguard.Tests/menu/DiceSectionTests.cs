@@ -77,6 +77,9 @@ public sealed class DiceSectionTests
     {
         using var host = MenuHost.Open(p => p.SetInt("Dia", coins));
         host.OpenDice("Fire");
+        // Too few coins: the button looks out of reach and says why before it is pressed.
+        Assert.Equal(coins < 5, host.Get<Button>("UpgradeDice").dimmed);
+        Assert.Equal(coins < 5, host.Shown("UpgradeDiceNote"));
         host.Tap("UpgradeDice");
 
         Assert.Equal((coinsAfter, levelAfter, critAfter),
@@ -205,5 +208,23 @@ public sealed class DiceSectionTests
         Assert.DoesNotContain(option.gameObject.name, CurrentDice.SlotKeys);
         foreach (var b in host.Scene.FindAllOfType<Button>().Cast<Button>())
             Assert.False(b.IsBoundTo(nameof(optionDice.ChangeDice)), b.gameObject.name);
+    }
+
+    /// <summary>A steady frame of each section, the dice panel open, builds no label and allocates nothing.</summary>
+    [Theory]
+    [InlineData("NavLevels")]
+    [InlineData("NavDice")]
+    [InlineData("NavQuests")]
+    public void ASteadyMenuFrameAllocatesNothing(string section)
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Dia", 12));
+        host.OpenDice("Fire");
+        host.Tap(section);
+        // Past the moment the stand-in advert service reports its first video loaded.
+        host.Step(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
