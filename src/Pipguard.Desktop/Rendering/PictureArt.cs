@@ -7,7 +7,8 @@ namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
 /// The named pictures of image widgets, drawn from shapes so the game ships no image files.
-/// Symbols (heart, star, lock, pause, play, menu, home, film, sword) are drawn in the widget's tint; pictures
+/// Symbols (heart, star, the empty star's outline, lock, pause, play, menu, home, film, sword, the
+/// red glow round the screen's edge) are drawn in the widget's tint; pictures
 /// with colours of their own (the coin, the dice faces, the pointing hand) have those colours multiplied by it, so a
 /// white tint shows them as they are and a grey one dims them. A name with no painter is drawn as
 /// a rounded rectangle of the tint. To add a picture, add a painter in the constructor.
@@ -25,6 +26,8 @@ internal sealed unsafe class PictureArt
         this.text = text;
         painters["heart"] = Heart;
         painters["star"] = Star;
+        painters["starEmpty"] = EmptyStar;
+        painters["edgeGlow"] = EdgeGlow;
         painters["coin"] = Coin;
         painters["lock"] = Lock;
         painters["pause"] = Pause;
@@ -91,6 +94,35 @@ internal sealed unsafe class PictureArt
         var centre = At(sq, 0.5f, 0.53f);
         StarShape(centre, sq.Width * 0.52f, Outline);
         StarShape(centre, sq.Width * 0.47f, tint);
+    }
+
+    /// <summary>A star not earned: only its outline, so it does not read as a rating of its own.</summary>
+    private static void EmptyStar(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        var centre = At(sq, 0.5f, 0.53f);
+        float outer = sq.Width * 0.47f, inner = outer * 0.45f;
+        StarShape(centre, outer, new Color(tint.R, tint.G, tint.B, (byte)(tint.A / 6)));
+        float thickness = MathF.Max(1.5f, sq.Width * 0.07f);
+        for (int i = 0; i < 10; i++)
+        {
+            float a0 = -MathF.PI / 2 - i * MathF.PI / 5, a1 = -MathF.PI / 2 - (i + 1) * MathF.PI / 5;
+            var p0 = centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * (i % 2 == 0 ? outer : inner);
+            var p1 = centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * (i % 2 == 0 ? inner : outer);
+            Raylib.DrawLineEx(p0, p1, thickness, tint);
+            Raylib.DrawCircleV(p0, thickness / 2, tint);
+        }
+    }
+
+    /// <summary>The tint glowing in from every edge of the rect and fading to nothing towards its middle.</summary>
+    private static void EdgeGlow(Rectangle r, Color tint)
+    {
+        float depth = MathF.Min(r.Width, r.Height) * 0.16f;
+        var clear = new Color(tint.R, tint.G, tint.B, (byte)0);
+        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)depth, tint, clear);
+        Raylib.DrawRectangleGradientV((int)r.X, (int)(r.Y + r.Height - depth), (int)r.Width, (int)depth, clear, tint);
+        Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)depth, (int)r.Height, tint, clear);
+        Raylib.DrawRectangleGradientH((int)(r.X + r.Width - depth), (int)r.Y, (int)depth, (int)r.Height, clear, tint);
     }
 
     private static void StarShape(Vector2 centre, float outer, Color color)

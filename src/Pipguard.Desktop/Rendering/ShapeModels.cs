@@ -24,8 +24,9 @@ internal sealed unsafe class ShapeModels : IDisposable
         }
         """;
 
-    // Light from above, a little to the left and towards the camera; the ambient part keeps
-    // faces turned away from it readable.
+    // Sunlight from above, a little to the left and towards the camera, over an ambient part
+    // that is brighter from the sky than from the ground: faces turned away from the sun stay
+    // readable, and tops, sides and undersides each read as their own face.
     private const string FragmentShader = """
         #version 330
         in vec3 normal;
@@ -33,9 +34,11 @@ internal sealed unsafe class ShapeModels : IDisposable
         out vec4 finalColor;
         void main()
         {
+            vec3 n = normalize(normal);
             vec3 light = normalize(vec3(-0.35, 1.0, 0.45));
-            float lit = max(dot(normalize(normal), light), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (0.5 + 0.55 * lit), colDiffuse.a);
+            float lit = max(dot(n, light), 0.0);
+            float ambient = mix(0.32, 0.52, n.y * 0.5 + 0.5);
+            finalColor = vec4(colDiffuse.rgb * (ambient + 0.62 * lit), colDiffuse.a);
         }
         """;
 
@@ -49,6 +52,10 @@ internal sealed unsafe class ShapeModels : IDisposable
         Cylinder = Lit(MeshBuilder.Cylinder(28));
         Ring = Lit(MeshBuilder.Ring(40, 12));
         RoundedBox = Lit(MeshBuilder.RoundedBox(0.16f, 4));
+        Cone = Lit(MeshBuilder.Cone(20));
+        Pyramid = Lit(MeshBuilder.Pyramid());
+        Diamond = Lit(MeshBuilder.Diamond());
+        Star = Lit(MeshBuilder.Star(5));
     }
 
     public Model Box { get; }
@@ -56,6 +63,10 @@ internal sealed unsafe class ShapeModels : IDisposable
     public Model Cylinder { get; }
     public Model Ring { get; }
     public Model RoundedBox { get; }
+    public Model Cone { get; }
+    public Model Pyramid { get; }
+    public Model Diamond { get; }
+    public Model Star { get; }
 
     /// <summary>Draws a model under the world matrix <paramref name="world"/>.</summary>
     public static void Draw(Model model, in Matrix4x4 world, Color color)
@@ -85,7 +96,7 @@ internal sealed unsafe class ShapeModels : IDisposable
     public void Dispose()
     {
         // Unloading a model leaves its shader alone, so the shared one goes last, once.
-        foreach (var m in new[] { Box, Sphere, Cylinder, Ring, RoundedBox }) Raylib.UnloadModel(m);
+        foreach (var m in new[] { Box, Sphere, Cylinder, Ring, RoundedBox, Cone, Pyramid, Diamond, Star }) Raylib.UnloadModel(m);
         Raylib.UnloadShader(shader);
     }
 }

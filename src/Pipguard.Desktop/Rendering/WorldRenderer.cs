@@ -7,19 +7,27 @@ using Color = Raylib_cs.Color;
 namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world of a scene through its main camera: every active object with a
-/// <see cref="Visual"/>, then the playing particle effects, then see-through outlines last so
-/// that what is behind them is already there. A die's mark is written over it afterwards, on
-/// screen. Each shape is one prebuilt model scaled to the object's size.
+/// Draws the world of a scene through its main camera: every active object with a solid
+/// <see cref="Visual"/>, then the shadow blobs on the ground, the playing particle effects, the
+/// translucent visuals (glows, trails, clouds, bolts) and the see-through outlines last, so that
+/// what is behind them is already there; none of those hides anything. A die's mark is written
+/// over it afterwards, on screen. Each shape is one prebuilt model scaled to the object's size.
 /// </summary>
 internal sealed class WorldRenderer
 {
     private const float OutlineAlpha = 0.45f;
 
+    // Nothing comes within a few units of the camera, which stands hundreds of units above the
+    // field: a near plane this far out keeps the depth fine enough there that slabs a fraction of
+    // a unit apart (road on its kerb, spots on the board's plate) do not flicker through each other.
+    private const double NearClip = 5, FarClip = 4000;
+
     private readonly ShapeModels models;
     private readonly TextPainter text;
     private readonly List<Visual> outlined = new();
     private readonly List<Visual> marked = new();
+    private readonly List<Visual> shadows = new();
+    private readonly List<Visual> translucent = new();
 
     public WorldRenderer(ShapeModels models, TextPainter text)
     {
@@ -31,6 +39,9 @@ internal sealed class WorldRenderer
     {
         outlined.Clear();
         marked.Clear();
+        shadows.Clear();
+        translucent.Clear();
+        Rlgl.SetClipPlanes(NearClip, FarClip);
         Raylib.BeginMode3D(RaylibCamera.From(camera));
 
         var visuals = scene.FindAllOfType<Visual>();
@@ -38,16 +49,40 @@ internal sealed class WorldRenderer
         {
             var v = (Visual)visuals[i];
             if (!Shown(v)) continue;
+            if (v.shadow) shadows.Add(v);
             if (v.outline) outlined.Add(v);
+            else if (v.translucent) translucent.Add(v);
             else DrawVisual(v, v.color.ToRaylib());
             if (v.shape == Shape.Die && !string.IsNullOrEmpty(v.mark)) marked.Add(v);
         }
+
+        // Blobs and glows blend over what is drawn and must not hide each other.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < shadows.Count; i++) WorldEffects.Shadow(models, shadows[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
 
         var effects = scene.FindAllOfType<ParticleEffect>();
         for (int i = 0; i < effects.Count; i++)
         {
             var e = (ParticleEffect)effects[i];
             if (e.isPlaying && e.gameObject.activeInHierarchy && e.gameObject.Alive) DrawBurst(e);
+        }
+
+        if (translucent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            double seconds = scene.Engine.Clock.time;
+            for (int i = 0; i < translucent.Count; i++)
+            {
+                var v = translucent[i];
+                if (v.shape == Shape.Bolt) WorldEffects.Bolt(models, v, World(v), seconds, v.color.ToRaylib());
+                else DrawVisual(v, v.color.ToRaylib());
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
         }
 
         if (outlined.Count > 0)
@@ -94,6 +129,11 @@ internal sealed class WorldRenderer
             case Shape.Cylinder: ShapeModels.Draw(models.Cylinder, world, color); break;
             case Shape.Ring: ShapeModels.Draw(models.Ring, world, color); break;
             case Shape.Die: DrawDie(v, world, color); break;
+            case Shape.Cone: ShapeModels.Draw(models.Cone, world, color); break;
+            case Shape.Pyramid: ShapeModels.Draw(models.Pyramid, world, color); break;
+            case Shape.Diamond: ShapeModels.Draw(models.Diamond, world, color); break;
+            case Shape.Star: ShapeModels.Draw(models.Star, world, color); break;
+            case Shape.Bolt: WorldEffects.Bolt(models, v, world, v.gameObject.scene.Engine.Clock.time, color); break;
         }
     }
 
@@ -109,13 +149,14 @@ internal sealed class WorldRenderer
     {
         ShapeModels.Draw(models.RoundedBox, world, color);
         int pips = Math.Clamp(v.pips, 0, 6);
-        if (pips == 0) return;
+        float grow = Math.Clamp(v.pipScale, 0f, 1f);
+        if (pips == 0 || grow <= 0) return;
         var pipColor = v.markColor.WithAlpha(v.markColor.a * v.color.a).ToRaylib();
         var layout = DieFaces.Pips(pips);
         for (int i = 0; i < layout.Length; i++)
         {
             // A flattened sphere standing just out of the top face, in the die's own box units.
-            var local = Matrix4x4.CreateScale(DieFaces.PipDiameter, DieFaces.PipHeight, DieFaces.PipDiameter)
+            var local = Matrix4x4.CreateScale(DieFaces.PipDiameter * grow, DieFaces.PipHeight * grow, DieFaces.PipDiameter * grow)
                 * Matrix4x4.CreateTranslation(layout[i].X, 0.5f, layout[i].Y);
             ShapeModels.Draw(models.Sphere, local * world, pipColor);
         }

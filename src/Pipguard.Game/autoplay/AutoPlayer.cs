@@ -147,7 +147,8 @@ public sealed class AutoPlayer : IAutoPlayer
         int coins = Number("Coins");
         int summonPrice = Number("SummonPrice");
         bool spotFree = board != null && dice.Count < board.SpotC.Count;
-        bool spent = Named("Summon")?.GetComponent<Button>()?.dimmed == true;
+        // The note says spent; a summon dimmed only because the coins fall short is not.
+        bool spent = Shown("SummonNote");
         bool canSummonOnceFree = coins >= summonPrice && dice.Count != summonStalledAt && !spent;
         bool canSummon = spotFree && canSummonOnceFree;
         int slot = BestUpgrade(dice, out int upgradePrice, out int pips);

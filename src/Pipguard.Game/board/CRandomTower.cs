@@ -78,8 +78,17 @@ public sealed class CRandomTower : Component
     public override void Update()
     {
         neccesarDiaText.SetNumber(necesarDia);
-        summonButton?.SetDimmed(Spent);
+        // Spent says so on its note; out of reach for now shows the price in red instead.
+        bool spent = Spent;
+        bool poor = !spent && FindObjectOfType<Manager>().dia < necesarDia;
+        summonButton?.SetDimmed(spent || poor, showNote: spent);
+        neccesarDiaText.color = poor ? UnaffordableColor : Color.White;
+        // The red price is what says why, so it stays red under the dimmed look.
+        neccesarDiaText.keepsColour = poor;
     }
+
+    /// <summary>The colour of a price that the coins do not cover.</summary>
+    public static readonly Color UnaffordableColor = new(1f, 0.3f, 0.27f);
 
     /// <summary>In the tutorial level, once its two summons are made: a press places nothing more.</summary>
     public bool Spent

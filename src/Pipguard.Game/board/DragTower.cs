@@ -111,6 +111,9 @@ public sealed class DragTower : Component
         var merged = Instantiate(template, partnerObject.transform.position, template.transform.rotation);
         var tower = merged.GetComponent<Tower>();
         tower.spot = partner.spot;
+        // It flashes and grows its pips where it stands, instead of dropping in as a summon does.
+        var look = merged.GetComponent<DieLook>();
+        if (look != null) look.merged = true;
         board.Spot[mine.spot] = null;
         board.Spot[tower.spot] = merged;
         Destroy(gameObject);

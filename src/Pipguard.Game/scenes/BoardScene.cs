@@ -16,10 +16,13 @@ public static class BoardScene
     private static readonly Color SpotColor = new(0.3f, 0.34f, 0.3f);
     private static readonly Vector3 SpotMarkerSize = new(Layout.SpotSpacing - 4, 0.6f, Layout.SpotSpacing - 4);
     private static readonly Color SummonColor = new(0.85f, 0.55f, 0.15f);
+    private static readonly Color BoardBaseColor = new(0.2f, 0.22f, 0.25f);
+    private const float BoardBaseMargin = 8f, BoardBaseHeight = 0.5f;
 
     public static void Build(Scene scene, LevelParts parts)
     {
         var board = scene.Create("Board");
+        BoardBase(board);
         var summoning = board.Add<CRandomTower>(c =>
         {
             c.allTower = DiceTemplates.Build(scene);
@@ -34,6 +37,14 @@ public static class BoardScene
         // Laying out boards: the spots are lattice points of this grid.
         board.Add<Grid>(g => g.size = Layout.SpotSpacing);
         parts.SummonButton = SummonButton(scene, parts.Hud, summoning);
+    }
+
+    /// <summary>A dark stone plate under the spots, so the board reads apart from the grass and the road.</summary>
+    private static void BoardBase(GameObject board)
+    {
+        var size = new Vector3(Layout.BoardColumns * Layout.SpotSpacing + BoardBaseMargin, BoardBaseHeight,
+            Layout.BoardRows * Layout.SpotSpacing + BoardBaseMargin);
+        board.Child("BoardBase").Looks(Shape.Slab, size, BoardBaseColor).offset = new Vector3(0, BoardBaseHeight / 2 - 0.1f, 0);
     }
 
     /// <summary>A flat slab where a summoned die stands.</summary>

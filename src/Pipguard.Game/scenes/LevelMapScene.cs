@@ -143,7 +143,7 @@ public static class LevelMapScene
         for (int i = 0; i < 3; i++)
         {
             var rect = new Rect(centre.X - 1.5f * StarSize - 2 + i * (StarSize + 2), tile.y + tile.height + 4, StarSize, StarSize);
-            stars[i] = scene.Picture("Star" + (i + 1), rect, "star", UnearnedStarColor, button, StarOrder).gameObject;
+            stars[i] = scene.Picture("Star" + (i + 1), rect, "starEmpty", UnearnedStarColor, button, StarOrder).gameObject;
         }
         button.Add<Levels>(l =>
         {

@@ -4,7 +4,8 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// A level scene: the level frame, then the road and its waves, then the board of dice and its
-/// upgrade panel, and in the guided first level its tutorial over them.
+/// upgrade panel, then what shows the battle's moments, and in the guided first level its tutorial
+/// over them.
 /// </summary>
 public static class LevelScene
 {
@@ -15,6 +16,7 @@ public static class LevelScene
         WavesScene.Build(scene, parts);
         BoardScene.Build(scene, parts);
         UpgradePanelScene.Build(scene, parts);
+        BattleMomentsScene.Build(scene, parts);
         if (level.Tutorial) TutorialScene.Build(scene, parts);
     }
 }

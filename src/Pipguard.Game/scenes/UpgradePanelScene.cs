@@ -5,7 +5,8 @@ namespace Pipguard.Game.Scenes;
 /// <summary>
 /// The in-battle upgrade panel: a row of five slot buttons, one per deck slot, between the board
 /// and the summon button. A slot shows its type's picture with the level label beside it and the
-/// price under them; a darkening lock lies over the slot while the coins do not cover the price.
+/// price under them; while the coins do not cover the price the slot is dimmed with its price in
+/// red, so it reads as out of reach for now rather than locked.
 /// </summary>
 public static class UpgradePanelScene
 {
@@ -15,8 +16,7 @@ public static class UpgradePanelScene
     private const float RowLeft = (Screen.CanvasWidth - Slots * SlotWidth - (Slots - 1) * SlotGap) / 2;
 
     private static readonly Color SlotColor = new(0.22f, 0.26f, 0.36f);
-    private static readonly Color LockShade = new(0, 0, 0, 0.6f);
-    private const int SlotOrder = 2, ContentOrder = 3, LockOrder = 5;
+    private const int SlotOrder = 2, ContentOrder = 3;
 
     public static void Build(Scene scene, LevelParts parts)
     {
@@ -49,9 +49,9 @@ public static class UpgradePanelScene
         var price = scene.Label("UpgradePrice" + n, new Rect(r.x + 38, r.y + 46, 54, 32), "100", 22,
             parent: button, align: TextAlign.Left, order: ContentOrder);
 
-        var lockOverlay = scene.Panel("UpgradeLock" + n, r, LockShade, button, LockOrder);
-        // Over the type's picture, so the level and the price stay readable while locked.
-        scene.Picture("UpgradeLockPicture" + n, new Rect(r.x + 10, r.y + 9, 32, 32), "lock", parent: lockOverlay, order: LockOrder + 1);
+        upgrade.slots.Add(slot);
+        // Draws nothing: it marks the slot out of reach, and the slot looks it, dimmed.
+        var lockOverlay = scene.Panel("UpgradeLock" + n, r, Color.Clear, button);
         return (icon, price, level, lockOverlay);
     }
 }

@@ -46,11 +46,16 @@ public sealed class Button : Widget
     /// <summary>Shown exactly while the button is dimmed: a short word why. Kept outside the button's object so it is not faded with it.</summary>
     public GameObject dimNote;
 
-    /// <summary>Dims the button or lights it again, and shows or hides its note to match; cheap to call every frame.</summary>
-    public void SetDimmed(bool value)
+    /// <summary>
+    /// Dims the button or lights it again, and shows or hides its note to match; cheap to call
+    /// every frame. A button dimmed for another reason than its note's (out of reach for now,
+    /// not spent) is dimmed with <paramref name="showNote"/> false.
+    /// </summary>
+    public void SetDimmed(bool value, bool showNote = true)
     {
         dimmed = value;
-        if (dimNote != null && dimNote.activeSelf != value) dimNote.SetActive(value);
+        bool note = value && showNote;
+        if (dimNote != null && dimNote.activeSelf != note) dimNote.SetActive(note);
     }
 
     /// <summary>Adds an action to the press.</summary>

@@ -18,6 +18,12 @@ public abstract class Widget : Component
 
     public bool Visible => gameObject.activeInHierarchy && gameObject.Alive;
 
+    /// <summary>
+    /// Keeps its own colour under a dimmed button: what says why the button is out of reach, such
+    /// as a price shown in red.
+    /// </summary>
+    public bool keepsColour;
+
     /// <summary>A dimmed <see cref="Button"/> on this widget's object or on one above it: the widget is drawn faded.</summary>
     public bool Faded => ButtonLook.faded;
 
@@ -36,7 +42,7 @@ public abstract class Widget : Component
                 if (button == null) continue;
                 if (nearest) pressed = button.ShowsPressed;
                 nearest = false;
-                if (button.dimmed) return (true, pressed);
+                if (button.dimmed) return (!keepsColour, pressed);
             }
             return (false, pressed);
         }
