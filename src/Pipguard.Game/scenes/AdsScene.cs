@@ -16,8 +16,8 @@ public static class AdsScene
     public const string AppId = "pipguard-desktop";
     public const string VideoAdUnitId = "pipguard-menu-rewarded-video";
 
-    /// <summary>The watch-video control, right of the coin balance in the header.</summary>
-    private static readonly Rect Control = new(MenuLayout.VideoSpot.x + 8, MenuLayout.VideoSpot.y + 4, 92, 44);
+    /// <summary>The watch-video control, in the header's spot for it beside the coin balance and the star total.</summary>
+    private static readonly Rect Control = new(MenuLayout.VideoSpot.x + 10, MenuLayout.VideoSpot.y + 4, 124, MenuLayout.VideoSpot.height - 8);
     private const float Glow = 5;
 
     private static readonly Color WaitingColor = new(0.3f, 0.32f, 0.38f);
@@ -66,16 +66,17 @@ public static class AdsScene
         banner.isLoadedPanel = ready.Hidden();
 
         var none = scene.Picture("NoVideo", Control, null, NoVideoColor, canvas, OverlayOrder).gameObject;
-        scene.Label("NoVideoText", Control, "no video", 17, NoVideoTextColor, none, order: OverlayOrder + 1);
+        scene.Label("NoVideoText", Control, "no video", 22, NoVideoTextColor, none, order: OverlayOrder + 1);
         banner.isNotLoadedPanel = none.Hidden();
     }
 
     /// <summary>A film on the left and "+100" on the right.</summary>
     private static void Face(Scene scene, GameObject parent, string name, Color color, int order)
     {
-        scene.Picture(name + "Film", new Rect(Control.x + 8, Control.y + 10, 24, 24), "film", color, parent, order);
-        scene.Label(name + "Text", new Rect(Control.x + 34, Control.y, Control.width - 38, Control.height),
-            "+" + NumberText.Of(adsBanner.RewardCoins), 20, color, parent, order: order);
+        const float Film = 30;
+        scene.Picture(name + "Film", new Rect(Control.x + 12, Control.y + (Control.height - Film) / 2, Film, Film), "film", color, parent, order);
+        scene.Label(name + "Text", new Rect(Control.x + 46, Control.y, Control.width - 54, Control.height),
+            "+" + NumberText.Of(adsBanner.RewardCoins), 26, color, parent, order: order);
     }
 
     private static void Clip(Scene scene, GameObject canvas)
