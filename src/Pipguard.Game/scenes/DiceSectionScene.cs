@@ -86,11 +86,12 @@ public static class DiceSectionScene
         });
         scene.Picture(type.Name + "Icon", new Rect(r.x + 14, r.y + 8, 68, 68), type.Name, parent: entry, order: ContentOrder);
 
-        var badge = new Rect(r.x + 4, r.y + 82, r.width - 8, 32);
+        // Wide enough for the dearest price, six digits.
+        var badge = new Rect(r.x + 2, r.y + 82, r.width - 4, 32);
         var gold = scene.Create(type.Name + "Price", parent: entry);
-        scene.Picture(type.Name + "PriceCoin", new Rect(badge.x + 2, badge.y + 5, 22, 22), "coin", parent: gold, order: ContentOrder);
-        var goldText = scene.Label(type.Name + "PriceText", new Rect(badge.x + 26, badge.y, badge.width - 26, badge.height), "",
-            20, parent: gold, order: ContentOrder);
+        scene.Picture(type.Name + "PriceCoin", new Rect(badge.x + 2, badge.y + 7, 18, 18), "coin", parent: gold, order: ContentOrder);
+        var goldText = scene.Label(type.Name + "PriceText", new Rect(badge.x + 21, badge.y, badge.width - 21, badge.height), "",
+            18, parent: gold, order: ContentOrder);
         var info = scene.Create(type.Name + "Info", parent: entry);
         scene.Picture(type.Name + "InfoLock", new Rect(badge.x + 2, badge.y + 4, 24, 24), "lock", MenuLayout.MutedTextColor, info, ContentOrder);
         scene.Label(type.Name + "InfoText", new Rect(badge.x + 26, badge.y, badge.width - 26, badge.height), "Lv." + NumberText.Of(type.LevelOpen),

@@ -44,9 +44,10 @@ public static class MenuScene
     {
         scene.Panel("Header", new Rect(0, 0, Screen.CanvasWidth, MenuLayout.HeaderHeight), MenuLayout.HeaderColor, canvas);
         scene.Label("Title", new Rect(80, 10, 380, 64), "Pipguard", 52, parent: canvas);
-        scene.Picture("CoinIcon", new Rect(20, 88, 36, 36), "coin", parent: canvas);
-        main.goldText = scene.Label("Coins", new Rect(62, 82, 128, 48), "0", 32, parent: canvas, align: TextAlign.Left);
-        scene.Picture("StarIcon", new Rect(196, 88, 36, 36), "star", parent: canvas);
-        main.starText = scene.Label("Stars", new Rect(238, 82, 96, 48), "0", 32, parent: canvas, align: TextAlign.Left);
+        // Room for six digits of coins; the star total has two at most.
+        scene.Picture("CoinIcon", new Rect(16, 88, 36, 36), "coin", parent: canvas);
+        main.goldText = scene.Label("Coins", new Rect(58, 82, 140, 48), "0", 32, parent: canvas, align: TextAlign.Left);
+        scene.Picture("StarIcon", new Rect(206, 88, 36, 36), "star", parent: canvas);
+        main.starText = scene.Label("Stars", new Rect(248, 82, 86, 48), "0", 32, parent: canvas, align: TextAlign.Left);
     }
 }
