@@ -72,7 +72,7 @@ public static class WavesScene
         return scene.Label("WaveCount", new Rect(256, 66, 100, 24), "0/0", 22, parent: canvas, align: TextAlign.Left);
     }
 
-    /// <summary>"START" under the board: the press starts the first wave and sends the control away.</summary>
+    /// <summary>"START" under the board (or Enter): the press starts the first wave and sends the control away.</summary>
     private static void StartControl(Scene scene, LevelParts parts, GameObject firstEnemy, GameObject spawn)
     {
         const int order = 5;
@@ -90,7 +90,7 @@ public static class WavesScene
         {
             b.rect = StartRect;
             b.order = order;
-            b.Bind(control, nameof(StartLevel.startWave)).Bind(control, nameof(StartLevel.clickStart));
+            b.Bind(control, nameof(StartLevel.startWave)).Bind(control, nameof(StartLevel.clickStart)).Shortcut(Key.Enter);
         });
     }
 }

@@ -12,9 +12,10 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public HeadlessHost(SceneRegistry scenes, int seed = 1, PreferenceStore prefs = null, Log log = null, AdsMode ads = AdsMode.Ok)
+    public HeadlessHost(SceneRegistry scenes, int seed = 1, PreferenceStore prefs = null, Log log = null, AdsMode ads = AdsMode.Ok,
+        GameSettings settings = null)
     {
-        Engine = new Engine(scenes, prefs ?? new PreferenceStore(), log ?? new Log(console: false), seed);
+        Engine = new Engine(scenes, prefs ?? new PreferenceStore(), log ?? new Log(console: false), seed, settings);
         Engine.Ads = LocalAdvertisingClient.For(ads, Engine.MainThread);
     }
 
@@ -23,6 +24,10 @@ public sealed class HeadlessHost : IDisposable
     public PreferenceStore Profile => Engine.Prefs;
     public Log Log => Engine.Log;
     public Clock Clock => Engine.Clock;
+    public GameSettings Settings => Engine.Settings;
+
+    /// <summary>Every sound the game asked for, unless the engine's sound was replaced.</summary>
+    public SoundLog Sounds => Engine.Sound as SoundLog;
 
     /// <summary>Loads a scene now, replacing the current one.</summary>
     public bool Load(string sceneName) => Engine.LoadSceneNow(sceneName);
@@ -91,6 +96,9 @@ public sealed class HeadlessHost : IDisposable
         return byAction;
     }
 
+    /// <summary>A key, as a player presses it: through the button that carries it, if a player could press that button. False when none.</summary>
+    public bool PressKey(Key key) => Engine.Keys.Press(key);
+
     public void PointerDown(float x, float y) => Engine.Pointer.Down(new Vector2(x, y));
     public void PointerMove(float x, float y) => Engine.Pointer.Move(new Vector2(x, y));
     public void PointerUp(float x, float y) => Engine.Pointer.Up(new Vector2(x, y));
@@ -98,6 +106,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Engine.Prefs.Flush();
+        Engine.Settings.Store.Flush();
         Engine.Log.Dispose();
     }
 }

@@ -99,7 +99,7 @@ public sealed class WidgetTests
     [InlineData("under a bigger button drawn later", false)]
     [InlineData("its corner out from under a panel", true)]
     [InlineData("on a panel drawn over it", true)]
-    [InlineData("in a window wide enough to show the whole canvas beside it", true)]
+    [InlineData("half off the canvas in a window wider than it", true)]
     public void AClickPressesAButtonOnlyWhereAPlayersPointerReachesIt(string obstacle, bool pressed)
     {
         var journal = new Journal();
@@ -137,7 +137,7 @@ public sealed class WidgetTests
                 break;
             case "its corner out from under a panel": Cover(new Rect(0, 300, 280, 300), 5, true); break;
             case "on a panel drawn over it": Cover(new Rect(0, 300, 540, 300), 0, true); break;
-            case "in a window wide enough to show the whole canvas beside it":
+            case "half off the canvas in a window wider than it":
                 host.Engine.Screen.Width = 1600;
                 buy.transform.position = new Vector3(300, 0, 0);
                 break;
