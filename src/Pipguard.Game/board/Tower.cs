@@ -57,7 +57,8 @@ public sealed class Tower : Component
         int permanent = p.GetInt(name + "LevelUpgrade");
         int inGame = p.GetInt(name + "LevelUpgradeInGame");
 
-        int l = Math.Max(permanent - 1, 0);
+        // max(U − 1, 0) without computing U − 1 first: at int.MinValue that wraps to the maximum.
+        int l = permanent > 1 ? permanent - 1 : 0;
         return (dg * inGame + (d0 + du * l), s0 - su * l, eg * inGame + (e0 + eu * l), rg * inGame + (r0 + ru * l), l);
     }
 }
