@@ -17,7 +17,17 @@ public sealed class Tower : Component
     public float EffectR;
     public float atkSpeed;
     public float bltSpeed;
+
+    // Template values that nothing reads: shots come from InfoTower's projectile template, and
+    // each type's target choice is fixed in InfoTower. Kept so the die shows the whole record.
+    public float timeReload;
+    public string target = "";
+    public float speed;
+    public int AOE;
+
     public int spot;
+    public GameObject BulletPref;
+    public GameObject BulletSpawn;
 
     public override void Start() => updateStatics();
 
