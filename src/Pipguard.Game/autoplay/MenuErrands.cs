@@ -41,6 +41,9 @@ internal sealed class MenuErrands
     /// <summary>Types seen locked in this visit, and types whose upgrade the panel does not offer.</summary>
     private readonly HashSet<string> locked = new(), maxed = new();
     private readonly string[] deck = new string[5];
+    private readonly Func<string, bool> notSeenLocked;
+
+    public MenuErrands() => notSeenLocked = type => !locked.Contains(type);
 
     /// <summary>A new visit of the menu: everything is looked at afresh.</summary>
     public void StartOver()
@@ -115,15 +118,8 @@ internal sealed class MenuErrands
             Next(Errand.Upgrades);
             return false;
         }
-        // The most wanted type that is neither in the deck nor seen locked.
-        string wanted = null;
-        for (int i = 0; i < DeckTaste.Order.Count && wanted == null; i++)
-        {
-            var type = DeckTaste.Order[i];
-            if (Array.IndexOf(deck, type) < 0 && !locked.Contains(type)) wanted = type;
-        }
-        int slot = DeckTaste.WorstSlot(deck);
-        if (wanted == null || DeckTaste.Rank(deck[slot]) <= DeckTaste.Rank(wanted))
+        // Types not seen locked may be available: the panel tells once the entry is pressed.
+        if (!DeckTaste.NextSwap(deck, notSeenLocked, out var wanted, out int slot))
         {
             Next(Errand.Upgrades);
             return false;
