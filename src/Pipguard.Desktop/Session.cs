@@ -154,9 +154,12 @@ public sealed class Session
         switch (a.Verb)
         {
             case ScriptVerb.Click:
-                var button = HeadlessHost.FindButton(Engine.CurrentScene, a.Button);
+                // A click means what a player's click means: a press where the pointer reaches the button.
+                var button = Engine.Pointer.PressableButton(a.Button);
                 Recorder?.Click(FramesPassed, a.Button);
-                if (button != null) button.Press();
+                if (button != null) Engine.Pointer.Click(button);
+                else if (HeadlessHost.FindButton(Engine.CurrentScene, a.Button) != null)
+                    Engine.Log.Write($"{script.Where(a)}: button \"{a.Button}\" in {Engine.CurrentScene?.Name} is out of the pointer's reach (off the window or covered); nothing pressed");
                 else Engine.Log.Write($"{script.Where(a)}: no visible button \"{a.Button}\" in {Engine.CurrentScene?.Name}");
                 break;
             case ScriptVerb.Down: PointerDown(a.Pixel); break;

@@ -57,10 +57,23 @@ public sealed class HeadlessHost : IDisposable
     public T Get<T>() where T : Component => Scene?.FindObjectOfType<T>();
 
     /// <summary>
-    /// Presses the visible button whose object has this name, or else the visible button bound to
-    /// the action of this name. False when there is no such button.
+    /// Clicks, as a player would, the button of this object name, or else the one bound to the
+    /// action of this name: a pointer press and release at a point of it that the pointer reaches
+    /// (on the window and not covered by another button or a panel that blocks presses). False,
+    /// and nothing happens, when no such button can be pressed.
     /// </summary>
     public bool PressButton(string nameOrAction)
+    {
+        var button = Engine.Pointer.PressableButton(nameOrAction);
+        return button != null && Engine.Pointer.Click(button);
+    }
+
+    /// <summary>
+    /// Calls the actions of the shown, interactable button of this name or action wherever it is
+    /// and whatever covers it: no player could always do this. For tests of what a button's actions
+    /// do, where its place on the screen is beside the point.
+    /// </summary>
+    public bool PressButtonDirectly(string nameOrAction)
     {
         var button = FindButton(Scene, nameOrAction);
         if (button == null) return false;
@@ -68,6 +81,7 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
+    /// <summary>The shown, interactable button of this object name, or else the first bound to this action; it may be out of reach.</summary>
     public static Button FindButton(Scene scene, string nameOrAction)
     {
         if (scene == null) return null;

@@ -141,6 +141,29 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    public void AScriptedClickOnAButtonMovedAwayOrCoveredPressesNothing()
+    {
+        var engine = Engine(out var recorder);
+        var pause = engine.CurrentScene.Find("Pause");
+        var cover = engine.CurrentScene.Create("Cover").AddComponent<Image>();
+        cover.rect = new Rect(50, 0, 100, 100);
+        cover.order = 3;
+        cover.blocksPointer = true;
+        var script = InputScript.Parse(
+            """
+            1 click Pause
+            2 click Other
+            """, File);
+        pause.transform.position = new Vector3(1000, 0, 0);
+
+        new Session(engine, script, null).RunHeadless(4);
+
+        Assert.Empty(recorder.presses);
+        Assert.Contains($"{File}:1: button \"Pause\" in Test is out of the pointer's reach (off the window or covered); nothing pressed", engine.Log.Lines);
+        Assert.Contains($"{File}:2: button \"Other\" in Test is out of the pointer's reach (off the window or covered); nothing pressed", engine.Log.Lines);
+    }
+
+    [Fact]
     public void ActionsAtOrAfterTheLastFrameAreCountedAsOnesThatWillNotRun()
     {
         var script = InputScript.Parse("1 click A\n9 click B\n10 click C\n400 up 1 1", File);
