@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 
 namespace Pipguard.Desktop;
@@ -37,6 +38,8 @@ public sealed class Options
           --autoplay         let the automatic player play
           --frame-times PATH write the milliseconds of every frame to PATH, tab-separated:
                              frame, update_ms, draw_ms, present_ms, total_ms
+          --battle N         start in the heavy battle frames are measured on: level 5 with
+                             every spot of the board taken and N enemies on the road
           --uncapped         no cap of 60 frames a second in the window, and every frame
                              advances exactly 1/60 s, as headless; for measuring
           --help             show this text
@@ -53,6 +56,9 @@ public sealed class Options
     public bool AutoPlay { get; private set; }
     public string FrameTimesPath { get; private set; }
     public bool Uncapped { get; private set; }
+
+    /// <summary>Enemies of the full-board battle to start in, or null for a normal start.</summary>
+    public int? Battle { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads a command line; <paramref name="scenes"/> is what --scene may name.</summary>
@@ -80,6 +86,7 @@ public sealed class Options
                 case "--autoplay": o.AutoPlay = Flag(name, inline); break;
                 case "--uncapped": o.Uncapped = Flag(name, inline); break;
                 case "--frame-times": o.FrameTimesPath = Value(args, ref i, name, inline); break;
+                case "--battle": o.Battle = Integer(name, Value(args, ref i, name, inline), 1); break;
                 case "--help": o.Help = Flag(name, inline); break;
                 case "--profile": o.ProfilePath = Value(args, ref i, name, inline); break;
                 case "--screenshot": o.ScreenshotPath = Png(name, Value(args, ref i, name, inline)); break;
@@ -97,6 +104,11 @@ public sealed class Options
         }
         if (o.Headless && o.ScreenshotPath != null)
             throw new OptionsException("--screenshot needs a window and cannot be used with --headless");
+        if (o.Battle != null)
+        {
+            if (seen.Contains("--scene")) throw new OptionsException("--battle starts in its own level and cannot be used with --scene");
+            o.Scene = "Lvl" + FullBoardBattle.Level;
+        }
         if (o.Headless && o.Uncapped)
             throw new OptionsException("--uncapped is for the window; --headless runs uncapped already");
         return o;

@@ -82,6 +82,12 @@ public static class Program
             try
             {
                 StartIn(engine, options.Scene);
+                if (options.Battle is int enemies)
+                {
+                    // The board and road are filled once the level's objects have started.
+                    session.Frame(HeadlessHost.FrameSeconds);
+                    FullBoardBattle.Set(engine.CurrentScene, enemies);
+                }
                 if (options.Headless)
                 {
                     session.RunHeadless(frames, times);
