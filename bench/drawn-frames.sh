@@ -4,24 +4,27 @@
 # draws the same battle. Prints a markdown table with the median and p99 of the whole frame
 # (total_ms) per battle, and the share of frames over 16.7 ms.
 #
-#   bench/drawn-frames.sh [--runs K] [--keep DIR] [-- GAME OPTIONS...]
+#   bench/drawn-frames.sh [--runs K] [--keep DIR] [--game DLL] [-- GAME OPTIONS...]
 #
 # Battles: the benchmark's full board (level 5, fifteen dice) with 60, 240 and 960 enemies, 480
 # frames after 180 of warming up; and level 25 in real play, the automatic player with a deck of
 # Fire, Toxic, Electro, IceBerg and Bash at permanent upgrade 6, frames 61 to 5400 (the first
 # ninety seconds). --runs K plays each battle K times and pools the frames. Options after --
-# go to every run of the game (e.g. --multisampling on).
+# go to every run of the game (e.g. --multisampling on). --game runs another build of the game
+# (an older one, to compare) instead of building this one; --keep leaves every run's files in DIR.
 set -euo pipefail
 
 runs=1
 keep=""
+game=""
 game_args=()
 while [[ $# -gt 0 ]]; do
   case "$1" in
     --runs) runs="$2"; shift 2 ;;
     --keep) keep="$2"; shift 2 ;;
+    --game) game="$(realpath "$2")"; shift 2 ;;
     --) shift; game_args=("$@"); break ;;
-    -h|--help) sed -n '2,14p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) sed -n '2,16p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "drawn-frames: unknown option $1 (see --help)" >&2; exit 2 ;;
   esac
 done
@@ -31,8 +34,10 @@ work="${keep:-$(mktemp -d)}"
 mkdir -p "$work"
 [[ -z "$keep" ]] && trap 'rm -rf "$work"' EXIT
 
-dotnet build -c Release "$root/src/Pipguard.Desktop" -v quiet -nologo >/dev/null
-game="$root/src/Pipguard.Desktop/bin/Release/net10.0/Pipguard.Desktop.dll"
+if [[ -z "$game" ]]; then
+  dotnet build -c Release "$root/src/Pipguard.Desktop" -v quiet -nologo >/dev/null
+  game="$root/src/Pipguard.Desktop/bin/Release/net10.0/Pipguard.Desktop.dll"
+fi
 
 # run NAME FIRST_FRAME LAST_FRAME ARGS...: the frames FIRST to LAST of each run, pooled into
 # NAME.times; each run starts from a copy of $start_profile when it is set, else a new profile.

@@ -55,6 +55,8 @@ public sealed class OptionsTests
         Assert.True(measured.Uncapped);
         Assert.Equal("out/times.tsv", measured.FrameTimesPath);
         Assert.Equal("t.tsv", Parse("--headless --frame-times=t.tsv").FrameTimesPath);
+        var battle = Parse("--battle 240");
+        Assert.Equal((240, "Lvl5"), (battle.Battle, battle.Scene));
     }
 
     [Theory]
@@ -78,6 +80,9 @@ public sealed class OptionsTests
     [InlineData("--screenshot a.png --headless", "--screenshot needs a window and cannot be used with --headless")]
     [InlineData("--frame-times", "--frame-times needs a value")]
     [InlineData("--uncapped=1", "--uncapped takes no value")]
+    [InlineData("--battle 0", "--battle: \"0\" is not a whole number of at least 1")]
+    [InlineData("--scene Lvl3 --battle 60", "--battle starts in its own level and cannot be used with --scene")]
+    [InlineData("--battle 60 --scene Lvl5", "--battle starts in its own level and cannot be used with --scene")]
     [InlineData("--headless --uncapped", "--uncapped is for the window; --headless runs uncapped already")]
     public void ABadCommandLineIsRefusedWithAMessageNamingTheOption(string line, string message)
     {
@@ -96,7 +101,7 @@ public sealed class OptionsTests
     [Fact]
     public void TheHelpNamesEveryOption()
     {
-        foreach (var option in new[] { "--profile", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--state", "--script", "--autoplay", "--frame-times", "--uncapped", "--help" })
+        foreach (var option in new[] { "--profile", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--state", "--script", "--autoplay", "--frame-times", "--uncapped", "--battle", "--help" })
             Assert.Contains(option, Options.Usage);
     }
 }
