@@ -24,7 +24,7 @@ while [[ $# -gt 0 ]]; do
     --keep) keep="$2"; shift 2 ;;
     --game) game="$(realpath "$2")"; shift 2 ;;
     --) shift; game_args=("$@"); break ;;
-    -h|--help) sed -n '2,15p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) sed -n '2,14p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "drawn-frames: unknown option $1 (see --help)" >&2; exit 2 ;;
   esac
 done
