@@ -4,6 +4,9 @@ using Pipguard.Platform;
 
 namespace Pipguard.Desktop;
 
+/// <summary>Smoothing of edges in the window: on, off, or on unless the frame has no time for it.</summary>
+public enum Multisampling { Auto, On, Off }
+
 /// <summary>A command line that cannot be run; the message names the option at fault.</summary>
 public sealed class OptionsException(string message) : Exception(message);
 
@@ -38,6 +41,10 @@ public sealed class Options
           --autoplay         let the automatic player play
           --frame-times PATH write the milliseconds of every frame to PATH, tab-separated:
                              frame, update_ms, draw_ms, present_ms, total_ms
+          --multisampling on|off|auto
+                             smooth the edges in the window four times over; auto (default)
+                             is on, but off on a renderer that draws on the processor and
+                             once frames keep missing their 1/60 s
           --battle N         start in the heavy battle frames are measured on: level 5 with
                              every spot of the board taken and N enemies on the road
           --uncapped         no cap of 60 frames a second in the window, and every frame
@@ -56,6 +63,7 @@ public sealed class Options
     public bool AutoPlay { get; private set; }
     public string FrameTimesPath { get; private set; }
     public bool Uncapped { get; private set; }
+    public Multisampling Multisampling { get; private set; } = Multisampling.Auto;
 
     /// <summary>Enemies of the full-board battle to start in, or null for a normal start.</summary>
     public int? Battle { get; private set; }
@@ -86,6 +94,16 @@ public sealed class Options
                 case "--autoplay": o.AutoPlay = Flag(name, inline); break;
                 case "--uncapped": o.Uncapped = Flag(name, inline); break;
                 case "--frame-times": o.FrameTimesPath = Value(args, ref i, name, inline); break;
+                case "--multisampling":
+                    var mode = Value(args, ref i, name, inline);
+                    o.Multisampling = mode switch
+                    {
+                        "on" => Multisampling.On,
+                        "off" => Multisampling.Off,
+                        "auto" => Multisampling.Auto,
+                        _ => throw new OptionsException($"--multisampling: \"{mode}\" is not on, off or auto"),
+                    };
+                    break;
                 case "--battle": o.Battle = Integer(name, Value(args, ref i, name, inline), 1); break;
                 case "--help": o.Help = Flag(name, inline); break;
                 case "--profile": o.ProfilePath = Value(args, ref i, name, inline); break;
@@ -109,6 +127,8 @@ public sealed class Options
             if (seen.Contains("--scene")) throw new OptionsException("--battle starts in its own level and cannot be used with --scene");
             o.Scene = "Lvl" + FullBoardBattle.Level;
         }
+        if (o.Headless && seen.Contains("--multisampling"))
+            throw new OptionsException("--multisampling is for the window and cannot be used with --headless");
         if (o.Headless && o.Uncapped)
             throw new OptionsException("--uncapped is for the window; --headless runs uncapped already");
         return o;

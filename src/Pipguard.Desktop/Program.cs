@@ -95,7 +95,7 @@ public static class Program
                 }
                 else
                 {
-                    exit = DesktopWindow.Run(session, frames, options.ScreenshotPath, options.Uncapped, times, log);
+                    exit = DesktopWindow.Run(session, options, frames, times, log);
                     width = engine.Screen.Width;
                     height = engine.Screen.Height;
                 }

@@ -9,37 +9,62 @@ namespace Pipguard.Desktop.Rendering;
 /// <summary>
 /// Draws the world of a scene through its main camera: every active object with a
 /// <see cref="Visual"/>, then the playing particle effects, then see-through outlines last so
-/// that what is behind them is already there. A die's mark is written over it afterwards, on
-/// screen. Each shape is one prebuilt model scaled to the object's size.
+/// that what is behind them is already there. A die's mark and the bars over the enemies are
+/// drawn on the screen afterwards, where their place in the world projects to. Lit shapes go
+/// through two <see cref="ShapeBatch"/>es, one for solid shapes and one for see-through ones, so
+/// a frame makes a handful of draw calls however many shapes it shows.
 /// </summary>
-internal sealed class WorldRenderer
+internal sealed class WorldRenderer : IDisposable
 {
     private const float OutlineAlpha = 0.45f;
 
     private readonly ShapeModels models;
     private readonly TextPainter text;
+    private readonly ShapeBatch solid;
+    private readonly ShapeBatch seeThrough;
     private readonly List<Visual> outlined = new();
     private readonly List<Visual> marked = new();
+    private readonly List<BarQuad> bars = new();
+    private static readonly Comparison<BarQuad> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+
+    // The camera of the frame, for fitting round shapes to their size on the screen and for
+    // placing what is drawn on it; the same pinhole as Camera.WorldToScreenPoint, worked out once.
+    private Vector3 eye, forward, right, up;
+    private float pixelsPerUnitAtOne, width, height;
 
     public WorldRenderer(ShapeModels models, TextPainter text)
     {
         this.models = models;
         this.text = text;
+        solid = new ShapeBatch(models.Shader);
+        seeThrough = new ShapeBatch(models.Shader);
     }
 
     public void Draw(Scene scene, Camera camera, Screen screen)
     {
         outlined.Clear();
         marked.Clear();
+        bars.Clear();
+        eye = camera.transform.position;
+        forward = camera.transform.forward;
+        up = camera.transform.up;
+        right = Vector3.Normalize(Vector3.Cross(forward, up));
+        width = Math.Max(1, screen.Width);
+        height = Math.Max(1, screen.Height);
+        pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
+
         Raylib.BeginMode3D(RaylibCamera.From(camera));
+        solid.Begin();
+        seeThrough.Begin();
 
         var visuals = scene.FindAllOfType<Visual>();
         for (int i = 0; i < visuals.Count; i++)
         {
             var v = (Visual)visuals[i];
             if (!Shown(v)) continue;
-            if (v.outline) outlined.Add(v);
-            else DrawVisual(v, v.color.ToRaylib());
+            if (v.shape == Shape.Bar) Bar(v);
+            else if (v.outline) outlined.Add(v);
+            else DrawVisual(solid, v, v.color.ToRaylib());
             if (v.shape == Shape.Die && !string.IsNullOrEmpty(v.mark)) marked.Add(v);
         }
 
@@ -49,6 +74,7 @@ internal sealed class WorldRenderer
             var e = (ParticleEffect)effects[i];
             if (e.isPlaying && e.gameObject.activeInHierarchy && e.gameObject.Alive) DrawBurst(e);
         }
+        solid.Flush();
 
         if (outlined.Count > 0)
         {
@@ -58,15 +84,18 @@ internal sealed class WorldRenderer
             for (int i = 0; i < outlined.Count; i++)
             {
                 var v = outlined[i];
-                DrawVisual(v, v.color.WithAlpha(v.color.a * OutlineAlpha).ToRaylib());
+                DrawVisual(seeThrough, v, v.color.WithAlpha(v.color.a * OutlineAlpha).ToRaylib());
                 Wires(World(v), v.color.ToRaylib().Lighter(0.35f));
             }
+            seeThrough.Flush();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();
 
-        for (int i = 0; i < marked.Count; i++) DrawMark(marked[i], camera, screen);
+        bars.Sort(farthestFirst);
+        for (int i = 0; i < bars.Count; i++) Raylib.DrawRectangleRec(bars[i].Rect, bars[i].Color);
+        for (int i = 0; i < marked.Count; i++) DrawMark(marked[i], screen);
     }
 
     private static bool Shown(Visual v) => v.gameObject.activeInHierarchy && v.gameObject.Alive && v.color.a > 0;
@@ -80,34 +109,54 @@ internal sealed class WorldRenderer
             * Matrix4x4.CreateTranslation(t.TransformPoint(v.offset));
     }
 
-    private void DrawVisual(Visual v, Color color)
+    /// <summary>About how many pixels across a shape under <paramref name="world"/> shows: its longest axis at its distance.</summary>
+    private float Pixels(in Matrix4x4 world)
+    {
+        float depth = Vector3.Dot(world.Translation - eye, forward);
+        if (depth <= 1e-3f) return float.MaxValue;
+        float x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))) * pixelsPerUnitAtOne / depth;
+    }
+
+    private void DrawVisual(ShapeBatch batch, Visual v, Color color)
     {
         var world = World(v);
         switch (v.shape)
         {
             case Shape.Cube:
-                ShapeModels.Draw(models.Box, world, color);
+                batch.Add(models.Box, world, color);
                 if (!v.outline) Wires(world, color.Darker(0.55f));
                 break;
-            case Shape.Slab: ShapeModels.Draw(models.Box, world, color); break;
-            case Shape.Sphere: ShapeModels.Draw(models.Sphere, world, color); break;
-            case Shape.Cylinder: ShapeModels.Draw(models.Cylinder, world, color); break;
-            case Shape.Ring: ShapeModels.Draw(models.Ring, world, color); break;
-            case Shape.Die: DrawDie(v, world, color); break;
+            case Shape.Slab: batch.Add(models.Box, world, color); break;
+            case Shape.Sphere: batch.Add(models.Sphere(Pixels(world)), world, color); break;
+            case Shape.Cylinder: batch.Add(models.Cylinder(Pixels(world)), world, color); break;
+            case Shape.Ring: batch.Add(models.Ring, world, color); break;
+            case Shape.Die: DrawDie(batch, v, world, color); break;
         }
     }
 
     private static void Wires(in Matrix4x4 world, Color color)
     {
         Rlgl.PushMatrix();
-        ShapeModels.MultMatrix(world);
+        MultMatrix(world);
         Raylib.DrawCubeWires(Vector3.Zero, 1.002f, 1.002f, 1.002f, color);
         Rlgl.PopMatrix();
     }
 
-    private void DrawDie(Visual v, in Matrix4x4 world, Color color)
+    /// <summary>
+    /// Multiplies the current Raylib matrix by a System.Numerics one. Its memory order (row
+    /// vectors, translation in the last row) is the column order that Raylib's matrix stack takes.
+    /// </summary>
+    private static unsafe void MultMatrix(in Matrix4x4 m)
     {
-        ShapeModels.Draw(models.RoundedBox, world, color);
+        fixed (Matrix4x4* p = &m) Rlgl.MultMatrixf((float*)p);
+    }
+
+    private void DrawDie(ShapeBatch batch, Visual v, in Matrix4x4 world, Color color)
+    {
+        batch.Add(models.RoundedBox, world, color);
         int pips = Math.Clamp(v.pips, 0, 6);
         if (pips == 0) return;
         var pipColor = v.markColor.WithAlpha(v.markColor.a * v.color.a).ToRaylib();
@@ -115,9 +164,9 @@ internal sealed class WorldRenderer
         for (int i = 0; i < layout.Length; i++)
         {
             // A flattened sphere standing just out of the top face, in the die's own box units.
-            var local = Matrix4x4.CreateScale(DieFaces.PipDiameter, DieFaces.PipHeight, DieFaces.PipDiameter)
-                * Matrix4x4.CreateTranslation(layout[i].X, 0.5f, layout[i].Y);
-            ShapeModels.Draw(models.Sphere, local * world, pipColor);
+            var pip = Matrix4x4.CreateScale(DieFaces.PipDiameter, DieFaces.PipHeight, DieFaces.PipDiameter)
+                * Matrix4x4.CreateTranslation(layout[i].X, 0.5f, layout[i].Y) * world;
+            batch.Add(models.Sphere(Pixels(pip)), pip, pipColor);
         }
     }
 
@@ -134,21 +183,55 @@ internal sealed class WorldRenderer
         {
             var direction = DieFaces.FanDirection(i, count);
             var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre + direction * reach);
-            ShapeModels.Draw(models.Sphere, world, color);
+            solid.Add(models.Sphere(Pixels(world)), world, color);
         }
     }
 
+    /// <summary>
+    /// A bar (an enemy's life and its back) as a flat rectangle on the screen between where the
+    /// ends of its box show, as tall as its box shows there and never thinner than a pixel; drawn
+    /// after the world, farthest first, so a nearer enemy's bar lies over a farther one's.
+    /// </summary>
+    private void Bar(Visual v)
+    {
+        var world = World(v);
+        if (!OnScreen(Vector3.Transform(new Vector3(-0.5f, 0, 0), world), out var left)
+            || !OnScreen(Vector3.Transform(new Vector3(0.5f, 0, 0), world), out var right)
+            || !OnScreen(Vector3.Transform(new Vector3(0, 0.5f, 0), world), out var top)
+            || !OnScreen(Vector3.Transform(new Vector3(0, -0.5f, 0), world), out var bottom)) return;
+        float x = MathF.Min(left.X, right.X), barWidth = MathF.Abs(right.X - left.X);
+        float barHeight = MathF.Max(1f, Vector2.Distance(top, bottom));
+        float middle = (left.Y + right.Y) / 2;
+        float depth = Vector3.Dot(world.Translation - eye, forward);
+        bars.Add(new BarQuad(depth, new Rectangle(x, middle - barHeight / 2, barWidth, barHeight), v.color.ToRaylib()));
+    }
+
+    /// <summary>The window pixel of a world point this frame; false behind the camera.</summary>
+    private bool OnScreen(Vector3 point, out Vector2 pixel)
+    {
+        var relative = point - eye;
+        float z = Vector3.Dot(relative, forward);
+        if (z <= 1e-4f)
+        {
+            pixel = default;
+            return false;
+        }
+        float scale = pixelsPerUnitAtOne / z;
+        pixel = new Vector2(width / 2 + Vector3.Dot(relative, right) * scale, height / 2 - Vector3.Dot(relative, up) * scale);
+        return true;
+    }
+
+    private readonly record struct BarQuad(float Depth, Rectangle Rect, Color Color);
     /// <summary>The type's mark, written on the die's front face, below the pips on its top.</summary>
-    private void DrawMark(Visual v, Camera camera, Screen screen)
+    private void DrawMark(Visual v, Screen screen)
     {
         var t = v.transform;
         var size = v.size * t.lossyScale;
         var centre = t.TransformPoint(v.offset);
         var rotation = t.rotation;
-        var (top, topVisible) = camera.WorldToScreenPoint(centre + Vector3.Transform(new Vector3(0, 0.4f * size.Y, 0.5f * size.Z), rotation));
-        var (bottom, bottomVisible) = camera.WorldToScreenPoint(centre + Vector3.Transform(new Vector3(0, -0.4f * size.Y, 0.5f * size.Z), rotation));
-        var (side, sideVisible) = camera.WorldToScreenPoint(centre + Vector3.Transform(new Vector3(0.4f * size.X, 0, 0.5f * size.Z), rotation));
-        if (!topVisible || !bottomVisible || !sideVisible) return;
+        if (!OnScreen(centre + Vector3.Transform(new Vector3(0, 0.4f * size.Y, 0.5f * size.Z), rotation), out var top)
+            || !OnScreen(centre + Vector3.Transform(new Vector3(0, -0.4f * size.Y, 0.5f * size.Z), rotation), out var bottom)
+            || !OnScreen(centre + Vector3.Transform(new Vector3(0.4f * size.X, 0, 0.5f * size.Z), rotation), out var side)) return;
         var middle = (top + bottom) / 2;
         float height = Vector2.Distance(top, bottom);
         float halfWidth = Vector2.Distance(side, middle);
@@ -156,5 +239,11 @@ internal sealed class WorldRenderer
         float px = Math.Clamp(height * 0.9f, 9f * screen.CanvasScale, 48f * screen.CanvasScale);
         var color = v.markColor.WithAlpha(v.markColor.a * v.color.a).ToRaylib();
         text.DrawCentred(v.mark, new Rectangle(middle.X - halfWidth, middle.Y - px / 2, halfWidth * 2, px), px, color);
+    }
+
+    public void Dispose()
+    {
+        solid.Dispose();
+        seeThrough.Dispose();
     }
 }

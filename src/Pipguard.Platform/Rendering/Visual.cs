@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Pipguard.Platform;
 
-public enum Shape { Cube, Sphere, Cylinder, Slab, Die, Ring }
+/// <summary>
+/// What a visual looks like. A Bar is the exception to the box it fills: a flat bar that always
+/// faces the viewer, drawn over the world where its box is, as an enemy's life bar.
+/// </summary>
+public enum Shape { Cube, Sphere, Cylinder, Slab, Die, Ring, Bar }
 
 /// <summary>
 /// What the renderer draws for an object: a simple shape of a size (in local units, scaled by the
