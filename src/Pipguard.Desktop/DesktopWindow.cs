@@ -23,6 +23,11 @@ internal static class DesktopWindow
     /// </summary>
     public static int Run(Session session, Options options, int frames, FrameTimes times, Log log)
     {
+        if (DisplayCheck.Missing() is string noDisplay)
+        {
+            log.Write($"the window cannot be opened: there is no display ({noDisplay}); --headless runs without one");
+            return 1;
+        }
         bool uncapped = options.Uncapped;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var smoothing = Open(options.Multisampling, uncapped, log);
@@ -74,7 +79,7 @@ internal static class DesktopWindow
     /// </summary>
     private static Multisampler Open(Multisampling mode, bool uncapped, Log log)
     {
-        using var display = GlDriver.HoldDisplay();
+        // Closing and opening again keeps the display: DisplayCheck holds a connection to it.
         bool smooth = false;
         if (mode != Multisampling.Off)
         {

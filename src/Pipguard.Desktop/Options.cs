@@ -39,6 +39,8 @@ public sealed class Options
                                <frame> down|move|up <x> <y>    (window pixels)
                              frame F runs after F frames have passed; '#' starts a comment
           --autoplay         let the automatic player play
+          --ads MODE         rewarded videos in the menu: ok (default; a video loads after a
+                             second), fail (every load fails with a message) or none (no videos)
           --frame-times PATH write the milliseconds of every frame to PATH, tab-separated:
                              frame, update_ms, draw_ms, present_ms, total_ms
           --multisampling on|off|auto
@@ -61,6 +63,7 @@ public sealed class Options
     public string StatePath { get; private set; }
     public string ScriptPath { get; private set; }
     public bool AutoPlay { get; private set; }
+    public AdsMode Ads { get; private set; } = AdsMode.Ok;
     public string FrameTimesPath { get; private set; }
     public bool Uncapped { get; private set; }
     public Multisampling Multisampling { get; private set; } = Multisampling.Auto;
@@ -112,6 +115,7 @@ public sealed class Options
                 case "--script": o.ScriptPath = Value(args, ref i, name, inline); break;
                 case "--seed": o.Seed = Integer(name, Value(args, ref i, name, inline), int.MinValue); break;
                 case "--frames": o.Frames = Integer(name, Value(args, ref i, name, inline), 1); break;
+                case "--ads": o.Ads = AdsModeOf(name, Value(args, ref i, name, inline)); break;
                 case "--scene":
                     o.Scene = Value(args, ref i, name, inline);
                     if (!scenes.Contains(o.Scene))
@@ -159,6 +163,14 @@ public sealed class Options
                 : $"{name}: \"{text}\" is not a whole number");
         return n;
     }
+
+    private static AdsMode AdsModeOf(string name, string text) => text switch
+    {
+        "ok" => AdsMode.Ok,
+        "fail" => AdsMode.Fail,
+        "none" => AdsMode.None,
+        _ => throw new OptionsException($"{name}: \"{text}\" is not ok, fail or none"),
+    };
 
     private static string Png(string name, string path) =>
         path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? path : throw new OptionsException($"{name}: \"{path}\" must end in .png");

@@ -58,6 +58,8 @@ public static class Program
         using (prefs)
         {
             var engine = new Engine(scenes, prefs, log, seed);
+            engine.Ads = LocalAdvertisingClient.For(options.Ads, engine.MainThread);
+            AnalyticsStartup.Begin(engine);
             var session = new Session(engine, script, options.AutoPlay ? AutoPlayers.Create(engine) : null);
             int frames = Frames(options, log);
             if (script != null && script.CountFrom(frames) > 0)
@@ -128,7 +130,14 @@ public static class Program
                     exit = 1;
                 }
             }
-            // Disposing the store saves what is unsaved and waits for the writer.
+            // Closing the store saves what is unsaved and waits for the writer; a run whose last
+            // save failed has lost its changes, and says so.
+            prefs.Dispose();
+            if (prefs.LastSaveFailed)
+            {
+                log.Write($"the profile {profilePath} could not be saved at exit: the latest changes of this run are not on disk (the lines above say why)");
+                exit = 1;
+            }
             return exit;
         }
     }

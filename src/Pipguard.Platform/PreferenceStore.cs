@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Pipguard.Platform;
 
 /// <summary>
@@ -16,6 +18,10 @@ public sealed class PreferenceStore : IDisposable
     private readonly ProfileWriter writer;
     private bool dirty;
     private float dirtySeconds;
+    private bool disposed;
+
+    // Values read as another kind than stored, by key and kind read; made on the first such read.
+    private Dictionary<(string, ProfileKind), ProfileValue> conversions;
 
     /// <summary>A store that lives in memory only and never touches disk.</summary>
     public PreferenceStore()
@@ -87,7 +93,11 @@ public sealed class PreferenceStore : IDisposable
         string reason;
         try
         {
-            if (!File.Exists(file)) return LoadResult.Missing;
+            var kind = ProfileFile.KindOf(file);
+            if (kind == ProfileFile.EntryKind.Missing) return LoadResult.Missing;
+            // A folder is not a missing profile, and a pipe or device is never opened: reading
+            // one could wait for ever.
+            if (kind != ProfileFile.EntryKind.File) throw new ProfileFormatException(ProfileFile.Describe(kind));
             values = ProfileFile.Parse(File.ReadAllBytes(file));
             return LoadResult.Loaded;
         }
@@ -119,14 +129,82 @@ public sealed class PreferenceStore : IDisposable
 
     // ---- reads: from memory, no allocation ----
 
-    public int GetInt(string key) =>
-        values.TryGetValue(key, out var v) && v.Kind == ProfileKind.Int ? v.Bits : 0;
+    // A value of another kind than the one read (written from outside, or by an older game) is
+    // converted the way the game converts, said once in the log, and left as it is on disk until
+    // the game writes that key itself: reading it as 0 and then saving the game's own count over
+    // it would lose it without a word.
 
-    public float GetFloat(string key) =>
-        values.TryGetValue(key, out var v) && v.Kind == ProfileKind.Float ? v.Float : 0f;
+    public int GetInt(string key)
+    {
+        if (!values.TryGetValue(key, out var v)) return 0;
+        return v.Kind == ProfileKind.Int ? v.Bits : Converted(key, v, ProfileKind.Int).Bits;
+    }
 
-    public string GetString(string key) =>
-        values.TryGetValue(key, out var v) && v.Kind == ProfileKind.String ? v.Text : "";
+    public float GetFloat(string key)
+    {
+        if (!values.TryGetValue(key, out var v)) return 0f;
+        return v.Kind == ProfileKind.Float ? v.Float : Converted(key, v, ProfileKind.Float).Float;
+    }
+
+    public string GetString(string key)
+    {
+        if (!values.TryGetValue(key, out var v)) return "";
+        return v.Kind == ProfileKind.String ? v.Text : Converted(key, v, ProfileKind.String).Text;
+    }
+
+    /// <summary>
+    /// The value read as another kind: a float drops its fraction (NaN gives 0, and the
+    /// infinities the int limits), an int becomes the nearest float, a number becomes its label
+    /// text, and a text becomes the number it spells, else 0. Kept until the key is written, so
+    /// reading it every frame builds nothing after the first time.
+    /// </summary>
+    private ProfileValue Converted(string key, ProfileValue stored, ProfileKind wanted)
+    {
+        conversions ??= new Dictionary<(string, ProfileKind), ProfileValue>();
+        if (conversions.TryGetValue((key, wanted), out var known)) return known;
+        var value = Convert(stored, wanted, out var understood);
+        conversions[(key, wanted)] = value;
+        var shown = stored.Kind == ProfileKind.String ? $"the text \"{stored.Text}\"" : $"the {Name(stored.Kind)} {Label(stored)}";
+        log?.Write($"profile key \"{key}\" holds {shown} where {Article(wanted)} is read: "
+            + (understood ? "it reads as " : "it is not a number and reads as ") + Label(value));
+        return value;
+    }
+
+    private static ProfileValue Convert(ProfileValue stored, ProfileKind wanted, out bool understood)
+    {
+        understood = true;
+        switch (wanted)
+        {
+            case ProfileKind.Int:
+                if (stored.Kind == ProfileKind.Float) return ProfileValue.OfInt(Truncate(stored.Float));
+                if (int.TryParse(stored.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return ProfileValue.OfInt(i);
+                if (float.TryParse(stored.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return ProfileValue.OfInt(Truncate(f));
+                understood = false;
+                return ProfileValue.OfInt(0);
+            case ProfileKind.Float:
+                if (stored.Kind == ProfileKind.Int) return ProfileValue.OfFloat(stored.Bits);
+                if (float.TryParse(stored.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var g)) return ProfileValue.OfFloat(g);
+                understood = false;
+                return ProfileValue.OfFloat(0f);
+            default:
+                return ProfileValue.OfString(Label(stored));
+        }
+    }
+
+    /// <summary>A float as an int, its fraction dropped, without the undefined cases of a cast.</summary>
+    private static int Truncate(float f) =>
+        float.IsNaN(f) ? 0 : f >= int.MaxValue ? int.MaxValue : f <= int.MinValue ? int.MinValue : (int)f;
+
+    private static string Label(ProfileValue v) => v.Kind switch
+    {
+        ProfileKind.Int => NumberText.Of(v.Bits),
+        ProfileKind.Float => NumberText.Of(v.Float),
+        _ => "\"" + v.Text + "\"",
+    };
+
+    private static string Name(ProfileKind kind) => kind == ProfileKind.Int ? "whole number" : kind == ProfileKind.Float ? "float" : "text";
+
+    private static string Article(ProfileKind kind) => kind == ProfileKind.Int ? "a whole number" : kind == ProfileKind.Float ? "a float" : "a text";
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -162,7 +240,15 @@ public sealed class PreferenceStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value;
+        if (conversions != null) ForgetConversions(key);
         MarkDirty();
+    }
+
+    private void ForgetConversions(string key)
+    {
+        conversions.Remove((key, ProfileKind.Int));
+        conversions.Remove((key, ProfileKind.Float));
+        conversions.Remove((key, ProfileKind.String));
     }
 
     private void MarkDirty()
@@ -205,11 +291,23 @@ public sealed class PreferenceStore : IDisposable
         ForwardWriterMessages();
     }
 
-    /// <summary>Saves unsaved writes and waits for the writer.</summary>
+    /// <summary>
+    /// Whether the latest save that has finished failed, so its values are only in memory. After
+    /// <see cref="Dispose"/> it tells whether the profile on disk holds everything written.
+    /// </summary>
+    public bool LastSaveFailed => writer?.LastFailed ?? false;
+
+    /// <summary>
+    /// Saves unsaved writes and waits for the writer. A save that failed earlier is tried once
+    /// more here, so the last word on disk is this one; <see cref="LastSaveFailed"/> tells how it went.
+    /// </summary>
     public void Dispose()
     {
-        if (writer == null) return;
-        if (dirty) Save();
+        if (writer == null || disposed) return;
+        disposed = true;
+        Flush();
+        if (!dirty) return;
+        Save();
         Flush();
     }
 
@@ -235,11 +333,13 @@ internal sealed class ProfileWriter
     private long finished;
     private bool running;
     private bool failedSinceDrain;
+    private bool lastFailed;
     private int written;
 
     // Touched by the writer thread only (after construction).
     private bool mainIsOurs;
     private string lastError;
+    private string lastBackupError;
 
     public ProfileWriter(string path, bool mainIsOurs)
     {
@@ -248,6 +348,12 @@ internal sealed class ProfileWriter
     }
 
     public int Written => Volatile.Read(ref written);
+
+    /// <summary>Whether the latest save that has finished failed.</summary>
+    public bool LastFailed
+    {
+        get { lock (gate) return lastFailed; }
+    }
 
     public void Enqueue(Dictionary<string, ProfileValue> snapshot)
     {
@@ -299,15 +405,19 @@ internal sealed class ProfileWriter
                 generation = requested;
             }
 
-            string message = null;
+            string message = null, backupMessage = null;
             var ok = false;
             try
             {
-                ProfileFile.WriteAtomically(path, ProfileFile.Serialize(snapshot), backupMain: mainIsOurs);
+                var backupProblem = ProfileFile.WriteAtomically(path, ProfileFile.Serialize(snapshot), backupMain: mainIsOurs);
                 mainIsOurs = true;
                 ok = true;
                 if (lastError != null) message = $"profile {path} saved again after an error";
                 lastError = null;
+                // The same once-per-run rule as for failed saves.
+                if (backupProblem != null && backupProblem != lastBackupError)
+                    backupMessage = backupProblem + "; the profile itself was saved";
+                lastBackupError = backupProblem;
             }
             catch (Exception e)
             {
@@ -319,9 +429,11 @@ internal sealed class ProfileWriter
 
             lock (gate)
             {
+                if (backupMessage != null) messages.Enqueue(backupMessage);
                 if (message != null) messages.Enqueue(message);
                 if (ok) written++;
                 else failedSinceDrain = true;
+                lastFailed = !ok;
                 finished = generation;
                 Monitor.PulseAll(gate);
             }

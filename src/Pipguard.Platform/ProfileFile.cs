@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -148,6 +149,10 @@ internal static class ProfileFile
         // Editors on Windows often put a byte-order mark before UTF-8; the profile under it is whole.
         var json = bytes.AsMemory();
         if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        // The JSON reader checks the text of a string only when it is read, and then throws
+        // something other than a JSON error; so bad bytes are found here, with their place.
+        if (FirstInvalidUtf8(json.Span) is int bad)
+            throw new ProfileFormatException($"not valid UTF-8 text: byte {bad + (bytes.Length - json.Length)} is not part of a character");
         JsonDocument doc;
         try
         {
@@ -163,10 +168,40 @@ internal static class ProfileFile
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new ProfileFormatException($"expected an object at the top, found {doc.RootElement.ValueKind}");
             var result = new Dictionary<string, ProfileValue>();
-            foreach (var entry in doc.RootElement.EnumerateObject())
-                result[entry.Name] = ParseValue(entry.Name, entry.Value);
+            string key = null;
+            try
+            {
+                foreach (var entry in doc.RootElement.EnumerateObject())
+                {
+                    key = null; // until the name itself has been read
+                    key = entry.Name;
+                    result[key] = ParseValue(key, entry.Value);
+                }
+            }
+            catch (InvalidOperationException e)
+            {
+                // Valid UTF-8 can still escape a lone surrogate ("\ud800"), which the reader
+                // refuses to turn into a string.
+                throw new ProfileFormatException(key == null
+                    ? $"a key name is not valid Unicode text ({e.Message})"
+                    : $"key \"{key}\" holds text that is not valid Unicode ({e.Message})");
+            }
             return result;
         }
+    }
+
+    /// <summary>
+    /// The index of the first byte that starts no valid UTF-8 character (a stray byte, an overlong
+    /// form, an encoded surrogate, a cut-off sequence), or null when the text is valid.
+    /// </summary>
+    private static int? FirstInvalidUtf8(ReadOnlySpan<byte> text)
+    {
+        for (int i = 0; i < text.Length;)
+        {
+            if (Rune.DecodeFromUtf8(text[i..], out _, out var used) != OperationStatus.Done) return i;
+            i += used;
+        }
+        return null;
     }
 
     private static ProfileValue ParseValue(string key, JsonElement e)
@@ -218,6 +253,28 @@ internal static class ProfileFile
 
     // ---- files ----
 
+    /// <summary>What a path holds. Only a regular file (or a link to one) is ever opened.</summary>
+    public enum EntryKind { Missing, File, Folder, Special }
+
+    /// <summary>
+    /// What is at <paramref name="path"/>, without opening it: opening a pipe waits for a writer
+    /// and a device may never end, so those are told apart first.
+    /// </summary>
+    public static EntryKind KindOf(string path)
+    {
+        if (Directory.Exists(path)) return EntryKind.Folder;
+        if (!File.Exists(path)) return EntryKind.Missing;
+        return Posix.IsRegularFile(path) == false ? EntryKind.Special : EntryKind.File;
+    }
+
+    /// <summary>Says what is wrong with a path that holds something other than a regular file.</summary>
+    public static string Describe(EntryKind kind) => kind switch
+    {
+        EntryKind.Folder => "it is a folder, not a file",
+        EntryKind.Special => "it is a pipe, a socket or a device, not a regular file",
+        _ => "it is a file",
+    };
+
     /// <summary>
     /// Replaces the profile at <paramref name="path"/> so that a kill or power cut at any instant
     /// leaves a whole main file (old or new) and a whole backup:
@@ -226,32 +283,61 @@ internal static class ProfileFile
     ///    path.bak, so the main file never disappears and the backup is only ever replaced whole;
     /// 3. path.tmp is renamed over path (atomic on one volume);
     /// 4. the folder is synced so both renames survive a power cut.
-    /// Every rename only ever points a name at data already on disk.
+    /// Every rename only ever points a name at data already on disk. A backup that cannot be made
+    /// (say a folder stands at path.bak) does not stop the save: the main file is what counts, and
+    /// the returned text says what went wrong with the backup (null when nothing did).
     /// </summary>
     /// <param name="backupMain">False when the main file on disk is not one this store loaded or
-    /// wrote (it was unreadable and could not be set aside before); it is then set aside now
-    /// instead of replacing a good backup.</param>
-    public static void WriteAtomically(string path, byte[] contents, bool backupMain)
+    /// wrote (it was unreadable and could not be set aside before); a copy of it is then set aside
+    /// instead of replacing a good backup, and the main file stays in place until the new one
+    /// replaces it.</param>
+    public static string WriteAtomically(string path, byte[] contents, bool backupMain)
     {
         var temp = TempPath(path);
+        if (KindOf(temp) is EntryKind.Folder or EntryKind.Special)
+            throw new IOException($"{temp} cannot hold the new profile: {Describe(KindOf(temp))}");
         WriteDurably(temp, contents);
 
-        if (File.Exists(path))
+        string backupProblem = null;
+        switch (KindOf(path))
         {
-            if (backupMain)
-            {
-                var backupTemp = BackupTempPath(path);
-                WriteDurably(backupTemp, File.ReadAllBytes(path));
-                File.Move(backupTemp, BackupPath(path), overwrite: true);
-            }
-            else
-            {
+            case EntryKind.Folder or EntryKind.Special:
+                // Nothing of the profile is in it, so it can simply be renamed out of the way.
                 MoveAside(path);
-            }
+                break;
+            case EntryKind.File when backupMain:
+                backupProblem = TryBackUp(path);
+                break;
+            case EntryKind.File:
+                CopyAside(path);
+                break;
         }
 
         File.Move(temp, path, overwrite: true);
         SyncFolder(Path.GetDirectoryName(path));
+        return backupProblem;
+    }
+
+    /// <summary>Copies the main file over the backup, whole; returns what went wrong, or null.</summary>
+    private static string TryBackUp(string path)
+    {
+        var backup = BackupPath(path);
+        var backupTemp = BackupTempPath(path);
+        var blocker = KindOf(backupTemp);
+        if (blocker is EntryKind.Folder or EntryKind.Special)
+            return $"backup {backup} could not be updated ({backupTemp}: {Describe(blocker)})";
+        try
+        {
+            WriteDurably(backupTemp, File.ReadAllBytes(path));
+            File.Move(backupTemp, backup, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { if (KindOf(backupTemp) == EntryKind.File) File.Delete(backupTemp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            return $"backup {backup} could not be updated ({e.Message})";
+        }
     }
 
     private static void WriteDurably(string path, byte[] contents)
@@ -262,28 +348,62 @@ internal static class ProfileFile
     }
 
     /// <summary>
-    /// Renames an unusable file to path.corrupt-YYYYMMDDTHHMMSSZ (with -2, -3… if taken) and returns
-    /// the new name. Never overwrites anything.
+    /// Renames an unusable file (or a folder, pipe or device in its place) to
+    /// path.corrupt-YYYYMMDDTHHMMSSZ (with -2, -3… if taken) and returns the new name. Never
+    /// overwrites anything.
     /// </summary>
     public static string MoveAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var baseName = path + ".corrupt-" + stamp;
         for (var n = 1; ; n++)
         {
-            var target = n == 1 ? baseName : baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
+            var target = AsideName(path, n);
             if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (Directory.Exists(path)) Directory.Move(path, target);
+                else File.Move(path, target, overwrite: false);
                 return target;
             }
-            catch (IOException) when (File.Exists(target) && File.Exists(path))
+            catch (IOException) when (Exists(target) && Exists(path))
             {
                 // Lost a race for that name; take the next one.
             }
         }
     }
+
+    /// <summary>
+    /// Like <see cref="MoveAside"/>, but the file stays where it is and a durable copy goes aside,
+    /// so there is never a moment without a main file.
+    /// </summary>
+    private static string CopyAside(string path)
+    {
+        var contents = File.ReadAllBytes(path);
+        for (var n = 1; ; n++)
+        {
+            var target = AsideName(path, n);
+            if (Exists(target)) continue;
+            try
+            {
+                using var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                stream.Write(contents);
+                stream.Flush(flushToDisk: true);
+                return target;
+            }
+            catch (IOException) when (Exists(target))
+            {
+                // Lost a race for that name; take the next one.
+            }
+        }
+    }
+
+    private static string AsideName(string path, int n)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var name = path + ".corrupt-" + stamp;
+        return n == 1 ? name : name + "-" + n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
     /// <summary>Makes renames in a folder durable. Windows has no such call and commits them itself.</summary>
     private static void SyncFolder(string folder)
@@ -309,6 +429,51 @@ internal static class ProfileFile
 
     private static class Posix
     {
+        private const int AtCurrentFolder = -100; // AT_FDCWD
+        private const uint StatxType = 0x1; // STATX_TYPE
+        private const int StatxModeOffset = 28; // stx_mode, the same on every Linux architecture
+        private const int MacStatModeOffset = 4; // st_mode after the 32-bit st_dev
+        private const int TypeMask = 0xF000, RegularType = 0x8000; // S_IFMT, S_IFREG
+
+        /// <summary>
+        /// Whether the path (links followed) is a regular file; null where the system cannot say
+        /// (Windows, whose paths hold no pipes or devices of this kind, or a C library without the call).
+        /// </summary>
+        public static bool? IsRegularFile(string path)
+        {
+            var buffer = new byte[512];
+            try
+            {
+                int mode;
+                if (OperatingSystem.IsLinux())
+                {
+                    if (statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0) return null;
+                    mode = BitConverter.ToUInt16(buffer, StatxModeOffset);
+                }
+                else if (OperatingSystem.IsMacOS())
+                {
+                    var result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? stat_inode64(path, buffer) : stat(path, buffer);
+                    if (result != 0) return null;
+                    mode = BitConverter.ToUInt16(buffer, MacStatModeOffset);
+                }
+                else return null;
+                return (mode & TypeMask) == RegularType;
+            }
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+            {
+                return null;
+            }
+        }
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
+
+        [DllImport("libc", EntryPoint = "stat$INODE64", SetLastError = true)]
+        private static extern int stat_inode64([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
+
         public const int EINVAL = 22;
         public const int ENOTSUP_LINUX = 95;
         public const int ENOTSUP_MAC = 45;

@@ -11,7 +11,7 @@ namespace Pipguard.CampaignRun;
 /// Plays levels of the campaign with the automatic player, headless, each from a profile that
 /// has come through the menu, and prints a table: won or lost, lives left and the game time the
 /// run took, for a new profile and, when upgrades or a deck are given, for that equipped profile
-/// beside it.
+/// beside it. With --career it plays whole careers instead (see <see cref="Career"/>).
 /// </summary>
 public static class Program
 {
@@ -24,6 +24,10 @@ public static class Program
           --seeds K        also play seeds N to N+K-1 and count the wins (default 1: seed N only)
           --upgrades U     the equipped profile: the permanent upgrade level of every dice type
           --deck A,B,C,D,E the equipped profile's deck (default: a new profile's)
+          --career         play whole careers instead: a new profile from level 1 through the
+                           menu, retrying lost levels and spending coins between attempts, one
+                           career per seed (--seed, --seeds); progress goes to the error stream
+          --chart PATH     with --career, also draw attempts and game time per level as a PNG
         """;
 
     /// <summary>Forty minutes of game time: more than twice what the longest level needs.</summary>
@@ -40,6 +44,8 @@ public static class Program
     {
         int first = 1, last = Campaign.LevelCount, seed = 1, seeds = 1, upgrades = 0;
         string[] deck = null;
+        bool career = false;
+        string chart = null;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -56,6 +62,8 @@ public static class Program
                     case "--seeds": seeds = Whole(Next()); break;
                     case "--upgrades": upgrades = Whole(Next()); break;
                     case "--deck": deck = Next().Split(','); break;
+                    case "--career": career = true; break;
+                    case "--chart": chart = Next(); break;
                     case "--help":
                         Console.WriteLine(Usage);
                         return 0;
@@ -66,6 +74,9 @@ public static class Program
             if (deck != null && deck.Length != 5) throw new FormatException("a deck has five types");
             if (deck != null && Array.Exists(deck, t => DiceCatalogue.Get(t) == null)) throw new FormatException("no such dice type in " + string.Join(",", deck));
             if (seeds < 1) throw new FormatException("--seeds is at least 1");
+            if (chart != null && !career) throw new FormatException("--chart draws a career: add --career");
+            if (career && (upgrades != 0 || deck != null || first != 1 || last != Campaign.LevelCount))
+                throw new FormatException("a career starts from a new profile at level 1: --career takes no --upgrades, --deck or --levels");
         }
         catch (FormatException e)
         {
@@ -73,6 +84,8 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
+
+        if (career) return PlayCareers(seed, seeds, chart);
 
         var profiles = new List<Profile> { new(0, null) };
         var equipped = new Profile(upgrades, deck);
@@ -120,6 +133,34 @@ public static class Program
                 row.Append($" {wins} |");
             }
             Console.WriteLine(row);
+        }
+        return 0;
+    }
+
+    private static int PlayCareers(int seed, int seeds, string chart)
+    {
+        var careers = new Career.Result[seeds];
+        var progress = new object();
+        // Every career has its own host, so they run side by side and each repeats exactly.
+        Parallel.For(0, seeds, s => careers[s] = Career.Play(seed + s, line =>
+        {
+            lock (progress) Console.Error.WriteLine(line);
+        }));
+
+        Console.WriteLine($"- careers of a new profile, seeds {seed} to {seed + seeds - 1}; the deck column is seed {seed}'s");
+        int finished = 0;
+        foreach (var c in careers)
+        {
+            if (c.Finished) finished++;
+            else Console.WriteLine($"- seed {c.Seed} stopped: {c.StoppedBecause}");
+        }
+        Console.WriteLine($"- {finished} of {seeds} won level {Campaign.LevelCount}");
+        Console.WriteLine();
+        Console.Write(CareerReport.Table(careers));
+        if (chart != null)
+        {
+            CareerReport.Chart(careers, chart);
+            Console.Error.WriteLine("chart written to " + chart);
         }
         return 0;
     }

@@ -59,32 +59,4 @@ internal static unsafe class GlDriver
         else disable(Multisample);
         return true;
     }
-
-    /// <summary>
-    /// Keeps a connection to the X display open until disposed, where there is one. Closing the
-    /// only window of a display that has no other client makes an X server reset itself, and a
-    /// window opened straight after finds no display; a second connection held over the reopening
-    /// keeps the server up. Elsewhere it holds nothing.
-    /// </summary>
-    public static IDisposable HoldDisplay() => new DisplayHold();
-
-    private sealed class DisplayHold : IDisposable
-    {
-        private readonly delegate* unmanaged<IntPtr, int> close;
-        private IntPtr display;
-
-        public DisplayHold()
-        {
-            if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return;
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var closeDisplay)) return;
-            close = (delegate* unmanaged<IntPtr, int>)closeDisplay;
-            display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-        }
-
-        public void Dispose()
-        {
-            if (display != IntPtr.Zero) close(display);
-            display = IntPtr.Zero;
-        }
-    }
 }

@@ -144,6 +144,79 @@ internal static class MeshBuilder
         return (u, Vector3.Cross(n, u));
     }
 
+    /// <summary>An upright cone on its base, the tip at the top of the box.</summary>
+    public static MeshData Cone(int slices)
+    {
+        var b = new Builder();
+        var tip = new Vector3(0, 0.5f, 0);
+        var bottom = new Vector3(0, -0.5f, 0);
+        for (int i = 0; i < slices; i++)
+        {
+            float a0 = MathF.Tau * i / slices, a1 = MathF.Tau * (i + 1) / slices;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            // The side's normal leans up by the slope of a cone as high as it is wide.
+            var n0 = Vector3.Normalize(d0 + new Vector3(0, 0.5f, 0));
+            var n1 = Vector3.Normalize(d1 + new Vector3(0, 0.5f, 0));
+            b.Triangle(d0 * 0.5f + bottom, tip, d1 * 0.5f + bottom, n0, Vector3.Normalize(n0 + n1), n1);
+            b.Triangle(bottom, d0 * 0.5f + bottom, d1 * 0.5f + bottom, -Vector3.UnitY);
+        }
+        return b.Build();
+    }
+
+    /// <summary>A four-sided pyramid on its square base, the tip at the top of the box.</summary>
+    public static MeshData Pyramid() => Pointed(4, 0.5f, false, MathF.PI / 4);
+
+    /// <summary>Two four-sided pyramids base to base: a gem standing on its point.</summary>
+    public static MeshData Diamond() => Pointed(4, 0f, true, 0);
+
+    /// <summary>A flat five-pointed star lying on the ground plane, as thick as the box is high.</summary>
+    public static MeshData Star(int points)
+    {
+        const float inner = 0.22f, outer = 0.5f;
+        var b = new Builder();
+        var top = new Vector3(0, 0.5f, 0);
+        var bottom = -top;
+        int corners = points * 2;
+        for (int i = 0; i < corners; i++)
+        {
+            float a0 = MathF.Tau * i / corners - MathF.PI / 2, a1 = MathF.Tau * (i + 1) / corners - MathF.PI / 2;
+            float r0 = i % 2 == 0 ? outer : inner, r1 = i % 2 == 0 ? inner : outer;
+            var p0 = new Vector3(MathF.Cos(a0) * r0, 0, MathF.Sin(a0) * r0);
+            var p1 = new Vector3(MathF.Cos(a1) * r1, 0, MathF.Sin(a1) * r1);
+            b.Triangle(top, p1 + top, p0 + top, Vector3.UnitY);
+            b.Triangle(bottom, p0 + bottom, p1 + bottom, -Vector3.UnitY);
+            var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, p1 - p0));
+            b.Quad(p0 + bottom, p0 + top, p1 + top, p1 + bottom, side, side, side, side);
+        }
+        return b.Build();
+    }
+
+    // Pyramids round the y axis: sides meeting at the top point, and either a flat base at
+    // -0.5 or a second point there, joined at the height of baseY.
+    private static MeshData Pointed(int sides, float baseY, bool twoPoints, float turn)
+    {
+        var b = new Builder();
+        var tip = new Vector3(0, 0.5f, 0);
+        var foot = new Vector3(0, -0.5f, 0);
+        float rimY = twoPoints ? baseY : -0.5f;
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = MathF.Tau * i / sides + turn, a1 = MathF.Tau * (i + 1) / sides + turn;
+            var p0 = new Vector3(MathF.Cos(a0) * 0.5f, rimY, MathF.Sin(a0) * 0.5f);
+            var p1 = new Vector3(MathF.Cos(a1) * 0.5f, rimY, MathF.Sin(a1) * 0.5f);
+            var up = Vector3.Normalize(Vector3.Cross(p1 - tip, p0 - tip));
+            b.Triangle(tip, p1, p0, up);
+            if (twoPoints)
+            {
+                var down = Vector3.Normalize(Vector3.Cross(p0 - foot, p1 - foot));
+                b.Triangle(foot, p0, p1, down);
+            }
+            else b.Triangle(foot, p0, p1, -Vector3.UnitY);
+        }
+        return b.Build();
+    }
+
     /// <summary>Collects triangles and gives every distinct corner (place and normal) one index.</summary>
     private sealed class Builder
     {

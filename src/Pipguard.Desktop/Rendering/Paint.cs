@@ -21,6 +21,14 @@ internal static class Paint
     public static Color Times(this Color c, Color tint) =>
         new((byte)(c.R * tint.R / 255), (byte)(c.G * tint.G / 255), (byte)(c.B * tint.B / 255), (byte)(c.A * tint.A / 255));
 
+    /// <summary>The look of a dimmed control: most of the colour taken out, then darkened.</summary>
+    public static Color Faded(this Color c)
+    {
+        float grey = 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        static byte Mix(float channel, float grey) => (byte)((channel * 0.35f + grey * 0.65f) * 0.5f);
+        return new Color(Mix(c.R, grey), Mix(c.G, grey), Mix(c.B, grey), c.A);
+    }
+
     public static Color WithAlpha(this Color c, byte alpha) => new(c.R, c.G, c.B, alpha);
 
     public static bool IsLight(GameColor c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b > 0.6f;

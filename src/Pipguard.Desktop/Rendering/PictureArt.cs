@@ -7,8 +7,9 @@ namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
 /// The named pictures of image widgets, drawn from shapes so the game ships no image files.
-/// Symbols (heart, star, lock, pause, play, menu, home) are drawn in the widget's tint; pictures
-/// with colours of their own (the coin, the dice faces) have those colours multiplied by it, so a
+/// Symbols (heart, star, the empty star's outline, lock, pause, play, menu, home, film, sword, the
+/// red glow round the screen's edge) are drawn in the widget's tint; pictures
+/// with colours of their own (the coin, the dice faces, the pointing hand) have those colours multiplied by it, so a
 /// white tint shows them as they are and a grey one dims them. A name with no painter is drawn as
 /// a rounded rectangle of the tint. To add a picture, add a painter in the constructor.
 /// </summary>
@@ -25,12 +26,17 @@ internal sealed unsafe class PictureArt
         this.text = text;
         painters["heart"] = Heart;
         painters["star"] = Star;
+        painters["starEmpty"] = EmptyStar;
+        painters["edgeGlow"] = EdgeGlow;
         painters["coin"] = Coin;
         painters["lock"] = Lock;
         painters["pause"] = Pause;
         painters["play"] = Play;
         painters["menu"] = Menu;
         painters["home"] = Home;
+        painters["sword"] = Sword;
+        painters["film"] = Film;
+        painters["hand"] = Hand;
         painters["page1"] = (r, tint) => PageDots(r, tint, 0);
         painters["page2"] = (r, tint) => PageDots(r, tint, 1);
         foreach (var type in DiceCatalogue.All)
@@ -88,6 +94,35 @@ internal sealed unsafe class PictureArt
         var centre = At(sq, 0.5f, 0.53f);
         StarShape(centre, sq.Width * 0.52f, Outline);
         StarShape(centre, sq.Width * 0.47f, tint);
+    }
+
+    /// <summary>A star not earned: only its outline, so it does not read as a rating of its own.</summary>
+    private static void EmptyStar(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        var centre = At(sq, 0.5f, 0.53f);
+        float outer = sq.Width * 0.47f, inner = outer * 0.45f;
+        StarShape(centre, outer, new Color(tint.R, tint.G, tint.B, (byte)(tint.A / 6)));
+        float thickness = MathF.Max(1.5f, sq.Width * 0.07f);
+        for (int i = 0; i < 10; i++)
+        {
+            float a0 = -MathF.PI / 2 - i * MathF.PI / 5, a1 = -MathF.PI / 2 - (i + 1) * MathF.PI / 5;
+            var p0 = centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * (i % 2 == 0 ? outer : inner);
+            var p1 = centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * (i % 2 == 0 ? inner : outer);
+            Raylib.DrawLineEx(p0, p1, thickness, tint);
+            Raylib.DrawCircleV(p0, thickness / 2, tint);
+        }
+    }
+
+    /// <summary>The tint glowing in from every edge of the rect and fading to nothing towards its middle.</summary>
+    private static void EdgeGlow(Rectangle r, Color tint)
+    {
+        float depth = MathF.Min(r.Width, r.Height) * 0.16f;
+        var clear = new Color(tint.R, tint.G, tint.B, (byte)0);
+        Raylib.DrawRectangleGradientV((int)r.X, (int)r.Y, (int)r.Width, (int)depth, tint, clear);
+        Raylib.DrawRectangleGradientV((int)r.X, (int)(r.Y + r.Height - depth), (int)r.Width, (int)depth, clear, tint);
+        Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)depth, (int)r.Height, tint, clear);
+        Raylib.DrawRectangleGradientH((int)(r.X + r.Width - depth), (int)r.Y, (int)depth, (int)r.Height, clear, tint);
     }
 
     private static void StarShape(Vector2 centre, float outer, Color color)
@@ -174,6 +209,62 @@ internal sealed unsafe class PictureArt
         Raylib.DrawTriangle(At(sq, 0.5f, 0.12f), At(sq, 0.1f, 0.5f), At(sq, 0.9f, 0.5f), tint);
         Raylib.DrawRectangleV(At(sq, 0.22f, 0.48f), new Vector2(s * 0.56f, s * 0.38f), tint);
         Raylib.DrawRectangleV(At(sq, 0.43f, 0.62f), new Vector2(s * 0.14f, s * 0.24f), tint.Darker(0.55f));
+    }
+
+    /// <summary>A sword held point up, for kills.</summary>
+    private static void Sword(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        Raylib.DrawTriangle(At(sq, 0.5f, 0.04f), At(sq, 0.4f, 0.16f), At(sq, 0.6f, 0.16f), tint);
+        Raylib.DrawRectangleV(At(sq, 0.4f, 0.16f), new Vector2(s * 0.2f, s * 0.5f), tint);
+        RoundedRect(new Rectangle(sq.X + s * 0.18f, sq.Y + s * 0.64f, s * 0.64f, s * 0.1f), tint.Darker(0.7f), s * 0.04f);
+        Raylib.DrawRectangleV(At(sq, 0.44f, 0.74f), new Vector2(s * 0.12f, s * 0.22f), tint.Darker(0.55f));
+    }
+
+    private static readonly Color Glove = new(255, 246, 228, 255);
+    private static readonly Color GloveEdge = new(40, 34, 30, 255);
+    private static readonly Color Cuff = new(70, 150, 230, 255);
+
+    /// <summary>
+    /// A gloved hand pointing up, the tip of its index finger at the top edge a third of the way
+    /// across, so that a rect offset by that much puts the fingertip on the place pointed at.
+    /// </summary>
+    private static void Hand(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        // The dark pass is the same shapes a little larger: the outline.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float g = pass == 0 ? s * 0.035f : 0;
+            var c = (pass == 0 ? GloveEdge : Glove).Times(tint);
+            RoundedRect(new Rectangle(sq.X + s * 0.25f - g, sq.Y + s * 0.0f - g, s * 0.17f + 2 * g, s * 0.6f + 2 * g), c, s * 0.085f + g);
+            RoundedRect(new Rectangle(sq.X + s * 0.25f - g, sq.Y + s * 0.4f - g, s * 0.6f + 2 * g, s * 0.44f + 2 * g), c, s * 0.14f + g);
+            for (int k = 0; k < 3; k++)
+                Raylib.DrawCircleV(At(sq, 0.51f + 0.13f * k, 0.45f), s * 0.085f + g, c);
+            Raylib.DrawCircleV(At(sq, 0.22f, 0.62f), s * 0.1f + g, c);
+        }
+        // The folded fingers' creases, then the cuff.
+        for (int k = 0; k < 2; k++)
+            Raylib.DrawLineEx(At(sq, 0.575f + 0.13f * k, 0.4f), At(sq, 0.575f + 0.13f * k, 0.52f), s * 0.025f, GloveEdge.Times(tint));
+        RoundedRect(new Rectangle(sq.X + s * 0.3f, sq.Y + s * 0.82f, s * 0.52f, s * 0.16f), Cuff.Times(tint), s * 0.05f);
+    }
+
+    /// <summary>A strip of film: a frame with sprocket holes along its top and bottom edges and a play mark in the middle.</summary>
+    private static void Film(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        RoundedRect(new Rectangle(sq.X, sq.Y + s * 0.12f, s, s * 0.76f), tint, s * 0.08f);
+        var hole = new Color(0, 0, 0, 150);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = sq.X + s * (0.1f + 0.22f * i);
+            Raylib.DrawRectangleV(new Vector2(x, sq.Y + s * 0.17f), new Vector2(s * 0.12f, s * 0.09f), hole);
+            Raylib.DrawRectangleV(new Vector2(x, sq.Y + s * 0.74f), new Vector2(s * 0.12f, s * 0.09f), hole);
+        }
+        Raylib.DrawTriangle(At(sq, 0.4f, 0.34f), At(sq, 0.4f, 0.66f), At(sq, 0.64f, 0.5f), hole);
     }
 
     private void DieFace(Rectangle r, Color face, Color markColor, string mark)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Pipguard.Desktop.Rendering;
@@ -12,9 +11,11 @@ namespace Pipguard.Desktop.Rendering;
 /// </summary>
 internal sealed class ShapeModels : IDisposable
 {
-    // Light from above, a little to the left and towards the camera; the ambient part keeps
-    // faces turned away from it readable. Lit at the corners: with no highlight, shading between
-    // them looks the same as shading every pixel, and costs a software rasteriser far less.
+    // Sunlight from above, a little to the left and towards the camera, over an ambient part
+    // that is brighter from the sky than from the ground: faces turned away from the sun stay
+    // readable, and tops, sides and undersides each read as their own face. Lit at the corners:
+    // with no highlight, shading between them looks the same as shading every pixel, and costs a
+    // software rasteriser far less.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -24,9 +25,11 @@ internal sealed class ShapeModels : IDisposable
         out vec4 color;
         void main()
         {
+            vec3 n = normalize(vertexNormal);
             vec3 light = normalize(vec3(-0.35, 1.0, 0.45));
-            float lit = max(dot(normalize(vertexNormal), light), 0.0);
-            color = vec4(vertexColor.rgb * (0.5 + 0.55 * lit), vertexColor.a);
+            float lit = max(dot(n, light), 0.0);
+            float ambient = mix(0.32, 0.52, n.y * 0.5 + 0.5);
+            color = vec4(vertexColor.rgb * (ambient + 0.62 * lit), vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -62,6 +65,10 @@ internal sealed class ShapeModels : IDisposable
         Box = MeshBuilder.Box();
         Ring = MeshBuilder.Ring(40, 12);
         RoundedBox = MeshBuilder.RoundedBox(0.16f, 2);
+        Cone = MeshBuilder.Cone(20);
+        Pyramid = MeshBuilder.Pyramid();
+        Diamond = MeshBuilder.Diamond();
+        Star = MeshBuilder.Star(5);
         spheres = Array.ConvertAll(SphereSlices, s => MeshBuilder.Sphere(s / 2, s));
         cylinders = Array.ConvertAll(CylinderSlices, MeshBuilder.Cylinder);
     }
@@ -72,6 +79,10 @@ internal sealed class ShapeModels : IDisposable
     public MeshData Box { get; }
     public MeshData Ring { get; }
     public MeshData RoundedBox { get; }
+    public MeshData Cone { get; }
+    public MeshData Pyramid { get; }
+    public MeshData Diamond { get; }
+    public MeshData Star { get; }
 
     /// <summary>The sphere for a copy about <paramref name="pixels"/> across on the screen.</summary>
     public MeshData Sphere(float pixels) => Fitted(spheres, SphereSlices, pixels);

@@ -11,7 +11,9 @@ namespace Pipguard.Desktop.Rendering;
 /// creation order (object, then component on the object). Canvas rects are scaled to the window.
 /// A world-space widget is placed with its rect's origin at the screen point of its object, so a
 /// rect of (-w/2, -h/2, w, h) centres it there. Buttons draw nothing themselves: the Image and
-/// Text beside them on their object do.
+/// Text beside them on their object do. Widgets under a dimmed button are drawn faded (greyed and
+/// darkened), pictures with their own colours included, since the fade goes through the tint.
+/// Widgets under a button that shows itself pressed are drawn darker and a little lower.
 /// </summary>
 internal sealed class WidgetRenderer
 {
@@ -20,6 +22,9 @@ internal sealed class WidgetRenderer
     private static readonly Comparison<Entry> byOrder = Compare;
     private readonly TextPainter text;
     private readonly PictureArt pictures;
+
+    /// <summary>How much darker, and how many canvas units lower, a pressed button draws.</summary>
+    private const float PressedShade = 0.7f, PressedDrop = 3f;
 
     public WidgetRenderer(TextPainter text, PictureArt pictures)
     {
@@ -39,14 +44,25 @@ internal sealed class WidgetRenderer
         {
             var w = entries[i].Widget;
             if (!Place(w, camera, screen, out var r)) continue;
+            var (faded, pressed) = w.ButtonLook;
+            if (pressed) r.Y += PressedDrop * scale;
             if (w is Image image)
             {
-                var tint = image.color.ToRaylib();
+                var tint = Look(image.color, faded, pressed);
                 if (image.picture == null) PictureArt.RoundedRect(r, tint, 12f * scale);
                 else pictures.Draw(image.picture.name, r, tint);
             }
-            else if (w is Text label && label.color.a > 0) text.Draw(label, r, scale, label.color.ToRaylib());
+            else if (w is Text label && label.color.a > 0)
+                text.Draw(label, r, scale, Look(label.color, faded, pressed));
         }
+    }
+
+    private static Raylib_cs.Color Look(Pipguard.Platform.Color color, bool faded, bool pressed)
+    {
+        var c = color.ToRaylib();
+        if (faded) c = c.Faded();
+        if (pressed) c = c.Darker(PressedShade);
+        return c;
     }
 
     private void Collect(IReadOnlyList<Component> widgets)

@@ -7,23 +7,32 @@ using Color = Raylib_cs.Color;
 namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world of a scene through its main camera: every active object with a
-/// <see cref="Visual"/>, then the playing particle effects, then see-through outlines last so
-/// that what is behind them is already there. A die's mark and the bars over the enemies are
-/// drawn on the screen afterwards, where their place in the world projects to. Lit shapes go
-/// through two <see cref="ShapeBatch"/>es, one for solid shapes and one for see-through ones, so
-/// a frame makes a handful of draw calls however many shapes it shows.
+/// Draws the world of a scene through its main camera: every active object with a solid
+/// <see cref="Visual"/> and the playing particle effects, then the shadow blobs on the ground,
+/// the translucent visuals (glows, trails, clouds, bolts) and the see-through outlines last, so
+/// that what is behind them is already there; none of those hides anything. A die's mark and the
+/// bars over the enemies are drawn on the screen afterwards, where their place in the world
+/// projects to. Lit shapes go through two <see cref="ShapeBatch"/>es, one for solid shapes and
+/// one, emptied after each blended pass, for those that blend, so a frame makes a handful of draw
+/// calls however many shapes it shows. New drawing in the world adds to them as well.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
     private const float OutlineAlpha = 0.45f;
 
+    // Nothing comes within a few units of the camera, which stands hundreds of units above the
+    // field: a near plane this far out keeps the depth fine enough there that slabs a fraction of
+    // a unit apart (road on its kerb, spots on the board's plate) do not flicker through each other.
+    private const double NearClip = 5, FarClip = 4000;
+
     private readonly ShapeModels models;
     private readonly TextPainter text;
     private readonly ShapeBatch solid;
-    private readonly ShapeBatch seeThrough;
+    private readonly ShapeBatch blended;
     private readonly List<Visual> outlined = new();
     private readonly List<Visual> marked = new();
+    private readonly List<Visual> shadows = new();
+    private readonly List<Visual> translucent = new();
     private readonly List<BarQuad> bars = new();
     private static readonly Comparison<BarQuad> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
@@ -37,13 +46,15 @@ internal sealed class WorldRenderer : IDisposable
         this.models = models;
         this.text = text;
         solid = new ShapeBatch(models.Shader);
-        seeThrough = new ShapeBatch(models.Shader);
+        blended = new ShapeBatch(models.Shader);
     }
 
     public void Draw(Scene scene, Camera camera, Screen screen)
     {
         outlined.Clear();
         marked.Clear();
+        shadows.Clear();
+        translucent.Clear();
         bars.Clear();
         eye = camera.transform.position;
         forward = camera.transform.forward;
@@ -53,18 +64,22 @@ internal sealed class WorldRenderer : IDisposable
         height = Math.Max(1, screen.Height);
         pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
 
+        Rlgl.SetClipPlanes(NearClip, FarClip);
         Raylib.BeginMode3D(RaylibCamera.From(camera));
         solid.Begin();
-        seeThrough.Begin();
+        blended.Begin();
+        double seconds = scene.Engine.Clock.time;
 
         var visuals = scene.FindAllOfType<Visual>();
         for (int i = 0; i < visuals.Count; i++)
         {
             var v = (Visual)visuals[i];
             if (!Shown(v)) continue;
+            if (v.shadow) shadows.Add(v);
             if (v.shape == Shape.Bar) Bar(v);
             else if (v.outline) outlined.Add(v);
-            else DrawVisual(solid, v, v.color.ToRaylib());
+            else if (v.translucent) translucent.Add(v);
+            else DrawVisual(solid, v, v.color.ToRaylib(), seconds);
             if (v.shape == Shape.Die && !string.IsNullOrEmpty(v.mark)) marked.Add(v);
         }
 
@@ -76,21 +91,33 @@ internal sealed class WorldRenderer : IDisposable
         }
         solid.Flush();
 
-        if (outlined.Count > 0)
+        // Blobs and glows blend over what is drawn and must not hide each other.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < shadows.Count; i++)
         {
-            // See-through bodies must not hide each other or the wires behind them.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < outlined.Count; i++)
-            {
-                var v = outlined[i];
-                DrawVisual(seeThrough, v, v.color.WithAlpha(v.color.a * OutlineAlpha).ToRaylib());
-                Wires(World(v), v.color.ToRaylib().Lighter(0.35f));
-            }
-            seeThrough.Flush();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+            var v = shadows[i];
+            WorldEffects.Shadow(blended, models.Cylinder(Pixels(World(v))), v);
         }
+        blended.Flush();
+
+        for (int i = 0; i < translucent.Count; i++)
+        {
+            var v = translucent[i];
+            DrawVisual(blended, v, v.color.ToRaylib(), seconds);
+        }
+        blended.Flush();
+
+        // See-through bodies must not hide each other or the wires behind them.
+        for (int i = 0; i < outlined.Count; i++)
+        {
+            var v = outlined[i];
+            DrawVisual(blended, v, v.color.WithAlpha(v.color.a * OutlineAlpha).ToRaylib(), seconds);
+            Wires(World(v), v.color.ToRaylib().Lighter(0.35f));
+        }
+        blended.Flush();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
 
         bars.Sort(farthestFirst);
@@ -120,7 +147,7 @@ internal sealed class WorldRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))) * pixelsPerUnitAtOne / depth;
     }
 
-    private void DrawVisual(ShapeBatch batch, Visual v, Color color)
+    private void DrawVisual(ShapeBatch batch, Visual v, Color color, double seconds)
     {
         var world = World(v);
         switch (v.shape)
@@ -134,6 +161,11 @@ internal sealed class WorldRenderer : IDisposable
             case Shape.Cylinder: batch.Add(models.Cylinder(Pixels(world)), world, color); break;
             case Shape.Ring: batch.Add(models.Ring, world, color); break;
             case Shape.Die: DrawDie(batch, v, world, color); break;
+            case Shape.Cone: batch.Add(models.Cone, world, color); break;
+            case Shape.Pyramid: batch.Add(models.Pyramid, world, color); break;
+            case Shape.Diamond: batch.Add(models.Diamond, world, color); break;
+            case Shape.Star: batch.Add(models.Star, world, color); break;
+            case Shape.Bolt: WorldEffects.Bolt(batch, models.Box, v, world, seconds, color); break;
         }
     }
 
@@ -158,13 +190,14 @@ internal sealed class WorldRenderer : IDisposable
     {
         batch.Add(models.RoundedBox, world, color);
         int pips = Math.Clamp(v.pips, 0, 6);
-        if (pips == 0) return;
+        float grow = Math.Clamp(v.pipScale, 0f, 1f);
+        if (pips == 0 || grow <= 0) return;
         var pipColor = v.markColor.WithAlpha(v.markColor.a * v.color.a).ToRaylib();
         var layout = DieFaces.Pips(pips);
         for (int i = 0; i < layout.Length; i++)
         {
             // A flattened sphere standing just out of the top face, in the die's own box units.
-            var pip = Matrix4x4.CreateScale(DieFaces.PipDiameter, DieFaces.PipHeight, DieFaces.PipDiameter)
+            var pip = Matrix4x4.CreateScale(DieFaces.PipDiameter * grow, DieFaces.PipHeight * grow, DieFaces.PipDiameter * grow)
                 * Matrix4x4.CreateTranslation(layout[i].X, 0.5f, layout[i].Y) * world;
             batch.Add(models.Sphere(Pixels(pip)), pip, pipColor);
         }
@@ -244,6 +277,6 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         solid.Dispose();
-        seeThrough.Dispose();
+        blended.Dispose();
     }
 }

@@ -15,9 +15,14 @@ namespace Pipguard.Game;
 /// the board holds a few dice, keep the coins for the upgrade of the deck type with the most
 /// pips on the board when those pips times the summon price reach the upgrade's price, and buy
 /// it; on a full board, drag equal dice onto each other to make room. A summon that places
-/// nothing (the tutorial's third) is not pressed again until the board changes.</item>
-/// <item>On the result panel: after a look at it, go on to the next level, or retry a defeat.</item>
-/// <item>In the menu: open the newest unlocked level, turning to the second page when needed.</item>
+/// nothing is not pressed again until the board changes, nor is a summon button that looks spent.</item>
+/// <item>In the tutorial of level 1 it follows the hints: the two summons, the merge while the
+/// merge hint shows, the upgrade once the coins cover it; then it plays on from the success panel,
+/// or retries from the failure panel.</item>
+/// <item>On the result panel: after a look at it, back to the menu, where the newest unlocked
+/// level is the next one after a victory and the same one after a defeat.</item>
+/// <item>In the menu: first the errands of <see cref="MenuErrands"/> (quests, upgrades, the
+/// deck), then open the newest unlocked level, turning to the second page when needed.</item>
 /// </list>
 /// </summary>
 public sealed class AutoPlayer : IAutoPlayer
@@ -46,6 +51,7 @@ public sealed class AutoPlayer : IAutoPlayer
     private int wait;
     private int resultSeen;
     private bool turnedPage;
+    private readonly MenuErrands errands = new();
     // The dice count at which a summon placed nothing; no summon until the count changes.
     private int summonStalledAt = -1;
 
@@ -79,6 +85,7 @@ public sealed class AutoPlayer : IAutoPlayer
         wait = FramesBetweenActions;
         resultSeen = 0;
         turnedPage = false;
+        errands.StartOver();
         summonStalledAt = -1;
         dragging = false;
     }
@@ -88,16 +95,17 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         if (scene.FindObjectOfType<MainManager>() != null) ActInMenu(engine);
         else if (scene.FindObjectOfType<Manager>() == null) return;
-        else if (Shown("ResultPanel")) ActOnResult(engine);
+        else if (Shown("ResultPanel") || Shown("TutorialSuccess") || Shown("TutorialFailure")) ActOnResult(engine);
         else if (!Click(engine, "Start")) ActInBattle(engine);
     }
 
     private bool ActInMenu(Engine engine)
     {
+        if (errands.Act(this, engine)) return true;
         Button newest = null;
         int newestLevel = 0;
         // Indexed: a foreach over the read-only list would allocate its enumerator.
-        var buttons = scene.FindAllOfType<Button>();
+        var buttons = Buttons();
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = (Button)buttons[i];
@@ -122,17 +130,26 @@ public sealed class AutoPlayer : IAutoPlayer
     private bool ActOnResult(Engine engine)
     {
         if (++resultSeen < ResultFrames / FramesBetweenActions) return false;
-        return Click(engine, "Continue") || Click(engine, "Retry");
+        // After the level's result, through the menu, to spend what it paid before the next level.
+        if (Shown("ResultPanel") && Click(engine, "Menu")) return true;
+        if (!(Click(engine, "Continue") || Click(engine, "Retry") || Click(engine, "PlayOn") || Click(engine, "TutorialRetry"))) return false;
+        // Playing on from the tutorial's panel leads to the level's own result, which gets its own look.
+        resultSeen = 0;
+        return true;
     }
 
     private bool ActInBattle(Engine engine)
     {
         var dice = scene.FindGameObjectsWithTag("tower");
+        // The tutorial waits for the merge of its two dice, whatever else the board would want.
+        if (Shown("MergeHint")) return StartMerge(engine, dice);
         var board = scene.FindObjectOfType<CRandomTower>();
         int coins = Number("Coins");
         int summonPrice = Number("SummonPrice");
         bool spotFree = board != null && dice.Count < board.SpotC.Count;
-        bool canSummonOnceFree = coins >= summonPrice && dice.Count != summonStalledAt;
+        // The note says spent; a summon dimmed only because the coins fall short is not.
+        bool spent = Shown("SummonNote");
+        bool canSummonOnceFree = coins >= summonPrice && dice.Count != summonStalledAt && !spent;
         bool canSummon = spotFree && canSummonOnceFree;
         int slot = BestUpgrade(dice, out int upgradePrice, out int pips);
         // An upgrade lifts every pip of its type, a summon adds about one: once the pips would
@@ -246,16 +263,16 @@ public sealed class AutoPlayer : IAutoPlayer
         wait = FramesBetweenActions;
     }
 
-    private bool Click(Engine engine, string buttonName)
+    internal bool Click(Engine engine, string buttonName)
     {
         var button = Named(buttonName)?.GetComponent<Button>();
         return button != null && Click(engine, button);
     }
 
     /// <summary>A click at the middle of the button, when a person could see and reach it there.</summary>
-    private bool Click(Engine engine, Button button)
+    internal bool Click(Engine engine, Button button)
     {
-        if (!OnScreen(engine, button)) return false;
+        if (button == null || !OnScreen(engine, button)) return false;
         var pixel = engine.Screen.ToPixel(button.ScreenRect.Center);
         engine.Pointer.Down(pixel);
         engine.Pointer.Up(pixel);
@@ -274,16 +291,26 @@ public sealed class AutoPlayer : IAutoPlayer
     private static bool OnWindow(Engine engine, Vector2 pixel) =>
         pixel.X >= 0 && pixel.Y >= 0 && pixel.X < engine.Screen.Width && pixel.Y < engine.Screen.Height;
 
-    private bool Shown(string objectName) => Named(objectName)?.activeInHierarchy == true;
+    internal bool Shown(string objectName) => Named(objectName)?.activeInHierarchy == true;
 
     /// <summary>The whole number a label shows; 0 when it shows none.</summary>
-    private int Number(string labelName)
+    internal int Number(string labelName) => TryNumber(labelName, out var n) ? n : 0;
+
+    internal bool TryNumber(string labelName, out int n) => int.TryParse(Named(labelName)?.GetComponent<Text>()?.text, out n);
+
+    /// <summary>Every button of the scene, shown or not; a live view.</summary>
+    internal IReadOnlyList<Component> Buttons() => scene.FindAllOfType<Button>();
+
+    /// <summary>The button of that object name, shown or not, or null.</summary>
+    internal Button ButtonNamed(string objectName)
     {
-        var text = Named(labelName)?.GetComponent<Text>()?.text;
-        return int.TryParse(text, out var n) ? n : 0;
+        var buttons = Buttons();
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i].gameObject.name == objectName) return (Button)buttons[i];
+        return null;
     }
 
-    private GameObject Named(string objectName)
+    internal GameObject Named(string objectName)
     {
         if (!named.TryGetValue(objectName, out var o) || (o != null && !o.Alive)) named[objectName] = o = scene.Find(objectName);
         return o;

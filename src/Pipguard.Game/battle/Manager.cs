@@ -19,8 +19,17 @@ public sealed class Manager : Component
     public int currentLevel;
     public GameObject restartButton;
     public GameObject continueButton;
+
+    /// <summary>Back to the menu from the result panel, offered beside Retry on a defeat.</summary>
+    public GameObject menuButton;
+
+    /// <summary>Names the level that the result opened, hidden when it opened none.</summary>
+    public Text unlockedText;
     public bool tutoria;
     public int tuttower;
+
+    private static readonly Picture EarnedStar = new("star");
+    private static readonly Color EarnedStarColor = new(1f, 0.82f, 0.2f);
 
     // A defeat and the last kill can land in the same frame; the result is written once.
     private bool resultWritten;
@@ -43,7 +52,11 @@ public sealed class Manager : Component
         Prefs.AddInt("Kill", gold);
         var starKey = "lvlStar" + currentLevel;
         if (Prefs.GetInt(starKey) < (int)livesLeft) Prefs.SetInt(starKey, (int)livesLeft);
-        for (int i = 0; i < livesLeft && i < stars.Count; i++) stars[i].color = Color.White;
+        for (int i = 0; i < livesLeft && i < stars.Count; i++)
+        {
+            stars[i].picture = EarnedStar;
+            stars[i].color = EarnedStarColor;
+        }
         goldText.SetNumber(gold);
         Prefs.AddInt("Dia", gold);
 
@@ -52,8 +65,16 @@ public sealed class Manager : Component
         status.color = defeat ? Color.Red : Color.Green;
         restartButton.SetActive(defeat);
         continueButton.SetActive(!defeat);
+        menuButton?.SetActive(defeat);
         // Only winning the newest unlocked level opens the next one.
-        if (!defeat && currentLevel == Prefs.GetInt("Level")) Prefs.AddInt("Level", 1);
+        bool unlocks = !defeat && currentLevel == Prefs.GetInt("Level");
+        if (unlocks) Prefs.AddInt("Level", 1);
+        bool opened = unlocks && Engine.Scenes.Contains("Lvl" + (currentLevel + 1));
+        if (unlockedText != null)
+        {
+            unlockedText.gameObject.SetActive(opened);
+            if (opened) unlockedText.SetText("Level " + NumberText.Of(currentLevel + 1) + " unlocked");
+        }
     }
 
     /// <summary>Opens the next level, or the menu after the last one.</summary>

@@ -71,8 +71,11 @@ public sealed class WaveSpawn : Component
             waveSize = currentLevel / 7 * 10 + 10;
             InvokeRepeating(k < MaxWaves ? SpawnActions[k] : "spown" + k + "Enemy", startTime, enemyInterval);
         }
-        if (k != 0 && k % 4 == 0 && k < waves) SpawnBoss();
+        if (BringsBoss(k)) SpawnBoss();
     }
+
+    /// <summary>Whether the wave of index <paramref name="k"/> brings a boss: every fourth wave after the first.</summary>
+    public bool BringsBoss(int k) => k != 0 && k % 4 == 0 && k < waves;
 
     public override void Update()
     {

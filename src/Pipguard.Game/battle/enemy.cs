@@ -15,7 +15,10 @@ public sealed class enemy : Component
 {
     private static readonly Vector3 DamageNumberScale = new(3, 3, 3);
     private static readonly Vector3 DamageNumberRise = new(0, 30, 0);
-    private const int KillCoins = 10;
+    /// <summary>In-battle coins a kill pays.</summary>
+    public const int KillCoins = 10;
+    private const float CriticalNumberGrowth = 1.6f;
+    private static readonly Color CriticalNumberColor = new(1f, 0.3f, 0.2f);
 
     public NavAgent agent;
     public GameObject finish;
@@ -42,6 +45,9 @@ public sealed class enemy : Component
     public int lastDmg;
     public GameObject bushAnim;
     public ParticleEffect electroAnim;
+
+    /// <summary>A critical hit landed since the last damage number: the next one is larger and red.</summary>
+    public bool critical;
 
     public override void Start()
     {
@@ -80,6 +86,15 @@ public sealed class enemy : Component
         var text = number.GetComponent<lifeText>();
         text.life = lastDmg - currentDmg;
         text.target = gameObject;
+        if (critical)
+        {
+            critical = false;
+            var label = number.GetComponent<Text>();
+            label.fontSize *= CriticalNumberGrowth;
+            label.rect = new Rect(label.rect.x * CriticalNumberGrowth, label.rect.y * CriticalNumberGrowth,
+                label.rect.width * CriticalNumberGrowth, label.rect.height * CriticalNumberGrowth);
+            label.color = CriticalNumberColor;
+        }
         // One below the current value: a further loss of a single point shows nothing yet.
         lastDmg = currentDmg - 1;
     }
@@ -159,6 +174,7 @@ public sealed class enemy : Component
         var manager = FindObjectOfType<Manager>();
         manager.dia += KillCoins;
         manager.gold += 1;
+        FindObjectOfType<CoinFlight>()?.Launch(transform.position);
         gameObject.tag = "Untagged";
         fGame();
         Destroy(gameObject);

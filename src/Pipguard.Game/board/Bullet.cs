@@ -7,13 +7,17 @@ namespace Pipguard.Game;
 /// A projectile fired by a die. It homes on its target and cannot miss: within 5 units it hits,
 /// applies the effect of its flag and removes itself. If the target is gone first, it removes
 /// itself without effect. A hit only changes the enemy's record and walking speed; the enemy
-/// carries out stuns, poison and death on its own steps.
+/// carries out stuns, poison and death on its own steps. It flies nose first with a trail behind
+/// it, and its hit leaves the look of its type through the level's <see cref="HitEffects"/>.
 /// </summary>
 public sealed class Bullet : Component
 {
     private const float HitDistance = 5f;
     private const float FireRadius = 40f;
     private const int CritOutOf100 = 3;
+    private const float TrailUnits = 22f;
+    private const float TrailAlpha = 0.55f;
+    private const float ImpactRadius = 9f;
 
     public GameObject Target;
     public Vector3 PointTarget;
@@ -38,7 +42,23 @@ public sealed class Bullet : Component
     /// <summary>The effect shown where a fire shot lands.</summary>
     public GameObject fire;
 
+    /// <summary>The trail behind the shot, lying along its flight.</summary>
+    public Visual trail;
+
+    /// <summary>Where the shot was fired from.</summary>
+    public Vector3 origin;
+
+    private HitEffects effects;
+
     private static readonly Quaternion FireTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+
+    public override void Start()
+    {
+        origin = transform.position;
+        effects = FindObjectOfType<HitEffects>();
+        var look = gameObject.GetComponent<Visual>();
+        if (trail != null && look != null) trail.color = look.color.WithAlpha(TrailAlpha);
+    }
 
     public override void Update()
     {
@@ -54,28 +74,55 @@ public sealed class Bullet : Component
         {
             float step = Speed * Time.deltaTime;
             transform.position = step >= distance ? PointTarget : position + (PointTarget - position) * (step / distance);
+            ShowTrail(PointTarget - position);
             return;
         }
         Hit(Target.GetComponent<enemy>());
         Destroy(gameObject);
     }
 
+    // The trail grows from the muzzle to its full length, so it never reaches back past the die.
+    private void ShowTrail(Vector3 heading)
+    {
+        if (trail == null) return;
+        transform.rotation = Rotation.LookRotation(heading, Vector3.UnitY);
+        float length = MathF.Min(TrailUnits, Vector3.Distance(transform.position, origin));
+        trail.size = new Vector3(trail.size.X, length, trail.size.Z);
+        trail.offset = new Vector3(0, length / 2, 0);
+    }
+
     private void Hit(enemy target)
     {
         DealDamage(target);
         if (Fire) Burn();
-        if (Ice) Slow(target);
+        if (Ice)
+        {
+            Slow(target);
+            Show(HitLook.Frost, target, ImpactRadius);
+        }
         if (Electro) Chain(target);
-        if (Bush && Chance()) Stun(target);
+        if (Bush && Chance())
+        {
+            Stun(target);
+            Show(HitLook.Impact, target, ImpactRadius);
+        }
         if (Excalibur && target.name == "boss") target.hpEnemy -= Damage;
         if (Toxic)
         {
             // A later poison replaces the amount; it never stacks.
             target.toxing = true;
             target.toxDmg = Effect;
+            Show(HitLook.Poison, target, ImpactRadius);
         }
-        if (OnePunch && Chance()) target.hpEnemy = 0;
+        if (OnePunch && Chance())
+        {
+            target.hpEnemy = 0;
+            Show(HitLook.Kill, target, ImpactRadius * 1.6f);
+        }
     }
+
+    private void Show(HitLook look, enemy target, float radius) =>
+        effects?.Burst(look, target.transform.position + new Vector3(0, 6, 0), radius);
 
     // Three hits in a hundred are critical: the profile's critChance percent of the damage,
     // instead of the damage, with the fraction dropped.
@@ -86,6 +133,7 @@ public sealed class Bullet : Component
             float crit = Damage * Prefs.GetInt("critChance") / 100;
             Log.Write("crit " + NumberText.Of(crit));
             target.hpEnemy -= (int)crit;
+            target.critical = true;
         }
         else target.hpEnemy -= Damage;
     }
@@ -97,6 +145,7 @@ public sealed class Bullet : Component
     {
         var position = transform.position;
         Instantiate(fire, position + new Vector3(0, 5, 0), FireTurn);
+        effects?.Burst(HitLook.Fire, position, FireRadius);
         // Every enemy near the impact burns, the target included.
         foreach (var o in FindGameObjectsWithTag("enemy"))
             if (Vector3.Distance(o.transform.position, position) <= FireRadius)
@@ -161,6 +210,19 @@ public sealed class Bullet : Component
         target.animEle();
         if (first != null) Shock(first, -0.7f);
         if (second != null) Shock(second, -0.5f);
+        ShowChain(from, first, second);
+    }
+
+    // One arc for every enemy the chain strikes: down from the shot's flight into the target, then
+    // on from enemy to enemy.
+    private void ShowChain(Vector3 target, GameObject first, GameObject second)
+    {
+        if (effects == null) return;
+        var lift = new Vector3(0, 6, 0);
+        effects.Arc(target + lift + Vector3.Normalize(origin - target + new Vector3(0, 1e-3f, 0)) * 14f, target + lift);
+        if (first == null) return;
+        effects.Arc(target + lift, first.transform.position + lift);
+        if (second != null) effects.Arc(first.transform.position + lift, second.transform.position + lift);
     }
 
     private void Shock(GameObject o, float share)

@@ -37,6 +37,18 @@ public sealed class CRandomTower : Component
 
     public Text neccesarDiaText;
 
+    /// <summary>The summon button, which looks spent once a press can place nothing more (the tutorial's two summons made).</summary>
+    public Button summonButton;
+
+    /// <summary>The spots of the tutorial's first and second summon.</summary>
+    public const int FirstTutorialSpot = 3, SecondTutorialSpot = 5;
+
+    /// <summary>The deck slot 3 type: what the tutorial summons, and what its first merge gives.</summary>
+    public const int TutorialEntry = 2;
+
+    /// <summary>Summon attempts the tutorial level answers with a die.</summary>
+    private const int TutorialSummons = 2;
+
     /// <summary>The level tables of merge levels 1 to 6.</summary>
     public List<GameObject> LevelTable(int level) => level switch
     {
@@ -63,7 +75,32 @@ public sealed class CRandomTower : Component
         }
     }
 
-    public override void Update() => neccesarDiaText.SetNumber(necesarDia);
+    public override void Update()
+    {
+        neccesarDiaText.SetNumber(necesarDia);
+        // Spent says so on its note; out of reach for now shows the price in red instead.
+        bool spent = Spent;
+        bool poor = !spent && FindObjectOfType<Manager>().dia < necesarDia;
+        summonButton?.SetDimmed(spent || poor, showNote: spent);
+        neccesarDiaText.color = poor ? UnaffordableColor : Color.White;
+        // The red price is what says why, so it stays red under the dimmed look.
+        neccesarDiaText.keepsColour = poor;
+    }
+
+    /// <summary>The colour of a price that the coins do not cover.</summary>
+    public static readonly Color UnaffordableColor = new(1f, 0.3f, 0.27f);
+
+    /// <summary>In the tutorial level, once its two summons are made: a press places nothing more.</summary>
+    public bool Spent
+    {
+        get
+        {
+            var manager = FindObjectOfType<Manager>();
+            return InTutorial(manager) && manager.tuttower >= TutorialSummons;
+        }
+    }
+
+    private bool InTutorial(Manager manager) => manager.tutoria && FindObjectOfType<WaveSpawn>().currentLevel == 1;
 
     /// <summary>The summon button: summons when a spot is free; a full board does nothing.</summary>
     public void Find()
@@ -87,7 +124,7 @@ public sealed class CRandomTower : Component
         while (true)
         {
             manager.tuttower += 1;
-            if (manager.tutoria && FindObjectOfType<WaveSpawn>().currentLevel == 1)
+            if (InTutorial(manager))
             {
                 TutorialSummon(manager);
                 return;
@@ -106,13 +143,18 @@ public sealed class CRandomTower : Component
         }
     }
 
-    // The tutorial's first two summons are fixed: the deck slot 3 type on spots 3 and then 5.
-    // No failure timer starts here: level 1 carries no tutorial component to run one.
+    /// <summary>
+    /// The tutorial's summons: every request starts a failure timer of the tutorial, the first two
+    /// put the deck slot 3 type on spots 3 and then 5 whatever the coins, and later ones place
+    /// nothing. The coins pay what they can and never go below 0, so an upgrade bought first
+    /// cannot leave the player in debt.
+    /// </summary>
     private void TutorialSummon(Manager manager)
     {
-        int s = manager.tuttower switch { 1 => 3, 2 => 5, _ => -1 };
+        FindObjectOfType<tutorial>()?.isStarted();
+        int s = manager.tuttower switch { 1 => FirstTutorialSpot, 2 => SecondTutorialSpot, _ => -1 };
         if (s < 0) return;
-        var template = Towers1[2];
+        var template = Towers1[TutorialEntry];
         if (template == null) return;
         Place(template, s);
         Pay(manager);
@@ -125,9 +167,10 @@ public sealed class CRandomTower : Component
         die.GetComponent<Tower>().spot = s;
     }
 
+    /// <summary>Charges the summon price, at most what the coins hold: only the tutorial's summons come here short of coins.</summary>
     private void Pay(Manager manager)
     {
-        manager.dia -= necesarDia;
+        manager.dia = Math.Max(0, manager.dia - necesarDia);
         necesarDia += 10;
     }
 }

@@ -22,9 +22,6 @@ public sealed class DragTower : Component
     private const float PartnerMaxDistanceSquared = 1000f;
     private const int TopLevel = 6;
 
-    /// <summary>The deck slot 3 type: what the tutorial's first merge always gives.</summary>
-    private const int TutorialEntry = 2;
-
     public bool dragging;
 
     /// <summary>Distance to the camera taken at the press; also the squared distance of the last partner found.</summary>
@@ -106,7 +103,7 @@ public sealed class DragTower : Component
         var mine = gameObject.GetComponent<Tower>();
         var board = FindObjectOfType<CRandomTower>();
         var table = board.LevelTable(mine.Level + 1);
-        int entry = FindObjectOfType<Manager>().tutoria && mine.Level == 1 ? TutorialEntry : Random.Range(0, table.Count);
+        int entry = FindObjectOfType<Manager>().tutoria && mine.Level == 1 ? CRandomTower.TutorialEntry : Random.Range(0, table.Count);
         var template = table[entry];
         // A deck type without a template at that level is a scene fault: nothing merges.
         if (template == null) return false;
@@ -114,6 +111,9 @@ public sealed class DragTower : Component
         var merged = Instantiate(template, partnerObject.transform.position, template.transform.rotation);
         var tower = merged.GetComponent<Tower>();
         tower.spot = partner.spot;
+        // It flashes and grows its pips where it stands, instead of dropping in as a summon does.
+        var look = merged.GetComponent<DieLook>();
+        if (look != null) look.merged = true;
         board.Spot[mine.spot] = null;
         board.Spot[tower.spot] = merged;
         Destroy(gameObject);

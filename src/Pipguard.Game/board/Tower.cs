@@ -27,28 +27,37 @@ public sealed class Tower : Component
     /// </summary>
     public void updateStatics()
     {
-        // Everything is read before anything is written, so a recomputation never mixes old and new values.
-        var p = Prefs;
-        float d0 = p.GetFloat(Name + "InitialDamage");
-        float du = p.GetFloat(Name + "UpgradeDamage");
-        float dg = p.GetFloat(Name + "UpgradeDamageInGame");
-        float s0 = p.GetFloat(Name + "InitialAtkSpeed");
-        float su = p.GetFloat(Name + "UpgradeAtkSpeed");
-        float e0 = p.GetFloat(Name + "InitialEffect");
-        float eu = p.GetFloat(Name + "UpgradeEffect");
-        float eg = p.GetFloat(Name + "UpgradeEffectInGame");
-        float r0 = p.GetFloat(Name + "InitialEffectR");
-        float ru = p.GetFloat(Name + "UpgradeEffectR");
-        float rg = p.GetFloat(Name + "UpgradeEffectRInGame");
-        int permanent = p.GetInt(Name + "LevelUpgrade");
-        int inGame = p.GetInt(Name + "LevelUpgradeInGame");
+        var stats = StatsOf(Prefs, Name);
+        currentLevelUpgrade = stats.permanentSteps;
+        EffectR = stats.effectR;
+        atkSpeed = stats.atkSpeed;
+        Damage = stats.damage;
+        Effect = stats.effect;
+    }
 
-        // The permanent steps count from level 1; a level of 0 (never set) counts as 1.
+    /// <summary>
+    /// The stats a die of type <paramref name="name"/> has as the profile stands: its catalogue
+    /// values with its permanent steps (counted from level 1; a level of 0, never set, counts as 1)
+    /// and its in-battle steps. Everything is read before anything is computed, so a recomputation
+    /// never mixes old and new values.
+    /// </summary>
+    public static (float damage, float atkSpeed, float effect, float effectR, int permanentSteps) StatsOf(PreferenceStore p, string name)
+    {
+        float d0 = p.GetFloat(name + "InitialDamage");
+        float du = p.GetFloat(name + "UpgradeDamage");
+        float dg = p.GetFloat(name + "UpgradeDamageInGame");
+        float s0 = p.GetFloat(name + "InitialAtkSpeed");
+        float su = p.GetFloat(name + "UpgradeAtkSpeed");
+        float e0 = p.GetFloat(name + "InitialEffect");
+        float eu = p.GetFloat(name + "UpgradeEffect");
+        float eg = p.GetFloat(name + "UpgradeEffectInGame");
+        float r0 = p.GetFloat(name + "InitialEffectR");
+        float ru = p.GetFloat(name + "UpgradeEffectR");
+        float rg = p.GetFloat(name + "UpgradeEffectRInGame");
+        int permanent = p.GetInt(name + "LevelUpgrade");
+        int inGame = p.GetInt(name + "LevelUpgradeInGame");
+
         int l = Math.Max(permanent - 1, 0);
-        currentLevelUpgrade = l;
-        EffectR = rg * inGame + (r0 + ru * l);
-        atkSpeed = s0 - su * l;
-        Damage = dg * inGame + (d0 + du * l);
-        Effect = eg * inGame + (e0 + eu * l);
+        return (dg * inGame + (d0 + du * l), s0 - su * l, eg * inGame + (e0 + eu * l), rg * inGame + (r0 + ru * l), l);
     }
 }

@@ -4,7 +4,8 @@ namespace Pipguard.Game;
 
 /// <summary>
 /// The in-battle upgrade panel: one slot per deck type with its picture, price, level label and
-/// a lock shown while the coins do not cover the price. A purchase raises the type's in-battle
+/// a lock marker shown while the coins do not cover the price, when the slot is dimmed and its
+/// price red. A purchase raises the type's in-battle
 /// upgrade level in the profile and makes every die on the board recompute its stats, so the
 /// dice already standing get the new values at once. Prices start at 100 in every level scene
 /// and rise by 100 with each purchase of their slot.
@@ -44,6 +45,9 @@ public sealed class Upgrade : Component
     public GameObject tower3LvlLock;
     public GameObject tower4LvlLock;
     public GameObject tower5LvlLock;
+
+    /// <summary>The slot buttons, slot 1 first; a slot the coins do not cover is dimmed.</summary>
+    public List<Button> slots = new();
 
     /// <summary>One picture per dice type, named after it.</summary>
     public List<Picture> iconTowers = new();
@@ -96,6 +100,12 @@ public sealed class Upgrade : Component
     public void UpgradeTower4() => Buy(tower4, ref tower4LVL);
     public void UpgradeTower5() => Buy(tower5, ref tower5LVL);
 
+    /// <summary>The dice type of deck slot <paramref name="n"/> (1 to 5), as read at the opening step.</summary>
+    public string TypeOfSlot(int n) => n switch { 1 => tower1, 2 => tower2, 3 => tower3, 4 => tower4, 5 => tower5, _ => null };
+
+    /// <summary>What the next purchase of slot <paramref name="n"/> (1 to 5) costs.</summary>
+    public int PriceOfSlot(int n) => n switch { 1 => tower1LVL, 2 => tower2LVL, 3 => tower3LVL, 4 => tower4LVL, 5 => tower5LVL, _ => 0 };
+
     /// <summary>Every die on the board, of whatever type, recomputes its stats from the profile.</summary>
     public void UpgradeTowr(string name)
     {
@@ -129,6 +139,10 @@ public sealed class Upgrade : Component
             shownLevels[slot] = level;
             levelText.SetText("Lv." + NumberText.Of(level));
         }
-        lockOverlay.SetActive(dia < price);
+        bool poor = dia < price;
+        lockOverlay.SetActive(poor);
+        if (slot < slots.Count) slots[slot].SetDimmed(poor);
+        priceText.color = poor ? CRandomTower.UnaffordableColor : Color.White;
+        priceText.keepsColour = poor;
     }
 }

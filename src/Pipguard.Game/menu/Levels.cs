@@ -3,8 +3,8 @@ using Pipguard.Platform;
 namespace Pipguard.Game;
 
 /// <summary>
-/// A level button's three star icons, coloured by the best result of its level: white for each
-/// star earned, black for the rest.
+/// A level button's three star icons, drawn by the best result of its level: a white star for
+/// each star earned, an empty outline for the rest, so unearned stars do not read as a rating.
 /// </summary>
 public sealed class Levels : Component
 {
@@ -24,6 +24,14 @@ public sealed class Levels : Component
         Tint(star3, best >= 3);
     }
 
-    private static void Tint(GameObject star, bool earned) =>
-        star.GetComponent<Image>().color = earned ? Color.White : Color.Black;
+    public static readonly Picture EarnedStar = new("star");
+    public static readonly Picture EmptyStar = new("starEmpty");
+    private static readonly Color EmptyStarColor = new(0.85f, 0.87f, 0.9f, 0.85f);
+
+    private static void Tint(GameObject star, bool earned)
+    {
+        var image = star.GetComponent<Image>();
+        image.picture = earned ? EarnedStar : EmptyStar;
+        image.color = earned ? Color.White : EmptyStarColor;
+    }
 }

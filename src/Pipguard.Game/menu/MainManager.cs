@@ -46,8 +46,8 @@ public sealed class MainManager : Component
 
     public override void Start()
     {
-        // A rewarded video is asked for first; a menu without an advert service skips the request,
-        // and this one has none yet.
+        // A rewarded video is asked for first; a menu without an advert service skips the request.
+        FindObjectOfType<ADS>()?.reqReward();
         // The total is rebuilt from the best result of every unlocked level, never accumulated.
         Prefs.SetInt("Star", 0);
         // A long counter: a "Level" of int.MaxValue must end the loop rather than wrap around.

@@ -16,10 +16,13 @@ public static class BoardScene
     private static readonly Color SpotColor = new(0.3f, 0.34f, 0.3f);
     private static readonly Vector3 SpotMarkerSize = new(Layout.SpotSpacing - 4, 0.6f, Layout.SpotSpacing - 4);
     private static readonly Color SummonColor = new(0.85f, 0.55f, 0.15f);
+    private static readonly Color BoardBaseColor = new(0.2f, 0.22f, 0.25f);
+    private const float BoardBaseMargin = 8f, BoardBaseHeight = 0.5f;
 
     public static void Build(Scene scene, LevelParts parts)
     {
         var board = scene.Create("Board");
+        BoardBase(board);
         var summoning = board.Add<CRandomTower>(c =>
         {
             c.allTower = DiceTemplates.Build(scene);
@@ -33,7 +36,19 @@ public static class BoardScene
         });
         // Laying out boards: the spots are lattice points of this grid.
         board.Add<Grid>(g => g.size = Layout.SpotSpacing);
-        SummonButton(scene, parts.Hud, summoning);
+        parts.SummonButton = SummonButton(scene, parts.Hud, summoning);
+    }
+
+    /// <summary>
+    /// A dark stone plate under the spots, so the board reads apart from the grass and the road.
+    /// Its top stays under the road's (0.4): where the two overlap, the road lies over it instead
+    /// of the two flickering through each other.
+    /// </summary>
+    private static void BoardBase(GameObject board)
+    {
+        var size = new Vector3(Layout.BoardColumns * Layout.SpotSpacing + BoardBaseMargin, BoardBaseHeight,
+            Layout.BoardRows * Layout.SpotSpacing + BoardBaseMargin);
+        board.Child("BoardBase").Looks(Shape.Slab, size, BoardBaseColor).offset = new Vector3(0, BoardBaseHeight / 2 - 0.15f, 0);
     }
 
     /// <summary>A flat slab where a summoned die stands.</summary>
@@ -46,13 +61,18 @@ public static class BoardScene
     }
 
     /// <summary>"SUMMON" with the price of the next summon under it.</summary>
-    private static void SummonButton(Scene scene, GameObject canvas, CRandomTower summoning)
+    private static Button SummonButton(Scene scene, GameObject canvas, CRandomTower summoning)
     {
         var r = SummonRect;
-        var button = scene.Button("Summon", r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas).gameObject;
+        var summon = scene.Button("Summon", r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas);
+        var button = summon.gameObject;
         scene.Label("SummonCaption", new Rect(r.x, r.y + 4, r.width, 40), "SUMMON", 30, parent: button, order: 3);
         scene.Picture("SummonCoin", new Rect(r.x + 78, r.y + 46, 26, 26), "coin", parent: button, order: 3);
         summoning.neccesarDiaText = scene.Label("SummonPrice", new Rect(r.x + 110, r.y + 42, 80, 34), "10", 26,
             parent: button, align: TextAlign.Left, order: 3);
+        summoning.summonButton = summon;
+        // Over the price, which no longer means anything once the tutorial's two summons are made.
+        scene.DimNote(summon, new Rect(r.x + 20, r.y + 42, r.width - 40, 34), "used up: 2 of 2");
+        return summon;
     }
 }

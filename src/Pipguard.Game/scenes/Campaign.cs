@@ -12,15 +12,18 @@ namespace Pipguard.Game.Scenes;
 /// The time between enemies carries the tuning: a new profile's first few dice are drawn at
 /// random and may be weak, so the early levels space their enemies widely (most of all from
 /// level 3, where the hit points double), and the spacing narrows as the levels go on. Short
-/// roads and second spawn points get wider spacing than their neighbours. So a new profile wins
-/// the first levels nearly always, later ones ever less often and none from level 18, while a
-/// deck of types open from the start with permanent upgrades at 6 wins every level.
+/// roads and second spawn points get wider spacing than their neighbours. So a new profile that
+/// never spends its coins wins the first levels nearly always, later ones ever less often and
+/// none from level 14, where the spacing drops sharply: from there on a level asks for what the
+/// menu sells. A career that claims its quests, buys permanent upgrades and takes stronger types
+/// into its deck wins every level in one or two attempts, most often the first.
 /// </para>
 /// <para>
 /// A level lasts about its waves times the wave size times the spacing, so after the first the
-/// levels keep to five to eight waves: a few minutes each, about eight for the last. Fewer waves
+/// levels keep to five to eight waves: a few minutes each, about five for the last. Fewer waves
 /// with closer spacing hold the pressure of the hardest moment while cutting the waiting. The
-/// table in the README comes from tools/Pipguard.CampaignRun; run it again after changing a level.
+/// tables in the README come from tools/Pipguard.CampaignRun (per level, and --career for whole
+/// careers); run both again after changing a level.
 /// </para>
 /// </summary>
 public static class Campaign
@@ -68,23 +71,23 @@ public static class Campaign
         Level(8, FullCircle, waves: 5, intervalSeconds: 2.7f, hpBoss: 6000),
         Level(9, Corner, waves: 5, intervalSeconds: 2.9f, hpBoss: 7000),
         Level(10, WideLoop, waves: 5, intervalSeconds: 2.4f, hpBoss: 8000),
-        Level(11, Mirror(Corner), waves: 6, intervalSeconds: 2.2f, hpBoss: 9000),
-        Level(12, Hairpin, waves: 6, intervalSeconds: 2f, hpBoss: 10000),
-        Level(13, Mirror(TightLoop), waves: 6, intervalSeconds: 2.1f, hpBoss: 11000),
+        Level(11, Mirror(Corner), waves: 6, intervalSeconds: 1.98f, hpBoss: 9000),
+        Level(12, Hairpin, waves: 6, intervalSeconds: 1.8f, hpBoss: 10000),
+        Level(13, Mirror(TightLoop), waves: 6, intervalSeconds: 1.89f, hpBoss: 11000),
         // Thirty strong.
-        Level(14, WideLoop, waves: 6, intervalSeconds: 1.5f, hpBoss: 12000),
-        Level(15, Corner, waves: 5, intervalSeconds: 1.9f, hpBoss: 13000),
-        Level(16, Mirror(FullCircle), waves: 5, intervalSeconds: 2.2f, hpBoss: 14000, secondSpawn: FarSpawn),
-        Level(17, Hairpin, waves: 7, intervalSeconds: 1.3f, hpBoss: 15000),
-        Level(18, TightLoop, waves: 6, intervalSeconds: 1.8f, hpBoss: 16000, secondSpawn: FarSpawn),
-        Level(19, Mirror(WideLoop), waves: 7, intervalSeconds: 1.35f, hpBoss: 17000),
-        Level(20, Mirror(Hairpin), waves: 7, intervalSeconds: 1.45f, hpBoss: 18000, secondSpawn: Mirror(FarSpawn)),
+        Level(14, WideLoop, waves: 6, intervalSeconds: 0.81f, hpBoss: 12000),
+        Level(15, Corner, waves: 5, intervalSeconds: 1.02f, hpBoss: 13000),
+        Level(16, Mirror(FullCircle), waves: 5, intervalSeconds: 1.18f, hpBoss: 14000, secondSpawn: FarSpawn),
+        Level(17, Hairpin, waves: 7, intervalSeconds: 0.7f, hpBoss: 15000),
+        Level(18, TightLoop, waves: 6, intervalSeconds: 1.04f, hpBoss: 16000, secondSpawn: FarSpawn),
+        Level(19, Mirror(WideLoop), waves: 7, intervalSeconds: 0.78f, hpBoss: 17000),
+        Level(20, Mirror(Hairpin), waves: 7, intervalSeconds: 0.83f, hpBoss: 18000, secondSpawn: Mirror(FarSpawn)),
         // Forty strong.
-        Level(21, FullCircle, waves: 8, intervalSeconds: 1.2f, hpBoss: 19000),
-        Level(22, WideLoop, waves: 5, intervalSeconds: 2f, hpBoss: 20000, secondSpawn: FarSpawn),
-        Level(23, Mirror(Corner), waves: 6, intervalSeconds: 1.7f, hpBoss: 21000),
-        Level(24, TightLoop, waves: 6, intervalSeconds: 1.8f, hpBoss: 22000, secondSpawn: FarSpawn),
-        Level(25, Mirror(FullCircle), waves: 5, intervalSeconds: 2.3f, hpBoss: 25000, secondSpawn: Mirror(FarSpawn)),
+        Level(21, FullCircle, waves: 8, intervalSeconds: 0.75f, hpBoss: 19000),
+        Level(22, WideLoop, waves: 5, intervalSeconds: 1.25f, hpBoss: 20000, secondSpawn: FarSpawn),
+        Level(23, Mirror(Corner), waves: 6, intervalSeconds: 1.06f, hpBoss: 21000),
+        Level(24, TightLoop, waves: 6, intervalSeconds: 1.12f, hpBoss: 22000, secondSpawn: FarSpawn),
+        Level(25, Mirror(FullCircle), waves: 5, intervalSeconds: 1.44f, hpBoss: 25000, secondSpawn: Mirror(FarSpawn)),
     };
 
     public static LevelDefinition Get(int number) => Levels[number - 1];

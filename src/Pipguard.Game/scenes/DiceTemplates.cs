@@ -5,7 +5,8 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// The die templates of a level: every dice type at every merge level, named type and level
-/// ("Fire1" … "IceBerg6"), all sharing one projectile template.
+/// ("Fire1" … "IceBerg6"), all sharing one projectile template. Each die casts a shadow, has a
+/// ring at its foot for each aura that can lift it, and a Mine a "+N" for the coins it makes.
 /// </summary>
 public static class DiceTemplates
 {
@@ -14,6 +15,9 @@ public static class DiceTemplates
     public const float ProjectileSize = 6f;
 
     private static readonly Color FireColor = new(1f, 0.55f, 0.1f);
+    private static readonly Color PayoutColor = new(1f, 0.86f, 0.25f);
+    private static readonly Vector3 AuraSize = new(Layout.DieSize + 8, 2, Layout.DieSize + 8);
+    private const float TrailWidth = ProjectileSize * 0.7f;
     private static readonly Color DarkMark = new(0.1f, 0.1f, 0.12f);
 
     /// <summary>A little larger than the die, so a press near its edge still picks it.</summary>
@@ -50,7 +54,7 @@ public static class DiceTemplates
             c.size = TouchSize;
             c.center = BodyOffset;
         });
-        die.Add<Visual>(v =>
+        var look = die.Add<Visual>(v =>
         {
             v.shape = Shape.Die;
             v.size = new Vector3(Layout.DieSize);
@@ -59,16 +63,56 @@ public static class DiceTemplates
             v.pips = level;
             v.mark = type.Mark;
             v.markColor = IsLight(type.Color) ? DarkMark : Color.White;
+            v.shadow = true;
+        });
+        die.Add<DieLook>(l =>
+        {
+            l.look = look;
+            l.speedAura = Aura(die, "SpeedAura", "Speed", 1f);
+            l.powerAura = Aura(die, "PowerAura", "Power", 2.6f);
+            if (type.Name == "Mine") l.payout = Payout(scene, die);
         });
         return die;
     }
 
-    /// <summary>A small sphere; the die that fires it paints it in its type's colour.</summary>
+    /// <summary>A glowing ring at the die's foot in the aura die's colour, shown while that aura lifts it.</summary>
+    private static GameObject Aura(GameObject die, string name, string auraType, float height)
+    {
+        var ring = die.Child(name, new Vector3(0, height, 0)).Hidden();
+        var look = ring.Looks(Shape.Ring, AuraSize + new Vector3(height, 0, height), DiceCatalogue.Get(auraType).Color.WithAlpha(0.8f));
+        look.translucent = true;
+        return ring;
+    }
+
+    /// <summary>The coins a Mine makes, over the die: hidden until it pays.</summary>
+    private static Text Payout(Scene scene, GameObject die)
+    {
+        var o = die.Child("Payout", new Vector3(0, Layout.DieSize + 6, 0)).Hidden();
+        return o.Add<Text>(t =>
+        {
+            t.worldSpace = true;
+            t.rect = new Rect(-30, -14, 60, 28);
+            t.fontSize = 24;
+            t.color = PayoutColor;
+            t.order = 6;
+        });
+    }
+
+    /// <summary>A small sphere with a trail behind it; the die that fires it paints both in its type's colour.</summary>
     private static GameObject Projectile(Scene scene, GameObject fireBurst)
     {
         var projectile = scene.CreateTemplate("Bullet");
-        projectile.Add<Bullet>(b => b.fire = fireBurst);
-        projectile.Looks(Shape.Sphere, new Vector3(ProjectileSize), Color.White);
+        projectile.Looks(Shape.Sphere, new Vector3(ProjectileSize), Color.White).shadow = true;
+        // A cone lying along the flight, wide at the shot and pointed behind it.
+        var trail = projectile.Child("Trail");
+        trail.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        var trailLook = trail.Looks(Shape.Cone, new Vector3(TrailWidth, 0, TrailWidth), Color.White);
+        trailLook.translucent = true;
+        projectile.Add<Bullet>(b =>
+        {
+            b.fire = fireBurst;
+            b.trail = trailLook;
+        });
         return projectile;
     }
 

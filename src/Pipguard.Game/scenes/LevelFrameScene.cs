@@ -18,7 +18,9 @@ public static class LevelFrameScene
     private static readonly Color HeartColor = new(0.92f, 0.2f, 0.25f);
     private static readonly Color HudButtonColor = new(0.25f, 0.3f, 0.4f);
     private static readonly Color BackdropColor = new(0.05f, 0.06f, 0.1f, 0.92f);
-    private static readonly Color UnearnedStarColor = new(0.3f, 0.3f, 0.35f);
+    private static readonly Color UnearnedStarColor = new(0.62f, 0.64f, 0.7f);
+    private static readonly Color UnlockedColor = new(0.55f, 0.95f, 0.55f);
+    private static readonly Color ResultMenuColor = new(0.25f, 0.3f, 0.4f);
     private static readonly Color RetryColor = new(0.7f, 0.22f, 0.2f);
     private static readonly Color ContinueColor = new(0.2f, 0.6f, 0.3f);
 
@@ -63,8 +65,10 @@ public static class LevelFrameScene
     }
 
     /// <summary>
-    /// The result of the level, hidden until it ends: title, stars, kill count, retry and continue.
-    /// The portal shows it on defeat and the last enemy on victory.
+    /// The result of the level, hidden until it ends: title, stars that come in one by one (empty
+    /// outlines for the lives lost), the coins earned (one per kill), the level it unlocked, and
+    /// Continue on a victory or Menu and Retry on a defeat. The portal shows it on defeat and the
+    /// last enemy on victory.
     /// </summary>
     private static GameObject ResultPanel(Scene scene, GameObject canvas, Manager manager)
     {
@@ -73,15 +77,21 @@ public static class LevelFrameScene
 
         manager.status = scene.Label("Status", new Rect(30, 140, 480, 70), "", 56, parent: panel, order: order + 1);
         for (int i = 0; i < 3; i++)
-            manager.stars.Add(scene.Picture("Star" + (i + 1), new Rect(115 + 110 * i, 240, 90, 90), "star", UnearnedStarColor, panel, order + 1));
-        scene.Label("KillsCaption", new Rect(30, 360, 480, 40), "Kills", 28, parent: panel, order: order + 1);
-        manager.goldText = scene.Label("Kills", new Rect(30, 400, 480, 60), "0", 48, parent: panel, order: order + 1);
+            manager.stars.Add(scene.Picture("Star" + (i + 1), new Rect(115 + 110 * i, 240, 90, 90), "starEmpty", UnearnedStarColor, panel, order + 1));
+        scene.Label("KillsCaption", new Rect(30, 360, 480, 40), "Coins earned, one per kill", 26, parent: panel, order: order + 1);
+        scene.Picture("KillsCoin", new Rect(196, 408, 44, 44), "coin", parent: panel, order: order + 1);
+        manager.goldText = scene.Label("Kills", new Rect(250, 400, 140, 60), "0", 48, parent: panel, align: TextAlign.Left, order: order + 1);
+        manager.unlockedText = scene.Label("Unlocked", new Rect(30, 475, 480, 44), "", 30, UnlockedColor, panel, order: order + 1);
+        manager.unlockedText.gameObject.Hidden();
 
-        // Only one of the two is shown at the end of a level, so both stand in the middle.
-        manager.restartButton = scene.Button("Retry", new Rect(180, 560, 180, 80), manager, nameof(Manager.RestartLevel), "Retry",
+        // A victory shows Continue alone, in the middle; a defeat shows Menu and Retry side by side.
+        manager.menuButton = scene.Button("ResultMenu", new Rect(80, 560, 180, 80), manager, nameof(Manager.Close), "Menu",
+            ResultMenuColor, panel, order: order + 2).gameObject;
+        manager.restartButton = scene.Button("Retry", new Rect(280, 560, 180, 80), manager, nameof(Manager.RestartLevel), "Retry",
             RetryColor, panel, order: order + 2).gameObject;
         manager.continueButton = scene.Button("Continue", new Rect(180, 560, 180, 80), manager, nameof(Manager.NextLevel), "Continue",
             ContinueColor, panel, order: order + 2).gameObject;
+        panel.Add<ResultReveal>(r => r.stars.AddRange(manager.stars));
         return panel.Hidden();
     }
 

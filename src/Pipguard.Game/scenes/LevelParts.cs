@@ -19,4 +19,11 @@ public sealed class LevelParts
     public GameObject ResultPanel;
     public GameObject Spawner;
     public NavMesh Road;
+
+    /// <summary>The controls the tutorial's hints point at.</summary>
+    public Button StartButton;
+    public Button SummonButton;
+
+    /// <summary>The in-battle upgrade slots, deck slot 1 first.</summary>
+    public List<Button> UpgradeSlots = new();
 }

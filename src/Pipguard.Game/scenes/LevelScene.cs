@@ -2,7 +2,11 @@ using Pipguard.Platform;
 
 namespace Pipguard.Game.Scenes;
 
-/// <summary>A level scene: the level frame, then the road and its waves, then the board of dice and its upgrade panel.</summary>
+/// <summary>
+/// A level scene: the level frame, then the road and its waves, then the board of dice and its
+/// upgrade panel, then what shows the battle's moments, and in the guided first level its tutorial
+/// over them.
+/// </summary>
 public static class LevelScene
 {
     public static void Build(Scene scene, LevelDefinition level)
@@ -12,5 +16,7 @@ public static class LevelScene
         WavesScene.Build(scene, parts);
         BoardScene.Build(scene, parts);
         UpgradePanelScene.Build(scene, parts);
+        BattleMomentsScene.Build(scene, parts);
+        if (level.Tutorial) TutorialScene.Build(scene, parts);
     }
 }

@@ -1,183 +1,53 @@
-using System.Numerics;
 using Pipguard.Platform;
 
 namespace Pipguard.Game.Scenes;
 
 /// <summary>
-/// The menu scene "Main": the title with the coin balance and the star total at the top, two tabs
-/// that turn the level map between its pages, and the map itself: a road that winds up the
-/// screen from level 1 at the bottom, levels 1 to 15 on page 1 and 16 to 25 on page 2. Every level
-/// has a grey locked tile; the level's button lies over it, hidden until the level is unlocked,
-/// with its three star icons under the number. The bottom strip under the page indicator is free.
+/// The menu scene "Main". At the top the header: the title, the coin balance and the star total,
+/// which stay in view whatever section is shown, with the watch-video control beside them
+/// (<see cref="AdsScene"/>) and room for a settings button. At the bottom the navigation bar,
+/// and between the two the section shown, one of three:
+/// <list type="bullet">
+/// <item>the level map, shown at load (<see cref="LevelMapScene"/>);</item>
+/// <item>the dice: the deck, the collection of all fourteen types and, over them, the detail
+/// panel with the permanent upgrade and the deck editor (<see cref="DiceSectionScene"/>,
+/// <see cref="DicePanelScene"/>);</item>
+/// <item>the quests: star and kill milestones that pay coins once each (<see cref="QuestBoardScene"/>).</item>
+/// </list>
 /// </summary>
 public static class MenuScene
 {
-    public const int FirstPageLevels = 15;
+    public const int FirstPageLevels = LevelMapScene.FirstPageLevels;
 
-    /// <summary>The level buttons' size; the stars sit in a row under it.</summary>
-    private static readonly Vector2 TileSize = new(96, 80);
-    private const float StarSize = 24, RowSpacing = 120, RoadWidth = 18;
-    private static readonly float[] Columns = { 110, 270, 430 };
-    /// <summary>Where the road turns up between two rows: outside the outer columns.</summary>
-    private const float LeftBend = 34, RightBend = 506;
-    private const float FirstPageBottomRow = 820, SecondPageBottomRow = 780;
+    public static void Build(Scene scene) => Build(scene, QuestBoardScene.List);
 
-    private static readonly Color BackgroundColor = new(0.17f, 0.36f, 0.24f);
-    private static readonly Color HeaderColor = new(0.08f, 0.12f, 0.2f, 0.95f);
-    private static readonly Color RoadColor = new(0.7f, 0.6f, 0.42f);
-    private static readonly Color LockedColor = new(0.32f, 0.34f, 0.36f);
-    private static readonly Color LockedTextColor = new(0.55f, 0.57f, 0.6f);
-    private static readonly Color LevelButtonColor = new(0.2f, 0.45f, 0.85f);
-    private static readonly Color FinalLevelColor = new(0.75f, 0.22f, 0.25f);
-    private static readonly Color UnearnedStarColor = new(0.4f, 0.4f, 0.45f);
-    private static readonly Color TabColor = new(0.2f, 0.26f, 0.38f);
-    private static readonly Color TabMarkColor = new(1f, 0.8f, 0.25f);
-    private static readonly Color SignColor = new(0.5f, 0.33f, 0.16f);
-
-    private const int BackgroundOrder = -10, RoadOrder = -5, TileOrder = 0, ButtonOrder = 2, StarOrder = 4;
-
-    public static void Build(Scene scene)
+    /// <summary>The menu with another quest list, for trying out quests.</summary>
+    public static void Build(Scene scene, IReadOnlyList<QuestBoardScene.QuestLine> questList)
     {
         scene.CreateMainCamera();
 
         scene.Create("StartGame").Add<StartGame>();
         var canvas = scene.Create("Canvas");
-        scene.Panel("Background", new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), BackgroundColor, canvas, BackgroundOrder);
+        scene.Panel("Background", new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), MenuLayout.BackgroundColor, canvas,
+            MenuLayout.BackgroundOrder);
         var main = scene.Create("MainManager").Add<MainManager>();
         Header(scene, canvas, main);
-        PageControls(scene, canvas, main);
-        LevelMap(scene, canvas, main);
+        var levels = LevelMapScene.Build(scene, canvas, main);
+        var dice = DiceSectionScene.Build(scene, canvas, main);
+        var (quests, board) = QuestBoardScene.Build(scene, canvas, questList);
+        NavBarScene.Build(scene, canvas, levels, dice, quests, board);
+        AdsScene.Build(scene, canvas);
     }
 
+    /// <summary>The title over a row with the coin balance and the star total; the spots in <see cref="MenuLayout"/> stay free.</summary>
     private static void Header(Scene scene, GameObject canvas, MainManager main)
     {
-        scene.Panel("Header", new Rect(0, 0, Screen.CanvasWidth, 160), HeaderColor, canvas);
-        scene.Label("Title", new Rect(0, 24, 540, 70), "Pipguard", 56, parent: canvas);
-        scene.Picture("CoinIcon", new Rect(90, 112, 36, 36), "coin", parent: canvas);
-        main.goldText = scene.Label("Coins", new Rect(134, 106, 140, 48), "0", 34, parent: canvas, align: TextAlign.Left);
-        scene.Picture("StarIcon", new Rect(320, 112, 36, 36), "star", parent: canvas);
-        main.starText = scene.Label("Stars", new Rect(364, 106, 140, 48), "0", 34, parent: canvas, align: TextAlign.Left);
-    }
-
-    /// <summary>A tab per page, a mark under the tab of the page shown, and the page indicator at the bottom.</summary>
-    private static void PageControls(Scene scene, GameObject canvas, MainManager main)
-    {
-        scene.Button("Stage1", new Rect(40, 172, 220, 50), main, nameof(MainManager.Stage1), "1 - 15", TabColor, canvas);
-        scene.Button("Stage2", new Rect(280, 172, 220, 50), main, nameof(MainManager.Stage2), "16 - 25", TabColor, canvas);
-        main.stage1.Add(scene.Picture("Stage1Mark", new Rect(40, 222, 220, 6), null, TabMarkColor, canvas).gameObject);
-        main.stage2.Add(scene.Picture("Stage2Mark", new Rect(280, 222, 220, 6), null, TabMarkColor, canvas).gameObject.Hidden());
-
-        main.st1 = new Picture("page1");
-        main.st2 = new Picture("page2");
-        main.currentSt = scene.Picture("PageIndicator", new Rect(230, 906, 80, 24), main.st1.name, parent: canvas);
-    }
-
-    /// <summary>
-    /// The two pages, each a panel holding its road, tiles and buttons; page 1 is shown at load.
-    /// Level k goes to element k of the manager's list.
-    /// </summary>
-    private static void LevelMap(Scene scene, GameObject canvas, MainManager main)
-    {
-        var page1 = scene.Create("Page1", parent: canvas);
-        var page2 = scene.Create("Page2", parent: canvas);
-        main.stage1.Add(page1);
-        main.stage2.Add(page2.Hidden());
-
-        main.Levels.Add(null); // levels count from 1
-        var page1Spots = Snake(FirstPageLevels, FirstPageBottomRow);
-        var page2Spots = Snake(Campaign.LevelCount - FirstPageLevels, SecondPageBottomRow);
-        // The last level stands alone at the top, in the middle.
-        page2Spots[^1] = new Vector2(Columns[1], page2Spots[^1].Y);
-        Road(scene, page1, page1Spots);
-        Road(scene, page2, page2Spots);
-        for (int k = 1; k <= Campaign.LevelCount; k++)
-        {
-            bool first = k <= FirstPageLevels;
-            var centre = first ? page1Spots[k - 1] : page2Spots[k - 1 - FirstPageLevels];
-            main.Levels.Add(LevelButton(scene, first ? page1 : page2, main, k, centre));
-        }
-        main.rw = NextPageSign(scene, canvas, page1Spots[^1]);
-    }
-
-    /// <summary>Tile centres from the bottom up, three to a row, each row running back the way the last one came.</summary>
-    private static Vector2[] Snake(int count, float bottomRow)
-    {
-        var spots = new Vector2[count];
-        for (int i = 0; i < count; i++)
-        {
-            int row = i / Columns.Length, col = i % Columns.Length;
-            if (row % 2 == 1) col = Columns.Length - 1 - col;
-            spots[i] = new Vector2(Columns[col], bottomRow - row * RowSpacing);
-        }
-        return spots;
-    }
-
-    /// <summary>
-    /// The road from tile to tile: straight along a row, and between rows out past the end tile,
-    /// up, and back in, so it never runs over a tile's stars.
-    /// </summary>
-    private static void Road(Scene scene, GameObject page, Vector2[] spots)
-    {
-        var road = scene.Create(page.name + "Road", parent: page);
-        for (int i = 1; i < spots.Length; i++)
-        {
-            Vector2 a = spots[i - 1], b = spots[i];
-            if (a.Y == b.Y)
-            {
-                Stretch(scene, road, a, b);
-                continue;
-            }
-            float side = a.X > Columns[1] ? RightBend : LeftBend;
-            Stretch(scene, road, a, new Vector2(side, a.Y));
-            Stretch(scene, road, new Vector2(side, a.Y), new Vector2(side, b.Y));
-            Stretch(scene, road, new Vector2(side, b.Y), b);
-        }
-    }
-
-    /// <summary>One straight, axis-aligned stretch of road between two points, with square ends that fill the corners.</summary>
-    private static void Stretch(Scene scene, GameObject road, Vector2 a, Vector2 b)
-    {
-        float h = RoadWidth / 2;
-        var rect = new Rect(MathF.Min(a.X, b.X) - h, MathF.Min(a.Y, b.Y) - h, MathF.Abs(a.X - b.X) + RoadWidth, MathF.Abs(a.Y - b.Y) + RoadWidth);
-        scene.Picture("Stretch", rect, null, RoadColor, road, RoadOrder);
-    }
-
-    /// <summary>
-    /// The locked tile, then the level's button over it (hidden until unlocked) with its number
-    /// and, in a row under it, the three star icons that its <see cref="Levels"/> colours.
-    /// </summary>
-    private static GameObject LevelButton(Scene scene, GameObject page, MainManager main, int level, Vector2 centre)
-    {
-        var tile = new Rect(centre.X - TileSize.X / 2, centre.Y - TileSize.Y / 2 - 12, TileSize.X, TileSize.Y);
-        var number = NumberText.Of(level);
-        scene.Picture("Locked" + level, tile, null, LockedColor, page, TileOrder);
-        scene.Label("LockedNumber" + level, tile, number, 40, LockedTextColor, page, order: TileOrder + 1);
-
-        var color = level == Campaign.LevelCount ? FinalLevelColor : LevelButtonColor;
-        var button = scene.Button("Lvl" + level, tile, main, nameof(MainManager.clickLevel), number, color, page,
-            fontSize: 44, order: ButtonOrder, passSelf: true).gameObject;
-        var stars = new GameObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var rect = new Rect(centre.X - 1.5f * StarSize - 2 + i * (StarSize + 2), tile.y + tile.height + 4, StarSize, StarSize);
-            stars[i] = scene.Picture("Star" + (i + 1), rect, "star", UnearnedStarColor, button, StarOrder).gameObject;
-        }
-        button.Add<Levels>(l =>
-        {
-            l.SS = "lvlStar" + level;
-            l.star1 = stars[0];
-            l.star2 = stars[1];
-            l.star3 = stars[2];
-        });
-        return button.Hidden();
-    }
-
-    /// <summary>Where the road of page 1 leaves the page: a sign over level 15 pointing to page 2, hidden with page 1.</summary>
-    private static GameObject NextPageSign(Scene scene, GameObject canvas, Vector2 lastSpot)
-    {
-        var sign = scene.Panel("NextPageSign", new Rect(330, 238, 190, 36), SignColor, canvas, ButtonOrder);
-        scene.Label("NextPageText", new Rect(330, 238, 190, 36), "on to 16 - 25", 22, parent: sign, order: ButtonOrder + 1);
-        Stretch(scene, sign, lastSpot, new Vector2(lastSpot.X, 256));
-        return sign;
+        scene.Panel("Header", new Rect(0, 0, Screen.CanvasWidth, MenuLayout.HeaderHeight), MenuLayout.HeaderColor, canvas);
+        scene.Label("Title", new Rect(80, 10, 380, 64), "Pipguard", 52, parent: canvas);
+        // Room for six digits of coins; the star total has two at most.
+        scene.Picture("CoinIcon", new Rect(16, 88, 36, 36), "coin", parent: canvas);
+        main.goldText = scene.Label("Coins", new Rect(58, 82, 140, 48), "0", 32, parent: canvas, align: TextAlign.Left);
+        scene.Picture("StarIcon", new Rect(206, 88, 36, 36), "star", parent: canvas);
+        main.starText = scene.Label("Stars", new Rect(248, 82, 86, 48), "0", 32, parent: canvas, align: TextAlign.Left);
     }
 }

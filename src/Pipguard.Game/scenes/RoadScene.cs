@@ -6,13 +6,15 @@ namespace Pipguard.Game.Scenes;
 /// <summary>
 /// The road the enemies walk: the level's corners joined in order, and a second spawn point, when
 /// the level has one, joined by a short spur to the nearest point of the road. Drawn as flat
-/// slabs a little above the ground.
+/// slabs a little above the ground, each on a darker, wider kerb that sets it off from the grass.
 /// </summary>
 public static class RoadScene
 {
     public const float Width = 20f;
     private const float Thickness = 0.4f;
-    private static readonly Color RoadColor = new(0.52f, 0.45f, 0.34f);
+    private const float KerbWidth = 3f;
+    private static readonly Color RoadColor = new(0.6f, 0.52f, 0.38f);
+    private static readonly Color KerbColor = new(0.3f, 0.26f, 0.2f);
 
     public static NavMesh Build(Scene scene, LevelDefinition level)
     {
@@ -40,6 +42,10 @@ public static class RoadScene
     {
         var stretch = road.Child(name, (from + to) / 2 + new Vector3(0, Thickness / 2, 0));
         stretch.transform.rotation = Rotation.LookRotation(to - from, Vector3.UnitY);
-        stretch.Looks(Shape.Slab, new Vector3(Width, Thickness, Vector3.Distance(from, to) + Width), RoadColor);
+        float length = Vector3.Distance(from, to);
+        stretch.Looks(Shape.Slab, new Vector3(Width, Thickness, length + Width), RoadColor);
+        // Under the road and a little lower, so only its edges show.
+        var kerb = stretch.Child(name + "Kerb", new Vector3(0, -Thickness / 4, 0));
+        kerb.Looks(Shape.Slab, new Vector3(Width + 2 * KerbWidth, Thickness / 2, length + Width + 2 * KerbWidth), KerbColor);
     }
 }

@@ -79,6 +79,23 @@ public static class SceneKit
         });
     }
 
+    /// <summary>
+    /// The short word why <paramref name="button"/> looks dimmed: a label on a dark strip over part
+    /// of it, hidden until <see cref="Pipguard.Platform.Button.SetDimmed"/> dims the button. It
+    /// lies beside the button, not under it, so it is not faded with it, and it takes no presses.
+    /// </summary>
+    public static GameObject DimNote(this Scene scene, Button button, Rect rect, string why, float fontSize = 22)
+    {
+        var note = scene.Create(button.gameObject.name + "Note", parent: button.transform.parent?.gameObject);
+        int order = button.order + 2;
+        note.Add<Image>(i => { i.rect = rect; i.color = NoteColor; i.order = order; });
+        note.Add<Text>(t => { t.rect = rect; t.text = why; t.fontSize = fontSize; t.order = order + 1; });
+        button.dimNote = note;
+        return note.Hidden();
+    }
+
+    private static readonly Color NoteColor = new(0.08f, 0.08f, 0.1f, 0.85f);
+
     /// <summary>A button with a background and a caption, bound to an action of <paramref name="target"/>.</summary>
     public static Button Button(this Scene scene, string name, Rect rect, Component target, string action, string caption,
         Color background, GameObject parent = null, float fontSize = 26, int order = 2, bool passSelf = false)

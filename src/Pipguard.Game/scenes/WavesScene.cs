@@ -82,7 +82,7 @@ public static class WavesScene
         });
         start.Add<Image>(i => { i.rect = StartRect; i.color = StartColor; i.order = order; });
         start.Add<Text>(t => { t.rect = StartRect; t.text = "START"; t.fontSize = 48; t.order = order + 1; });
-        start.Add<Button>(b =>
+        parts.StartButton = start.Add<Button>(b =>
         {
             b.rect = StartRect;
             b.order = order;

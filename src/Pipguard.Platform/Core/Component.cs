@@ -12,7 +12,10 @@ namespace Pipguard.Platform;
 /// <item><see cref="Start"/> once, at the beginning of the first frame in which the object is active;
 /// an object that starts hidden gets it in the first frame after it is shown;</item>
 /// <item><see cref="Update"/> every frame while the object is active, after the frame's Start calls,
-/// also while the game is paused (read game time from <see cref="Clock.deltaTime"/>).</item>
+/// also while the game is paused (read game time from <see cref="Clock.deltaTime"/>);</item>
+/// <item><see cref="OnDestroy"/> once, as its object leaves the scene: at the end of the frame in
+/// which it was destroyed, or when its scene is unloaded. By then the object reads as gone. It is
+/// where a component lets go of what outlives its scene, such as handlers on a run-wide service.</item>
 /// </list>
 /// Objects and components created during a frame (even during Start) are awake at once and take
 /// their first step in the next frame; an object shown during the Update calls does too. Destroyed
@@ -31,10 +34,12 @@ public abstract class Component
 
     internal bool awoken;
     internal bool started;
+    internal bool destroyed;
 
     public virtual void Awake() { }
     public virtual void Start() { }
     public virtual void Update() { }
+    public virtual void OnDestroy() { }
 
     /// <summary>The pointer was pressed on this object's collider.</summary>
     public virtual void OnPointerDown() { }

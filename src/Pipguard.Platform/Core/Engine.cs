@@ -2,8 +2,9 @@ namespace Pipguard.Platform;
 
 /// <summary>
 /// The engine: one clock, one random source, the preference store, the log, the screen and the
-/// pointer, and the current scene. Hosts drive it a frame at a time with <see cref="Step"/>.
-/// Everything runs on the caller's thread.
+/// pointer, the platform services (advertising, analytics) with the queue that brings their events
+/// to the main thread, and the current scene. Hosts drive it a frame at a time with
+/// <see cref="Step"/>. Everything runs on the caller's thread.
 /// </summary>
 public sealed class Engine
 {
@@ -18,6 +19,9 @@ public sealed class Engine
         Clock = new Clock();
         Screen = new Screen();
         Pointer = new PointerInput(this);
+        MainThread = new MainThreadQueue(Clock);
+        Ads = new LocalAdvertisingClient(MainThread);
+        Analytics = new LocalAnalyticsClient(MainThread, log);
     }
 
     public SceneRegistry Scenes { get; }
@@ -28,6 +32,15 @@ public sealed class Engine
     public Screen Screen { get; }
     public PointerInput Pointer { get; }
     public Scene CurrentScene { get; private set; }
+
+    /// <summary>Where the services' events wait for the main thread; run at the start of every step.</summary>
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>The advertising service: the local stand-in unless the host plugs in another; null for a run without adverts.</summary>
+    public IAdvertisingClient Ads { get; set; }
+
+    /// <summary>The analytics service: the local stand-in unless the host plugs in another.</summary>
+    public IAnalyticsClient Analytics { get; set; }
 
     /// <summary>Asks for a scene; it replaces the current one at the end of the frame. Unknown names are logged and ignored.</summary>
     public void LoadScene(string name)
@@ -68,6 +81,7 @@ public sealed class Engine
     public void Step(float unscaledDeltaSeconds)
     {
         Clock.BeginFrame(unscaledDeltaSeconds);
+        MainThread.RunDue();
         CurrentScene?.Step();
         Prefs.Tick(unscaledDeltaSeconds);
         if (pendingScene != null) LoadSceneNow(pendingScene);

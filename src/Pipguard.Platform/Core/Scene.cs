@@ -266,6 +266,7 @@ public sealed class Scene
         if (destroyQueue.Count == 0) return;
         for (int i = 0; i < destroyQueue.Count; i++) MarkGone(destroyQueue[i]);
         destroyQueue.Clear();
+        SayFarewell();
         live.RemoveAll(static c => !c.gameObject.Alive);
         objects.RemoveAll(static o => !o.Alive);
         colliders.RemoveAll(static c => !c.gameObject.Alive);
@@ -293,10 +294,26 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Ends the scene: every object and template is gone, so stale references read as gone too.</summary>
+    /// <summary>
+    /// Ends the scene: every object and template is gone, so stale references read as gone too,
+    /// and every component still in the scene gets its <see cref="Component.OnDestroy"/>.
+    /// </summary>
     internal void Unload()
     {
         foreach (var o in objects) o.Alive = false;
         foreach (var o in templates) o.Alive = false;
+        SayFarewell();
+    }
+
+    /// <summary>Calls OnDestroy, in creation order, on every woken component whose object is gone, once.</summary>
+    private void SayFarewell()
+    {
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (c.gameObject.Alive || !c.awoken || c.destroyed) continue;
+            c.destroyed = true;
+            c.OnDestroy();
+        }
     }
 }

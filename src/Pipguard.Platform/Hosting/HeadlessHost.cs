@@ -4,15 +4,18 @@ namespace Pipguard.Platform;
 
 /// <summary>
 /// Drives the engine without a window: a fixed frame step, a seeded random source and a memory
-/// profile unless one is given. Tests, benchmarks and the headless player use it.
+/// profile unless one is given. Tests, benchmarks and the headless player use it. Adverts come
+/// from the same local stand-in as in a window, in the mode given (loads succeed by default); a
+/// test may plug another client into <see cref="Platform.Engine.Ads"/> before loading a scene.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public HeadlessHost(SceneRegistry scenes, int seed = 1, PreferenceStore prefs = null, Log log = null)
+    public HeadlessHost(SceneRegistry scenes, int seed = 1, PreferenceStore prefs = null, Log log = null, AdsMode ads = AdsMode.Ok)
     {
         Engine = new Engine(scenes, prefs ?? new PreferenceStore(), log ?? new Log(console: false), seed);
+        Engine.Ads = LocalAdvertisingClient.For(ads, Engine.MainThread);
     }
 
     public Engine Engine { get; }

@@ -15,6 +15,7 @@ public sealed class PointerInput
 {
     private readonly Engine engine;
     private GameObject pressed;
+    private Button held;
 
     internal PointerInput(Engine engine) => this.engine = engine;
 
@@ -27,6 +28,7 @@ public sealed class PointerInput
     public void Down(Vector2 pixel)
     {
         if (pressed != null) Up(Position);
+        ReleaseHeld();
         Position = pixel;
         IsDown = true;
         var scene = engine.CurrentScene;
@@ -35,6 +37,8 @@ public sealed class PointerInput
         var button = ButtonAt(scene, canvas);
         if (button != null)
         {
+            held = button;
+            button.Held = true;
             button.Press();
             return;
         }
@@ -57,6 +61,7 @@ public sealed class PointerInput
     {
         Position = pixel;
         IsDown = false;
+        ReleaseHeld();
         var target = pressed;
         pressed = null;
         if (!target.Exists()) return;
@@ -64,8 +69,15 @@ public sealed class PointerInput
         for (int i = 0; i < comps.Count; i++) comps[i].OnPointerUp();
     }
 
+    private void ReleaseHeld()
+    {
+        if (held != null) held.Release();
+        held = null;
+    }
+
     internal void Reset()
     {
+        ReleaseHeld();
         pressed = null;
         IsDown = false;
     }

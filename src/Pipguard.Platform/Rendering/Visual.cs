@@ -3,10 +3,13 @@ using System.Numerics;
 namespace Pipguard.Platform;
 
 /// <summary>
-/// What a visual looks like. A Bar is the exception to the box it fills: a flat bar that always
+/// The shapes the renderer knows. Each fills the unit box before the visual's size scales it;
+/// a Cone and a Pyramid stand on their base with the tip up, a Diamond is two pyramids base to
+/// base, a Star lies flat with its points on the ground plane, and a Bolt is a jagged electric
+/// line along the box's depth (z). A Bar is the exception to the box: a flat bar that always
 /// faces the viewer, drawn over the world where its box is, as an enemy's life bar.
 /// </summary>
-public enum Shape { Cube, Sphere, Cylinder, Slab, Die, Ring, Bar }
+public enum Shape { Cube, Sphere, Cylinder, Slab, Die, Ring, Cone, Pyramid, Diamond, Star, Bolt, Bar }
 
 /// <summary>
 /// What the renderer draws for an object: a simple shape of a size (in local units, scaled by the
@@ -30,4 +33,16 @@ public sealed class Visual : Component
 
     /// <summary>Drawn slightly see-through with an outline: highlights, ghosts.</summary>
     public bool outline;
+
+    /// <summary>
+    /// Drawn after the solid bodies, blended by the colour's alpha, and hiding nothing behind it:
+    /// glows, trails, clouds and flashes.
+    /// </summary>
+    public bool translucent;
+
+    /// <summary>A soft dark blob on the ground under the visual, as wide as it is.</summary>
+    public bool shadow;
+
+    /// <summary>How large a die's pips are drawn, 0 to 1: a merged die's pips grow in.</summary>
+    public float pipScale = 1f;
 }

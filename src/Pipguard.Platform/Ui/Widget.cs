@@ -18,6 +18,36 @@ public abstract class Widget : Component
 
     public bool Visible => gameObject.activeInHierarchy && gameObject.Alive;
 
+    /// <summary>
+    /// Keeps its own colour under a dimmed button: what says why the button is out of reach, such
+    /// as a price shown in red.
+    /// </summary>
+    public bool keepsColour;
+
+    /// <summary>A dimmed <see cref="Button"/> on this widget's object or on one above it: the widget is drawn faded.</summary>
+    public bool Faded => ButtonLook.faded;
+
+    /// <summary>The nearest button on this widget's object or above it shows itself pressed: the widget is drawn pressed.</summary>
+    public bool Pressed => ButtonLook.pressed;
+
+    /// <summary>Both of <see cref="Faded"/> and <see cref="Pressed"/> in one walk up the parents, for the renderer.</summary>
+    public (bool faded, bool pressed) ButtonLook
+    {
+        get
+        {
+            bool pressed = false, nearest = true;
+            for (var t = transform; t != null; t = t.parent)
+            {
+                var button = t.gameObject.GetComponent<Button>();
+                if (button == null) continue;
+                if (nearest) pressed = button.ShowsPressed;
+                nearest = false;
+                if (button.dimmed) return (!keepsColour, pressed);
+            }
+            return (false, pressed);
+        }
+    }
+
     /// <summary>Where the widget is on the canvas now.</summary>
     public Rect ScreenRect
     {

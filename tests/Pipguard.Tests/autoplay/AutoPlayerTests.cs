@@ -39,6 +39,29 @@ public sealed class AutoPlayerTests
     }
 
     [Theory]
+    [InlineData("")]
+    // The equipped deck of the campaign table: Electro third at permanent level 6.
+    [InlineData("Fire,Toxic,Electro,IceBerg,Bash", 6)]
+    [InlineData("Ice,Electro,Fire,Bash,Mine", 1)]
+    public void InLevelOneItFollowsTheTutorialToItsSuccessPanelThenPlaysOnToAVictory(string deck, int permanentLevel = 1)
+    {
+        using var host = new HeadlessHost(GameScenes.Create(), seed: 1);
+        host.Load(GameScenes.Menu);
+        var types = deck.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        for (int k = 0; k < types.Length; k++) host.Profile.SetString("Tower" + (k + 1), types[k]);
+        foreach (var type in types) host.Profile.SetInt(type + "LevelUpgrade", permanentLevel);
+        host.Load("Lvl1");
+        var player = new AutoPlayer();
+
+        Assert.True(Play(host, player, () => host.Find("TutorialSuccess").activeInHierarchy, 60 * 60 * 2), "the tutorial's success panel");
+        Assert.False(host.Find("TutorialFailure").activeInHierarchy);
+        Assert.True(Play(host, player, () => Finished(host, "Lvl1"), 60 * 60 * 3), "level 1 finished");
+        Assert.Equal("VICTORY", host.Find("Status").GetComponent<Text>().text);
+        Assert.False(host.Find("TutorialFailure").activeInHierarchy);
+        Assert.Equal(2, host.Profile.GetInt("Level"));
+    }
+
+    [Theory]
     [InlineData(1, "Lvl1")]
     [InlineData(6, "Lvl6")]
     // The last button of the first page: the second page has nothing open yet, so it turns back.
@@ -53,7 +76,26 @@ public sealed class AutoPlayerTests
         host.Load(GameScenes.Menu);
         var player = new AutoPlayer();
 
-        Assert.True(Play(host, player, () => host.Scene.Name != GameScenes.Menu, 120), "a level opened");
+        // The errands of the menu come first: quests, the deck, upgrades.
+        Assert.True(Play(host, player, () => host.Scene.Name != GameScenes.Menu, 60 * 60), "a level opened");
         Assert.Equal(expected, host.Scene.Name);
+    }
+
+    [Fact]
+    public void AfterADefeatItGoesBackThroughTheMenuAndTriesTheSameLevelAgain()
+    {
+        // A new profile's dice lose level 14 with this seed.
+        using var host = new HeadlessHost(GameScenes.Create(), seed: 1);
+        host.Load(GameScenes.Menu);
+        host.Profile.SetInt("Level", 14);
+        host.Load("Lvl14");
+        var player = new AutoPlayer();
+
+        Assert.True(Play(host, player, () => Finished(host, "Lvl14"), 60 * 60 * 10), "level 14 finished");
+        Assert.Equal("DEFEAT", host.Find("Status").GetComponent<Text>().text);
+        Assert.True(Play(host, player, () => host.Scene.Name == GameScenes.Menu, 60 * 10), "back in the menu");
+        Assert.True(Play(host, player, () => host.Scene.Name != GameScenes.Menu, 60 * 10), "a level opened");
+        Assert.Equal("Lvl14", host.Scene.Name);
+        Assert.Equal(14, host.Profile.GetInt("Level"));
     }
 }

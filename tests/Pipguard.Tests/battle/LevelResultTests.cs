@@ -95,7 +95,7 @@ public sealed class LevelResultTests
     {
         for (int i = 1; i <= 3; i++)
         {
-            var earned = host.Get<Image>("Star" + i).color == Color.White;
+            var earned = host.Get<Image>("Star" + i).picture?.name == "star";
             Assert.True(earned == i <= count, $"star {i} of {count} earned: {earned}");
         }
     }

@@ -31,6 +31,10 @@ internal static class DesktopProcess
 
     public static Result Run(params string[] gameArgs) => Start(DotnetHost(), Prepend(Dll, gameArgs));
 
+    /// <summary>The game with some variables of its environment changed; a null value removes one.</summary>
+    public static Result RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] gameArgs) =>
+        Start(DotnetHost(), Prepend(Dll, gameArgs), environment);
+
     /// <summary>The game in a 540×960 virtual screen of its own.</summary>
     public static Result RunInXvfb(params string[] gameArgs)
     {
@@ -39,7 +43,7 @@ internal static class DesktopProcess
         return Start("xvfb-run", Prepend("-a", Prepend("-s", Prepend("-screen 0 540x960x24", Prepend(DotnetHost(), Prepend(Dll, gameArgs))))));
     }
 
-    private static Result Start(string program, string[] args)
+    private static Result Start(string program, string[] args, IReadOnlyDictionary<string, string> environment = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -48,6 +52,11 @@ internal static class DesktopProcess
             UseShellExecute = false,
         };
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

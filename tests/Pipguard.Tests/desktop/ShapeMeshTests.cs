@@ -4,13 +4,17 @@ using Pipguard.Desktop.Rendering;
 namespace Pipguard.Tests.Desktop;
 
 /// <summary>
-/// The meshes every shape is drawn from: each fills the unit box, and every triangle faces the
-/// way its corners' normals say, since the window draws only the side that faces the camera and
-/// a triangle wound the wrong way is a hole.
+/// The meshes every shape is drawn from: each lies in the unit box from its bottom to its top,
+/// the round ones and the boxes reach all its sides at any level of detail, and every triangle
+/// faces the way its corners' normals say, since the window draws only the side that faces the
+/// camera and a triangle wound the wrong way is a hole.
 /// </summary>
 public sealed class ShapeMeshTests
 {
     public static TheoryData<string> Meshes => new(AllMeshes.Keys);
+
+    /// <summary>Pointed shapes whose corners stand inside the box's sides.</summary>
+    private static readonly HashSet<string> Narrower = new() { "pyramid", "star" };
 
     private static readonly Dictionary<string, Func<MeshData>> AllMeshes = new()
     {
@@ -21,6 +25,10 @@ public sealed class ShapeMeshTests
         ["cylinder 28"] = () => MeshBuilder.Cylinder(28),
         ["ring"] = () => MeshBuilder.Ring(40, 12),
         ["rounded box"] = () => MeshBuilder.RoundedBox(0.16f, 2),
+        ["cone"] = () => MeshBuilder.Cone(20),
+        ["pyramid"] = MeshBuilder.Pyramid,
+        ["diamond"] = MeshBuilder.Diamond,
+        ["star"] = () => MeshBuilder.Star(5),
     };
 
     [Theory]
@@ -32,10 +40,14 @@ public sealed class ShapeMeshTests
         Assert.True(mesh.Indices.Length > 0 && mesh.Indices.Length % 3 == 0, $"{name}: {mesh.Indices.Length} indices");
         Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
 
+        const float slack = 1e-4f;
         var low = mesh.Positions.Aggregate(Vector3.Min);
         var high = mesh.Positions.Aggregate(Vector3.Max);
-        Assert.True(Vector3.Distance(low, new Vector3(-0.5f)) < 1e-4f && Vector3.Distance(high, new Vector3(0.5f)) < 1e-4f,
-            $"{name} spans {low} to {high}, not the unit box");
+        var most = Vector3.Max(-low, high);
+        var least = Vector3.Min(-low, high);
+        Assert.True(most.X <= 0.5f + slack && most.Y <= 0.5f + slack && most.Z <= 0.5f + slack, $"{name} spans {low} to {high}, out of the unit box");
+        bool reachesSides = least.X >= 0.5f - slack && least.Z >= 0.5f - slack;
+        Assert.True(least.Y >= 0.5f - slack && (reachesSides || Narrower.Contains(name)), $"{name} spans {low} to {high}, short of the unit box");
         Assert.All(mesh.Normals, n => Assert.InRange(n.Length(), 0.999f, 1.001f));
 
         for (int t = 0; t < mesh.Indices.Length; t += 3)

@@ -19,10 +19,11 @@ public sealed class LevelMapTests
         return host;
     }
 
-    private static Color[] StarColours(HeadlessHost host, int level)
+    /// <summary>The picture of each star icon: "star" when earned, "starEmpty" (an outline) when not.</summary>
+    private static string[] StarLooks(HeadlessHost host, int level)
     {
         var l = host.Find("Lvl" + level).GetComponent<Levels>();
-        return new[] { l.star1, l.star2, l.star3 }.Select(s => s.GetComponent<Image>().color).ToArray();
+        return new[] { l.star1, l.star2, l.star3 }.Select(s => s.GetComponent<Image>().picture?.name).ToArray();
     }
 
     private static void PressAt(HeadlessHost host, string buttonName)
@@ -115,7 +116,7 @@ public sealed class LevelMapTests
         Assert.Equal(main.st2, indicator.picture);
         Assert.Equal(2, host.Log.Lines.Count(l => l == "stage 2"));
         // A button first shown with its page colours its stars then.
-        Assert.Equal(new[] { Color.White, Color.White, Color.Black }, StarColours(host, 16));
+        Assert.Equal(new[] { "star", "star", "starEmpty" }, StarLooks(host, 16));
 
         PressAt(host, "Stage1");
         Assert.True(host.Shown("Page1") && host.Shown("Lvl1") && host.Shown("NextPageSign") && host.Shown("Stage1Mark"));
@@ -125,7 +126,7 @@ public sealed class LevelMapTests
         Assert.False(host.PressButton("Lvl17"), "page 2 is out of reach again");
     }
 
-    /// <summary>White for each star earned and black for the rest; a value no level gives leaves the scene's tint.</summary>
+    /// <summary>A star for each star earned and an empty outline for the rest; a value no level gives leaves the scene's icons.</summary>
     [Theory]
     [InlineData(null, 0)]
     [InlineData(0, 0)]
@@ -134,16 +135,16 @@ public sealed class LevelMapTests
     [InlineData(3, 3)]
     [InlineData(7, -1)]
     [InlineData(-1, -1)]
-    public void StarIconsShowTheBestResultOfTheirLevel(int? best, int white)
+    public void StarIconsShowTheBestResultOfTheirLevel(int? best, int earned)
     {
         using var host = Menu(3, p =>
         {
             if (best is int b) p.SetInt("lvlStar2", b);
         });
-        var before = StarColours(host, 2);
+        var before = StarLooks(host, 2);
         host.Step();
 
-        var expected = white < 0 ? before : Enumerable.Range(0, 3).Select(i => i < white ? Color.White : Color.Black).ToArray();
-        Assert.Equal(expected, StarColours(host, 2));
+        var expected = earned < 0 ? before : Enumerable.Range(0, 3).Select(i => i < earned ? "star" : "starEmpty").ToArray();
+        Assert.Equal(expected, StarLooks(host, 2));
     }
 }

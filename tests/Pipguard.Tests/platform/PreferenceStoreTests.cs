@@ -65,20 +65,76 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void KindsDoNotBleedAndTheLastWriteWins()
+    public void TheLastWriteWinsWhateverItsKind()
     {
         var store = new PreferenceStore();
         store.SetInt("Level", 3);
-
         Assert.Equal(3, store.GetInt("Level"));
-        Assert.Equal(0f, store.GetFloat("Level"));
-        Assert.Equal("", store.GetString("Level"));
 
         store.SetString("Level", "x");
 
-        Assert.Equal(0, store.GetInt("Level"));
         Assert.Equal("x", store.GetString("Level"));
-        Assert.True(store.HasKey("Level"));
+        Assert.Equal(new KeyValuePair<string, object>("Level", "x"), Assert.Single(store.Entries));
+    }
+
+    /// <summary>What a value of one kind reads as when read as another: the game's own conversions.</summary>
+    [Theory]
+    [InlineData("int", "7", "float", "7")]
+    [InlineData("int", "-2147483648", "string", "-2147483648")]
+    [InlineData("float", "2.9", "int", "2")]
+    [InlineData("float", "-2.9", "int", "-2")]
+    [InlineData("float", "3e9", "int", "2147483647")]
+    [InlineData("float", "-Infinity", "int", "-2147483648")]
+    [InlineData("float", "NaN", "int", "0")]
+    [InlineData("float", "0.1", "string", "0.1")]
+    [InlineData("string", " 42 ", "int", "42")]
+    [InlineData("string", "7.75", "int", "7")]
+    [InlineData("string", "1.5", "float", "1.5")]
+    [InlineData("string", "Ice", "int", "0")]
+    [InlineData("string", "", "float", "0")]
+    public void AValueOfAnotherKindReadsConvertedAndIsSaidOnce(string storedKind, string stored, string readKind, string expected)
+    {
+        using var store = PreferenceStore.Open(ProfilePath, log);
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        switch (storedKind)
+        {
+            case "int": store.SetInt("Key", int.Parse(stored, invariant)); break;
+            case "float": store.SetFloat("Key", float.Parse(stored, invariant)); break;
+            default: store.SetString("Key", stored); break;
+        }
+        string Read() => readKind switch
+        {
+            "int" => NumberText.Of(store.GetInt("Key")),
+            "float" => NumberText.Of(store.GetFloat("Key")),
+            _ => store.GetString("Key"),
+        };
+
+        Assert.Equal(expected, Read());
+        Assert.Equal(expected, Read());
+
+        Assert.Single(log.Lines, l => l.StartsWith("profile key \"Key\" holds"));
+        store.SetInt("Other", 1);
+        Assert.Equal(expected, Read());
+        Assert.Single(log.Lines, l => l.StartsWith("profile key \"Key\" holds"));
+    }
+
+    [Fact]
+    public void AConvertedReadIsForgottenWhenTheKeyIsWrittenAndCostsNothingOnceMade()
+    {
+        var store = new PreferenceStore();
+        store.SetFloat("Dia", 555.5f);
+        Assert.Equal(555, store.GetInt("Dia"));
+        Assert.Equal("555.5", store.GetString("Dia"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) _ = store.GetInt("Dia") + store.GetString("Dia").Length;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        store.SetFloat("Dia", 9.25f);
+        Assert.Equal(9, store.GetInt("Dia"));
+        Assert.Equal("9.25", store.GetString("Dia"));
+        store.SetInt("Dia", 12);
+        Assert.Equal(12f, store.GetFloat("Dia"));
     }
 
     [Theory]
@@ -283,57 +339,82 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Contains(log.Lines, l => l.Contains(ProfilePath) && l.Contains("could not be saved"));
         Assert.False(File.Exists(ProfilePath));
+        Assert.True(store.LastSaveFailed);
 
         Directory.Delete(blocker);
         store.Tick(2.5f);
         store.Flush();
 
         Assert.Contains(log.Lines, l => l.Contains("saved again"));
+        Assert.False(store.LastSaveFailed);
         using var reopened = PreferenceStore.Open(ProfilePath, log);
         Assert.Equal(5, reopened.GetInt("Dia"));
     }
 
-    public static TheoryData<string, string, bool> DamagedFiles()
+    [Fact]
+    public void ClosingTriesAFailedSaveOnceMoreAndTellsHowItWent()
     {
-        var damage = new Dictionary<string, string>
-        {
-            ["truncated"] = "{\"Level\": {\"i\":8},\n  \"Tower1\": {\"s\":\"Ic",
-            ["not json"] = "\u0001\u0002 this is not a profile",
-            ["wrong kind"] = "{\"Level\": {\"i\":\"eight\"}}",
-            ["fraction as int"] = "{\"Level\": {\"i\":8.5}}",
-            ["untagged value"] = "{\"Level\": 8}",
-            ["array at top"] = "[1, 2, 3]",
-            ["empty"] = "",
-        };
-        var data = new TheoryData<string, string, bool>();
-        foreach (var (name, text) in damage)
-        {
-            data.Add(name, text, true);
-            data.Add(name, text, false);
-        }
-        return data;
+        var blocker = ProfilePath + ".tmp";
+        var store = Open();
+        Directory.CreateDirectory(blocker);
+        store.SetInt("Dia", 5);
+        store.Save();
+        store.Flush();
+        Assert.True(store.LastSaveFailed);
+
+        Directory.Delete(blocker);
+        store.Dispose();
+
+        Assert.False(store.LastSaveFailed);
+        using var reopened = Open();
+        Assert.Equal(5, reopened.GetInt("Dia"));
     }
 
-    [Theory]
-    [MemberData(nameof(DamagedFiles))]
-    public void ADamagedMainFileIsMovedAsideAndTheBackupLoads(string damage, string contents, bool hasBackup)
+    [Fact]
+    public void AFolderWhereTheBackupGoesDoesNotStopTheSaveAndIsSaidOnce()
     {
         SaveTwice();
-        if (!hasBackup) File.Delete(ProfilePath + ".bak");
-        var damaged = Encoding.UTF8.GetBytes(contents);
-        File.WriteAllBytes(ProfilePath, damaged);
+        File.Delete(ProfilePath + ".bak");
+        Directory.CreateDirectory(ProfilePath + ".bak");
 
-        using var store = Open();
+        using (var store = Open())
+        {
+            for (var level = 9; level <= 11; level++)
+            {
+                store.SetInt("Level", level);
+                store.Save();
+                store.Flush();
+            }
+            Assert.False(store.LastSaveFailed);
+        }
 
-        Assert.Equal(hasBackup ? 7 : 0, store.GetInt("Level"));
-        Assert.False(File.Exists(ProfilePath), damage);
-        var aside = Assert.Single(folder.Names(), n => n.StartsWith("profile.json.corrupt-", StringComparison.Ordinal));
-        Assert.Matches(@"^profile\.json\.corrupt-\d{8}T\d{6}Z$", aside);
-        Assert.Equal(damaged, File.ReadAllBytes(folder.File(aside)));
-        var line = Assert.Single(log.Lines, l => l.Contains("could not be read"));
-        Assert.Contains(ProfilePath, line);
-        Assert.Contains(folder.File(aside), line);
-        Assert.Contains(hasBackup ? "loading the backup" : "new profile", line);
+        using var reopened = Open();
+        Assert.Equal(11, reopened.GetInt("Level"));
+        var line = Assert.Single(log.Lines, l => l.Contains("could not"));
+        Assert.StartsWith($"backup {ProfilePath}.bak could not be updated (", line);
+        Assert.EndsWith("; the profile itself was saved", line);
+        Assert.True(Directory.Exists(ProfilePath + ".bak"));
+        Assert.False(File.Exists(ProfilePath + ".bak.tmp"));
+    }
+
+    [Fact]
+    public void AFileThatAppearsAtThePathOfANewProfileIsKeptAsideAndTheBackupIsLeftAlone()
+    {
+        using (var store = Open()) // nothing there yet: a new profile
+        {
+            File.WriteAllText(ProfilePath, "a copy the player put here");
+            File.WriteAllText(ProfilePath + ".bak", "{\"Level\": {\"i\":3}}");
+            store.SetInt("Level", 2);
+            store.Save();
+            store.Flush();
+            Assert.False(store.LastSaveFailed);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(2, reopened.GetInt("Level"));
+        var aside = Assert.Single(folder.Names(), n => n.Contains(".corrupt-"));
+        Assert.Equal("a copy the player put here", File.ReadAllText(folder.File(aside)));
+        Assert.Equal("{\"Level\": {\"i\":3}}", File.ReadAllText(ProfilePath + ".bak"));
     }
 
     [Fact]

@@ -213,4 +213,42 @@ public sealed class WidgetTests
         Assert.StartsWith("log file /dev/full could not be written", full.Lines[1]);
         Assert.Equal("second", full.Lines[2]);
     }
+
+    /// <summary>
+    /// A button looks pressed while the pointer that pressed it is down, and for a moment of real
+    /// time after any press, so a quick tap or a scripted click shows too; a paused game does not
+    /// hold the look.
+    /// </summary>
+    [Fact]
+    public void AButtonLooksPressedWhileHeldAndForAMomentAfterAnyPress()
+    {
+        Button button = null;
+        using var host = EngineFixture.Load(scene =>
+        {
+            button = AddButton(scene, "Buy");
+            button.rect = new Rect(0, 0, 540, 960);
+        });
+        host.Step();
+        Assert.False(button.ShowsPressed);
+
+        host.Clock.timeScale = 0;
+        host.PointerDown(270, 480);
+        host.Step(60);
+        Assert.True(button.Held && button.ShowsPressed);
+        host.PointerUp(270, 480);
+        Assert.False(button.Held);
+        Assert.True(button.ShowsPressed);
+        int frames = 0;
+        while (button.ShowsPressed && frames < 100)
+        {
+            host.Step();
+            frames++;
+        }
+        Assert.Equal((int)MathF.Ceiling(Button.PressShowSeconds / HeadlessHost.FrameSeconds), frames);
+
+        Assert.True(host.PressButton("Buy"));
+        Assert.True(button.ShowsPressed && !button.Held);
+        host.Step(frames);
+        Assert.False(button.ShowsPressed);
+    }
 }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Pipguard.Platform;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Pipguard.Desktop.Rendering;
+
+/// <summary>
+/// The parts of the world that are drawn over the solid bodies without hiding anything: the soft
+/// shadow blobs on the ground under what casts one, and the jagged electric bolts. The caller
+/// sets the blending and turns depth writes off around them, and draws the batch they go into.
+/// </summary>
+internal static class WorldEffects
+{
+    /// <summary>Just over the board's spots, which stand highest of the flat ground pieces.</summary>
+    private const float ShadowY = 0.75f;
+    private const float ShadowAlpha = 0.5f;
+    private const float ShadowFadeHeight = 70f;
+    private const int BoltSegments = 6;
+    private const float BoltJag = 0.09f;
+
+    /// <summary>
+    /// A blob as wide as the visual, a little darker in the middle: two flat discs, the outer one
+    /// larger and fainter. It shrinks and pales as the body rises off the ground.
+    /// </summary>
+    public static void Shadow(ShapeBatch batch, MeshData disc, Visual v)
+    {
+        var t = v.transform;
+        var size = v.size * t.lossyScale;
+        var centre = t.TransformPoint(v.offset);
+        float bottom = MathF.Max(0, centre.Y - size.Y / 2);
+        float lift = Math.Clamp(bottom / ShadowFadeHeight, 0f, 0.8f);
+        float alpha = ShadowAlpha * (1 - lift) * Math.Clamp(v.color.a, 0f, 1f);
+        if (alpha <= 0.01f) return;
+        float w = MathF.Max(size.X, size.Z) * (1.05f - 0.4f * lift);
+        var at = new Vector3(centre.X + 0.12f * bottom, ShadowY, centre.Z - 0.06f * bottom);
+        Disc(batch, disc, at, w * 1.18f, new Color(0, 0, 0, (int)(alpha * 0.5f * 255)));
+        Disc(batch, disc, at + new Vector3(0, 0.05f, 0), w * 0.86f, new Color(0, 0, 0, (int)(alpha * 0.75f * 255)));
+    }
+
+    private static void Disc(ShapeBatch batch, MeshData disc, Vector3 at, float diameter, Color color) =>
+        batch.Add(disc, Matrix4x4.CreateScale(diameter, 0.1f, diameter) * Matrix4x4.CreateTranslation(at), color);
+
+    /// <summary>
+    /// A zigzag along the visual's depth, redrawn with a new zigzag a few times a second so it
+    /// crackles: a wide faint glow under a thin bright core.
+    /// </summary>
+    public static void Bolt(ShapeBatch batch, MeshData box, Visual v, in Matrix4x4 world, double seconds, Color color)
+    {
+        // The zigzag is a function of the object and of the time, so it needs no state.
+        int tick = (int)(seconds * 20);
+        ulong seed = (ulong)v.gameObject.Id * 0x9E3779B97F4A7C15UL + (ulong)tick * 0xBF58476D1CE4E5B9UL;
+        var previous = new Vector3(0, 0, -0.5f);
+        float length = v.size.Z;
+        float jag = BoltJag * length / MathF.Max(1e-3f, v.size.X);
+        var glow = new Color(color.R, color.G, color.B, (byte)(color.A / 3));
+        for (int i = 1; i <= BoltSegments; i++)
+        {
+            float z = -0.5f + i / (float)BoltSegments;
+            var next = i == BoltSegments ? new Vector3(0, 0, 0.5f) : new Vector3(Jitter(ref seed) * jag, Jitter(ref seed) * jag, z);
+            Segment(batch, box, previous, next, world, v.size.X * 1.1f, glow);
+            Segment(batch, box, previous, next, world, v.size.X * 0.35f, color.Lighter(0.45f));
+            previous = next;
+        }
+    }
+
+    // A box of the given width in world units from a to b, points of the visual's unit box.
+    private static void Segment(ShapeBatch batch, MeshData box, Vector3 a, Vector3 b, in Matrix4x4 world, float width, Color color)
+    {
+        var sa = Vector3.Transform(a, world);
+        var sb = Vector3.Transform(b, world);
+        float length = Vector3.Distance(sa, sb);
+        if (length < 1e-3f) return;
+        var m = Matrix4x4.CreateScale(width, width, length)
+            * Matrix4x4.CreateFromQuaternion(Rotation.LookRotation(sb - sa, Vector3.UnitY))
+            * Matrix4x4.CreateTranslation((sa + sb) / 2);
+        batch.Add(box, m, color);
+    }
+
+    private static float Jitter(ref ulong state)
+    {
+        state ^= state >> 31;
+        state *= 0x94D049BB133111EBUL;
+        state ^= state >> 29;
+        return ((state >> 40) / (float)(1UL << 24)) * 2 - 1;
+    }
+}

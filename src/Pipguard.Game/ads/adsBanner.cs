@@ -1,0 +1,121 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// The menu's side of the advertising service: starts it, asks for rewarded videos and shows them,
+/// answers the service's six events, pays 100 coins for a watched video and switches the panels
+/// that tell the player whether a video is ready. Only load results change the panels. The
+/// handlers go on the service's one video object at the first request and come off when the menu
+/// is unloaded, so a menu opened again does not hear every event twice.
+/// </summary>
+public sealed class adsBanner : Component
+{
+    public const int RewardCoins = 100;
+
+    public string App_ID;
+    public string Video_Ad_ID;
+    /// <summary>The service's one rewarded-video object, from the first request on.</summary>
+    public IRewardedVideo rewardBasedVideo;
+    public GameObject isLoadedPanel;
+    public GameObject isLoadedPanelAnim;
+    public GameObject isNotLoadedPanel;
+
+    /// <summary>The object the handlers were attached to; null until they are.</summary>
+    private IRewardedVideo attachedTo;
+    private Action onLoaded, onOpened, onClosed, onLeaving;
+    private Action<string> onFailed;
+    private Action<Reward> onRewarded;
+
+    /// <summary>Starts the service. Not ordered against the menu's first request, which may come before it in the same frame.</summary>
+    public override void Start() => Engine.Ads?.Initialize(App_ID);
+
+    /// <summary>Asks the service for the next video; the result comes later as a load event.</summary>
+    public void RequestRewardBasedVideo()
+    {
+        var service = Engine.Ads;
+        if (service == null) return;
+        rewardBasedVideo = service.RewardedVideo;
+        if (attachedTo == null) Attach(rewardBasedVideo);
+        var request = new AdRequest();
+        rewardBasedVideo.Load(request, Video_Ad_ID);
+    }
+
+    /// <summary>Shows the video if one is loaded; otherwise nothing happens.</summary>
+    public void ShowVideoRewardAd()
+    {
+        if (rewardBasedVideo != null && rewardBasedVideo.IsLoaded) rewardBasedVideo.Show();
+    }
+
+    public override void OnDestroy()
+    {
+        if (attachedTo == null) return;
+        attachedTo.Loaded -= onLoaded;
+        attachedTo.FailedToLoad -= onFailed;
+        attachedTo.Opening -= onOpened;
+        attachedTo.Closed -= onClosed;
+        attachedTo.LeavingApplication -= onLeaving;
+        attachedTo.Rewarded -= onRewarded;
+        attachedTo = null;
+    }
+
+    private void Attach(IRewardedVideo video)
+    {
+        // The same delegates come off as went on.
+        onLoaded = HandleOnAdLoaded;
+        onFailed = HandleOnAdFailedToLoad;
+        onOpened = HandleOnAdOpened;
+        onClosed = HandleOnAdClosed;
+        onLeaving = HandleOnAdLeavingApplication;
+        onRewarded = HandleRewardBasedVideoRewarded;
+        video.Loaded += onLoaded;
+        video.FailedToLoad += onFailed;
+        video.Opening += onOpened;
+        video.Closed += onClosed;
+        video.LeavingApplication += onLeaving;
+        video.Rewarded += onRewarded;
+        attachedTo = video;
+    }
+
+    public void HandleOnAdLoaded()
+    {
+        isLoadedPanel.SetActive(true);
+        isLoadedPanelAnim.SetActive(true);
+        isNotLoadedPanel.SetActive(false);
+        Log.Write("HandleAdLoaded event received");
+    }
+
+    public void HandleOnAdFailedToLoad(string message)
+    {
+        Log.Write("HandleFailedToReceiveAd event received with message: " + message);
+        isLoadedPanel.SetActive(false);
+        isLoadedPanelAnim.SetActive(false);
+        isNotLoadedPanel.SetActive(true);
+    }
+
+    public void HandleOnAdOpened() => Log.Write("HandleAdOpened event received");
+
+    /// <summary>The next video starts loading as soon as this one is closed, watched or not.</summary>
+    public void HandleOnAdClosed()
+    {
+        RequestRewardBasedVideo();
+        Log.Write("HandleAdClosed event received");
+    }
+
+    public void HandleOnAdLeavingApplication() => Log.Write("HandleAdLeavingApplication event received");
+
+    /// <summary>
+    /// Pays a fixed 100 coins, whatever the service says the reward is, and only for a show that
+    /// is still owed: a second report for the same show pays nothing.
+    /// </summary>
+    public void HandleRewardBasedVideoRewarded(Reward reward)
+    {
+        var ads = FindObjectOfType<ADS>();
+        if (ads != null && ads.sr1)
+        {
+            Prefs.AddInt("Dia", RewardCoins);
+            ads.sr1 = false;
+        }
+        RequestRewardBasedVideo();
+    }
+}

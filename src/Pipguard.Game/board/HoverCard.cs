@@ -1,0 +1,161 @@
+using System.Globalization;
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// A small card that tells the player what a thing is while the pointer rests on it: over a die,
+/// or over an upgrade slot, it shows the type's name, what the type does in one line, and its
+/// damage and attack interval (for a die, with the auras that lift it and its pips; for a slot,
+/// a new die of the type as the profile has it now). A press hides it, so it never stands in the
+/// way of a drag. The texts are built only when what the card shows changes.
+/// </summary>
+public sealed class HoverCard : Component
+{
+    private const float Width = 320, Height = 112, Gap = 18;
+
+    public GameObject card;
+    public Text title;
+    public Text info;
+    public Text stats;
+    public Upgrade upgrade;
+
+    /// <summary>The upgrade slots' rects on the canvas, slot 1 first.</summary>
+    public List<Rect> slots = new();
+
+    /// <summary>The type the card shows, or null while it is hidden.</summary>
+    public string shownType;
+
+    private GameObject shownDie;
+    private int shownSlot;
+    private float shownDamage = float.NaN, shownInterval = float.NaN;
+
+    public override void Update()
+    {
+        if (Pointer.IsDown || MainCamera == null)
+        {
+            Hide();
+            return;
+        }
+        var canvas = Engine.Screen.ToCanvas(Pointer.Position);
+        int slot = SlotAt(canvas);
+        if (slot > 0 && upgrade != null)
+        {
+            ShowSlot(slot, SlotType(slot));
+            Place(slots[slot - 1].Center.X, slots[slot - 1].y);
+            return;
+        }
+        var die = DieAt();
+        if (die == null)
+        {
+            Hide();
+            return;
+        }
+        ShowDie(die);
+        var (pixel, _) = MainCamera.WorldToScreenPoint(die.transform.position);
+        var at = Engine.Screen.ToCanvas(pixel);
+        Place(at.X, at.Y - 30);
+    }
+
+    private int SlotAt(System.Numerics.Vector2 canvas)
+    {
+        for (int i = 0; i < slots.Count; i++)
+            if (slots[i].Contains(canvas)) return i + 1;
+        return 0;
+    }
+
+    private string SlotType(int n) => n switch
+    {
+        1 => upgrade.tower1,
+        2 => upgrade.tower2,
+        3 => upgrade.tower3,
+        4 => upgrade.tower4,
+        _ => upgrade.tower5,
+    };
+
+    /// <summary>The die under the pointer: the nearest one whose touch box the pointer's ray meets.</summary>
+    private GameObject DieAt()
+    {
+        var ray = MainCamera.ScreenPointToRay(Pointer.Position);
+        GameObject best = null;
+        float bestT = float.MaxValue;
+        var dice = FindGameObjectsWithTag("tower");
+        for (int i = 0; i < dice.Count; i++)
+        {
+            var collider = dice[i].GetComponent<Collider>();
+            if (collider?.Raycast(ray) is float t && t < bestT)
+            {
+                bestT = t;
+                best = dice[i];
+            }
+        }
+        return best;
+    }
+
+    private void ShowDie(GameObject die)
+    {
+        var tower = die.GetComponent<Tower>();
+        var lift = die.GetComponent<InfoTower>();
+        float damage = tower.Damage + (lift?.powerAura ?? 0) * tower.Damage / 100;
+        float interval = (tower.atkSpeed - tower.atkSpeed * (lift?.speedAura ?? 0) / 100) / MathF.Max(1, tower.Level);
+        if (tower.Name == "Mine") interval = tower.EffectR / MathF.Max(1, tower.Level);
+        if (die == shownDie && damage == shownDamage && interval == shownInterval) return;
+        shownDie = die;
+        shownSlot = 0;
+        Fill(tower.Name, tower.Name + " · " + NumberText.Of(tower.Level) + (tower.Level == 1 ? " pip" : " pips"),
+            damage, interval, tower.Effect * tower.Level, tower.Effect);
+    }
+
+    private void ShowSlot(int slot, string type)
+    {
+        if (type == null) return;
+        var stats = Tower.StatsOf(Prefs, type);
+        int inGame = Prefs.GetInt(type + "LevelUpgradeInGame");
+        float damage = stats.damage, effect = stats.effect;
+        float interval = type == "Mine" ? stats.effectR : stats.atkSpeed;
+        if (shownSlot == slot && shownType == type && damage == shownDamage && interval == shownInterval) return;
+        shownDie = null;
+        shownSlot = slot;
+        Fill(type, type + " · upgrade Lv." + NumberText.Of(inGame + 1), damage, interval, effect, effect);
+    }
+
+    private void Fill(string type, string heading, float damage, float interval, float lift, float coins)
+    {
+        shownType = type;
+        shownDamage = damage;
+        shownInterval = interval;
+        var kind = DiceCatalogue.Get(type);
+        title.SetText(heading);
+        info.SetText(kind?.Info ?? "");
+        stats.SetText(kind?.Type switch
+        {
+            "Money" => "+" + NumberText.Of((int)coins) + " coins every " + Seconds(interval),
+            "Buff" when type == "Speed" => "+" + Number(lift) + "% attack speed to every die",
+            "Buff" => "+" + Number(lift) + "% damage to every die",
+            _ => "Damage " + Number(damage) + " · every " + Seconds(interval),
+        });
+        card.SetActive(true);
+    }
+
+    /// <summary>Above the point, or below it near the top, and kept inside the canvas.</summary>
+    private void Place(float x, float y)
+    {
+        float left = Math.Clamp(x - Width / 2, 6, Screen.CanvasWidth - Width - 6);
+        float top = y - Height - Gap;
+        if (top < 96) top = y + Gap + 30;
+        card.transform.localPosition = new System.Numerics.Vector3(left, top, 0);
+    }
+
+    private void Hide()
+    {
+        if (shownType == null) return;
+        shownType = null;
+        shownDie = null;
+        shownSlot = 0;
+        card.SetActive(false);
+    }
+
+    private static string Number(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
+
+    private static string Seconds(float v) => v.ToString("0.##", CultureInfo.InvariantCulture) + " s";
+}

@@ -1,0 +1,34 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// The menu's navigation bar: one section shown at a time, the level map, the dice or the
+/// quests, with the bar's button of the section shown lit. The header with the coin balance
+/// lies outside the sections and stays in view.
+/// </summary>
+public sealed class MenuSections : Component
+{
+    public GameObject levels;
+    public GameObject dice;
+    public GameObject quests;
+    public Image navLevels;
+    public Image navDice;
+    public Image navQuests;
+    public Color shownColor;
+    public Color otherColor;
+
+    public void ShowLevels() => Show(levels);
+    public void ShowDice() => Show(dice);
+    public void ShowQuests() => Show(quests);
+
+    private void Show(GameObject section)
+    {
+        levels.SetActive(section == levels);
+        dice.SetActive(section == dice);
+        quests.SetActive(section == quests);
+        navLevels.color = section == levels ? shownColor : otherColor;
+        navDice.color = section == dice ? shownColor : otherColor;
+        navQuests.color = section == quests ? shownColor : otherColor;
+    }
+}

@@ -1,0 +1,87 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// A quest entry: a milestone on the star total ("Star") or the kill total ("Kill"). Exactly one
+/// of its three state objects is shown: not reached yet (with the progress), the claim button,
+/// or collected. A claim pays the reward into the coin balance, marks the claim key (the kind
+/// followed by the threshold, e.g. "Star10") and saves the profile at once. The entry evaluates
+/// itself when it is first shown in a menu load, which is after the menu's opening step has
+/// rebuilt the star total, and again after each of its own claims.
+/// </summary>
+public sealed class cQuest : Component
+{
+    public GameObject buttonActive;
+    public GameObject buttonInactive;
+    public GameObject buttonCollected;
+    public string name;
+    public int necessarStar;
+    public int necessarKill;
+    public int dia;
+
+    /// <summary>Shows the total against the threshold while the quest is not reached, e.g. 7/10.</summary>
+    public Text progressText;
+
+    public override void Start() => Quest();
+
+    /// <summary>The claim key of this entry, or null for an entry of neither kind.</summary>
+    public string ClaimKey => name switch
+    {
+        "Star" => "Star" + NumberText.Of(necessarStar),
+        "Kill" => "Kill" + NumberText.Of(necessarKill),
+        _ => null,
+    };
+
+    /// <summary>The evaluation: shows the state that the totals and the claim key give.</summary>
+    public void Quest()
+    {
+        int s = Prefs.GetInt("Star");
+        int k = Prefs.GetInt("Kill");
+        if (name == "Star")
+        {
+            Log.Write("Current " + NumberText.Of(s));
+            Log.Write("Necessar " + NumberText.Of(necessarStar));
+            Apply(s, necessarStar, ClaimKey);
+        }
+        else if (name == "Kill")
+        {
+            Apply(k, necessarKill, ClaimKey);
+        }
+    }
+
+    /// <summary>
+    /// The claim button's action. It pays only while the claim is open: its button is shown, the
+    /// total has reached the threshold and the claim key is not yet marked. A hidden or collected
+    /// button, or a second entry sharing a claim key that was just collected, pays nothing; the
+    /// entry is evaluated again either way.
+    /// </summary>
+    public void press()
+    {
+        var key = ClaimKey;
+        if (key != null && Claimable(key))
+        {
+            Prefs.SetInt(key, 1);
+            Prefs.AddInt("Dia", dia);
+            Prefs.Save();
+        }
+        Quest();
+    }
+
+    // The kind's name is also the key of its total.
+    private bool Claimable(string key) =>
+        buttonActive.Exists() && buttonActive.activeInHierarchy
+        && Prefs.GetInt(name) >= (name == "Star" ? necessarStar : necessarKill)
+        && Prefs.GetInt(key) != 1;
+
+    /// <summary>Below the threshold: not reached (even if the key was marked from outside); else collected or claimable.</summary>
+    private void Apply(int total, int threshold, string claimKey)
+    {
+        bool reached = total >= threshold;
+        bool collected = reached && Prefs.GetInt(claimKey) == 1;
+        buttonActive.SetActive(reached && !collected);
+        buttonInactive.SetActive(!reached);
+        buttonCollected.SetActive(collected);
+        if (progressText != null && !reached) progressText.SetText(NumberText.Of(total) + "/" + NumberText.Of(threshold));
+    }
+}

@@ -1,0 +1,173 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game.Scenes;
+
+/// <summary>
+/// The dice detail panel, "DicePanel" with its card "DicePanelCard", over the dice section: the type's die, name, level, category
+/// and description; a table of its target, attack speed, damage and two effects with the change
+/// that each upgrade brings, and the crit step of the next upgrade. Under it, while the type is
+/// available: the upgrade button with its price ("MAX" once every upgrade is bought) and the deck
+/// editor's five slot buttons; while it is not: a lock and the level from which it opens.
+/// The close button "CloseDice" hides the panel. The panel's object name is no deck slot, so its
+/// own key-writing action can never change the deck; no control calls that action.
+/// </summary>
+public static class DicePanelScene
+{
+    private static readonly Rect Area = new(10, MenuLayout.HeaderHeight + 6, Screen.CanvasWidth - 20, MenuLayout.NavTop - MenuLayout.HeaderHeight - 12);
+    private const float Left = 30, Width = Screen.CanvasWidth - 60;
+    private const float TableTop = 352, RowHeight = 40;
+    private const float TitleColumn = Left, ValueColumn = 236, ChangeColumn = 392;
+    private const float ActionTop = 646, EditorTop = 722;
+
+    private static readonly Color PanelColor = new(0.09f, 0.13f, 0.22f);
+    private static readonly Color ChangeColor = new(0.45f, 0.9f, 0.5f);
+    private static readonly Color CloseColor = new(0.5f, 0.2f, 0.22f);
+
+    private const int Order = MenuLayout.PanelOrder, ContentOrder = Order + 2, ButtonOrder = Order + 3;
+
+    /// <summary>The panel's widgets, which every collection entry's <see cref="selectDice"/> fills.</summary>
+    public sealed class Widgets
+    {
+        public Text name, info, level, type, atackSpeed, atack, target, effect, effectR, effectTitle, effectRTitle;
+        public Text atackSpeedUpgrade, atackUpgrade, effectUpgrade, effectRUpgrade, priceUpgradeText, unLevelText, critText;
+        public Image imgTower;
+        public GameObject locked, unlocked, unLevel, upgradeButton, maxLevel;
+        public MenuPanel panel;
+
+        public void Fill(selectDice s)
+        {
+            (s.name, s.info, s.level, s.type) = (name, info, level, type);
+            (s.atackSpeed, s.atack, s.target, s.effect, s.effectR, s.effectTitle, s.effectRTitle) =
+                (atackSpeed, atack, target, effect, effectR, effectTitle, effectRTitle);
+            (s.atackSpeedUpgrade, s.atackUpgrade, s.effectUpgrade, s.effectRUpgrade) = (atackSpeedUpgrade, atackUpgrade, effectUpgrade, effectRUpgrade);
+            (s.imgTower, s.priceUpgradeText, s.critText, s.unLevelText) = (imgTower, priceUpgradeText, critText, unLevelText);
+            (s.locked, s.unlocked, s.unLevel, s.upgradeButton, s.maxLevel) = (locked, unlocked, unLevel, upgradeButton, maxLevel);
+        }
+    }
+
+    public static Widgets Build(Scene scene, GameObject section)
+    {
+        var w = new Widgets();
+        // The entries find optionDice as the one in the scene while the card is still closed, so
+        // it sits on an object that stays shown; the card under it opens and closes.
+        var holder = scene.Create("DicePanel", parent: section);
+        var option = holder.Add<optionDice>();
+        var panel = scene.Panel("DicePanelCard", Area, PanelColor, holder, Order);
+        // Every entry's press opens it; the entries bind that in the collection.
+        w.panel = panel.Add<MenuPanel>();
+        scene.Button("CloseDice", new Rect(Area.x + Area.width - 64, Area.y + 10, 54, 54), w.panel, nameof(MenuPanel.Close),
+            "X", CloseColor, panel, fontSize: 28, order: ButtonOrder);
+
+        Title(scene, panel, w);
+        Table(scene, panel, w);
+        w.locked = scene.Create("DiceLocked", parent: panel);
+        scene.Label("DiceLockedText", new Rect(Left, ActionTop, Width, 64), "Choose a die", 24, MenuLayout.MutedTextColor, w.locked, order: ContentOrder);
+        Unlocked(scene, panel, option, w);
+        Unavailable(scene, panel, w);
+        panel.Hidden();
+        return w;
+    }
+
+    private static void Title(Scene scene, GameObject panel, Widgets w)
+    {
+        float top = Area.y + 14;
+        w.imgTower = scene.Picture("DiceImage", new Rect(Left, top, 104, 104), null, parent: panel, order: ContentOrder);
+        w.name = scene.Label("DiceName", new Rect(150, top, 300, 48), "", 36, parent: panel, align: TextAlign.Left, order: ContentOrder);
+        scene.Label("DiceLevelTitle", new Rect(150, top + 52, 80, 28), "Level", 22, MenuLayout.MutedTextColor, panel, TextAlign.Left, ContentOrder);
+        w.level = scene.Label("DiceLevel", new Rect(232, top + 52, 120, 28), "", 22, parent: panel, align: TextAlign.Left, order: ContentOrder);
+        w.type = scene.Label("DiceType", new Rect(150, top + 82, 200, 28), "", 22, MenuLayout.HintColor, panel, TextAlign.Left, ContentOrder);
+        w.info = scene.Label("DiceInfo", new Rect(Left, top + 118, Width, 64), "", 22, parent: panel, align: TextAlign.Left, order: ContentOrder);
+    }
+
+    /// <summary>One row a figure: its title, its value at the current level, and the change per upgrade.</summary>
+    private static void Table(Scene scene, GameObject panel, Widgets w)
+    {
+        int row = 0;
+        Text Title(string name, string text) => Cell(scene, panel, name, TitleColumn, row, ValueColumn - TitleColumn, text, MenuLayout.MutedTextColor);
+        Text Value(string name) => Cell(scene, panel, name, ValueColumn, row, ChangeColumn - ValueColumn, "", Color.White);
+        Text Change(string name) => Cell(scene, panel, name, ChangeColumn, row, Left + Width - ChangeColumn, "", ChangeColor);
+
+        Title("TargetTitle", "Target");
+        w.target = Value("DiceTarget");
+        row++;
+        Title("AtkSpeedTitle", "Atk Speed");
+        w.atackSpeed = Value("DiceAtkSpeed");
+        w.atackSpeedUpgrade = Change("DiceAtkSpeedUpgrade");
+        row++;
+        Title("DamageTitle", "Damage");
+        w.atack = Value("DiceDamage");
+        w.atackUpgrade = Change("DiceDamageUpgrade");
+        row++;
+        w.effectTitle = Title("DiceEffectTitle", "");
+        w.effect = Value("DiceEffect");
+        w.effectUpgrade = Change("DiceEffectUpgrade");
+        row++;
+        w.effectRTitle = Title("DiceEffectRTitle", "");
+        w.effectR = Value("DiceEffectR");
+        w.effectRUpgrade = Change("DiceEffectRUpgrade");
+        row++;
+        Title("CritTitle", "Crit. DMG");
+        Cell(scene, panel, "CritPlus", ChangeColumn, row, 24, "+", ChangeColor);
+        w.critText = Cell(scene, panel, "DiceCrit", ChangeColumn + 22, row, Left + Width - ChangeColumn - 22, "", ChangeColor);
+    }
+
+    private static Text Cell(Scene scene, GameObject panel, string name, float x, int row, float width, string text, Color color) =>
+        scene.Label(name, new Rect(x, TableTop + row * RowHeight, width, RowHeight - 4), text, 22, color, panel, TextAlign.Left, ContentOrder);
+
+    /// <summary>The part shown while the type is available: the upgrade (or "MAX") and the deck editor.</summary>
+    private static void Unlocked(Scene scene, GameObject panel, optionDice option, Widgets w)
+    {
+        var unlocked = w.unlocked = scene.Create("DiceUnlocked", parent: panel);
+        var upgradeRect = new Rect(Left, ActionTop, Width, 64);
+        var upgrade = scene.Button("UpgradeDice", upgradeRect, option, nameof(optionDice.UpgradeDice), null, MenuLayout.GoodColor,
+            unlocked, order: ButtonOrder);
+        // Filled again at once, so the panel shows the new level and a second press pays the new price.
+        upgrade.Bind(option, nameof(optionDice.SelectAgain));
+        w.upgradeButton = upgrade.gameObject;
+        option.upgradeButton = upgrade;
+        scene.DimNote(upgrade, new Rect(Left + Width - 214, ActionTop - 12, 200, 24), "not enough coins", 18);
+        scene.Label("UpgradeDiceCaption", new Rect(Left + 20, ActionTop, 220, 64), "Upgrade", 30, parent: upgrade.gameObject,
+            align: TextAlign.Left, order: ButtonOrder + 1);
+        scene.Picture("UpgradeDiceCoin", new Rect(Left + 260, ActionTop + 16, 32, 32), "coin", parent: upgrade.gameObject, order: ButtonOrder + 1);
+        w.priceUpgradeText = scene.Label("UpgradeDicePrice", new Rect(Left + 300, ActionTop, Width - 310, 64), "", 30,
+            parent: upgrade.gameObject, align: TextAlign.Left, order: ButtonOrder + 1);
+
+        var max = w.maxLevel = scene.Panel("DiceMax", upgradeRect, MenuLayout.CardColor, unlocked, ButtonOrder);
+        scene.Label("DiceMaxText", upgradeRect, selectDice.MaxText, 34, MenuLayout.HintColor, max, order: ButtonOrder + 1);
+        max.Hidden();
+
+        Editor(scene, unlocked, option, w);
+    }
+
+    /// <summary>The deck editor: the deck's five slots as buttons; a press puts the type shown here into that slot.</summary>
+    private static void Editor(Scene scene, GameObject unlocked, optionDice option, Widgets w)
+    {
+        var editorObject = scene.Create("DeckEditor", parent: unlocked);
+        var editor = editorObject.Add<ChangeDice>(c => c.nameSelectedTower = w.name);
+        scene.Label("DeckEditorTitle", new Rect(Left, EditorTop, 150, 30), "Your deck", 22, MenuLayout.MutedTextColor, editorObject,
+            TextAlign.Left, ContentOrder);
+        editor.deckHint = scene.Label("DeckHint", new Rect(Left + 140, EditorTop, Width - 140, 30), ChangeDice.PlaceHint, 20,
+            MenuLayout.HintColor, editorObject, TextAlign.Right, ContentOrder);
+        var pictures = new Image[CurrentDice.SlotKeys.Length];
+        for (int n = 1; n <= pictures.Length; n++)
+        {
+            var r = DiceSectionScene.SlotRect(n, Left, EditorTop + 36, DiceSectionScene.SlotSize, DiceSectionScene.SlotGap);
+            var button = scene.Button("ChangeSelectedTower" + n, r, editor, "ChangeSelectedTower" + n, null, MenuLayout.CardColor,
+                editorObject, order: ButtonOrder).gameObject;
+            pictures[n - 1] = scene.Picture("ChangeSlot" + n, new Rect(r.x + 6, r.y + 6, r.width - 12, r.height - 12), null,
+                parent: button, order: ButtonOrder + 1);
+        }
+        (editor.tower1, editor.tower2, editor.tower3, editor.tower4, editor.tower5) = (pictures[0], pictures[1], pictures[2], pictures[3], pictures[4]);
+        (option.tower1, option.tower2, option.tower3, option.tower4, option.tower5) = (pictures[0], pictures[1], pictures[2], pictures[3], pictures[4]);
+    }
+
+    /// <summary>The part shown while the type is not available yet: a lock and the level it waits for.</summary>
+    private static void Unavailable(Scene scene, GameObject panel, Widgets w)
+    {
+        var unLevel = w.unLevel = scene.Create("DiceUnavailable", parent: panel);
+        scene.Picture("DiceUnavailableLock", new Rect(Left, ActionTop + 4, 56, 56), "lock", MenuLayout.MutedTextColor, unLevel, ContentOrder);
+        w.unLevelText = scene.Label("DiceUnavailableText", new Rect(Left + 70, ActionTop, Width - 70, 64), "", 24, parent: unLevel,
+            align: TextAlign.Left, order: ContentOrder);
+        unLevel.Hidden();
+    }
+}

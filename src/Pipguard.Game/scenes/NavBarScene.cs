@@ -1,0 +1,41 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game.Scenes;
+
+/// <summary>
+/// The navigation bar along the bottom: three buttons, "NavLevels", "NavDice" and "NavQuests",
+/// each showing its section and hiding the others; the button of the section shown is lit.
+/// The quest section's button also lets the board take its copies of the totals.
+/// </summary>
+public static class NavBarScene
+{
+    private const float Gap = 8, ButtonHeight = MenuLayout.NavHeight - 2 * Gap;
+    private static readonly Color ShownColor = new(0.25f, 0.5f, 0.9f);
+    private static readonly Color OtherColor = new(0.2f, 0.26f, 0.38f);
+
+    public static MenuSections Build(Scene scene, GameObject canvas, GameObject levels, GameObject dice, GameObject quests, Quests board)
+    {
+        var bar = scene.Panel("NavBar", new Rect(0, MenuLayout.NavTop, Screen.CanvasWidth, MenuLayout.NavHeight), MenuLayout.HeaderColor, canvas);
+        var sections = bar.Add<MenuSections>(s =>
+        {
+            s.levels = levels;
+            s.dice = dice;
+            s.quests = quests;
+            s.shownColor = ShownColor;
+            s.otherColor = OtherColor;
+        });
+        float width = (Screen.CanvasWidth - 4 * Gap) / 3;
+        Rect At(int i) => new(Gap + i * (width + Gap), MenuLayout.NavTop + Gap, width, ButtonHeight);
+        sections.navLevels = NavButton(scene, bar, "NavLevels", At(0), sections, nameof(MenuSections.ShowLevels), "Levels", ShownColor);
+        sections.navDice = NavButton(scene, bar, "NavDice", At(1), sections, nameof(MenuSections.ShowDice), "Dice", OtherColor);
+        sections.navQuests = NavButton(scene, bar, "NavQuests", At(2), sections, nameof(MenuSections.ShowQuests), "Quests", OtherColor);
+        scene.Find("NavQuests").GetComponent<Button>().Bind(board, nameof(Quests.Quest));
+        return sections;
+    }
+
+    private static Image NavButton(Scene scene, GameObject bar, string name, Rect rect, MenuSections sections, string action, string caption, Color color)
+    {
+        var button = scene.Button(name, rect, sections, action, caption, color, bar, fontSize: 28);
+        return button.GetComponent<Image>();
+    }
+}

@@ -1,0 +1,96 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game.Scenes;
+
+/// <summary>
+/// The menu's quest section: the quest board, one row a quest from <see cref="List"/>, each with
+/// its title, its reward in coins, and one of its three states at the right: the progress while
+/// it is not reached (e.g. 7/10), the claim button "Claim" followed by its claim key (e.g.
+/// "ClaimStar10"), or "Done". The rows come in the list's order: the welcome gift, the star
+/// milestones up to the campaign's 75 stars, then the kill milestones.
+/// </summary>
+public static class QuestBoardScene
+{
+    /// <summary>A quest of the board: its kind ("Star" or "Kill"), its threshold and its reward in coins.</summary>
+    public sealed record QuestLine(string Kind, int Threshold, int Reward);
+
+    public static readonly IReadOnlyList<QuestLine> List = new QuestLine[]
+    {
+        new("Kill", 0, 50),
+        new("Star", 3, 20),
+        new("Star", 10, 60),
+        new("Star", 20, 120),
+        new("Star", 30, 200),
+        new("Star", 45, 400),
+        new("Star", 60, 700),
+        new("Star", 75, 1500),
+        new("Kill", 100, 50),
+        new("Kill", 500, 150),
+        new("Kill", 1000, 300),
+        new("Kill", 2000, 600),
+        new("Kill", 3500, 1000),
+    };
+
+    private const float TitleTop = MenuLayout.HeaderHeight + 8, RowsTop = TitleTop + 44;
+    private const float RowHeight = 48, RowGap = 4;
+    private const float StateLeft = 400, StateWidth = Screen.CanvasWidth - 14 - StateLeft;
+
+    private static readonly Color DoneColor = new(0.45f, 0.9f, 0.5f);
+    private const int RowOrder = 1, ContentOrder = 2, ButtonOrder = 3;
+
+    /// <summary>The section "QuestsSection", hidden at load; its entries evaluate themselves when it is first shown.</summary>
+    public static (GameObject section, Quests board) Build(Scene scene, GameObject canvas, IReadOnlyList<QuestLine> quests = null)
+    {
+        var section = scene.Create("QuestsSection", parent: canvas);
+        var board = section.Add<Quests>();
+        scene.Label("QuestsTitle", new Rect(26, TitleTop, 300, 36), "Quests", 28, parent: section, align: TextAlign.Left);
+        scene.Label("QuestsHint", new Rect(240, TitleTop, Screen.CanvasWidth - 266, 36), "Stars and kills pay coins", 20,
+            MenuLayout.MutedTextColor, section, TextAlign.Right);
+        quests ??= List;
+        for (int i = 0; i < quests.Count; i++) Row(scene, section, board, quests[i], RowsTop + i * (RowHeight + RowGap));
+        section.Hidden();
+        return (section, board);
+    }
+
+    public static string Title(QuestLine q) => q switch
+    {
+        { Kind: "Kill", Threshold: 0 } => "Welcome gift",
+        { Kind: "Star" } => "Earn " + NumberText.Of(q.Threshold) + " stars",
+        _ => "Kill " + NumberText.Of(q.Threshold) + " monsters",
+    };
+
+    private static void Row(Scene scene, GameObject section, Quests board, QuestLine q, float y)
+    {
+        var key = q.Kind + NumberText.Of(q.Threshold);
+        var row = scene.Panel("Quest" + key, new Rect(10, y, Screen.CanvasWidth - 20, RowHeight), MenuLayout.CardColor, section, RowOrder);
+        scene.Picture("QuestIcon" + key, new Rect(20, y + 10, 28, 28), q.Kind == "Star" ? "star" : "sword",
+            q.Kind == "Star" ? MenuLayout.HintColor : new Color(0.9f, 0.35f, 0.35f), row, ContentOrder);
+        scene.Label("QuestTitle" + key, new Rect(56, y, 232, RowHeight), Title(q), 22, parent: row, align: TextAlign.Left, order: ContentOrder);
+        scene.Picture("QuestCoin" + key, new Rect(292, y + 12, 24, 24), "coin", parent: row, order: ContentOrder);
+        scene.Label("QuestReward" + key, new Rect(320, y, 76, RowHeight), NumberText.Of(q.Reward), 22, parent: row, align: TextAlign.Left,
+            order: ContentOrder);
+
+        var state = new Rect(StateLeft, y + 4, StateWidth, RowHeight - 8);
+        var quest = row.Add<cQuest>(c =>
+        {
+            c.name = q.Kind;
+            if (q.Kind == "Star") c.necessarStar = q.Threshold;
+            else c.necessarKill = q.Threshold;
+            c.dia = q.Reward;
+        });
+        var inactive = scene.Create("QuestProgress" + key, parent: row);
+        quest.progressText = scene.Label("QuestProgressText" + key, state, "", 22, MenuLayout.MutedTextColor, inactive, order: ContentOrder);
+        var active = scene.Button("Claim" + key, state, quest, nameof(cQuest.press), "Claim", MenuLayout.GoodColor, row,
+            fontSize: 24, order: ButtonOrder).gameObject;
+        var collected = scene.Create("QuestDone" + key, parent: row);
+        scene.Label("QuestDoneText" + key, state, "Done", 22, DoneColor, collected, order: ContentOrder);
+
+        // Until the entry evaluates itself, only the progress shows.
+        quest.buttonActive = active.Hidden();
+        quest.buttonInactive = inactive;
+        quest.buttonCollected = collected.Hidden();
+        board.active.Add(active);
+        board.inactive.Add(inactive);
+        board.collected.Add(collected);
+    }
+}

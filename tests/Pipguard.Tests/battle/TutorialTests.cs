@@ -1,0 +1,408 @@
+using System.Numerics;
+using Pipguard.Game;
+using Pipguard.Game.Scenes;
+using Pipguard.Platform;
+using Pipguard.Tests.Board;
+
+namespace Pipguard.Tests.Battle;
+
+/// <summary>
+/// The tutorial of level 1, played through its buttons and a drag. Most cases leave START
+/// unpressed, so that no enemy walks and game time is all the tutorial's.
+/// </summary>
+public sealed class TutorialTests
+{
+    private const float Frame = HeadlessHost.FrameSeconds;
+
+    /// <summary>
+    /// Level 1 from the menu; <paramref name="profile"/> entries ("Tower3=Fire", "ElectroLevelUpgrade=2")
+    /// are set after the menu's first-run set-up, before the level is built.
+    /// </summary>
+    private static HeadlessHost Tutorial(params string[] profile)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: 1);
+        Assert.True(host.Load(GameScenes.Menu));
+        foreach (var entry in profile)
+        {
+            var (key, value) = (entry.Split('=')[0], entry.Split('=')[1]);
+            if (int.TryParse(value, out var n)) host.Profile.SetInt(key, n);
+            else host.Profile.SetString(key, value);
+        }
+        Assert.True(host.Load("Lvl1"));
+        host.Step();
+        return host;
+    }
+
+    private static void Summon(HeadlessHost host)
+    {
+        Assert.True(host.PressButton("Summon"));
+        host.Step();
+    }
+
+    /// <summary>The two summons and the merge: the level-2 die is on the board when this returns.</summary>
+    private static Tower SummonAndMerge(HeadlessHost host)
+    {
+        Summon(host);
+        Summon(host);
+        var dice = host.Dice();
+        Assert.Equal(2, dice.Count);
+        host.Drag(dice[1].gameObject, dice[0].transform.position);
+        return Assert.Single(host.Dice());
+    }
+
+    private static void BuyUpgrade(HeadlessHost host, int slot)
+    {
+        host.Manager().dia = Math.Max(host.Manager().dia, host.Get<Upgrade>().PriceOfSlot(slot));
+        host.Step();
+        Assert.True(host.PressButton("Upgrade" + slot));
+        host.Step();
+    }
+
+    private static bool SucceedsWithin(HeadlessHost host, float seconds) =>
+        host.StepUntil(() => host.Shown("TutorialSuccess"), (int)(seconds / Frame) + 2);
+
+    [Fact]
+    public void TheHintsComeInOrderAndTheSuccessPanelThreeSecondsAfterTheUpgrade()
+    {
+        using var host = Tutorial();
+        var manager = host.Manager();
+        Assert.True(host.Shown("SummonHint"));
+        Assert.All(new[] { "MergeHint", "UpgradeHint", "TutorialSuccess", "TutorialFailure" }, n => Assert.False(host.Shown(n), n));
+
+        Summon(host);
+        Assert.True(host.Shown("SummonHint"));
+        Assert.Equal(1f, host.Clock.timeScale);
+
+        Summon(host);
+        Assert.Equal((false, true, 0f, 3), (host.Shown("SummonHint"), host.Shown("MergeHint"), host.Clock.timeScale, manager.tuttower));
+        host.Step(30);
+        Assert.Single(host.Log.Lines, l => l == "proverca");
+        Assert.True(host.Shown("PausedSign"), "the game says it waits");
+
+        var merged = SummonAndMergeAlreadySummoned(host);
+        Assert.Equal(("Electro", 2, 3), (merged.Name, merged.Level, merged.spot));
+        host.Step();
+        Assert.Equal((false, true, 1f), (host.Shown("MergeHint"), host.Shown("UpgradeHint"), host.Clock.timeScale));
+
+        BuyUpgrade(host, 3);
+        Assert.False(host.Shown("UpgradeHint"));
+        double doneAt = host.Clock.time;
+        Assert.True(SucceedsWithin(host, 4));
+        Assert.InRange(host.Clock.time - doneAt, 3 - Frame, 3 + Frame);
+        Assert.Equal(0f, host.Clock.timeScale);
+        Assert.False(host.Shown("TutorialFailure"));
+        host.Step();
+        Assert.False(host.Shown("PausedSign"), "the panel says it for itself");
+        Assert.False(host.Shown("TutorialHints"), "no hint over the panel");
+        Assert.True(host.PressButton("PlayOn"));
+        host.Step();
+        Assert.True(host.Shown("TutorialHints"));
+    }
+
+    private static Tower SummonAndMergeAlreadySummoned(HeadlessHost host)
+    {
+        var dice = host.Dice();
+        host.Drag(dice[1].gameObject, dice[0].transform.position);
+        return Assert.Single(host.Dice());
+    }
+
+    [Fact]
+    public void WhileTheMergeHintWaitsNothingMovesAndNoFailureComesUntilPauseLetsTimeRunAgain()
+    {
+        using var host = Tutorial();
+        Assert.True(host.PressButton("Start"));
+        Summon(host);
+        Summon(host);
+
+        host.RunSeconds(120);
+        Assert.Equal(0f, host.Clock.timeScale);
+        Assert.True(host.Shown("MergeHint"));
+        Assert.False(host.Shown("TutorialFailure"));
+        Assert.Empty(host.Scene.FindGameObjectsWithTag("enemy"));
+
+        // The pause action turns a stopped game back on: the two failure timers run from where they stood.
+        Assert.True(host.PressButton("Pause"));
+        Assert.Equal(1f, host.Clock.timeScale);
+        double resumedAt = host.Clock.time;
+        Assert.True(host.StepUntil(() => host.Shown("TutorialFailure"), 61 * 60));
+        Assert.InRange(host.Clock.time - resumedAt, 60 - 3 * Frame, 60 + Frame);
+        Assert.Equal(0f, host.Clock.timeScale);
+    }
+
+    [Theory]
+    // A second request later changes nothing: the failure counts from the first.
+    [InlineData(0f)]
+    [InlineData(20f)]
+    public void TheFailurePanelComesSixtySecondsOfGameTimeAfterTheFirstRequest(float pauseForSeconds)
+    {
+        using var host = Tutorial();
+        Assert.True(host.PressButton("Summon"));
+        double firstAt = host.Clock.time;
+        if (pauseForSeconds > 0)
+        {
+            // Game time stopped by the pause does not count.
+            Assert.True(host.PressButton("Pause"));
+            host.RunSeconds(pauseForSeconds);
+            Assert.True(host.PressButton("Pause"));
+        }
+        host.StepUntil(() => host.Clock.time >= firstAt + 30, 60 * 60);
+        Summon(host);
+        // The second request paused the game for the merge; the pause action lets it run on without one.
+        Assert.True(host.PressButton("Pause"));
+
+        Assert.True(host.StepUntil(() => host.Shown("TutorialFailure"), 40 * 60));
+        Assert.InRange(host.Clock.time - firstAt, 60, 60 + Frame);
+        Assert.Equal(0f, host.Clock.timeScale);
+        Assert.False(host.Shown("TutorialSuccess"));
+    }
+
+    [Fact]
+    public void ASuccessInTheLastThreeSecondsIsOvertakenByTheFailureAndItsPanelWaitsWhileTheGameStands()
+    {
+        using var host = Tutorial();
+        Assert.True(host.PressButton("Summon"));
+        double firstAt = host.Clock.time;
+        host.Step();
+        SummonAndMergeAlreadySummoned(SecondSummon(host));
+        host.StepUntil(() => host.Clock.time >= firstAt + 58, 60 * 60);
+
+        BuyUpgrade(host, 3);
+        Assert.False(host.Shown("UpgradeHint"));
+        Assert.True(host.StepUntil(() => host.Shown("TutorialFailure"), 3 * 60));
+        Assert.Equal(0f, host.Clock.timeScale);
+        host.Step();
+        Assert.False(host.Shown("TutorialHints"), "no hint over the panel");
+
+        host.RunSeconds(10);
+        Assert.False(host.Shown("TutorialSuccess"));
+        Assert.True(host.Shown("TutorialFailure"));
+    }
+
+    private static HeadlessHost SecondSummon(HeadlessHost host)
+    {
+        Summon(host);
+        return host;
+    }
+
+    [Fact]
+    public void AThirdRequestPlacesNothingCostsNothingAndItsTimerDoesNothingAfterASuccessPlayedOn()
+    {
+        using var host = Tutorial();
+        var manager = host.Manager();
+        SummonAndMerge(host);
+        int coins = manager.dia, price = host.Board().necesarDia, timers = host.Scene.Routines.Count;
+
+        Summon(host);
+        Assert.Single(host.Dice());
+        Assert.Equal((coins, price), (manager.dia, host.Board().necesarDia));
+        Assert.Equal(timers + 1, host.Scene.Routines.Count);
+
+        BuyUpgrade(host, 3);
+        Assert.True(SucceedsWithin(host, 4));
+        Assert.True(host.PressButton("PlayOn"));
+        Assert.False(host.Shown("TutorialSuccess"));
+        Assert.Equal(1f, host.Clock.timeScale);
+
+        // Every failure timer, the third request's last of all, runs out in this minute.
+        host.RunSeconds(65);
+        Assert.False(host.Shown("TutorialFailure"));
+        Assert.Equal(1f, host.Clock.timeScale);
+    }
+
+    public static IEnumerable<object[]> UpgradeCases() => new[]
+    {
+        // The first-run deck: Electro third, permanent level 1; one upgrade makes its damage 40.
+        new object[] { "first-run deck", Array.Empty<string>(), "", "3", true },
+        new object[] { "Electro at permanent level 2", new[] { "ElectroLevelUpgrade=2" }, "", "3", true },
+        new object[] { "Fire third in the deck", new[] { "Tower2=Electro", "Tower3=Fire" }, "", "3", true },
+        new object[] { "Toxic third, permanent level 4", new[] { "Tower3=Toxic", "ToxicLevelUpgrade=4" }, "", "3", true },
+        new object[] { "upgraded before the merge", Array.Empty<string>(), "3", "", true },
+        new object[] { "two upgrades, damage 50", Array.Empty<string>(), "", "3,3", true },
+        new object[] { "no upgrade", Array.Empty<string>(), "", "", false },
+        new object[] { "another type upgraded", Array.Empty<string>(), "1", "2", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(UpgradeCases))]
+    public void TheUpgradeStepEndsOnceTheMergedDiesTypeIsUpgradedInBattleWhateverTheDeck(
+        string what, string[] profile, string boughtBefore, string boughtAfter, bool succeeds)
+    {
+        using var host = Tutorial(profile);
+        foreach (var slot in Slots(boughtBefore)) BuyUpgrade(host, slot);
+        var merged = SummonAndMerge(host);
+        Assert.Equal((host.Profile.GetString("Tower3"), 2), (merged.Name, merged.Level));
+        foreach (var slot in Slots(boughtAfter)) BuyUpgrade(host, slot);
+
+        Assert.True(SucceedsWithin(host, 10) == succeeds, what);
+        Assert.Equal(!succeeds, host.Shown("UpgradeHint"));
+    }
+
+    private static IEnumerable<int> Slots(string list) => list.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse);
+
+    [Theory]
+    // An upgrade bought first leaves 0, and the fixed summons place their dice all the same.
+    [InlineData(100, 0, 0)]
+    [InlineData(25, 15, 0)]
+    [InlineData(100_000, 99_990, 99_970)]
+    public void TheTutorialSummonsPlaceTheirDiceAndTheCoinsNeverGoBelowZero(int coinsBefore, int afterFirst, int afterSecond)
+    {
+        using var host = Tutorial();
+        var manager = host.Manager();
+        if (coinsBefore == 100)
+        {
+            BuyUpgrade(host, 3);
+            Assert.Equal(0, manager.dia);
+        }
+        else manager.dia = coinsBefore;
+
+        Summon(host);
+        Assert.Equal(afterFirst, manager.dia);
+        Summon(host);
+        Assert.Equal(afterSecond, manager.dia);
+        Assert.Equal(new[] { 3, 5 }, host.Dice().Select(d => d.spot));
+        Assert.Equal(30, host.Board().necesarDia);
+    }
+
+    [Fact]
+    public void AfterTheTwoSummonsTheSummonButtonLooksSpentAndSaysWhy()
+    {
+        using var host = Tutorial();
+        var summon = host.Find("Summon").GetComponent<Button>();
+        Summon(host);
+        Assert.False(summon.dimmed);
+        Assert.False(host.Shown("SummonNote"));
+
+        Summon(host);
+        Assert.True(summon.dimmed);
+        Assert.True(host.Shown("SummonNote"));
+        Assert.Contains("2 of 2", host.Find("SummonNote").GetComponent<Text>().text);
+        Assert.True(host.Find("SummonPrice").GetComponent<Text>().Faded);
+        Assert.False(host.Find("SummonNote").GetComponent<Text>().Faded);
+    }
+
+    [Fact]
+    public void OutsideTheTutorialTheSummonButtonNeverLooksSpent()
+    {
+        using var host = BoardHost.Play(level: 2);
+        host.Manager().dia = 100_000;
+        for (int n = 0; n < 16; n++) Summon(host);
+        Assert.False(host.Find("Summon").GetComponent<Button>().dimmed);
+    }
+
+    [Theory]
+    [InlineData("TutorialSuccess", "TutorialMenu", "Main")]
+    [InlineData("TutorialFailure", "TutorialFailMenu", "Main")]
+    [InlineData("TutorialFailure", "TutorialRetry", "Lvl1")]
+    public void ThePanelsLeadToTheMenuOrARetryAndNeitherWritesAResult(string panel, string button, string scene)
+    {
+        using var host = Tutorial();
+        if (panel == "TutorialSuccess")
+        {
+            SummonAndMerge(host);
+            BuyUpgrade(host, 3);
+            Assert.True(SucceedsWithin(host, 4));
+        }
+        else
+        {
+            Summon(host);
+            Assert.True(host.StepUntil(() => host.Shown(panel), 61 * 60));
+        }
+
+        Assert.True(host.PressButton(button));
+        host.Step(2);
+        Assert.Equal(scene, host.Scene.Name);
+        Assert.Equal(1, host.Profile.GetInt("Level"));
+        Assert.Equal(0, host.Profile.GetInt("lvlStar1"));
+        if (scene == "Lvl1")
+            Assert.Equal((true, 0, 1f), (host.Shown("SummonHint"), host.Manager().tuttower, host.Clock.timeScale));
+    }
+
+    [Fact]
+    public void EachHintsHandPointsWhereToActAndKeepsMovingWhileTheGameWaits()
+    {
+        using var host = Tutorial();
+        var summonRect = host.Find("Summon").GetComponent<Button>().ScreenRect;
+        host.Step(20);
+        Assert.True(summonRect.Contains(Aim(host, "SummonHint")), "the summon hand points at SUMMON");
+
+        Summon(host);
+        Summon(host);
+        var camera = host.Scene.MainCamera;
+        var dice = host.Dice();
+        var first = host.Engine.Screen.ToCanvas(DragHand.PixelOf(camera, dice[0].gameObject));
+        var second = host.Engine.Screen.ToCanvas(DragHand.PixelOf(camera, dice[1].gameObject));
+        var tips = new List<Vector2>();
+        for (int f = 0; f < 120; f++)
+        {
+            host.Step();
+            tips.Add(Tip(host, "MergeHint"));
+        }
+        Assert.Equal(0f, host.Clock.timeScale);
+        // The hand travels from the second die to the first, while the game stands still.
+        Assert.Contains(tips, t => Vector2.Distance(t, second) < 4);
+        Assert.Contains(tips, t => Vector2.Distance(t, first) < 4);
+        Assert.Contains(tips, t => Vector2.Distance(t, first) > 30 && Vector2.Distance(t, second) > 30);
+
+        SummonAndMergeAlreadySummoned(host);
+        host.Step(2);
+        var text = host.Find("UpgradeHintText").GetComponent<Text>();
+        Assert.True(host.Find("Start").GetComponent<Button>().ScreenRect.Contains(Aim(host, "UpgradeHint")), "points at START first");
+        Assert.Contains("START", text.text);
+
+        Assert.True(host.PressButton("Start"));
+        host.Step(2);
+        var slot = host.Find("Upgrade3").GetComponent<Button>().ScreenRect;
+        Assert.True(slot.Contains(Aim(host, "UpgradeHint")), "then at the Electro slot");
+        Assert.Contains("100 coins", text.text);
+        Assert.Contains("kill", text.text);
+
+        Assert.True(host.StepUntil(() => host.Manager().dia >= 100, 60 * 60), "kills pay for the upgrade");
+        host.Step();
+        Assert.StartsWith("Tap the Electro slot", text.text);
+        Assert.True(slot.Contains(Aim(host, "UpgradeHint")));
+    }
+
+    /// <summary>
+    /// Where a hint's hand points: the fingertip at the top of its nod, and never farther from it
+    /// than the nod goes.
+    /// </summary>
+    private static Vector2 Aim(HeadlessHost host, string hint)
+    {
+        var hand = host.Find(hint + "Hand").GetComponent<HintHand>();
+        Assert.Equal(hand.from, hand.to);
+        Assert.InRange(Vector2.Distance(Tip(host, hint), hand.from), 0, hand.nodUnits + 0.01f);
+        return hand.from;
+    }
+
+    /// <summary>Where the fingertip of a hint's hand is on the canvas.</summary>
+    private static Vector2 Tip(HeadlessHost host, string hint)
+    {
+        var p = host.Find(hint + "Hand").transform.position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    public static IEnumerable<object[]> LevelNumbers() => Campaign.Levels.Select(l => new object[] { l.Number });
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void OnlyTheFirstLevelHoldsATutorialWithItsHintsAndPanelsHiddenButTheFirst(int level)
+    {
+        using var host = new HeadlessHost(GameScenes.Create());
+        Assert.True(host.Load("Lvl" + level));
+        var guide = host.Scene.FindAllOfType<tutorial>();
+        if (level != 1)
+        {
+            Assert.Empty(guide);
+            return;
+        }
+        var t = (tutorial)Assert.Single(guide);
+        Assert.True(t.createTower.activeSelf);
+        Assert.All(new[] { t.mouseMove, t.upgradeTower, t.tutorialFinalPanel, t.tutorialFinalPanelFail }, o => Assert.False(o.activeSelf, o.name));
+        Assert.Equal(5, t.upgradeSlots.Count);
+        Assert.NotNull(t.startButton);
+        Assert.NotNull(t.mergeHand);
+        Assert.NotNull(t.upgradeHand);
+        Assert.NotNull(t.upgradeText);
+        Assert.True(t.hints.activeSelf);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Pipguard.Game;
+using Pipguard.Game.Scenes;
+using Pipguard.Platform;
+using Pipguard.Tests.Battle;
+
+namespace Pipguard.Tests.Board;
+
+/// <summary>What the controls say before a press: out of reach for now, and what a die or a slot is.</summary>
+public sealed class ControlLookTests
+{
+    private static Button Summon(HeadlessHost host) => host.Find("Summon").GetComponent<Button>();
+    private static Button Slot(HeadlessHost host, int n) => host.Find("Upgrade" + n).GetComponent<Button>();
+
+    /// <summary>The first summon costs 10 and every upgrade 100 at first.</summary>
+    [Theory]
+    [InlineData(5, true, true)]
+    [InlineData(10, false, true)]
+    [InlineData(99, false, true)]
+    [InlineData(100, false, false)]
+    public void AControlTheCoinsDoNotCoverIsDimmedWithItsPriceInRed(int coins, bool summonOutOfReach, bool slotOutOfReach)
+    {
+        using var host = BoardHost.Play();
+        host.Manager().dia = coins;
+        host.Step();
+
+        var price = host.Find("SummonPrice").GetComponent<Text>();
+        Assert.Equal(summonOutOfReach, Summon(host).dimmed);
+        Assert.Equal(summonOutOfReach ? CRandomTower.UnaffordableColor : Color.White, price.color);
+        Assert.False(price.Faded, "the red price is not greyed with its button");
+        Assert.False(host.Shown("SummonNote"), "out of reach is not spent");
+
+        for (int n = 1; n <= 5; n++)
+        {
+            var slotPrice = host.Find("UpgradePrice" + n).GetComponent<Text>();
+            Assert.Equal(slotOutOfReach, Slot(host, n).dimmed);
+            Assert.Equal(slotOutOfReach ? CRandomTower.UnaffordableColor : Color.White, slotPrice.color);
+            Assert.Equal(slotOutOfReach, host.Find("UpgradeIcon" + n).GetComponent<Image>().Faded);
+            Assert.False(slotPrice.Faded);
+        }
+    }
+
+    [Fact]
+    public void APressOnADimmedSummonStillDoesWhatItAlwaysDid()
+    {
+        using var host = BoardHost.Play();
+        Assert.True(host.PressButton("Start"));
+        host.Manager().dia = 5;
+        host.Step();
+        Assert.True(Summon(host).dimmed);
+        Assert.True(host.PressButton("Summon"));
+        host.Step();
+        Assert.Empty(host.Dice());
+        Assert.Equal(5, host.Manager().dia);
+    }
+
+    private static void PointAt(HeadlessHost host, Vector2 canvas)
+    {
+        var pixel = host.Engine.Screen.ToPixel(canvas);
+        host.PointerMove(pixel.X, pixel.Y);
+        host.Step();
+    }
+
+    [Fact]
+    public void RestingThePointerOnADieShowsItsCardAndAPressHidesIt()
+    {
+        using var host = BoardHost.Play();
+        var die = host.PlaceDie("Fire", 2, 7);
+        var pixel = DragHand.PixelOf(host.Scene.MainCamera, die.gameObject);
+        host.PointerMove(pixel.X, pixel.Y);
+        host.Step();
+
+        Assert.True(host.Shown("HoverCard"));
+        var tower = die.GetComponent<Tower>();
+        Assert.Equal("Fire · 2 pips", host.Get<Text>("HoverCardTitle").text);
+        Assert.Equal(DiceCatalogue.Get("Fire").Info, host.Get<Text>("HoverCardInfo").text);
+        string interval = (tower.atkSpeed / 2).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal($"Damage {tower.Damage:0.#} · every {interval} s", host.Get<Text>("HoverCardStats").text);
+
+        host.PointerDown(pixel.X, pixel.Y);
+        host.Step();
+        Assert.False(host.Shown("HoverCard"));
+        host.PointerUp(pixel.X, pixel.Y);
+        PointAt(host, new Vector2(270, 600));
+        Assert.False(host.Shown("HoverCard"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void RestingThePointerOnAnUpgradeSlotShowsItsTypesCard(int slot)
+    {
+        using var host = BoardHost.Play();
+        PointAt(host, UpgradePanelScene.SlotRect(slot).Center);
+
+        string type = host.Profile.GetString("Tower" + slot);
+        Assert.True(host.Shown("HoverCard"));
+        Assert.StartsWith(type + " · upgrade", host.Get<Text>("HoverCardTitle").text);
+        Assert.Equal(DiceCatalogue.Get(type).Info, host.Get<Text>("HoverCardInfo").text);
+        // The card stays on the canvas, above the slot.
+        var card = host.Find("HoverCard").transform.position;
+        Assert.InRange(card.X, 0, Screen.CanvasWidth - 320);
+        Assert.True(card.Y + 112 <= UpgradePanelScene.RowTop);
+    }
+}

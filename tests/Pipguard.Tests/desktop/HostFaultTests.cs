@@ -1,0 +1,59 @@
+using System.Text.Json;
+
+namespace Pipguard.Tests.Desktop;
+
+/// <summary>
+/// The built game where its surroundings fail it: a profile that cannot be saved, no display.
+/// It says what went wrong and ends with exit code 1, never a crash and never a false 0.
+/// </summary>
+public sealed class HostFaultTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "pipguard-tests", Guid.NewGuid().ToString("N"));
+
+    public HostFaultTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private string In(string name) => Path.Combine(folder, name);
+
+    /// <summary>
+    /// A folder in the way of the save: where the new profile is written first (no save can
+    /// succeed) or where the backup goes (the profile itself is still saved).
+    /// </summary>
+    [Theory]
+    [InlineData("profile.json.tmp", 1, "could not be saved at exit")]
+    [InlineData("profile.json.bak", 0, "backup")]
+    public void ARunWhoseLastSaveFailsEndsWithExitCode1AndSaysSo(string blocked, int exitCode, string said)
+    {
+        Directory.CreateDirectory(In(blocked));
+
+        var run = DesktopProcess.Run("--headless", "--profile", In("profile.json"), "--scene", "Lvl2", "--frames", "30",
+            "--state", In("state.json"));
+
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        Assert.Contains(said, run.Output);
+        Assert.Equal(exitCode == 0, File.Exists(In("profile.json")));
+        // The run itself went through: only its save failed.
+        Assert.Equal("Lvl2", JsonDocument.Parse(File.ReadAllBytes(In("state.json"))).RootElement.GetProperty("scene").GetString());
+        if (exitCode == 1)
+            Assert.Contains($"the profile {In("profile.json")} could not be saved at exit", File.ReadAllText(In("pipguard.log")));
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowRunEndsWithExitCode1AndPointsToHeadless()
+    {
+        if (!OperatingSystem.IsLinux()) return; // elsewhere a desktop always has its display
+
+        var run = DesktopProcess.RunWithEnvironment(
+            new Dictionary<string, string> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+            "--profile", In("profile.json"), "--frames", "5");
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("there is no display (DISPLAY is not set); --headless runs without one", run.Output);
+        Assert.True(File.Exists(In("profile.json")), "the profile is still saved");
+    }
+}

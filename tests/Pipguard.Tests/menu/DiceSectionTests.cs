@@ -1,0 +1,230 @@
+using Pipguard.Game;
+using Pipguard.Platform;
+using Pipguard.Tests.Battle;
+
+namespace Pipguard.Tests.Menu;
+
+public sealed class DiceSectionTests
+{
+    private static readonly string[] PanelLabels =
+    {
+        "DiceName", "DiceInfo", "DiceLevel", "DiceType", "DiceAtkSpeed", "DiceDamage", "DiceTarget", "DiceEffect", "DiceEffectR",
+        "DiceEffectTitle", "DiceEffectRTitle", "DiceAtkSpeedUpgrade", "DiceDamageUpgrade", "DiceEffectUpgrade",
+        "DiceEffectRUpgrade", "DiceCrit", "UpgradeDicePrice",
+    };
+
+    private static string[] Panel(HeadlessHost host) => PanelLabels.Select(host.TextOf).ToArray();
+
+    [Fact]
+    public void OnANewProfileFiresPanelShowsItsTextsAndItsFiguresAtLevelOne()
+    {
+        using var host = MenuHost.Open();
+        host.OpenDice("Fire");
+
+        Assert.Equal(new[]
+        {
+            "Fire", "Deals additional fire Dmg to closest monsters.", "1/15", "Attack", "0.81", "23", "Front", "23", "-",
+            "AOE Damage", "-", "- 0.01", "+ 3", "+ 3", "", "1%", "5",
+        }, Panel(host));
+        Assert.Equal("Fire", host.Find("DiceImage").GetComponent<Image>().picture.name);
+        Assert.True(host.Shown("DiceUnlocked") && host.Shown("UpgradeDice"));
+        Assert.False(host.Shown("DiceUnavailable") || host.Shown("DiceLocked") || host.Shown("DiceMax"));
+        var option = host.Get<optionDice>();
+        Assert.Equal(("Fire", 5), (option.nameSelectedDice, option.priceSelectedDice));
+    }
+
+    /// <summary>Mine's second effect shrinks with each level: its figure drops, and its change shows with a minus.</summary>
+    [Fact]
+    public void AFigureThatShrinksShowsItsChangeWithAMinusAndTypesWithoutDamageShowDashes()
+    {
+        using var host = MenuHost.Open(p => p.SetInt("MineLevelUpgrade", 3));
+        host.OpenDice("Mine");
+
+        Assert.Equal(new[]
+        {
+            "Mine", "Generates coins after every certain period of time.", "3/15", "Money", "-", "-", "-", "3", "8.5",
+            "Coin Production", "CD. Production", "", "", "", "- 0.5", "2%", "50",
+        }, Panel(host));
+    }
+
+    [Fact]
+    public void ATypeThatIsNotOpenYetShowsWhenItOpensAndItsBadgeTurnsToAPriceOnceItIs()
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Level", 2));
+        host.OpenDice("Arrow");
+
+        Assert.True(host.Shown("DiceUnavailable") && host.Shown("ArrowInfo"));
+        Assert.False(host.Shown("DiceUnlocked") || host.Shown("DiceLocked") || host.Shown("ArrowPrice"));
+        Assert.Equal("Dice will open after 3 level", host.TextOf("DiceUnavailableText"));
+        // Neither the upgrade nor the deck editor can be reached for it.
+        Assert.False(host.PressButton("UpgradeDice") || host.PressButton("ChangeSelectedTower3"));
+
+        host.Profile.SetInt("Level", 3);
+        host.Step();
+        Assert.True(host.Shown("ArrowPrice") && !host.Shown("ArrowInfo"));
+        Assert.Equal("5", host.TextOf("ArrowPriceText"));
+        host.Tap("CloseDice");
+        host.Tap("Arrow");
+        Assert.True(host.Shown("DiceUnlocked"));
+        Assert.False(host.Shown("DiceUnavailable"));
+    }
+
+    /// <summary>The coins are compared with the price alone: exactly the price goes through and leaves 0.</summary>
+    [Theory]
+    [InlineData(5, 0, 2, 101)]
+    [InlineData(4, 4, 1, 100)]
+    public void AnUpgradeIsBoughtWhenTheCoinsCoverThePrice(int coins, int coinsAfter, int levelAfter, int critAfter)
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Dia", coins));
+        host.OpenDice("Fire");
+        // Too few coins: the button looks out of reach and says why before it is pressed.
+        Assert.Equal(coins < 5, host.Get<Button>("UpgradeDice").dimmed);
+        Assert.Equal(coins < 5, host.Shown("UpgradeDiceNote"));
+        host.Tap("UpgradeDice");
+
+        Assert.Equal((coinsAfter, levelAfter, critAfter),
+            (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
+        // The header, the deck display's crit label and the panel follow at once.
+        Assert.Equal(NumberText.Of(coinsAfter), host.TextOf("Coins"));
+        Assert.Equal($"Crit. DMG: {critAfter}%", host.TextOf("Crit"));
+        Assert.Equal($"{levelAfter}/15", host.TextOf("DiceLevel"));
+    }
+
+    /// <summary>
+    /// The panel is filled again after each upgrade, so the second upgrade pays the new price and
+    /// adds that level's crit step; with the old price handed over it would have cost 5 again.
+    /// </summary>
+    [Fact]
+    public void TwoUpgradesInARowPayEachLevelsOwnPrice()
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Dia", 30));
+        host.OpenDice("Fire");
+        host.Tap("UpgradeDice");
+        Assert.Equal(("2/15", "20", "2%", "26"), (host.TextOf("DiceLevel"), host.TextOf("UpgradeDicePrice"), host.TextOf("DiceCrit"), host.TextOf("DiceDamage")));
+        Assert.Equal("20", host.TextOf("FirePriceText"));
+
+        host.Tap("UpgradeDice");
+        Assert.Equal((5, 3, 103), (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
+        Assert.Equal(20 + 3 * 3, int.Parse(host.TextOf("DiceDamage")));
+        host.Tap("UpgradeDice");
+        Assert.Equal(5, host.Profile.GetInt("Dia"));
+    }
+
+    [Fact]
+    public void ATypeWithoutALevelKeyGetsItsFirstUpgradeFree()
+    {
+        using var host = MenuHost.Open();
+        Assert.True(host.Profile.HasKey("ToxicLevelUpgrade"));
+        var p = new PreferenceStore();
+        p.SetInt("Initial", 1);
+        p.SetInt("Level", 1);
+        p.SetInt("critChance", 100);
+        using var fresh = MenuHost.Open(store: p);
+        fresh.OpenDice("Toxic");
+        Assert.Equal(("0/15", "0", "0%"), (fresh.TextOf("DiceLevel"), fresh.TextOf("UpgradeDicePrice"), fresh.TextOf("DiceCrit")));
+
+        fresh.Tap("UpgradeDice");
+        Assert.Equal((0, 1, 100), (fresh.Profile.GetInt("Dia"), fresh.Profile.GetInt("ToxicLevelUpgrade"), fresh.Profile.GetInt("critChance")));
+        Assert.Equal("1/15", fresh.TextOf("DiceLevel"));
+    }
+
+    /// <summary>The last upgrade, at level 15, costs 250000 and adds 6; at 16 the panel says MAX and nothing more can be bought.</summary>
+    [Fact]
+    public void TheLastUpgradeLeadsToMaxAfterWhichNothingMoreIsBought()
+    {
+        using var host = MenuHost.Open(p =>
+        {
+            p.SetInt("FireLevelUpgrade", 15);
+            p.SetInt("Dia", 600000);
+        });
+        host.OpenDice("Fire");
+        Assert.Equal(("250000", "6%", "MAX"), (host.TextOf("UpgradeDicePrice"), host.TextOf("DiceCrit"), host.TextOf("FirePriceText")));
+
+        host.Tap("UpgradeDice");
+        Assert.Equal((350000, 16, 106), (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
+        Assert.True(host.Shown("DiceMax"));
+        Assert.False(host.Shown("UpgradeDice"));
+        Assert.Equal(("16/15", "MAX", ""), (host.TextOf("DiceLevel"), host.TextOf("UpgradeDicePrice"), host.TextOf("DiceCrit")));
+        Assert.Equal(0, host.Get<optionDice>().priceSelectedDice);
+
+        // Even called directly, the action finds no crit step for level 16 and changes nothing.
+        host.Get<optionDice>().UpgradeDice();
+        host.Step();
+        Assert.Equal((350000, 16, 106), (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
+        Assert.Equal("MAX", host.TextOf("FirePriceText"));
+    }
+
+    /// <summary>The badge's table ends at level 14; from 15 on it says MAX, and a level far past it is read without a fault.</summary>
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(1, "5")]
+    [InlineData(6, "1000")]
+    [InlineData(14, "200000")]
+    [InlineData(15, "MAX")]
+    [InlineData(16, "MAX")]
+    [InlineData(int.MaxValue, "MAX")]
+    public void TheBadgeShowsThePriceOfTheNextUpgrade(int level, string badge)
+    {
+        using var host = MenuHost.Open(p => p.SetInt("IceLevelUpgrade", level));
+        host.Tap("NavDice");
+        Assert.Equal(badge, host.TextOf("IcePriceText"));
+        Assert.True(host.Shown("IcePrice"));
+    }
+
+    [Fact]
+    public void TheDeckDisplayShowsTheCritDamageAndTheDecksPictures()
+    {
+        using var host = MenuHost.Open(p => p.SetInt("critChance", 107));
+        host.Tap("NavDice");
+
+        Assert.Equal("Crit. DMG: 107%", host.TextOf("Crit"));
+        var slots = Enumerable.Range(1, 5).Select(n => host.Find("DeckSlot" + n).GetComponent<Image>().picture?.name);
+        Assert.Equal(new[] { "Ice", "Fire", "Electro", "Bash", "Mine" }, slots);
+    }
+
+    /// <summary>Every entry of the collection is named after its type, in catalogue order, and opens its own panel.</summary>
+    [Fact]
+    public void TheCollectionHoldsEveryTypeAndEachEntryOpensItsOwnPanel()
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Level", 10));
+        foreach (var type in DiceCatalogue.Types)
+        {
+            host.OpenDice(type);
+            Assert.Equal(type, host.TextOf("DiceName"));
+            Assert.Equal(type, host.Find("DiceImage").GetComponent<Image>().picture.name);
+            Assert.Equal(DiceCatalogue.Get(type).Info, host.TextOf("DiceInfo"));
+        }
+        host.Tap("CloseDice");
+        Assert.False(host.Shown("DicePanelCard"));
+    }
+
+    /// <summary>The panel's own key-writing action could change a deck slot without the editor's check; its object is no slot and no control calls it.</summary>
+    [Fact]
+    public void NoControlWritesTheDeckPastTheEditorsDuplicateRule()
+    {
+        using var host = MenuHost.Open();
+        host.Tap("NavDice");
+        var option = host.Get<optionDice>();
+        Assert.DoesNotContain(option.gameObject.name, CurrentDice.SlotKeys);
+        foreach (var b in host.Scene.FindAllOfType<Button>().Cast<Button>())
+            Assert.False(b.IsBoundTo(nameof(optionDice.ChangeDice)), b.gameObject.name);
+    }
+
+    /// <summary>A steady frame of each section, the dice panel open, builds no label and allocates nothing.</summary>
+    [Theory]
+    [InlineData("NavLevels")]
+    [InlineData("NavDice")]
+    [InlineData("NavQuests")]
+    public void ASteadyMenuFrameAllocatesNothing(string section)
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Dia", 12));
+        host.OpenDice("Fire");
+        host.Tap(section);
+        // Past the moment the stand-in advert service reports its first video loaded.
+        host.Step(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,50 @@
+using Pipguard.Platform;
+using Pipguard.Tests.Battle;
+
+namespace Pipguard.Tests.Menu;
+
+public sealed class MenuSectionsTests
+{
+    private static readonly string[] Sections = { "LevelsSection", "DiceSection", "QuestsSection" };
+
+    /// <summary>One section at a time, its button lit; the header with the coin balance stays in view in each.</summary>
+    [Theory]
+    [InlineData("NavDice", "DiceSection")]
+    [InlineData("NavQuests", "QuestsSection")]
+    [InlineData("NavLevels", "LevelsSection")]
+    public void TheNavigationBarShowsOneSectionAndTheCoinBalanceStaysInView(string nav, string section)
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Dia", 1234));
+        Assert.True(host.Shown("LevelsSection"), "the level map shows at load");
+        host.Tap("NavQuests");
+        host.Tap("NavDice");
+
+        host.Tap(nav);
+        foreach (var s in Sections) Assert.Equal(s == section, host.Shown(s));
+        Assert.True(host.Shown("Coins") && host.Shown("CoinIcon"));
+        Assert.Equal("1234", host.TextOf("Coins"));
+        var lit = host.Find(nav).GetComponent<Image>().color;
+        foreach (var other in new[] { "NavLevels", "NavDice", "NavQuests" }.Where(n => n != nav))
+            Assert.NotEqual(lit, host.Find(other).GetComponent<Image>().color);
+        // The bar is reachable whatever is open, even the dice panel.
+        host.Tap("NavDice");
+        host.Tap("Fire");
+        host.Tap(nav);
+        foreach (var s in Sections) Assert.Equal(s == section, host.Shown(s));
+    }
+
+    /// <summary>A level button under a hidden section cannot be pressed, by the pointer or by name.</summary>
+    [Fact]
+    public void TheLevelMapCannotBeReachedFromAnotherSection()
+    {
+        using var host = MenuHost.Open();
+        host.Tap("NavDice");
+        Assert.False(host.PressButton("Lvl1"));
+        host.TapWhere("Lvl1");
+        Assert.Equal("Main", host.Scene.Name);
+
+        host.Tap("NavLevels");
+        host.Tap("Lvl1");
+        Assert.Equal("Lvl1", host.Scene.Name);
+    }
+}

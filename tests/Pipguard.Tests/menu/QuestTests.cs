@@ -1,0 +1,187 @@
+using Pipguard.Game;
+using Pipguard.Game.Scenes;
+using Pipguard.Platform;
+using Pipguard.Tests.Battle;
+using Pipguard.Tests.Desktop;
+using static Pipguard.Game.Scenes.QuestBoardScene;
+
+namespace Pipguard.Tests.Menu;
+
+public sealed class QuestTests : IDisposable
+{
+    private static readonly QuestLine[] StarTen = { new("Star", 10, 50) };
+    private readonly RunFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    /// <summary>The one state object of the entry <paramref name="key"/> that shows, or several if more show.</summary>
+    private static string State(HeadlessHost host, string key)
+    {
+        var shown = new List<string>();
+        if (host.Shown("QuestProgress" + key)) shown.Add("progress " + host.TextOf("QuestProgressText" + key));
+        if (host.Shown("Claim" + key)) shown.Add("claim");
+        if (host.Shown("QuestDone" + key)) shown.Add("done");
+        return string.Join(", ", shown);
+    }
+
+    /// <summary>"Star" is rebuilt at menu start from the best results, so the levels' stars set it.</summary>
+    private static void Stars(PreferenceStore p, int stars)
+    {
+        p.SetInt("Level", 4);
+        for (int k = 1; k <= 4 && stars > 0; k++)
+        {
+            p.SetInt("lvlStar" + k, Math.Min(3, stars));
+            stars -= 3;
+        }
+    }
+
+    [Theory]
+    [InlineData(9, "progress 9/10")]
+    [InlineData(10, "claim")]
+    public void AStarQuestIsClaimableOnceTheStarTotalReachesItsThreshold(int stars, string state)
+    {
+        using var host = MenuHost.Open(p => Stars(p, stars), quests: StarTen);
+        host.Tap("NavQuests");
+        Assert.Equal(state, State(host, "Star10"));
+    }
+
+    /// <summary>A claim pays, marks the claim key and has the profile on disk at once; it then shows collected, also after the menu is loaded again.</summary>
+    [Fact]
+    public void AClaimPaysOnceAndIsOnDiskRightAfter()
+    {
+        var store = PreferenceStore.Open(folder.Profile, null);
+        using var host = MenuHost.Open(p =>
+        {
+            Stars(p, 10);
+            p.SetInt("Dia", 7);
+        }, store, StarTen);
+        host.Tap("NavQuests");
+        int savesBefore = store.SavesWritten;
+
+        host.Tap("ClaimStar10");
+        Assert.Equal((57, 1), (host.Profile.GetInt("Dia"), host.Profile.GetInt("Star10")));
+        Assert.Equal("done", State(host, "Star10"));
+        // Only the saves asked for so far are waited on: the claim's own.
+        store.Flush();
+        Assert.True(store.SavesWritten > savesBefore);
+        using (var onDisk = PreferenceStore.Open(folder.Profile, null))
+            Assert.Equal((1, 57), (onDisk.GetInt("Star10"), onDisk.GetInt("Dia")));
+
+        host.TapWhere("ClaimStar10");
+        Assert.False(host.PressButton("ClaimStar10"));
+        Assert.Equal(57, host.Profile.GetInt("Dia"));
+
+        Assert.True(host.Load(GameScenes.Menu));
+        host.Step();
+        host.Tap("NavQuests");
+        Assert.Equal("done", State(host, "Star10"));
+    }
+
+    [Fact]
+    public void TheWelcomeGiftIsClaimableOnANewProfile()
+    {
+        using var host = MenuHost.Open();
+        host.Tap("NavQuests");
+        Assert.Equal("claim", State(host, "Kill0"));
+        Assert.Equal("progress 0/3", State(host, "Star3"));
+
+        host.Tap("ClaimKill0");
+        Assert.Equal(List.Single(q => q.Kind == "Kill" && q.Threshold == 0).Reward, host.Profile.GetInt("Dia"));
+        Assert.Equal("done", State(host, "Kill0"));
+    }
+
+    /// <summary>
+    /// Two entries with one claim key: the second still offers its claim until it is evaluated
+    /// again, but pressing it pays nothing more and shows it collected; after a reload both show collected.
+    /// </summary>
+    [Fact]
+    public void TwoQuestsSharingAClaimKeyPayOnlyOnce()
+    {
+        QuestLine[] twins = { new("Star", 10, 50), new("Star", 10, 80) };
+        using var host = MenuHost.Open(p => Stars(p, 12), quests: twins);
+        host.Tap("NavQuests");
+        var entries = host.Scene.FindAllOfType<cQuest>().Cast<cQuest>().ToArray();
+        Assert.Equal(2, entries.Length);
+
+        entries[0].buttonActive.GetComponent<Button>().Press();
+        host.Step();
+        Assert.Equal(50, host.Profile.GetInt("Dia"));
+        Assert.True(entries[1].buttonActive.activeSelf, "the twin is not evaluated again by its twin's claim");
+        Assert.False(entries[0].buttonActive.activeSelf);
+
+        entries[1].buttonActive.GetComponent<Button>().Press();
+        host.Step();
+        Assert.Equal(50, host.Profile.GetInt("Dia"));
+        Assert.True(entries[1].buttonCollected.activeSelf);
+
+        Assert.True(host.Load(GameScenes.Menu));
+        host.Step();
+        host.Tap("NavQuests");
+        Assert.All(host.Scene.FindAllOfType<cQuest>().Cast<cQuest>(), q => Assert.True(q.buttonCollected.activeSelf));
+    }
+
+    /// <summary>A claim button that is not shown pays nothing, whether it is hidden by its state or by its section.</summary>
+    [Fact]
+    public void AClaimButtonThatIsNotShownPaysNothing()
+    {
+        using var host = MenuHost.Open(p => Stars(p, 9), quests: StarTen);
+        host.Tap("NavQuests");
+        var quest = host.Get<cQuest>();
+        Assert.False(host.PressButton("ClaimStar10"));
+        host.TapWhere("ClaimStar10");
+        quest.press();
+        Assert.Equal((0, 0), (host.Profile.GetInt("Dia"), host.Profile.GetInt("Star10")));
+
+        host.Profile.SetInt("Star", 10);
+        quest.Quest();
+        host.Tap("NavDice");
+        Assert.False(host.PressButton("ClaimStar10"));
+        quest.press();
+        Assert.Equal(0, host.Profile.GetInt("Dia"));
+    }
+
+    /// <summary>
+    /// Entries evaluate themselves once their section is first shown, after the menu's opening
+    /// step has rebuilt "Star": a stale total from before does not count.
+    /// </summary>
+    [Fact]
+    public void EntriesSeeTheStarTotalRebuiltByTheMenu()
+    {
+        using var host = MenuHost.Open(p =>
+        {
+            p.SetInt("Star", 40);
+            Stars(p, 6);
+        }, quests: StarTen);
+        Assert.Equal(6, host.Profile.GetInt("Star"));
+        host.Tap("NavQuests");
+        Assert.Equal("progress 6/10", State(host, "Star10"));
+        Assert.Equal((6, 0), (host.Get<Quests>().currentStar, host.Get<Quests>().currentKill));
+    }
+
+    /// <summary>A star entry logs its total and threshold at every evaluation; a kill entry logs nothing.</summary>
+    [Fact]
+    public void AStarEntryLogsTheTotalAndTheThresholdEachTimeItIsEvaluated()
+    {
+        QuestLine[] both = { new("Kill", 0, 10), new("Star", 10, 50) };
+        using var host = MenuHost.Open(p => Stars(p, 4), quests: both);
+        Assert.DoesNotContain("Necessar 10", host.Log.Lines);
+        host.Tap("NavQuests");
+        host.Tap("ClaimKill0");
+        host.Scene.FindAllOfType<cQuest>().Cast<cQuest>().Single(q => q.name == "Star").Quest();
+
+        Assert.Equal(new[] { "Current 4", "Necessar 10" }, host.Log.Lines.Where(l => l.StartsWith("Current") || l.StartsWith("Necessar")).Take(2));
+        Assert.Equal(2, host.Log.Lines.Count(l => l == "Necessar 10"));
+        Assert.Equal(2, host.Log.Lines.Count(l => l.StartsWith("Current ")));
+    }
+
+    /// <summary>The shipped list: one welcome gift, star milestones up to the campaign's stars, kill milestones, no two sharing a claim key.</summary>
+    [Fact]
+    public void TheShippedQuestsReachEveryStarOfTheCampaignAndEachHasItsOwnKey()
+    {
+        Assert.Single(List, q => q.Kind == "Kill" && q.Threshold == 0);
+        Assert.Equal(3 * Campaign.LevelCount, List.Where(q => q.Kind == "Star").Max(q => q.Threshold));
+        Assert.Contains(List, q => q.Kind == "Kill" && q.Threshold > 0);
+        Assert.All(List, q => Assert.True(q.Reward > 0 && q.Kind is "Star" or "Kill"));
+        Assert.Equal(List.Count, List.Select(q => q.Kind + q.Threshold).Distinct().Count());
+    }
+}
