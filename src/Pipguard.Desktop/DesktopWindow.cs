@@ -7,21 +7,43 @@ using Raylib_cs;
 namespace Pipguard.Desktop;
 
 /// <summary>
-/// The game in a window: a resizable portrait window at 60 frames a second, the mouse as the
-/// touch pointer, and the scene drawn every frame. The only place, with the renderer, that
-/// calls Raylib.
+/// The game in a window: a resizable portrait window drawn at the display's pace (at most 60
+/// frames a second), the mouse as the touch pointer, the keyboard through the scene's buttons,
+/// and the game in fixed steps paid from the real time that passes (see <see cref="Session"/>).
+/// The window opens where and as large as it was left, and F11 switches it to fullscreen and
+/// back. The only place, with the renderer and the audio, that calls Raylib.
 /// </summary>
 internal static class DesktopWindow
 {
     public const int Width = 540, Height = 960;
 
+    /// <summary>The game's key for a key of the keyboard; false for keys the game gives no meaning.</summary>
+    private static bool GameKey(KeyboardKey key, out Key game)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Space: game = Key.Space; return true;
+            case KeyboardKey.Escape: game = Key.Escape; return true;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter: game = Key.Enter; return true;
+            case KeyboardKey.S: game = Key.S; return true;
+            case KeyboardKey.One or KeyboardKey.Kp1: game = Key.Digit1; return true;
+            case KeyboardKey.Two or KeyboardKey.Kp2: game = Key.Digit2; return true;
+            case KeyboardKey.Three or KeyboardKey.Kp3: game = Key.Digit3; return true;
+            case KeyboardKey.Left: game = Key.Left; return true;
+            case KeyboardKey.Right: game = Key.Right; return true;
+            case KeyboardKey.Up: game = Key.Up; return true;
+            case KeyboardKey.Down: game = Key.Down; return true;
+            default: game = default; return false;
+        }
+    }
+
     /// <summary>
-    /// Runs until the window is closed or <paramref name="frames"/> frames have passed; returns the
-    /// exit code. --uncapped lifts the frame rate cap and steps every frame by exactly 1/60 s, so a
-    /// run shows the same battle at any drawing speed; <paramref name="times"/>, when given,
-    /// records every frame.
+    /// Runs until the window is closed or the session's frame limit is reached; returns the exit
+    /// code. --uncapped lifts the frame rate cap and runs one step per drawn frame (times the
+    /// speed) whatever the time, so a run shows the same battle at any drawing speed;
+    /// <paramref name="times"/>, when given, records every drawn frame.
     /// </summary>
-    public static int Run(Session session, Options options, int frames, FrameTimes times, Log log)
+    public static int Run(Session session, Options options, FrameTimes times, Log log)
     {
         if (DisplayCheck.Missing() is string noDisplay)
         {
@@ -30,25 +52,28 @@ internal static class DesktopWindow
         }
         bool uncapped = options.Uncapped;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var smoothing = Open(options.Multisampling, uncapped, log);
+        var engine = session.Engine;
+        var settings = engine.Settings;
+        var smoothing = Open(log, settings, options.Multisampling, uncapped);
         if (smoothing == null)
         {
             log.Write("the window cannot be opened (is there a display?); --headless runs without one");
             return 1;
         }
-        var engine = session.Engine;
         try
         {
             using var renderer = new SceneRenderer(log);
             var lastMouse = new Vector2(float.NaN);
+            bool fullscreen = false;
             long start = Stopwatch.GetTimestamp();
             var drawing = new DrawnBytes();
-            while (!Raylib.WindowShouldClose() && session.FramesPassed < frames)
+            while (!Raylib.WindowShouldClose() && !session.Finished)
             {
-                engine.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
-                engine.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
-                Mouse(engine.Pointer, ref lastMouse);
-                session.Frame(uncapped ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
+                session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Mouse(session, ref lastMouse);
+                Keys(session, settings);
+                if (settings.Fullscreen != fullscreen) fullscreen = SetFullscreen(settings, settings.Fullscreen);
+                session.Advance(Raylib.GetFrameTime(), uncapped);
                 long updated = Stopwatch.GetTimestamp();
 
                 Raylib.BeginDrawing();
@@ -62,6 +87,7 @@ internal static class DesktopWindow
                 smoothing.Frame(ended - start, log);
                 start = ended;
             }
+            if (!fullscreen) Remember(settings);
             if (times != null) log.Write(drawing.ToString());
             var screenshotPath = options.ScreenshotPath;
             return screenshotPath == null || Screenshot(renderer, engine, screenshotPath, log) ? 0 : 1;
@@ -73,17 +99,23 @@ internal static class DesktopWindow
     }
 
     /// <summary>
-    /// Opens the window, multisampled unless <paramref name="mode"/> is off. In the automatic mode a
-    /// renderer that draws on the processor gets a plain window instead: smoothing every edge four
-    /// times over costs it a third of the frame. Null when no window opens.
+    /// Opens the window where it was last, multisampled unless <paramref name="mode"/> is off. In
+    /// the automatic mode a renderer that draws on the processor gets a plain window instead:
+    /// smoothing every edge four times over costs it a third of the frame. Null when no window opens.
     /// </summary>
-    private static Multisampler Open(Multisampling mode, bool uncapped, Log log)
+    private static Multisampler Open(Log log, GameSettings settings, Multisampling mode, bool uncapped)
     {
+        bool kept = settings.TryGetWindow(out int x, out int y, out int width, out int height);
+        if (!kept)
+        {
+            width = Width;
+            height = Height;
+        }
         // Closing and opening again keeps the display: DisplayCheck holds a connection to it.
         bool smooth = false;
         if (mode != Multisampling.Off)
         {
-            smooth = OpenWindow(multisampled: true);
+            smooth = OpenWindow(width, height, multisampled: true);
             if (!smooth) log.Write("no multisampled window; opening a plain one");
             else if (mode == Multisampling.Auto && GlDriver.IsSoftware(GlDriver.RendererName()))
             {
@@ -92,16 +124,19 @@ internal static class DesktopWindow
                 smooth = false;
             }
         }
-        if (!smooth && !OpenWindow(multisampled: false)) return null;
+        if (!smooth && !OpenWindow(width, height, multisampled: false)) return null;
+        // Escape is the game's back key, not the window library's way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Width / 3, Height / 3);
+        if (kept && OnAMonitor(x, y, width)) Raylib.SetWindowPosition(x, y);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
         return new Multisampler(smooth && mode == Multisampling.Auto);
     }
 
-    private static bool OpenWindow(bool multisampled)
+    private static bool OpenWindow(int width, int height, bool multisampled)
     {
         Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, "Pipguard");
+        Raylib.InitWindow(width, height, "Pipguard");
         return Raylib.IsWindowReady();
     }
 
@@ -154,14 +189,61 @@ internal static class DesktopWindow
         }
     }
 
+    /// <summary>Whether a window with its top left at (x, y) shows its title bar on some monitor, so a monitor taken away since cannot hide it.</summary>
+    private static bool OnAMonitor(int x, int y, int width)
+    {
+        const int Margin = 48;
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (x + width - Margin >= at.X && x + Margin <= at.X + w && y >= at.Y && y + Margin <= at.Y + h) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Borderless fullscreen on the window's monitor, or back to the window as it was; returns the state now.</summary>
+    private static bool SetFullscreen(GameSettings settings, bool on)
+    {
+        bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (now == on) return on;
+        // The window's place and size are kept before they give way to the monitor's.
+        if (on) Remember(settings);
+        Raylib.ToggleBorderlessWindowed();
+        return Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private static void Remember(GameSettings settings)
+    {
+        var at = Raylib.GetWindowPosition();
+        settings.SetWindow((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     /// <summary>The left button is the finger: press, drag and release, in window pixels.</summary>
-    private static void Mouse(PointerInput pointer, ref Vector2 last)
+    private static void Mouse(Session session, ref Vector2 last)
     {
         var at = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointer.Down(at);
-        else if (at != last) pointer.Move(at);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointer.Up(at);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) session.PointerDown(at);
+        else if (at != last) session.PointerMove(at);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) session.PointerUp(at);
         last = at;
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel > 0) session.Key(Key.WheelUp);
+        else if (wheel < 0) session.Key(Key.WheelDown);
+    }
+
+    /// <summary>
+    /// The keys pressed since the last frame, in order, from the window library's queue, so a key
+    /// pressed and let go within one frame still counts. F11 is the window's own: fullscreen.
+    /// </summary>
+    private static void Keys(Session session, GameSettings settings)
+    {
+        KeyboardKey key;
+        while ((key = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null)
+        {
+            if (key == KeyboardKey.F11) settings.Fullscreen = !settings.Fullscreen;
+            else if (GameKey(key, out var game)) session.Key(game);
+        }
     }
 
     /// <summary>Draws the final frame once more and saves it, before it is shown, to exactly <paramref name="path"/>.</summary>

@@ -7,17 +7,23 @@ namespace Pipguard.Desktop;
 /// <summary>A script line that cannot be read; the message names the file and the line.</summary>
 public sealed class InputScriptException(string message) : Exception(message);
 
-public enum ScriptVerb { Click, Down, Move, Up }
-
-/// <summary>One timed action: a button press by name or action, or the pointer at a window pixel.</summary>
-public readonly record struct ScriptAction(long Frame, ScriptVerb Verb, string Button, Vector2 Pixel, int Line);
+public enum ScriptVerb { Click, Down, Move, Up, Key, Size }
 
 /// <summary>
-/// Timed input read from a file, one action a line: <c>&lt;frame&gt; click &lt;name&gt;</c> or
-/// <c>&lt;frame&gt; down|move|up &lt;x&gt; &lt;y&gt;</c>. An action of frame F runs once F frames
-/// have passed, before the next one, so frame 0 comes before anything has started; actions of one
-/// frame run in file order. '#' starts a comment; blank lines are skipped. The whole file is read
-/// up front, so a bad line stops the run before the game starts.
+/// One timed action: a button press by name or action, the pointer at a window pixel, a key, or
+/// the window's size (in <see cref="Pixel"/>, width and height).
+/// </summary>
+public readonly record struct ScriptAction(long Frame, ScriptVerb Verb, string Button, Vector2 Pixel, int Line, Key Key = default);
+
+/// <summary>
+/// Timed input read from a file, one action a line: <c>&lt;frame&gt; click &lt;name&gt;</c>,
+/// <c>&lt;frame&gt; down|move|up &lt;x&gt; &lt;y&gt;</c>, <c>&lt;frame&gt; key &lt;key&gt;</c> or
+/// <c>&lt;frame&gt; size &lt;width&gt; &lt;height&gt;</c>. An action of frame F runs once F
+/// frames have passed, before the next one, so frame 0 comes before anything has started; actions
+/// of one frame run in file order. '#' starts a comment; blank lines are skipped. The whole file is
+/// read up front, so a bad line stops the run before the game starts. A frame is one fixed step of
+/// the game, whatever the speed, so a script means the same at 1×, 2× and 3×. <c>--record</c>
+/// writes this format.
 /// </summary>
 public sealed class InputScript
 {
@@ -73,7 +79,7 @@ public sealed class InputScript
         if (!long.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
             throw new InputScriptException($"{Where()}: \"{words[0]}\" is not a frame number (a whole number from 0)");
         if (words.Length < 2)
-            throw new InputScriptException($"{Where()}: an action (click, down, move or up) is missing after the frame");
+            throw new InputScriptException($"{Where()}: an action (click, down, move, up, key or size) is missing after the frame");
 
         switch (words[1])
         {
@@ -92,10 +98,21 @@ public sealed class InputScript
                 var y = Coordinate(words[3], Where());
                 var verb = words[1] == "down" ? ScriptVerb.Down : words[1] == "move" ? ScriptVerb.Move : ScriptVerb.Up;
                 return new ScriptAction(frame, verb, null, new Vector2(x, y), number);
+            case "key":
+                if (words.Length != 3 || !KeyInput.TryParse(words[2], out var key))
+                    throw new InputScriptException($"{Where()}: key needs one key of {string.Join(", ", Enum.GetNames<Key>())}");
+                return new ScriptAction(frame, ScriptVerb.Key, null, default, number, key);
+            case "size":
+                if (words.Length != 4 || !WindowSide(words[2], out var width) || !WindowSide(words[3], out var height))
+                    throw new InputScriptException($"{Where()}: size needs two whole numbers from 1 to {GameSettings.LargestWindow}, the window's width and height in pixels");
+                return new ScriptAction(frame, ScriptVerb.Size, null, new Vector2(width, height), number);
             default:
-                throw new InputScriptException($"{Where()}: unknown action \"{words[1]}\"; use click, down, move or up");
+                throw new InputScriptException($"{Where()}: unknown action \"{words[1]}\"; use click, down, move, up, key or size");
         }
     }
+
+    private static bool WindowSide(string word, out int side) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out side) && side >= 1 && side <= GameSettings.LargestWindow;
 
     private static float Coordinate(string word, string where)
     {
@@ -113,23 +130,18 @@ public sealed class InputScript
         return n;
     }
 
-    /// <summary>Runs every action due once <paramref name="framesPassed"/> frames have passed.</summary>
-    public void Run(Engine engine, long framesPassed)
+    /// <summary>The next action due once <paramref name="framesPassed"/> frames have passed, taken off the script; false when none is due.</summary>
+    public bool TakeDue(long framesPassed, out ScriptAction action)
     {
-        while (next < actions.Count && actions[next].Frame <= framesPassed)
+        if (next < actions.Count && actions[next].Frame <= framesPassed)
         {
-            var a = actions[next++];
-            switch (a.Verb)
-            {
-                case ScriptVerb.Click:
-                    var button = HeadlessHost.FindButton(engine.CurrentScene, a.Button);
-                    if (button != null) button.Press();
-                    else engine.Log.Write($"{source}:{a.Line}: no visible button \"{a.Button}\" in {engine.CurrentScene?.Name}");
-                    break;
-                case ScriptVerb.Down: engine.Pointer.Down(a.Pixel); break;
-                case ScriptVerb.Move: engine.Pointer.Move(a.Pixel); break;
-                case ScriptVerb.Up: engine.Pointer.Up(a.Pixel); break;
-            }
+            action = actions[next++];
+            return true;
         }
+        action = default;
+        return false;
     }
+
+    /// <summary>Where an action came from, for the log: the file and line.</summary>
+    public string Where(in ScriptAction action) => $"{source}:{action.Line}";
 }

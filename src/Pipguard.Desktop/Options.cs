@@ -28,7 +28,7 @@ public sealed class Options
                              pipguard.log is written beside it
           --scene NAME       the scene to start in: Main (default) or Lvl1 to Lvl25
           --seed N           seed of the game's random numbers (default: a new one each run)
-          --frames N         quit after N frames
+          --frames N         quit after N frames (steps of 1/60 s, at any speed)
           --screenshot PATH  at exit, save the last frame as a PNG at PATH (not with --headless)
           --headless         no window: every frame advances exactly 1/60 s, as fast as the
                              machine allows; without --frames it stops after 36000 frames
@@ -37,7 +37,13 @@ public sealed class Options
           --script PATH      timed input, one action a line:
                                <frame> click <button name or action>
                                <frame> down|move|up <x> <y>    (window pixels)
-                             frame F runs after F frames have passed; '#' starts a comment
+                               <frame> key <key>               (Space, Escape, S, Digit1 ...)
+                               <frame> size <width> <height>   (the window, in pixels)
+                             frame F runs after F frames have passed; a frame is one step of
+                             1/60 s of the game at any speed; '#' starts a comment
+          --record PATH      write the run's input (pointer, keys, clicks, window size) to PATH
+                             as a script; --headless with the same seed, profile and settings
+                             and --script PATH plays it again
           --autoplay         let the automatic player play
           --ads MODE         rewarded videos in the menu: ok (default; a video loads after a
                              second), fail (every load fails with a message) or none (no videos)
@@ -62,6 +68,7 @@ public sealed class Options
     public bool Headless { get; private set; }
     public string StatePath { get; private set; }
     public string ScriptPath { get; private set; }
+    public string RecordPath { get; private set; }
     public bool AutoPlay { get; private set; }
     public AdsMode Ads { get; private set; } = AdsMode.Ok;
     public string FrameTimesPath { get; private set; }
@@ -113,6 +120,7 @@ public sealed class Options
                 case "--screenshot": o.ScreenshotPath = Png(name, Value(args, ref i, name, inline)); break;
                 case "--state": o.StatePath = Value(args, ref i, name, inline); break;
                 case "--script": o.ScriptPath = Value(args, ref i, name, inline); break;
+                case "--record": o.RecordPath = Value(args, ref i, name, inline); break;
                 case "--seed": o.Seed = Integer(name, Value(args, ref i, name, inline), int.MinValue); break;
                 case "--frames": o.Frames = Integer(name, Value(args, ref i, name, inline), 1); break;
                 case "--ads": o.Ads = AdsModeOf(name, Value(args, ref i, name, inline)); break;
@@ -133,10 +141,15 @@ public sealed class Options
         }
         if (o.Headless && seen.Contains("--multisampling"))
             throw new OptionsException("--multisampling is for the window and cannot be used with --headless");
+        if (o.RecordPath != null && o.ScriptPath != null && SamePath(o.RecordPath, o.ScriptPath))
+            throw new OptionsException("--record would write over the --script it plays");
         if (o.Headless && o.Uncapped)
             throw new OptionsException("--uncapped is for the window; --headless runs uncapped already");
         return o;
     }
+
+    private static bool SamePath(string a, string b) =>
+        string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
 
     private static bool Flag(string name, string inline) =>
         inline == null ? true : throw new OptionsException($"{name} takes no value");

@@ -56,12 +56,29 @@ public static class Program
         }
 
         using (prefs)
+        using (var settings = OpenSettings(profilePath, log))
         {
-            var engine = new Engine(scenes, prefs, log, seed);
+            var engine = new Engine(scenes, prefs, log, seed, settings);
             engine.Ads = LocalAdvertisingClient.For(options.Ads, engine.MainThread);
             AnalyticsStartup.Begin(engine);
-            var session = new Session(engine, script, options.AutoPlay ? AutoPlayers.Create(engine) : null);
+            InputRecorder recorder = null;
+            if (options.RecordPath != null)
+            {
+                try
+                {
+                    recorder = InputRecorder.Create(options.RecordPath, seed, options.Scene, log);
+                    log.Write($"recording the input to {Path.GetFullPath(options.RecordPath)} (seed {seed})");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Write($"the recording {options.RecordPath} cannot be written: {e.Message}");
+                    return 1;
+                }
+                if (options.AutoPlay) log.Write("the automatic player's own presses are not recorded: play the recording again with --autoplay");
+            }
+            var session = new Session(engine, script, options.AutoPlay ? AutoPlayers.Create(engine) : null, recorder);
             int frames = Frames(options, log);
+            session.FrameLimit = frames;
             if (script != null && script.CountFrom(frames) > 0)
                 log.Write($"{options.ScriptPath}: {script.CountFrom(frames)} actions come at frame {frames} or later and will not run");
 
@@ -87,7 +104,7 @@ public static class Program
                 if (options.Battle is int enemies)
                 {
                     // The board and road are filled once the level's objects have started.
-                    session.Frame(HeadlessHost.FrameSeconds);
+                    session.Step();
                     FullBoardBattle.Set(engine.CurrentScene, enemies);
                 }
                 if (options.Headless)
@@ -97,7 +114,7 @@ public static class Program
                 }
                 else
                 {
-                    exit = DesktopWindow.Run(session, options, frames, times, log);
+                    exit = DesktopWindow.Run(session, options, times, log);
                     width = engine.Screen.Width;
                     height = engine.Screen.Height;
                 }
@@ -106,6 +123,11 @@ public static class Program
             {
                 log.Write($"the game stopped on an error at frame {engine.Clock.frameCount}: {e}");
                 exit = 1;
+            }
+            if (recorder != null)
+            {
+                recorder.Dispose();
+                if (recorder.Failed) exit = 1;
             }
 
             if (times != null)
@@ -122,7 +144,7 @@ public static class Program
             {
                 try
                 {
-                    StateWriter.WriteFile(options.StatePath, engine, width, height);
+                    StateWriter.WriteFile(options.StatePath, engine, width, height, session.FramesDrawn);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -131,7 +153,7 @@ public static class Program
                 }
             }
             // Closing the store saves what is unsaved and waits for the writer; a run whose last
-            // save failed has lost its changes, and says so.
+            // save failed has lost its changes, and says so. The settings are closed on the way out.
             prefs.Dispose();
             if (prefs.LastSaveFailed)
             {
@@ -139,6 +161,24 @@ public static class Program
                 exit = 1;
             }
             return exit;
+        }
+    }
+
+    /// <summary>
+    /// The settings beside the profile. They are not worth stopping the game for: a file that
+    /// cannot be opened leaves the defaults in memory for this run.
+    /// </summary>
+    private static GameSettings OpenSettings(string profilePath, Log log)
+    {
+        var path = GameSettings.PathBeside(profilePath);
+        try
+        {
+            return GameSettings.Open(path, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"the settings {path} cannot be opened ({e.Message}); this run keeps the defaults and saves none");
+            return new GameSettings();
         }
     }
 

@@ -1,55 +1,172 @@
 using System.Diagnostics;
+using System.Numerics;
 using Pipguard.Game;
 using Pipguard.Platform;
 
 namespace Pipguard.Desktop;
 
 /// <summary>
-/// One run of the game, whatever draws it: the engine, the input script and the automatic player,
-/// and the frame step they share. The window and the headless loop both go through
-/// <see cref="Frame"/>, so a script does the same thing in either.
+/// One run of the game, whatever draws it: the engine, the input script, the automatic player and
+/// the recording. The game always moves in fixed steps of 1/60 s, in the window as in headless
+/// runs and tests; a step is what scripts, <c>--frames</c> and the state dump count as a frame.
+/// The window owes the game the real time that has passed and pays it in whole steps
+/// (<see cref="Advance"/>), times the fast-forward speed, at most <see cref="MaxStepsPerFrame"/>
+/// per drawn frame at 1×, so a stall is let go instead of caught up. Input reaches the game
+/// between steps, through this class, which records it.
 /// </summary>
 public sealed class Session
 {
-    /// <summary>The longest real frame the game is told about; a stall or a window drag does not jump the game.</summary>
+    public const float StepSeconds = HeadlessHost.FrameSeconds;
+
+    /// <summary>The most real time one drawn frame is counted for; a stall or a window drag does not jump the game.</summary>
     public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>Steps one drawn frame may run at 1× (times the speed when fast-forwarding); the rest of a backlog is dropped.</summary>
+    public const int MaxStepsPerFrame = 5;
+
+    /// <summary>
+    /// A step is taken when this little more real time is owed than has passed, and the debt is
+    /// carried: a display frame a fraction short of 1/60 s then still gets its step, instead of
+    /// frames alternating between none and two.
+    /// </summary>
+    private const double Slack = StepSeconds / 8;
 
     private readonly InputScript script;
     private readonly IAutoPlayer autoPlayer;
+    private double owedSeconds;
 
-    public Session(Engine engine, InputScript script, IAutoPlayer autoPlayer)
+    public Session(Engine engine, InputScript script, IAutoPlayer autoPlayer, InputRecorder recorder = null)
     {
         Engine = engine;
         this.script = script;
         this.autoPlayer = autoPlayer;
+        Recorder = recorder;
     }
 
     public Engine Engine { get; }
 
-    /// <summary>Frames run so far.</summary>
+    public InputRecorder Recorder { get; }
+
+    /// <summary>Steps run so far.</summary>
     public long FramesPassed => Engine.Clock.frameCount;
 
-    /// <summary>The due script actions, the automatic player, then one engine step of (clamped) real time.</summary>
-    public void Frame(float realSeconds)
+    /// <summary>The step count at which the run ends (<c>--frames</c>); no step is run past it.</summary>
+    public long FrameLimit { get; set; } = long.MaxValue;
+
+    public bool Finished => FramesPassed >= FrameLimit;
+
+    /// <summary>Frames drawn so far, as the host counts them through <see cref="Advance"/>.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// The steps that <paramref name="realSeconds"/> of real time owe, for one drawn frame;
+    /// <paramref name="uncapped"/> runs exactly the speed's number of steps instead, whatever the
+    /// time. Returns the steps run.
+    /// </summary>
+    public int Advance(float realSeconds, bool uncapped = false)
     {
-        script?.Run(Engine, FramesPassed);
+        FramesDrawn++;
+        int speed = Engine.Speed, steps = 0;
+        if (uncapped)
+        {
+            for (; steps < speed && !Finished; steps++) Step();
+            return steps;
+        }
+        if (!float.IsFinite(realSeconds)) realSeconds = 0;
+        owedSeconds += Math.Clamp(realSeconds, 0f, MaxFrameSeconds) * speed;
+        int cap = MaxStepsPerFrame * speed;
+        while (owedSeconds >= StepSeconds - Slack && steps < cap && !Finished)
+        {
+            Step();
+            owedSeconds -= StepSeconds;
+            steps++;
+        }
+        if (steps == cap) owedSeconds = Math.Min(owedSeconds, 0);
+        return steps;
+    }
+
+    /// <summary>One fixed step: the script's due actions, the automatic player, then the engine.</summary>
+    public void Step()
+    {
+        while (script != null && script.TakeDue(FramesPassed, out var action)) Apply(action);
         autoPlayer?.BeforeFrame(Engine);
-        Engine.Step(Math.Clamp(realSeconds, 0f, MaxFrameSeconds));
+        Engine.Step(StepSeconds);
     }
 
     /// <summary>
-    /// Runs <paramref name="frames"/> frames of exactly 1/60 s each, as fast as the machine allows;
-    /// <paramref name="times"/>, when given, records each frame's update.
+    /// Runs until the frame limit of <paramref name="frames"/> steps, a drawn frame's worth of
+    /// steps (the speed's number) at a time, as fast as the machine allows; <paramref name="times"/>,
+    /// when given, records the update of each of those frames.
     /// </summary>
-    public void RunHeadless(int frames, FrameTimes times = null)
+    public void RunHeadless(long frames, FrameTimes times = null)
     {
-        while (FramesPassed < frames)
+        FrameLimit = frames;
+        while (!Finished)
         {
             long start = Stopwatch.GetTimestamp();
-            Frame(HeadlessHost.FrameSeconds);
+            Advance(0, uncapped: true);
             if (times == null) continue;
             long end = Stopwatch.GetTimestamp();
             times.Add(FramesPassed, start, end, end, end);
+        }
+    }
+
+    // ---- input, between steps; all of it recorded ----
+
+    public void PointerDown(Vector2 pixel)
+    {
+        Recorder?.Pointer(FramesPassed, ScriptVerb.Down, pixel);
+        Engine.Pointer.Down(pixel);
+    }
+
+    public void PointerMove(Vector2 pixel)
+    {
+        Recorder?.Pointer(FramesPassed, ScriptVerb.Move, pixel);
+        Engine.Pointer.Move(pixel);
+    }
+
+    public void PointerUp(Vector2 pixel)
+    {
+        Recorder?.Pointer(FramesPassed, ScriptVerb.Up, pixel);
+        Engine.Pointer.Up(pixel);
+    }
+
+    /// <summary>A key: it presses the button that carries it, if a player could press that button.</summary>
+    public void Key(Key key)
+    {
+        Recorder?.Key(FramesPassed, key);
+        Engine.Keys.Press(key);
+    }
+
+    /// <summary>The window's size in pixels; recorded only when it changes, since the pointer's meaning depends on it.</summary>
+    public void Resize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Engine.Screen.Width && height == Engine.Screen.Height) return;
+        Recorder?.Size(FramesPassed, width, height);
+        Engine.Screen.Width = width;
+        Engine.Screen.Height = height;
+    }
+
+    private void Apply(in ScriptAction a)
+    {
+        switch (a.Verb)
+        {
+            case ScriptVerb.Click:
+                // A click means what a player's click means: a press where the pointer reaches the button.
+                var button = Engine.Pointer.PressableButton(a.Button);
+                Recorder?.Click(FramesPassed, a.Button);
+                if (button != null) Engine.Pointer.Click(button);
+                else if (HeadlessHost.FindButton(Engine.CurrentScene, a.Button) != null)
+                    Engine.Log.Write($"{script.Where(a)}: button \"{a.Button}\" in {Engine.CurrentScene?.Name} is out of the pointer's reach (off the window or covered); nothing pressed");
+                else Engine.Log.Write($"{script.Where(a)}: no visible button \"{a.Button}\" in {Engine.CurrentScene?.Name}");
+                break;
+            case ScriptVerb.Down: PointerDown(a.Pixel); break;
+            case ScriptVerb.Move: PointerMove(a.Pixel); break;
+            case ScriptVerb.Up: PointerUp(a.Pixel); break;
+            case ScriptVerb.Key: Key(a.Key); break;
+            case ScriptVerb.Size: Resize((int)a.Pixel.X, (int)a.Pixel.Y); break;
         }
     }
 }

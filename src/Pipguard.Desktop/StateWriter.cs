@@ -8,14 +8,16 @@ namespace Pipguard.Desktop;
 /// <summary>
 /// Writes what a run ended with as JSON, for tests and for looking at a run afterwards:
 /// <code>
-/// {"scene":"Lvl1","frame":90,"timeScale":1,
+/// {"scene":"Lvl1","frame":90,"timeScale":1,"gameTime":1.5,"speed":1,"framesDrawn":30,
 ///  "camera":{"position":[x,y,z],"target":[x,y,z],"fov":55},   (null without a camera)
 ///  "window":[540,960],
 ///  "profile":{"Level":1,...},                                 (sorted by key)
 ///  "objects":[{"name":..,"tag":..,"active":true,"position":[x,y,z],
 ///              "components":{"Manager":{"dia":100,...},...}}]}
 /// </code>
-/// Objects are every object of the scene in creation order; "active" is whether it is active in
+/// "frame" counts the game's steps of 1/60 s, "gameTime" the seconds of game time they made,
+/// "speed" is the fast-forward in force and "framesDrawn" the frames the run drew (in a headless
+/// run, the frames it would have drawn: one per "speed" steps). Objects are every object of the scene in creation order; "active" is whether it is active in
 /// the hierarchy and "position" is its world position. A component lists its public instance
 /// fields of number, bool and string kinds (a null string is null, a number that is not finite
 /// is null). A second component of the same kind on one object is listed as "Kind#2", a third as
@@ -25,15 +27,15 @@ public static class StateWriter
 {
     private static readonly Dictionary<Type, FieldInfo[]> fieldsByType = new();
 
-    public static void WriteFile(string path, Engine engine, int windowWidth, int windowHeight)
+    public static void WriteFile(string path, Engine engine, int windowWidth, int windowHeight, long framesDrawn = 0)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         using var stream = File.Create(path);
-        Write(stream, engine, windowWidth, windowHeight);
+        Write(stream, engine, windowWidth, windowHeight, framesDrawn);
     }
 
-    public static void Write(Stream stream, Engine engine, int windowWidth, int windowHeight)
+    public static void Write(Stream stream, Engine engine, int windowWidth, int windowHeight, long framesDrawn = 0)
     {
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         var scene = engine.CurrentScene;
@@ -41,6 +43,9 @@ public static class StateWriter
         w.WriteString("scene", scene?.Name);
         w.WriteNumber("frame", engine.Clock.frameCount);
         Number(w, "timeScale", engine.Clock.timeScale);
+        Number(w, "gameTime", engine.Clock.time);
+        w.WriteNumber("speed", engine.Speed);
+        w.WriteNumber("framesDrawn", framesDrawn);
 
         var camera = scene?.MainCamera;
         if (camera.Exists())

@@ -208,6 +208,14 @@ public sealed class PreferenceStore : IDisposable
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>An int stored under the key; false when the key is absent or holds another kind.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        bool found = values.TryGetValue(key, out var v) && v.Kind == ProfileKind.Int;
+        value = found ? v.Bits : 0;
+        return found;
+    }
+
     /// <summary>Every value, sorted by key, boxed as int, float or string. For state dumps.</summary>
     public IEnumerable<KeyValuePair<string, object>> Entries
     {

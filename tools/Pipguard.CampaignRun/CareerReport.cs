@@ -35,11 +35,15 @@ public static class CareerReport
         return text.ToString();
     }
 
-    /// <summary>Mean attempts per level as bars and the mean game time so far as a line on its own axis.</summary>
+    /// <summary>
+    /// Attempts per level, the mean as bars and the most as marks, and the mean game time so far
+    /// as a line on its own axis.
+    /// </summary>
     public static void Chart(IReadOnlyList<Career.Result> careers, string path)
     {
         var levels = new List<double>();
         var attempts = new List<double>();
+        var most = new List<double>();
         var minutes = new List<double>();
         for (int l = 0; l < Campaign.LevelCount; l++)
         {
@@ -47,12 +51,19 @@ public static class CareerReport
             if (played.Count == 0) break;
             levels.Add(l + 1);
             attempts.Add(Mean(played, r => r.Attempts));
+            double m = 0;
+            foreach (var r in played) m = Math.Max(m, r.Attempts);
+            most.Add(m);
             minutes.Add(Mean(played, r => r.GameSecondsSoFar) / 60);
         }
 
         var plot = new ScottPlot.Plot();
         var bars = plot.Add.Bars(levels.ToArray(), attempts.ToArray());
         bars.LegendText = "attempts until won (mean)";
+        var worst = plot.Add.ScatterPoints(levels.ToArray(), most.ToArray());
+        worst.LegendText = "attempts until won (most)";
+        worst.MarkerShape = ScottPlot.MarkerShape.FilledTriangleUp;
+        worst.MarkerSize = 9;
         var line = plot.Add.Scatter(levels.ToArray(), minutes.ToArray());
         line.Axes.YAxis = plot.Axes.Right;
         line.LegendText = "game time so far, minutes (mean)";
@@ -63,7 +74,7 @@ public static class CareerReport
         plot.XLabel("level");
         plot.Axes.Left.Label.Text = "attempts";
         plot.Axes.Right.Label.Text = "game time so far (min)";
-        plot.Axes.SetLimitsY(0, Math.Max(6, Max(attempts) + 1), plot.Axes.Left);
+        plot.Axes.SetLimitsY(0, Math.Max(6, Max(most) + 1), plot.Axes.Left);
         plot.Axes.SetLimitsY(0, Max(minutes) * 1.1 + 1, plot.Axes.Right);
         plot.Axes.SetLimitsX(0.4, levels.Count + 0.6);
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);

@@ -7,8 +7,8 @@ namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
 /// The named pictures of image widgets, drawn from shapes so the game ships no image files.
-/// Symbols (heart, star, the empty star's outline, lock, pause, play, menu, home, film, sword, the
-/// red glow round the screen's edge) are drawn in the widget's tint; pictures
+/// Symbols (heart, star, the empty star's outline, lock, pause, play, menu, home, film, sword, gear,
+/// the red glow round the screen's edge) are drawn in the widget's tint; pictures
 /// with colours of their own (the coin, the dice faces, the pointing hand) have those colours multiplied by it, so a
 /// white tint shows them as they are and a grey one dims them. A name with no painter is drawn as
 /// a rounded rectangle of the tint. To add a picture, add a painter in the constructor.
@@ -34,6 +34,7 @@ internal sealed unsafe class PictureArt
         painters["play"] = Play;
         painters["menu"] = Menu;
         painters["home"] = Home;
+        painters["gear"] = Gear;
         painters["sword"] = Sword;
         painters["film"] = Film;
         painters["hand"] = Hand;
@@ -209,6 +210,22 @@ internal sealed unsafe class PictureArt
         Raylib.DrawTriangle(At(sq, 0.5f, 0.12f), At(sq, 0.1f, 0.5f), At(sq, 0.9f, 0.5f), tint);
         Raylib.DrawRectangleV(At(sq, 0.22f, 0.48f), new Vector2(s * 0.56f, s * 0.38f), tint);
         Raylib.DrawRectangleV(At(sq, 0.43f, 0.62f), new Vector2(s * 0.14f, s * 0.24f), tint.Darker(0.55f));
+    }
+
+    /// <summary>A cog wheel of eight teeth with a hole: the settings.</summary>
+    private static void Gear(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        var centre = At(sq, 0.5f, 0.5f);
+        // Four bars through the middle make the eight teeth.
+        for (int i = 0; i < 4; i++)
+        {
+            var tooth = new Rectangle(centre.X, centre.Y, s * 0.18f, s * 0.86f);
+            Raylib.DrawRectanglePro(tooth, new Vector2(s * 0.09f, s * 0.43f), i * 45f, tint);
+        }
+        Raylib.DrawCircleV(centre, s * 0.32f, tint);
+        Raylib.DrawCircleV(centre, s * 0.13f, tint.Darker(0.35f));
     }
 
     /// <summary>A sword held point up, for kills.</summary>

@@ -11,9 +11,10 @@ namespace Pipguard.Desktop.Rendering;
 /// creation order (object, then component on the object). Canvas rects are scaled to the window.
 /// A world-space widget is placed with its rect's origin at the screen point of its object, so a
 /// rect of (-w/2, -h/2, w, h) centres it there. Buttons draw nothing themselves: the Image and
-/// Text beside them on their object do. Widgets under a dimmed button are drawn faded (greyed and
-/// darkened), pictures with their own colours included, since the fade goes through the tint.
-/// Widgets under a button that shows itself pressed are drawn darker and a little lower.
+/// Text beside them on their object do, and a button with a key draws its key cap. Widgets under a
+/// dimmed button are drawn faded (greyed and darkened), pictures with their own colours included,
+/// since the fade goes through the tint. Widgets under a button that shows itself pressed are drawn
+/// darker and a little lower.
 /// </summary>
 internal sealed class WidgetRenderer
 {
@@ -37,6 +38,7 @@ internal sealed class WidgetRenderer
         entries.Clear();
         Collect(scene.FindAllOfType<Image>());
         Collect(scene.FindAllOfType<Text>());
+        CollectKeyCaps(scene.FindAllOfType<Button>());
         entries.Sort(byOrder);
 
         float scale = screen.CanvasScale;
@@ -54,6 +56,7 @@ internal sealed class WidgetRenderer
             }
             else if (w is Text label && label.color.a > 0)
                 text.Draw(label, r, scale, Look(label.color, faded, pressed));
+            else if (w is Button button) KeyCaps.Draw(button, r, scale, text);
         }
     }
 
@@ -72,6 +75,17 @@ internal sealed class WidgetRenderer
             var w = (Widget)widgets[i];
             if (!w.Visible) continue;
             entries.Add(new Entry(w, w.order, w.gameObject.Id, IndexOn(w)));
+        }
+    }
+
+    /// <summary>The caps go over their button's picture and caption: one order up.</summary>
+    private void CollectKeyCaps(IReadOnlyList<Component> buttons)
+    {
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = (Button)buttons[i];
+            if (b.keyCap == null || !b.interactable || !b.Visible) continue;
+            entries.Add(new Entry(b, b.order + 1, b.gameObject.Id, IndexOn(b)));
         }
     }
 

@@ -64,7 +64,7 @@ public static class BoardScene
     private static Button SummonButton(Scene scene, GameObject canvas, CRandomTower summoning)
     {
         var r = SummonRect;
-        var summon = scene.Button("Summon", r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas);
+        var summon = scene.Button("Summon", r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas).Shortcut(Key.S);
         var button = summon.gameObject;
         scene.Label("SummonCaption", new Rect(r.x, r.y + 4, r.width, 40), "SUMMON", 30, parent: button, order: 3);
         scene.Picture("SummonCoin", new Rect(r.x + 78, r.y + 46, 26, 26), "coin", parent: button, order: 3);

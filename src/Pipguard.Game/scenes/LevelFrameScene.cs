@@ -42,25 +42,38 @@ public static class LevelFrameScene
             m.lvlStar = "lvlStar" + parts.Level.Number;
             m.tutoria = parts.Level.Tutorial;
         });
-        var lives = Hud(scene, parts.Hud, manager);
         parts.ResultPanel = ResultPanel(scene, parts.Hud, manager);
-        PauseSign(scene, parts);
+        var leave = LeaveConfirmScene.Build(scene, parts.Hud, manager, parts.ResultPanel);
+        var lives = Hud(scene, parts.Hud, manager, leave);
+        var settings = SettingsPanelScene.Build(scene, parts.Hud);
+        PauseSign(scene, parts, settings);
         parts.Portal = Portal(scene, parts, lives);
         parts.FinishPoint = parts.Portal.Child("FinishPoint");
     }
 
-    /// <summary>The top strip: three hearts, the in-battle coins, pause and back to the menu. Returns the hearts.</summary>
-    private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager)
+    /// <summary>
+    /// The top strip: three hearts, the in-battle coins, the speed (1×, 2×, 3×), pause, and back to
+    /// the menu, which asks first while a battle is in progress. Returns the hearts.
+    /// </summary>
+    private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager, LeaveLevel leave)
     {
         var lives = new List<GameObject>();
         for (int i = 0; i < 3; i++)
-            lives.Add(scene.Picture("Life" + (i + 1), new Rect(16 + 46 * i, 24, 40, 40), "heart", HeartColor, canvas).gameObject);
+            lives.Add(scene.Picture("Life" + (i + 1), new Rect(14 + 40 * i, 26, 36, 36), "heart", HeartColor, canvas).gameObject);
 
-        scene.Picture("CoinIcon", new Rect(180, 26, 36, 36), "coin", parent: canvas);
-        manager.diaText = scene.Label("Coins", new Rect(222, 20, 120, 48), "100", 34, parent: canvas, align: TextAlign.Left);
+        scene.Picture("CoinIcon", new Rect(140, 26, 36, 36), "coin", parent: canvas);
+        manager.diaText = scene.Label("Coins", new Rect(180, 20, 112, 48), "100", 34, parent: canvas, align: TextAlign.Left);
 
-        scene.Button("Pause", new Rect(372, 18, 72, 54), manager, nameof(Manager.Pause), "II", HudButtonColor, canvas);
-        scene.Button("Menu", new Rect(452, 18, 72, 54), manager, nameof(Manager.Close), "Menu", HudButtonColor, canvas, fontSize: 22);
+        var speedButton = scene.Button("GameSpeed", new Rect(298, 18, 66, 54), null, null, "1×", HudButtonColor, canvas);
+        var speed = speedButton.gameObject.Add<GameSpeed>(g => g.label = speedButton.GetComponent<Text>());
+        speedButton.Bind(speed, nameof(GameSpeed.Cycle))
+            .Shortcut(Key.Digit1, nameof(GameSpeed.Speed1), cap: "1-3")
+            .Shortcut(Key.Digit2, nameof(GameSpeed.Speed2))
+            .Shortcut(Key.Digit3, nameof(GameSpeed.Speed3));
+        scene.Button("Pause", new Rect(372, 18, 66, 54), manager, nameof(Manager.Pause), "II", HudButtonColor, canvas)
+            .Shortcut(Key.Space);
+        scene.Button("Menu", new Rect(446, 18, 80, 54), leave, nameof(LeaveLevel.Ask), "Menu", HudButtonColor, canvas, fontSize: 22)
+            .Shortcut(Key.Escape);
         return lives;
     }
 
@@ -95,10 +108,15 @@ public static class LevelFrameScene
         return panel.Hidden();
     }
 
-    /// <summary>"PAUSED" in the free strip under the board; a label only, so dice can still be dragged.</summary>
-    private static void PauseSign(Scene scene, LevelParts parts)
+    /// <summary>
+    /// "PAUSED" in the free strip under the board, with the settings button beside it; a label and
+    /// a small button only, so dice can still be dragged while paused.
+    /// </summary>
+    private static void PauseSign(Scene scene, LevelParts parts, SettingsPanel settings)
     {
         var sign = scene.Label("PausedSign", new Rect(0, 620, Screen.CanvasWidth, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
+        scene.Button("SettingsButton", new Rect(410, 628, 110, 54), settings, nameof(SettingsPanel.Open), "Settings", HudButtonColor,
+            sign, fontSize: 22);
         scene.Create("PauseSign").Add<PauseSign>(p =>
         {
             p.sign = sign;

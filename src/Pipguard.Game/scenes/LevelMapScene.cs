@@ -42,17 +42,29 @@ public static class LevelMapScene
         return section;
     }
 
-    /// <summary>A tab per page, a mark under the tab of the page shown, and the page indicator under the map.</summary>
+    /// <summary>
+    /// A tab per page, a mark under the tab of the page shown, and the page indicator under the map,
+    /// whose dots turn to their page too. The arrow keys and the mouse wheel turn the page: left,
+    /// down and the wheel towards the player to levels 1 to 15, the other way to 16 to 25.
+    /// </summary>
     private static void PageControls(Scene scene, GameObject section, MainManager main)
     {
-        scene.Button("Stage1", new Rect(40, TabTop, 220, TabHeight), main, nameof(MainManager.Stage1), "1 - 15", TabColor, section);
-        scene.Button("Stage2", new Rect(280, TabTop, 220, TabHeight), main, nameof(MainManager.Stage2), "16 - 25", TabColor, section);
+        scene.Button("Stage1", new Rect(40, TabTop, 220, TabHeight), main, nameof(MainManager.Stage1), "1 - 15", TabColor, section)
+            .Shortcut(Key.Left, cap: "<").Shortcut(Key.Down).Shortcut(Key.WheelDown);
+        scene.Button("Stage2", new Rect(280, TabTop, 220, TabHeight), main, nameof(MainManager.Stage2), "16 - 25", TabColor, section)
+            .Shortcut(Key.Right, cap: ">").Shortcut(Key.Up).Shortcut(Key.WheelUp);
         main.stage1.Add(scene.Picture("Stage1Mark", new Rect(40, TabTop + TabHeight, 220, 6), null, MenuLayout.HintColor, section).gameObject);
         main.stage2.Add(scene.Picture("Stage2Mark", new Rect(280, TabTop + TabHeight, 220, 6), null, MenuLayout.HintColor, section).gameObject.Hidden());
 
         main.st1 = new Picture("page1");
         main.st2 = new Picture("page2");
-        main.currentSt = scene.Picture("PageIndicator", new Rect(230, MenuLayout.NavTop - 34, 80, 24), main.st1.name, parent: section);
+        var dots = new Rect(230, MenuLayout.NavTop - 34, 80, 24);
+        main.currentSt = scene.Picture("PageIndicator", dots, main.st1.name, parent: section);
+        // A dot is small; its button is the half of the indicator it stands in, a little taller.
+        scene.Button("PageDot1", new Rect(dots.x, dots.y - 6, dots.width / 2, dots.height + 12), main, nameof(MainManager.Stage1), null,
+            Color.Clear, section);
+        scene.Button("PageDot2", new Rect(dots.x + dots.width / 2, dots.y - 6, dots.width / 2, dots.height + 12), main,
+            nameof(MainManager.Stage2), null, Color.Clear, section);
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace Pipguard.Game.Scenes;
 /// <summary>
 /// The menu scene "Main". At the top the header: the title, the coin balance and the star total,
 /// which stay in view whatever section is shown, with the watch-video control beside them
-/// (<see cref="AdsScene"/>) and room for a settings button. At the bottom the navigation bar,
+/// (<see cref="AdsScene"/>) and the settings cog in the top right corner. At the bottom the navigation bar,
 /// and between the two the section shown, one of three:
 /// <list type="bullet">
 /// <item>the level map, shown at load (<see cref="LevelMapScene"/>);</item>
@@ -37,6 +37,7 @@ public static class MenuScene
         var (quests, board) = QuestBoardScene.Build(scene, canvas, questList);
         NavBarScene.Build(scene, canvas, levels, dice, quests, board);
         AdsScene.Build(scene, canvas);
+        SettingsButton(scene, canvas, SettingsPanelScene.Build(scene, canvas));
     }
 
     /// <summary>The title over a row with the coin balance and the star total; the spots in <see cref="MenuLayout"/> stay free.</summary>
@@ -49,5 +50,13 @@ public static class MenuScene
         main.goldText = scene.Label("Coins", new Rect(58, 82, 140, 48), "0", 32, parent: canvas, align: TextAlign.Left);
         scene.Picture("StarIcon", new Rect(206, 88, 36, 36), "star", parent: canvas);
         main.starText = scene.Label("Stars", new Rect(248, 82, 86, 48), "0", 32, parent: canvas, align: TextAlign.Left);
+    }
+
+    /// <summary>The cog in the header's top right corner opens the settings panel (<see cref="SettingsPanelScene"/>).</summary>
+    private static void SettingsButton(Scene scene, GameObject canvas, SettingsPanel settings)
+    {
+        var spot = MenuLayout.SettingsSpot;
+        var button = scene.Button("SettingsButton", spot, settings, nameof(SettingsPanel.Open), null, MenuLayout.CardColor, canvas);
+        scene.Picture("SettingsIcon", new Rect(spot.x + 6, spot.y + 6, spot.width - 12, spot.height - 12), "gear", parent: button.gameObject, order: 3);
     }
 }

@@ -5,7 +5,8 @@ namespace Pipguard.Game.Scenes;
 /// <summary>
 /// The navigation bar along the bottom: three buttons, "NavLevels", "NavDice" and "NavQuests",
 /// each showing its section and hiding the others; the button of the section shown is lit.
-/// The quest section's button also lets the board take its copies of the totals.
+/// The quest section's button also lets the board take its copies of the totals. Escape presses
+/// "NavLevels": back to the level map.
 /// </summary>
 public static class NavBarScene
 {
@@ -27,6 +28,8 @@ public static class NavBarScene
         float width = (Screen.CanvasWidth - 4 * Gap) / 3;
         Rect At(int i) => new(Gap + i * (width + Gap), MenuLayout.NavTop + Gap, width, ButtonHeight);
         sections.navLevels = NavButton(scene, bar, "NavLevels", At(0), sections, nameof(MenuSections.ShowLevels), "Levels", ShownColor);
+        // Escape goes back from a section to the level map.
+        scene.Find("NavLevels").GetComponent<Button>().Shortcut(Key.Escape);
         sections.navDice = NavButton(scene, bar, "NavDice", At(1), sections, nameof(MenuSections.ShowDice), "Dice", OtherColor);
         sections.navQuests = NavButton(scene, bar, "NavQuests", At(2), sections, nameof(MenuSections.ShowQuests), "Quests", OtherColor);
         scene.Find("NavQuests").GetComponent<Button>().Bind(board, nameof(Quests.Quest));

@@ -96,7 +96,7 @@ public static class SceneKit
 
     private static readonly Color NoteColor = new(0.08f, 0.08f, 0.1f, 0.85f);
 
-    /// <summary>A button with a background and a caption, bound to an action of <paramref name="target"/>.</summary>
+    /// <summary>A button with a background and a caption, bound to an action of <paramref name="target"/> (none without a target: bind it afterwards).</summary>
     public static Button Button(this Scene scene, string name, Rect rect, Component target, string action, string caption,
         Color background, GameObject parent = null, float fontSize = 26, int order = 2, bool passSelf = false)
     {
@@ -108,7 +108,7 @@ public static class SceneKit
         {
             b.rect = rect;
             b.order = order;
-            b.Bind(target, action, passSelf);
+            if (target != null) b.Bind(target, action, passSelf);
         });
     }
 }

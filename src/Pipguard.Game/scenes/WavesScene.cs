@@ -5,13 +5,17 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// The road, its spawn points, the wave spawner, the start control and the enemy templates. The
-/// start control sits over the middle of the board until it is pressed; the wave count sits in
-/// the top strip under the coins.
+/// start control waits in the free strip between the road and the upgrade panel until it is
+/// pressed, clear of every board spot, so dice summoned before it can be picked up; the wave
+/// count sits in the top strip under the coins.
 /// </summary>
 public static class WavesScene
 {
-    /// <summary>Over the middle of the board as the camera sees it.</summary>
-    public static readonly Rect StartRect = new(150, 440, 240, 100);
+    /// <summary>
+    /// Under the front of the road (which the camera shows no lower than about y 590) and above
+    /// the upgrade panel; the board's spots end at about y 530.
+    /// </summary>
+    public static readonly Rect StartRect = new(150, 612, 240, 92);
 
     private static readonly Color StartColor = new(0.2f, 0.6f, 0.3f);
     private static readonly Color SpawnColor = new(0.35f, 0.1f, 0.12f);
@@ -68,7 +72,7 @@ public static class WavesScene
         return scene.Label("WaveCount", new Rect(256, 66, 100, 24), "0/0", 22, parent: canvas, align: TextAlign.Left);
     }
 
-    /// <summary>"START" over the board: the press starts the first wave and sends the control away.</summary>
+    /// <summary>"START" under the board (or Enter): the press starts the first wave and sends the control away.</summary>
     private static void StartControl(Scene scene, LevelParts parts, GameObject firstEnemy, GameObject spawn)
     {
         const int order = 5;
@@ -86,7 +90,7 @@ public static class WavesScene
         {
             b.rect = StartRect;
             b.order = order;
-            b.Bind(control, nameof(StartLevel.startWave)).Bind(control, nameof(StartLevel.clickStart));
+            b.Bind(control, nameof(StartLevel.startWave)).Bind(control, nameof(StartLevel.clickStart)).Shortcut(Key.Enter);
         });
     }
 }

@@ -56,6 +56,8 @@ public abstract class Component
     // Shortcuts to the scene and engine services, so game code reads plainly.
     protected Clock Time => Engine.Clock;
     protected PreferenceStore Prefs => Engine.Prefs;
+    protected GameSettings Settings => Engine.Settings;
+    protected ISound Sound => Engine.Sound;
     protected GameRandom Random => Engine.Random;
     protected Log Log => Engine.Log;
     protected Camera MainCamera => Scene.MainCamera;

@@ -1,24 +1,30 @@
 namespace Pipguard.Platform;
 
 /// <summary>
-/// The engine: one clock, one random source, the preference store, the log, the screen and the
-/// pointer, the platform services (advertising, analytics) with the queue that brings their events
-/// to the main thread, and the current scene. Hosts drive it a frame at a time with
-/// <see cref="Step"/>. Everything runs on the caller's thread.
+/// The engine: one clock, one random source, the preference store and the settings, the log, the
+/// screen, the pointer and the keys, the sound, the platform services (advertising, analytics)
+/// with the queue that brings their events to the main thread, and the current scene. Hosts
+/// drive it a frame at a time with <see cref="Step"/>. Everything runs on the caller's thread.
 /// </summary>
 public sealed class Engine
 {
     private string pendingScene;
+    private int speed = 1;
 
-    public Engine(SceneRegistry scenes, PreferenceStore prefs, Log log, int seed)
+    /// <param name="settings">The player's settings; null keeps them in memory at their defaults.</param>
+    /// <param name="sound">Where sounds go; null records them silently in a <see cref="SoundLog"/>.</param>
+    public Engine(SceneRegistry scenes, PreferenceStore prefs, Log log, int seed, GameSettings settings = null, ISound sound = null)
     {
         Scenes = scenes;
         Prefs = prefs;
         Log = log;
+        Settings = settings ?? new GameSettings();
+        Sound = sound ?? new SoundLog();
         Random = new GameRandom(seed);
         Clock = new Clock();
         Screen = new Screen();
         Pointer = new PointerInput(this);
+        Keys = new KeyInput(this);
         MainThread = new MainThreadQueue(Clock);
         Ads = new LocalAdvertisingClient(MainThread);
         Analytics = new LocalAnalyticsClient(MainThread, log);
@@ -26,7 +32,26 @@ public sealed class Engine
 
     public SceneRegistry Scenes { get; }
     public PreferenceStore Prefs { get; }
+    public GameSettings Settings { get; }
     public Log Log { get; }
+
+    /// <summary>Where the game raises its sounds; hosts may replace it before the first scene.</summary>
+    public ISound Sound { get; set; }
+
+    public KeyInput Keys { get; }
+
+    /// <summary>
+    /// Fast-forward: how many frames a host runs for every frame it draws, 1 to
+    /// <see cref="GameSettings.MaxSpeed"/>. It leaves the clock alone (each frame is as long as
+    /// ever and the time scale keeps its meaning), so a run takes the same frames at every speed
+    /// and only fewer of them are drawn. A scene load sets it back to 1; a scene that offers
+    /// fast-forward sets it itself.
+    /// </summary>
+    public int Speed
+    {
+        get => speed;
+        set => speed = Math.Clamp(value, 1, GameSettings.MaxSpeed);
+    }
     public GameRandom Random { get; }
     public Clock Clock { get; }
     public Screen Screen { get; }
@@ -70,6 +95,7 @@ public sealed class Engine
         Prefs.Save();
         CurrentScene?.Unload();
         Pointer.Reset();
+        speed = 1;
         var scene = new Scene(this, name);
         CurrentScene = scene;
         Scenes.Get(name)(scene);
@@ -84,6 +110,7 @@ public sealed class Engine
         MainThread.RunDue();
         CurrentScene?.Step();
         Prefs.Tick(unscaledDeltaSeconds);
+        Settings.Store.Tick(unscaledDeltaSeconds);
         if (pendingScene != null) LoadSceneNow(pendingScene);
     }
 }

@@ -12,9 +12,10 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public HeadlessHost(SceneRegistry scenes, int seed = 1, PreferenceStore prefs = null, Log log = null, AdsMode ads = AdsMode.Ok)
+    public HeadlessHost(SceneRegistry scenes, int seed = 1, PreferenceStore prefs = null, Log log = null, AdsMode ads = AdsMode.Ok,
+        GameSettings settings = null)
     {
-        Engine = new Engine(scenes, prefs ?? new PreferenceStore(), log ?? new Log(console: false), seed);
+        Engine = new Engine(scenes, prefs ?? new PreferenceStore(), log ?? new Log(console: false), seed, settings);
         Engine.Ads = LocalAdvertisingClient.For(ads, Engine.MainThread);
     }
 
@@ -23,6 +24,10 @@ public sealed class HeadlessHost : IDisposable
     public PreferenceStore Profile => Engine.Prefs;
     public Log Log => Engine.Log;
     public Clock Clock => Engine.Clock;
+    public GameSettings Settings => Engine.Settings;
+
+    /// <summary>Every sound the game asked for, unless the engine's sound was replaced.</summary>
+    public SoundLog Sounds => Engine.Sound as SoundLog;
 
     /// <summary>Loads a scene now, replacing the current one.</summary>
     public bool Load(string sceneName) => Engine.LoadSceneNow(sceneName);
@@ -52,10 +57,23 @@ public sealed class HeadlessHost : IDisposable
     public T Get<T>() where T : Component => Scene?.FindObjectOfType<T>();
 
     /// <summary>
-    /// Presses the visible button whose object has this name, or else the visible button bound to
-    /// the action of this name. False when there is no such button.
+    /// Clicks, as a player would, the button of this object name, or else the one bound to the
+    /// action of this name: a pointer press and release at a point of it that the pointer reaches
+    /// (on the window and not covered by another button or a panel that blocks presses). False,
+    /// and nothing happens, when no such button can be pressed.
     /// </summary>
     public bool PressButton(string nameOrAction)
+    {
+        var button = Engine.Pointer.PressableButton(nameOrAction);
+        return button != null && Engine.Pointer.Click(button);
+    }
+
+    /// <summary>
+    /// Calls the actions of the shown, interactable button of this name or action wherever it is
+    /// and whatever covers it: no player could always do this. For tests of what a button's actions
+    /// do, where its place on the screen is beside the point.
+    /// </summary>
+    public bool PressButtonDirectly(string nameOrAction)
     {
         var button = FindButton(Scene, nameOrAction);
         if (button == null) return false;
@@ -63,6 +81,7 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
+    /// <summary>The shown, interactable button of this object name, or else the first bound to this action; it may be out of reach.</summary>
     public static Button FindButton(Scene scene, string nameOrAction)
     {
         if (scene == null) return null;
@@ -77,6 +96,9 @@ public sealed class HeadlessHost : IDisposable
         return byAction;
     }
 
+    /// <summary>A key, as a player presses it: through the button that carries it, if a player could press that button. False when none.</summary>
+    public bool PressKey(Key key) => Engine.Keys.Press(key);
+
     public void PointerDown(float x, float y) => Engine.Pointer.Down(new Vector2(x, y));
     public void PointerMove(float x, float y) => Engine.Pointer.Move(new Vector2(x, y));
     public void PointerUp(float x, float y) => Engine.Pointer.Up(new Vector2(x, y));
@@ -84,6 +106,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Engine.Prefs.Flush();
+        Engine.Settings.Store.Flush();
         Engine.Log.Dispose();
     }
 }

@@ -75,6 +75,75 @@ public sealed class PointerInput
         held = null;
     }
 
+    /// <summary>
+    /// A press and release where a player's pointer could press <paramref name="button"/> (see
+    /// <see cref="PixelToPress"/>), through the same path as any press. False, and nothing
+    /// happens, when there is no such place.
+    /// </summary>
+    public bool Click(Button button)
+    {
+        if (PixelToPress(button) is not Vector2 pixel) return false;
+        Down(pixel);
+        Up(pixel);
+        return true;
+    }
+
+    /// <summary>
+    /// Where a player would press <paramref name="button"/> now, in window pixels (see
+    /// <see cref="PointToPress"/>); null when nowhere.
+    /// </summary>
+    public Vector2? PixelToPress(Button button) =>
+        PointToPress(engine.CurrentScene, button) is Vector2 canvas ? engine.Screen.ToPixel(canvas) : null;
+
+    /// <summary>
+    /// Where a player's pointer would press <paramref name="button"/> now, on the canvas: its
+    /// centre when a press there reaches it, else the first point of a grid over it that does.
+    /// Null when none does: the button is hidden, not interactable, off the canvas (which the
+    /// window always shows whole), or covered by another button or by a panel that blocks the pointer.
+    /// </summary>
+    public static Vector2? PointToPress(Scene scene, Button button)
+    {
+        if (scene == null || !button.Exists() || !button.Visible || !button.interactable || button.worldSpace) return null;
+        var r = button.ScreenRect;
+        if (Reaches(scene, button, r.Center)) return r.Center;
+        for (int row = 0; row < PressGrid; row++)
+            for (int col = 0; col < PressGrid; col++)
+            {
+                var canvas = new Vector2(r.x + r.width * (col + 0.5f) / PressGrid, r.y + r.height * (row + 0.5f) / PressGrid);
+                if (Reaches(scene, button, canvas)) return canvas;
+            }
+        return null;
+    }
+
+    // A 5 by 5 grid finds a corner that sticks out from under a panel, as a player's eye would.
+    private const int PressGrid = 5;
+
+    private static bool Reaches(Scene scene, Button button, Vector2 canvas) =>
+        canvas.X >= 0 && canvas.X <= Screen.CanvasWidth && canvas.Y >= 0 && canvas.Y <= Screen.CanvasHeight
+        && ButtonAt(scene, canvas) == button;
+
+    /// <summary>
+    /// The button a player could press that has this object name, or else the first one bound to
+    /// the action of this name; null when there is none (it may still be shown, but out of reach).
+    /// </summary>
+    public Button PressableButton(string nameOrAction)
+    {
+        var scene = engine.CurrentScene;
+        if (scene == null) return null;
+        Button byAction = null;
+        var buttons = scene.FindAllOfType<Button>();
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = (Button)buttons[i];
+            bool named = b.gameObject.name == nameOrAction;
+            if (!named && (byAction != null || !b.IsBoundTo(nameOrAction))) continue;
+            if (PixelToPress(b) == null) continue;
+            if (named) return b;
+            byAction = b;
+        }
+        return byAction;
+    }
+
     internal void Reset()
     {
         ReleaseHeld();
@@ -98,6 +167,12 @@ public sealed class PointerInput
         }
         return best;
     }
+
+    /// <summary>
+    /// Whether a player's pointer could press this button now: there is a point of it where a
+    /// press reaches it (<see cref="PointToPress"/>). Keys and scripted clicks go by the same rule.
+    /// </summary>
+    public static bool CouldPress(Scene scene, Button button) => PointToPress(scene, button) != null;
 
     /// <summary>Whether a visible panel that blocks the pointer covers the canvas point.</summary>
     public static bool BlockedAt(Scene scene, Vector2 canvas)

@@ -22,6 +22,12 @@ public sealed class Button : Widget
     public List<bool> passSelf = new();
     public bool interactable = true;
 
+    /// <summary>The keys that press this button (see <see cref="KeyInput"/>).</summary>
+    public List<KeyShortcut> shortcuts = new();
+
+    /// <summary>What the key cap drawn on the button says; null draws none.</summary>
+    public string keyCap;
+
     /// <summary>Real seconds a press stays shown after the pointer has let go.</summary>
     public const float PressShowSeconds = 0.15f;
 
@@ -69,23 +75,51 @@ public sealed class Button : Widget
 
     public bool IsBoundTo(string actionName) => actions.Contains(actionName);
 
+    /// <summary>
+    /// Lets <paramref name="key"/> press this button; with <paramref name="action"/>, the key calls
+    /// only that action of the button's first target instead of the button's own. The first key
+    /// given names the key cap unless <paramref name="cap"/> says otherwise.
+    /// </summary>
+    public Button Shortcut(Key key, string action = null, string cap = null)
+    {
+        shortcuts.Add(new KeyShortcut(key, action));
+        keyCap = cap ?? keyCap ?? KeyInput.Name(key);
+        return this;
+    }
+
     /// <summary>Calls the bound actions; a missing one is logged, never thrown, and one whose object is gone is skipped.</summary>
     public void Press()
     {
+        Pressed();
+        for (int i = 0; i < actions.Count; i++) Call(targets[i], actions[i], passSelf[i]);
+    }
+
+    /// <summary>A key's own action: calls <paramref name="action"/> of the first target only.</summary>
+    public void PressAction(string action)
+    {
+        if (targets.Count == 0) return;
+        Pressed();
+        Call(targets[0], action, passSelf[0]);
+    }
+
+    // Every press, by pointer, key or script, looks pressed for a moment and asks for the button sound.
+    private void Pressed()
+    {
         pressedAt = Engine.Clock.unscaledTime;
-        for (int i = 0; i < actions.Count; i++)
+        Engine.Sound.Play(SoundCue.Button);
+    }
+
+    private void Call(Component target, string action, bool withSelf)
+    {
+        if (!target.Exists()) return;
+        var method = Resolve(target.GetType(), action, withSelf);
+        if (method == null)
         {
-            var target = targets[i];
-            if (!target.Exists()) continue;
-            var method = Resolve(target.GetType(), actions[i], passSelf[i]);
-            if (method == null)
-            {
-                Log.Write($"button {gameObject.name}: {target.GetType().Name} has no action {actions[i]}");
-                continue;
-            }
-            // An action that throws shows its own exception, not a reflection wrapper.
-            method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, passSelf[i] ? new object[] { gameObject } : null, null);
+            Log.Write($"button {gameObject.name}: {target.GetType().Name} has no action {action}");
+            return;
         }
+        // An action that throws shows its own exception, not a reflection wrapper.
+        method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, withSelf ? new object[] { gameObject } : null, null);
     }
 
     private static MethodInfo Resolve(Type type, string name, bool withObject)

@@ -46,7 +46,12 @@ public sealed class LevelFrameSceneTests
         Check(name, finish == Campaign.Get(level).Finish, "FinishPoint at the end of the road");
 
         Check(name, HeadlessHost.FindButton(scene, "Pause")?.IsBoundTo("Pause") == true, "pause button");
-        Check(name, HeadlessHost.FindButton(scene, "Menu")?.IsBoundTo("Close") == true, "menu button");
+        Check(name, HeadlessHost.FindButton(scene, "Menu")?.IsBoundTo("Ask") == true, "menu button");
+        var leave = host.Get<LeaveLevel>();
+        Check(name, leave != null && leave.resultPanel == panel && !leave.confirmPanel.activeInHierarchy, "LeaveLevel, its question hidden");
+        Check(name, host.Find("Leave")?.GetComponent<Button>()?.IsBoundTo("Close") == true, "the question's Leave goes back to the menu");
+        Check(name, host.Get<GameSpeed>()?.label == host.Find("GameSpeed").GetComponent<Text>(), "GameSpeed shows its speed");
+        Check(name, host.Get<SettingsPanel>()?.panel == host.Find("SettingsPanel"), "the settings panel");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pipguard.Game;
 using Pipguard.Game.Scenes;
 using Pipguard.Platform;
+using Pipguard.Tests.Board;
 
 namespace Pipguard.Tests.Battle;
 
@@ -85,5 +86,49 @@ public sealed class WavesSceneTests
         float seconds = w.waves * (w.startTime + (waveSize - 1) * w.enemyInterval) + (w.waves - 1) * 2f;
         float limit = 60 * (level <= 6 ? 4 : level <= 20 ? 6 : 8);
         Assert.True(seconds <= limit, $"Lvl{level}: the last enemy comes {seconds:0} s after START, more than {limit:0} s");
+    }
+
+    /// <summary>
+    /// Before START a player may summon onto every spot; each die can then be picked up where it
+    /// stands, and START, clear of the board, still starts the level, once.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(25)]
+    public void TheStartControlCoversNoBoardSpotAndPressesOnlyOnce(int level)
+    {
+        using var host = LevelHost.Play(level);
+        var camera = host.Scene.MainCamera;
+        var start = host.Find("Start").GetComponent<Button>().ScreenRect;
+        for (int spot = 0; spot < Layout.BoardColumns * Layout.BoardRows; spot++)
+            foreach (var corner in new[] { new Vector3(-15, 0, -15), new Vector3(15, 0, -15), new Vector3(-15, Layout.DieSize, 15), new Vector3(15, Layout.DieSize, 15) })
+            {
+                var pixel = camera.WorldToScreenPoint(Layout.Spot(spot) + corner).pixel;
+                Assert.False(start.Contains(host.Engine.Screen.ToCanvas(pixel)), $"Lvl{level}: START covers spot {spot} at {pixel}");
+            }
+
+        host.Manager().dia = 100_000;
+        while (host.Dice().Count < 15)
+        {
+            Assert.True(host.PressButton("Summon"));
+            host.Step();
+        }
+        foreach (var die in host.Dice())
+        {
+            var at = DragHand.PixelOf(camera, die.gameObject);
+            host.PointerDown(at.X, at.Y);
+            Assert.Same(die.gameObject, host.Engine.Pointer.Pressed);
+            host.PointerUp(at.X, at.Y);
+            host.Step();
+        }
+        Assert.Equal(0, host.Spawner().waveNumber);
+
+        Assert.True(host.PressButton("Start"));
+        Assert.Equal(1, host.Spawner().waveNumber);
+        host.Step();
+        // The control has gone out of reach: neither its name nor its action presses it again.
+        Assert.False(host.PressButton("Start"));
+        Assert.False(host.PressButton(nameof(StartLevel.startWave)));
+        Assert.Equal(1, host.Spawner().waveNumber);
     }
 }

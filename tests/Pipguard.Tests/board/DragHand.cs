@@ -42,7 +42,7 @@ internal static class DragHand
     }
 
     /// <summary>
-    /// Starts the level, which takes the start control off the middle of the board, and summons
+    /// Starts the level, which sends the start control away, and summons
     /// until <paramref name="count"/> dice stand on it; returns them.
     /// </summary>
     public static List<Tower> Summon(this HeadlessHost host, int count)

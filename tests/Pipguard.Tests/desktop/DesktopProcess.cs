@@ -43,6 +43,34 @@ internal static class DesktopProcess
         return Start("xvfb-run", Prepend("-a", Prepend("-s", Prepend("-screen 0 540x960x24", Prepend(DotnetHost(), Prepend(Dll, gameArgs))))));
     }
 
+    /// <summary>
+    /// The game in a 540×960 virtual screen, with a person's hand on the real keyboard and mouse:
+    /// once the window is up, <paramref name="xdotool"/> runs in the same display (lines of xdotool
+    /// commands, such as "mousemove 270 900" or "key space"), while the game goes on to its end.
+    /// </summary>
+    public static Result RunInXvfbWithHand(string xdotool, params string[] gameArgs)
+    {
+        Assert.True(XvfbInstalled, "xvfb-run is not installed: .ci/run installs it on CI");
+        Assert.True(Which("xdotool") != null, "xdotool is not installed: .ci/run installs it on CI");
+        var hand = Path.Combine(Path.GetTempPath(), "pipguard-tests", Guid.NewGuid().ToString("N") + ".sh");
+        Directory.CreateDirectory(Path.GetDirectoryName(hand)!);
+        var lines = string.Join("\n", xdotool.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => "xdotool " + l.Trim()));
+        // The game's own arguments pass through "$@" untouched; the hand waits for the window to be shown.
+        File.WriteAllText(hand,
+            "\"$@\" &\ngame=$!\n" +
+            "xdotool search --sync --onlyvisible --name Pipguard >/dev/null\n" +
+            lines + "\nwait $game\n");
+        try
+        {
+            return Start("xvfb-run", Prepend("-a", Prepend("-s", Prepend("-screen 0 540x960x24", Prepend("sh",
+                Prepend(hand, Prepend(DotnetHost(), Prepend(Dll, gameArgs))))))));
+        }
+        finally
+        {
+            File.Delete(hand);
+        }
+    }
+
     private static Result Start(string program, string[] args, IReadOnlyDictionary<string, string> environment = null)
     {
         var start = new ProcessStartInfo(program)

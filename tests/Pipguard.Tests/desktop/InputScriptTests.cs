@@ -53,7 +53,7 @@ public sealed class InputScriptTests
     [InlineData("-1 click Pause", 1, "\"-1\" is not a frame number")]
     [InlineData("1.5 click Pause", 1, "\"1.5\" is not a frame number")]
     [InlineData("99999999999999999999 up 1 1", 1, "is not a frame number")]
-    [InlineData("# fine\n\n40", 3, "an action (click, down, move or up) is missing")]
+    [InlineData("# fine\n\n40", 3, "an action (click, down, move, up, key or size) is missing")]
     [InlineData("1 click Pause\n2 click", 2, "click needs the name of a button or an action")]
     [InlineData("1 click   # only a comment", 1, "click needs the name")]
     [InlineData("5 tap Pause", 1, "unknown action \"tap\"")]
@@ -64,6 +64,13 @@ public sealed class InputScriptTests
     [InlineData("5 down 10 NaN", 1, "\"NaN\" is not a number")]
     [InlineData("5 down 10,5 3", 1, "\"10,5\" is not a number")]
     [InlineData("1 click A\r\n2 click B\r\n3 press C\r\n", 3, "unknown action \"press\"")]
+    [InlineData("5 key", 1, "key needs one key of Space, Escape")]
+    [InlineData("5 key F13", 1, "key needs one key of")]
+    [InlineData("5 key Space Space", 1, "key needs one key")]
+    [InlineData("5 size 540", 1, "size needs two whole numbers from 1 to 16384")]
+    [InlineData("5 size 0 960", 1, "size needs two whole numbers")]
+    [InlineData("5 size 540.5 960", 1, "size needs two whole numbers")]
+    [InlineData("5 size 540 99999", 1, "size needs two whole numbers")]
     public void AMalformedLineIsRefusedNamingTheFileAndLine(string text, int line, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, File));
@@ -131,6 +138,29 @@ public sealed class InputScriptTests
         Assert.Equal(new Vector2(100, 100), engine.Pointer.Position);
         Assert.False(engine.Pointer.IsDown);
         Assert.Equal(12, engine.Clock.frameCount);
+    }
+
+    [Fact]
+    public void AScriptedClickOnAButtonMovedAwayOrCoveredPressesNothing()
+    {
+        var engine = Engine(out var recorder);
+        var pause = engine.CurrentScene.Find("Pause");
+        var cover = engine.CurrentScene.Create("Cover").AddComponent<Image>();
+        cover.rect = new Rect(50, 0, 100, 100);
+        cover.order = 3;
+        cover.blocksPointer = true;
+        var script = InputScript.Parse(
+            """
+            1 click Pause
+            2 click Other
+            """, File);
+        pause.transform.position = new Vector3(1000, 0, 0);
+
+        new Session(engine, script, null).RunHeadless(4);
+
+        Assert.Empty(recorder.presses);
+        Assert.Contains($"{File}:1: button \"Pause\" in Test is out of the pointer's reach (off the window or covered); nothing pressed", engine.Log.Lines);
+        Assert.Contains($"{File}:2: button \"Other\" in Test is out of the pointer's reach (off the window or covered); nothing pressed", engine.Log.Lines);
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public sealed class StateWriterTests
     {
         var root = Dump(TinyScene, e => e.Clock.timeScale = 0, 600, 800);
         Assert.Equal(
-            new[] { "scene", "frame", "timeScale", "camera", "window", "profile", "objects" },
+            new[] { "scene", "frame", "timeScale", "gameTime", "speed", "framesDrawn", "camera", "window", "profile", "objects" },
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal("Tiny", root.GetProperty("scene").GetString());
         Assert.Equal(2, root.GetProperty("frame").GetInt64());

@@ -147,4 +147,44 @@ public sealed class LevelMapTests
         var expected = earned < 0 ? before : Enumerable.Range(0, 3).Select(i => i < earned ? "star" : "starEmpty").ToArray();
         Assert.Equal(expected, StarLooks(host, 2));
     }
+
+    [Theory]
+    [InlineData("PageDot2", null, true)]
+    [InlineData(null, Key.Right, true)]
+    [InlineData(null, Key.Up, true)]
+    [InlineData(null, Key.WheelUp, true)]
+    [InlineData("PageDot1", null, false)]
+    [InlineData(null, Key.Left, false)]
+    [InlineData(null, Key.Down, false)]
+    [InlineData(null, Key.WheelDown, false)]
+    public void ThePageDotsTheArrowKeysAndTheWheelTurnThePage(string dot, Key? key, bool toSecond)
+    {
+        using var host = Menu(20);
+        host.Step();
+        // From the other page, so every case turns it.
+        if (toSecond) host.Get<MainManager>().Stage1();
+        else host.Get<MainManager>().Stage2();
+
+        if (dot != null) PressAt(host, dot);
+        else Assert.True(host.PressKey(key.Value));
+
+        Assert.Equal(toSecond, host.Find("Page2").activeInHierarchy);
+        Assert.Equal(!toSecond, host.Find("Page1").activeInHierarchy);
+        Assert.Equal(toSecond ? "page2" : "page1", host.Get<MainManager>().currentSt.picture.name);
+    }
+
+    [Theory]
+    [InlineData("NavDice")]
+    [InlineData("NavQuests")]
+    public void EscapeGoesBackFromASectionToTheLevelMap(string section)
+    {
+        using var host = Menu(3);
+        host.Step();
+        PressAt(host, section);
+        Assert.False(host.Find("LevelsSection").activeInHierarchy);
+        Assert.True(host.PressKey(Key.Escape));
+        host.Step();
+        Assert.True(host.Find("LevelsSection").activeInHierarchy);
+        Assert.Equal(GameScenes.Menu, host.Scene.Name);
+    }
 }

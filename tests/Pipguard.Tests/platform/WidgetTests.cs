@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pipguard.Platform;
 
 namespace Pipguard.Tests.Platform;
@@ -14,8 +15,15 @@ internal sealed class Shop : Component
 
 public sealed class WidgetTests
 {
-    private static Button AddButton(Scene scene, string name, GameObject parent = null) =>
-        scene.Create(name, parent: parent).AddComponent<Button>();
+    private static int laidOut;
+
+    /// <summary>A button in a spot of its own on a row of 60-unit cells, so no button covers another.</summary>
+    private static Button AddButton(Scene scene, string name, GameObject parent = null)
+    {
+        var b = scene.Create(name, parent: parent).AddComponent<Button>();
+        b.rect = new Rect(10 + 60 * (laidOut++ % 8), 10, 50, 50);
+        return b;
+    }
 
     [Fact]
     public void APressCallsEveryBoundActionInOrderAndSkipsOnlyTheBrokenOnes()
@@ -79,6 +87,96 @@ public sealed class WidgetTests
         Assert.Equal("Shop.Pick(First) Shop.Pick(Buy) Shop.Pick(Second) Shop.Pick(Hidden)", journal.ToString());
         // An action that throws shows its own exception.
         Assert.Equal("out of stock", Assert.Throws<InvalidOperationException>(() => host.PressButton("Boom")).Message);
+    }
+
+    /// <summary>What stands between a player and the button "Buy" at (200, 400, 100×60), and whether a click still reaches it.</summary>
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("moved off the window", false)]
+    [InlineData("half off the window", true)]
+    [InlineData("under a panel that blocks presses", false)]
+    [InlineData("under a panel that lets presses through", true)]
+    [InlineData("under a bigger button drawn later", false)]
+    [InlineData("its corner out from under a panel", true)]
+    [InlineData("on a panel drawn over it", true)]
+    [InlineData("half off the canvas in a window wider than it", true)]
+    public void AClickPressesAButtonOnlyWhereAPlayersPointerReachesIt(string obstacle, bool pressed)
+    {
+        var journal = new Journal();
+        Button buy = null, blocker = null;
+        Image panel = null;
+        using var host = EngineFixture.Load(scene =>
+        {
+            var shop = scene.Create("Shop").AddComponent<Shop>();
+            shop.journal = journal;
+            buy = scene.Create("Buy").AddComponent<Button>().Bind(shop, nameof(Shop.Buy));
+            buy.rect = new Rect(200, 400, 100, 60);
+            buy.order = 1;
+            panel = scene.Create("Panel").AddComponent<Image>();
+            panel.gameObject.SetActive(false);
+            blocker = scene.Create("Cover").AddComponent<Button>().Bind(shop, nameof(Shop.Pick), passOwnObject: true);
+            blocker.gameObject.SetActive(false);
+        });
+        void Cover(Rect r, int order, bool blocks)
+        {
+            panel.rect = r;
+            panel.order = order;
+            panel.blocksPointer = blocks;
+            panel.gameObject.SetActive(true);
+        }
+        switch (obstacle)
+        {
+            case "moved off the window": buy.transform.position = new Vector3(1000, 0, 0); break;
+            case "half off the window": buy.transform.position = new Vector3(290, 0, 0); break;
+            case "under a panel that blocks presses": Cover(new Rect(0, 300, 540, 300), 5, true); break;
+            case "under a panel that lets presses through": Cover(new Rect(0, 300, 540, 300), 5, false); break;
+            case "under a bigger button drawn later":
+                blocker.rect = new Rect(150, 350, 200, 200);
+                blocker.order = 2;
+                blocker.gameObject.SetActive(true);
+                break;
+            case "its corner out from under a panel": Cover(new Rect(0, 300, 280, 300), 5, true); break;
+            case "on a panel drawn over it": Cover(new Rect(0, 300, 540, 300), 0, true); break;
+            case "half off the canvas in a window wider than it":
+                host.Engine.Screen.Width = 1600;
+                buy.transform.position = new Vector3(300, 0, 0);
+                break;
+        }
+
+        Assert.Equal(pressed, host.PressButton("Buy"));
+        Assert.Equal(pressed ? "Shop.Buy" : "", journal.ToString());
+        Assert.Equal(pressed, host.Engine.Pointer.PixelToPress(buy) is Vector2);
+
+        // The direct press reaches it wherever it is.
+        Assert.True(host.PressButtonDirectly("Buy"));
+        Assert.EndsWith("Shop.Buy", journal.ToString());
+    }
+
+    [Fact]
+    public void AClickAimsWhereThePointerReachesAndGoesThroughThePointer()
+    {
+        var journal = new Journal();
+        Button buy = null;
+        using var host = EngineFixture.Load(scene =>
+        {
+            var shop = scene.Create("Shop").AddComponent<Shop>();
+            shop.journal = journal;
+            buy = scene.Create("Buy").AddComponent<Button>().Bind(shop, nameof(Shop.Buy));
+            buy.rect = new Rect(200, 400, 100, 60);
+            var panel = scene.Create("Panel").AddComponent<Image>();
+            panel.rect = new Rect(0, 0, 540, 430);
+            panel.order = 1;
+            panel.blocksPointer = true;
+        });
+        host.Engine.Screen.Width = 1080;
+        host.Engine.Screen.Height = 1920;
+
+        // Its middle is covered, so it takes the first point of the grid below the panel.
+        Assert.Equal(new Vector2(420, 884), host.Engine.Pointer.PixelToPress(buy));
+        Assert.True(host.PressButton("Buy"));
+        Assert.Equal(new Vector2(420, 884), host.Engine.Pointer.Position);
+        Assert.False(host.Engine.Pointer.IsDown);
+        Assert.Equal("Shop.Buy", journal.ToString());
     }
 
     [Fact]

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Numerics;
+using Pipguard.Platform;
+
+namespace Pipguard.Desktop;
+
+/// <summary>
+/// Writes a session's input as an input script (<c>--record</c>): every pointer press, move and
+/// release, key, scripted click and window size, each with the frame it came before, in the order
+/// it reached the game. A headless run with the same seed, profile and settings and this file as
+/// its <c>--script</c> plays the session again. A write that fails stops the recording, says so
+/// once in the log, and makes the run's exit code 1; the game goes on.
+/// </summary>
+public sealed class InputRecorder : IDisposable
+{
+    private readonly string path;
+    private readonly Log log;
+    private StreamWriter writer;
+
+    private InputRecorder(string path, StreamWriter writer, Log log)
+    {
+        this.path = path;
+        this.writer = writer;
+        this.log = log;
+    }
+
+    /// <summary>Whether every action reached the file.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>Creates (or replaces) the file with a heading of comments; throws IOException or UnauthorizedAccessException when it cannot.</summary>
+    public static InputRecorder Create(string path, int seed, string scene, Log log)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var writer = new StreamWriter(path, append: false) { NewLine = "\n" };
+        var recorder = new InputRecorder(path, writer, log);
+        recorder.Line($"# Pipguard input, recorded {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
+        recorder.Line($"# play it again: --headless --seed {seed} --scene {scene} --script {Path.GetFileName(path)}");
+        return recorder;
+    }
+
+    public void Click(long frame, string button) => Line($"{frame} click {button}");
+
+    public void Pointer(long frame, ScriptVerb verb, Vector2 pixel)
+    {
+        var word = verb == ScriptVerb.Down ? "down" : verb == ScriptVerb.Move ? "move" : "up";
+        Line($"{frame} {word} {Number(pixel.X)} {Number(pixel.Y)}");
+    }
+
+    public void Key(long frame, Key key) => Line($"{frame} key {key}");
+
+    public void Size(long frame, int width, int height) => Line($"{frame} size {width} {height}");
+
+    public void Dispose()
+    {
+        if (writer == null) return;
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException e)
+        {
+            Fail(e);
+        }
+        writer = null;
+    }
+
+    // Round-trip form: a replay must press the very pixel the window reported.
+    private static string Number(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    private void Line(string line)
+    {
+        if (writer == null) return;
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            Fail(e);
+        }
+    }
+
+    private void Fail(IOException e)
+    {
+        Failed = true;
+        log.Write($"the recording {path} cannot be written ({e.Message}); recording stopped");
+        try { writer?.Dispose(); }
+        catch (IOException) { }
+        writer = null;
+    }
+}

@@ -1,0 +1,71 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// The settings panel, the same in the menu and in a level: the sound volume in steps of ten
+/// percent, mute, the speed levels start with, and fullscreen. Every change is kept in the
+/// settings at once, and the window and the sound follow them. In a level the speed row also sets
+/// the speed in force, as the level's speed button does.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public const int VolumeStep = 10;
+    private static readonly string[] SpeedCaptions = { "", "1×", "2×", "3×" };
+
+    public GameObject panel;
+    public Text volumeText;
+    public Text muteText;
+    public Text speedText;
+    public Text fullscreenText;
+
+    public override void Start() => Show();
+
+    public void Open()
+    {
+        panel.SetActive(true);
+        Show();
+    }
+
+    public void Close() => panel.SetActive(false);
+
+    // Onto the steps, so a volume edited by hand to 75 goes down to 70 and up to 80.
+    public void VolumeDown() => SetVolume((Settings.VolumePercent - 1) / VolumeStep * VolumeStep);
+
+    public void VolumeUp() => SetVolume((Settings.VolumePercent / VolumeStep + 1) * VolumeStep);
+
+    public void ToggleMute()
+    {
+        Settings.Mute = !Settings.Mute;
+        Show();
+    }
+
+    public void CycleSpeed()
+    {
+        int next = Settings.Speed % GameSettings.MaxSpeed + 1;
+        var inForce = FindObjectOfType<GameSpeed>();
+        if (inForce != null) inForce.Set(next);
+        else Settings.Speed = next;
+        Show();
+    }
+
+    public void ToggleFullscreen()
+    {
+        Settings.Fullscreen = !Settings.Fullscreen;
+        Show();
+    }
+
+    private void SetVolume(int percent)
+    {
+        Settings.VolumePercent = percent;
+        Show();
+    }
+
+    private void Show()
+    {
+        volumeText?.SetText(NumberText.Of(Settings.VolumePercent) + "%");
+        muteText?.SetText(Settings.Mute ? "Off" : "On");
+        speedText?.SetText(SpeedCaptions[Settings.Speed]);
+        fullscreenText?.SetText(Settings.Fullscreen ? "On" : "Off");
+    }
+}

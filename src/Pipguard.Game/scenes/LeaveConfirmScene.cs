@@ -1,0 +1,39 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game.Scenes;
+
+/// <summary>
+/// The question the level's Menu button asks while a battle is in progress, hidden until then: a
+/// dimmed backdrop over the whole level, and a box saying that leaving gives up the battle, with
+/// Stay (Esc) and Leave (Enter).
+/// </summary>
+public static class LeaveConfirmScene
+{
+    /// <summary>Over the result panel, under the settings panel.</summary>
+    public const int Order = 30;
+
+    private static readonly Color BackdropColor = new(0.02f, 0.03f, 0.06f, 0.7f);
+    private static readonly Color BoxColor = new(0.1f, 0.13f, 0.2f, 0.98f);
+    private static readonly Color StayColor = new(0.2f, 0.6f, 0.3f);
+    private static readonly Color LeaveColor = new(0.7f, 0.22f, 0.2f);
+
+    private const float BoxX = 50, BoxY = 330, BoxWidth = 440, BoxHeight = 260;
+
+    /// <summary>Builds the question and the component behind the Menu button; returns that component.</summary>
+    public static LeaveLevel Build(Scene scene, GameObject canvas, Manager manager, GameObject resultPanel)
+    {
+        var leave = scene.Create("LeaveLevel", parent: canvas).Add<LeaveLevel>(l => l.resultPanel = resultPanel);
+        var panel = scene.Panel("LeavePanel", new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), BackdropColor, canvas, Order);
+        leave.confirmPanel = panel;
+        scene.Panel("LeaveBox", new Rect(BoxX, BoxY, BoxWidth, BoxHeight), BoxColor, panel, Order + 1);
+        scene.Label("LeaveQuestion", new Rect(BoxX, BoxY + 26, BoxWidth, 56), "Leave the level?", 40, parent: panel, order: Order + 2);
+        scene.Label("LeaveWarning", new Rect(BoxX + 20, BoxY + 86, BoxWidth - 40, 40), "The battle is given up.", 26,
+            parent: panel, order: Order + 2);
+        scene.Button("Stay", new Rect(BoxX + 30, BoxY + 160, 180, 70), leave, nameof(LeaveLevel.Stay), "Stay",
+            StayColor, panel, order: Order + 2).Shortcut(Key.Escape);
+        scene.Button("Leave", new Rect(BoxX + BoxWidth - 210, BoxY + 160, 180, 70), manager, nameof(Manager.Close), "Leave",
+            LeaveColor, panel, order: Order + 2).Shortcut(Key.Enter);
+        panel.Hidden();
+        return leave;
+    }
+}

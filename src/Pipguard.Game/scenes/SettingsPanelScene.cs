@@ -1,0 +1,63 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game.Scenes;
+
+/// <summary>
+/// The settings panel over everything else, hidden until opened: a dimmed backdrop over the whole
+/// canvas, and a box with a row each for the volume (a minus, the percent and a plus), the sound
+/// on or off, the speed levels start with, and fullscreen, then Done (Esc) at the bottom.
+/// </summary>
+public static class SettingsPanelScene
+{
+    /// <summary>Over the result panel and the question before leaving a level.</summary>
+    public const int Order = 40;
+
+    private static readonly Color BackdropColor = new(0.02f, 0.03f, 0.06f, 0.75f);
+    private static readonly Color BoxColor = new(0.1f, 0.13f, 0.2f, 0.98f);
+    private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
+    private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
+
+    private const float BoxX = 60, BoxY = 230, BoxWidth = 420, BoxHeight = 530;
+    private const float FirstRow = BoxY + 110, RowSpacing = 76, RowHeight = 56;
+    private const float CaptionX = BoxX + 30, ValueX = BoxX + 220, ValueWidth = 170;
+
+    public static SettingsPanel Build(Scene scene, GameObject canvas)
+    {
+        var settings = scene.Create("Settings", parent: canvas).Add<SettingsPanel>();
+        var panel = scene.Panel("SettingsPanel", new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), BackdropColor, canvas, Order);
+        settings.panel = panel;
+        scene.Panel("SettingsBox", new Rect(BoxX, BoxY, BoxWidth, BoxHeight), BoxColor, panel, Order + 1);
+        scene.Label("SettingsTitle", new Rect(BoxX, BoxY + 24, BoxWidth, 60), "Settings", 44, parent: panel, order: Order + 2);
+
+        Caption(scene, panel, 0, "Volume");
+        scene.Button("VolumeDown", new Rect(ValueX, Row(0), 48, RowHeight), settings, nameof(SettingsPanel.VolumeDown), "-",
+            ValueColor, panel, fontSize: 34, order: Order + 2);
+        settings.volumeText = scene.Label("Volume", new Rect(ValueX + 48, Row(0), ValueWidth - 96, RowHeight), "", 28,
+            parent: panel, order: Order + 3);
+        scene.Button("VolumeUp", new Rect(ValueX + ValueWidth - 48, Row(0), 48, RowHeight), settings, nameof(SettingsPanel.VolumeUp), "+",
+            ValueColor, panel, fontSize: 34, order: Order + 2);
+
+        Caption(scene, panel, 1, "Sound");
+        settings.muteText = Value(scene, panel, settings, 1, "Mute", nameof(SettingsPanel.ToggleMute));
+        Caption(scene, panel, 2, "Level speed");
+        settings.speedText = Value(scene, panel, settings, 2, "DefaultSpeed", nameof(SettingsPanel.CycleSpeed));
+        Caption(scene, panel, 3, "Fullscreen");
+        settings.fullscreenText = Value(scene, panel, settings, 3, "Fullscreen", nameof(SettingsPanel.ToggleFullscreen));
+
+        scene.Button("SettingsDone", new Rect(BoxX + 120, BoxY + BoxHeight - 86, 180, 62), settings, nameof(SettingsPanel.Close), "Done",
+            DoneColor, panel, order: Order + 2).Shortcut(Key.Escape);
+        panel.Hidden();
+        return settings;
+    }
+
+    private static float Row(int row) => FirstRow + row * RowSpacing;
+
+    private static void Caption(Scene scene, GameObject panel, int row, string text) =>
+        scene.Label("SettingsCaption", new Rect(CaptionX, Row(row), ValueX - CaptionX - 10, RowHeight), text, 28,
+            parent: panel, align: TextAlign.Left, order: Order + 2);
+
+    /// <summary>A row's value as a button that changes it; returns the caption the panel keeps up to date.</summary>
+    private static Text Value(Scene scene, GameObject panel, SettingsPanel settings, int row, string name, string action) =>
+        scene.Button(name, new Rect(ValueX, Row(row), ValueWidth, RowHeight), settings, action, "", ValueColor, panel, order: Order + 2)
+            .GetComponent<Text>();
+}

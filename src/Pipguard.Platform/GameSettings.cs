@@ -1,0 +1,121 @@
+namespace Pipguard.Platform;
+
+/// <summary>
+/// The player's settings, kept apart from the profile in a file of their own beside it
+/// ("settings.json"), stored and saved by a <see cref="PreferenceStore"/> just as the profile is:
+/// written in the background, atomically, with a backup, and a damaged file set aside for the
+/// defaults. The values are read once when the settings open, each checked: an absent value, one
+/// of the wrong kind or one out of range reads as its default (and is logged), so a hand-edited
+/// file cannot put the game in a state it has no control for. A write only reaches the store when
+/// the value changes.
+/// </summary>
+public sealed class GameSettings : IDisposable
+{
+    public const string FileName = "settings.json";
+    public const int MaxSpeed = 3;
+    public const int DefaultVolumePercent = 80;
+    public const int SmallestWindow = 120, LargestWindow = 16384;
+
+    private int speed, volumePercent;
+    private bool mute, fullscreen;
+    private int windowX, windowY, windowWidth, windowHeight;
+
+    /// <summary>Settings in memory only, at their defaults: for tests and headless hosts.</summary>
+    public GameSettings() : this(new PreferenceStore(), null) { }
+
+    public GameSettings(PreferenceStore store, Log log)
+    {
+        Store = store;
+        speed = Read("Speed", 1, 1, MaxSpeed, log);
+        volumePercent = Read("Volume", DefaultVolumePercent, 0, 100, log);
+        mute = Read("Mute", 0, 0, 1, log) == 1;
+        fullscreen = Read("Fullscreen", 0, 0, 1, log) == 1;
+        windowWidth = Read("WindowWidth", 0, SmallestWindow, LargestWindow, log);
+        windowHeight = Read("WindowHeight", 0, SmallestWindow, LargestWindow, log);
+        windowX = Read("WindowX", 0, -LargestWindow, LargestWindow, log);
+        windowY = Read("WindowY", 0, -LargestWindow, LargestWindow, log);
+    }
+
+    /// <summary>Opens the settings file at <paramref name="path"/>, as <see cref="PreferenceStore.Open"/> opens a profile.</summary>
+    public static GameSettings Open(string path, Log log) => new(PreferenceStore.Open(path, log), log);
+
+    /// <summary>The settings file that belongs to a profile: in the same folder.</summary>
+    public static string PathBeside(string profilePath) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(profilePath)) ?? "", FileName);
+
+    public PreferenceStore Store { get; }
+
+    /// <summary>The fast-forward a level starts with, 1 to <see cref="MaxSpeed"/>; the level's speed button changes it.</summary>
+    public int Speed
+    {
+        get => speed;
+        set => Write("Speed", ref speed, Math.Clamp(value, 1, MaxSpeed));
+    }
+
+    /// <summary>The sound volume in percent, 0 to 100.</summary>
+    public int VolumePercent
+    {
+        get => volumePercent;
+        set => Write("Volume", ref volumePercent, Math.Clamp(value, 0, 100));
+    }
+
+    public bool Mute
+    {
+        get => mute;
+        set => Write("Mute", ref mute, value);
+    }
+
+    public bool Fullscreen
+    {
+        get => fullscreen;
+        set => Write("Fullscreen", ref fullscreen, value);
+    }
+
+    /// <summary>The volume in force, 0 to 1: nothing while muted.</summary>
+    public float Loudness => mute ? 0f : volumePercent / 100f;
+
+    /// <summary>The window's place and size at the end of the last run, if one was kept.</summary>
+    public bool TryGetWindow(out int x, out int y, out int width, out int height)
+    {
+        x = windowX;
+        y = windowY;
+        width = windowWidth;
+        height = windowHeight;
+        return width > 0 && height > 0;
+    }
+
+    /// <summary>Keeps the window's place and size; a size out of range is not kept.</summary>
+    public void SetWindow(int x, int y, int width, int height)
+    {
+        if (width < SmallestWindow || height < SmallestWindow || width > LargestWindow || height > LargestWindow) return;
+        Write("WindowX", ref windowX, Math.Clamp(x, -LargestWindow, LargestWindow));
+        Write("WindowY", ref windowY, Math.Clamp(y, -LargestWindow, LargestWindow));
+        Write("WindowWidth", ref windowWidth, width);
+        Write("WindowHeight", ref windowHeight, height);
+    }
+
+    /// <summary>Saves what is unsaved and waits for the writer.</summary>
+    public void Dispose() => Store.Dispose();
+
+    private int Read(string key, int fallback, int least, int most, Log log)
+    {
+        if (!Store.HasKey(key)) return fallback;
+        if (Store.TryGetInt(key, out var v) && v >= least && v <= most) return v;
+        log?.Write($"setting \"{key}\" holds no whole number from {least} to {most}; using {(fallback == 0 && least > 0 ? "none" : fallback)}");
+        return fallback;
+    }
+
+    private void Write(string key, ref int field, int value)
+    {
+        if (field == value && Store.HasKey(key)) return;
+        field = value;
+        Store.SetInt(key, value);
+    }
+
+    private void Write(string key, ref bool field, bool value)
+    {
+        if (field == value && Store.HasKey(key)) return;
+        field = value;
+        Store.SetInt(key, value ? 1 : 0);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Pipguard.Tests.Desktop;
+
+/// <summary>
+/// The window's controls with the real program under a virtual display: keys from the real
+/// keyboard, fast-forward, and a recorded session played again headless.
+/// </summary>
+public sealed class ControlsRunTests : IDisposable
+{
+    private readonly RunFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [WindowFact]
+    public void InAWindowTheSpaceKeyOfTheKeyboardPausesTheLevel()
+    {
+        var script = folder.Script("start.txt", new[] { "0 click Start" });
+        // After the level's first frame, whose opening steps set the game going whatever came before.
+        var run = DesktopProcess.RunInXvfbWithHand("mousemove 270 480\nsleep 1.5\nkey space",
+            "--profile", folder.Profile, "--scene", "Lvl3", "--script", script, "--frames", "600", "--state", folder.In("state.json"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var state = StateDump.Read(folder.In("state.json"));
+        Assert.Equal(600, state.Frame);
+        Assert.Equal(0f, state.Root.GetProperty("timeScale").GetSingle());
+        // Paused well before the end, by the key: game time stopped short of the frames run.
+        Assert.True(state.Root.GetProperty("gameTime").GetDouble() < 599 / 60.0, state.Root.GetProperty("gameTime").ToString());
+        Assert.Contains(state.ActiveObjects, o => o.GetProperty("name").GetString() == "PausedSign");
+    }
+
+    [WindowFact]
+    public void InAWindowTheSpeedButtonShowsThreeTimesAndEachDrawnFrameRunsThreeStepsOfGameTime()
+    {
+        var script = folder.Script("fast.txt", new[] { "0 click GameSpeed", "0 click GameSpeed", "0 click Start" });
+        var run = DesktopProcess.RunInXvfb("--profile", folder.Profile, "--scene", "Lvl3", "--script", script, "--uncapped",
+            "--frames", "301", "--state", folder.In("state.json"), "--screenshot", folder.In("fast.png"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var state = StateDump.Read(folder.In("state.json"));
+        Assert.Equal(301, state.Frame);
+        Assert.Equal(3, state.Root.GetProperty("speed").GetInt32());
+        Assert.Equal("3×", state.ActiveObjects.Single(o => o.GetProperty("name").GetString() == "GameSpeed")
+            .GetProperty("components").GetProperty("Text").GetProperty("text").GetString());
+        // The first drawn frame ran one step at 1×, in which the script pressed the button twice;
+        // every later one ran three, each a sixtieth of a second of game time.
+        Assert.Equal(1 + 300 / 3, state.Root.GetProperty("framesDrawn").GetInt64());
+        Assert.Equal(301 / 60.0, state.Root.GetProperty("gameTime").GetDouble(), 3);
+        Assert.Equal(1f, state.Root.GetProperty("timeScale").GetSingle());
+        // The speed is kept for the next run.
+        Assert.Contains("\"Speed\"", File.ReadAllText(folder.In("settings.json")));
+    }
+
+    [WindowFact]
+    public void AWindowSessionRecordedWithItsMouseKeysAndScriptPlaysAgainHeadlessToTheSameState()
+    {
+        var script = folder.Script("play.txt", new[]
+        {
+            "0 click Start", "60 key S", "90 key Digit2", "200 key Space", "230 key Space", "260 click Summon", "300 key Digit1",
+        });
+        var record = folder.In("recorded.txt");
+        // A person clicks the summon button twice with the mouse while the script plays; a press
+        // and its release in the same drawn frame are one the window library does not report.
+        var window = DesktopProcess.RunInXvfbWithHand(
+            "mousemove 270 900\nmousedown 1\nsleep 0.1\nmouseup 1\nsleep 0.3\nmousedown 1\nsleep 0.1\nmouseup 1\nmousemove 100 300",
+            "--profile", folder.Profile, "--scene", "Lvl3", "--seed", "42", "--script", script, "--record", record,
+            "--frames", "480", "--state", folder.In("window.json"));
+        Assert.True(window.ExitCode == 0, window.ToString());
+        var recorded = File.ReadAllText(record);
+        Assert.Contains("# play it again: --headless --seed 42 --scene Lvl3", recorded);
+        Assert.Contains(" down 270 900", recorded);
+        Assert.Contains("recording the input to", folder.Log);
+
+        using var again = new RunFolder();
+        var replay = DesktopProcess.Run("--headless", "--profile", again.Profile, "--scene", "Lvl3", "--seed", "42", "--script", record,
+            "--frames", "480", "--state", again.In("replay.json"));
+        Assert.True(replay.ExitCode == 0, replay.ToString());
+
+        var played = Comparable(folder.In("window.json"));
+        Assert.True(played["objects"]!.AsArray().Count(o => o!["tag"]!.GetValue<string>() == "tower") >= 3, "the session summoned");
+        Assert.Equal(played.ToJsonString(), Comparable(again.In("replay.json")).ToJsonString());
+    }
+
+    /// <summary>The state without what differs by design: the frames drawn (the replay draws none).</summary>
+    private static JsonNode Comparable(string path)
+    {
+        var node = JsonNode.Parse(File.ReadAllText(path))!;
+        node.AsObject().Remove("framesDrawn");
+        return node;
+    }
+}

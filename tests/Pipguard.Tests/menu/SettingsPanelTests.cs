@@ -1,0 +1,80 @@
+using Pipguard.Game;
+using Pipguard.Game.Scenes;
+using Pipguard.Platform;
+using Pipguard.Tests.Battle;
+
+namespace Pipguard.Tests.Menu;
+
+/// <summary>The settings panel, opened from the menu's header and from a level's pause.</summary>
+public sealed class SettingsPanelTests
+{
+    private static string Shown(HeadlessHost host, string button) => host.Find(button).GetComponent<Text>().text;
+
+    private static void Press(HeadlessHost host, string buttonName)
+    {
+        var pixel = host.Engine.Screen.ToPixel(host.Find(buttonName).GetComponent<Button>().ScreenRect.Center);
+        host.PointerDown(pixel.X, pixel.Y);
+        host.PointerUp(pixel.X, pixel.Y);
+        host.Step();
+    }
+
+    [Fact]
+    public void FromTheMenuEveryRowChangesItsSettingAndShowsIt()
+    {
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.Load(GameScenes.Menu);
+        host.Step();
+        Assert.False(host.Shown("SettingsPanel"));
+        Press(host, "SettingsButton");
+        Assert.True(host.Shown("SettingsPanel"));
+        Assert.Equal(("80%", "On", "1×", "Off"), (Shown(host, "Volume"), Shown(host, "Mute"), Shown(host, "DefaultSpeed"), Shown(host, "Fullscreen")));
+
+        Press(host, "VolumeDown");
+        Press(host, "VolumeDown");
+        Assert.Equal(("60%", 60), (Shown(host, "Volume"), host.Settings.VolumePercent));
+        for (int i = 0; i < 6; i++) Press(host, "VolumeUp");
+        Assert.Equal(("100%", 100), (Shown(host, "Volume"), host.Settings.VolumePercent));
+        Press(host, "Mute");
+        Assert.Equal(("Off", true, 0f), (Shown(host, "Mute"), host.Settings.Mute, host.Settings.Loudness));
+        Press(host, "DefaultSpeed");
+        Press(host, "DefaultSpeed");
+        Assert.Equal(("3×", 3), (Shown(host, "DefaultSpeed"), host.Settings.Speed));
+        // The menu itself never runs fast.
+        Assert.Equal(1, host.Engine.Speed);
+        Press(host, "Fullscreen");
+        Assert.Equal(("On", true), (Shown(host, "Fullscreen"), host.Settings.Fullscreen));
+
+        // The panel covers the map: the page tabs answer neither the pointer nor their keys.
+        Assert.False(host.PressKey(Key.Right));
+        Assert.True(host.PressKey(Key.Escape));
+        Assert.False(host.Shown("SettingsPanel"));
+        Assert.True(host.PressKey(Key.Right));
+        Assert.True(host.Shown("Page2"));
+
+        // The level opened next starts at the speed chosen here.
+        host.Load("Lvl2");
+        Assert.Equal((3, "3×"), (host.Engine.Speed, Shown(host, "GameSpeed")));
+    }
+
+    [Fact]
+    public void InALevelTheSettingsAreReachedFromThePauseAndTheSpeedRowSetsTheSpeedInForce()
+    {
+        using var host = LevelHost.Play(3);
+        Assert.False(host.Shown("SettingsButton"));
+        Assert.True(host.PressKey(Key.Space));
+        host.Step();
+        Assert.True(host.Shown("SettingsButton"));
+        Press(host, "SettingsButton");
+        Assert.True(host.Shown("SettingsPanel"));
+
+        Press(host, "DefaultSpeed");
+        Assert.Equal((2, "2×", "2×"), (host.Engine.Speed, Shown(host, "GameSpeed"), Shown(host, "DefaultSpeed")));
+
+        // Escape closes the panel first; the level is not left and stays paused.
+        Assert.True(host.PressKey(Key.Escape));
+        host.Step();
+        Assert.False(host.Shown("SettingsPanel"));
+        Assert.False(host.Shown("LeavePanel"));
+        Assert.Equal(("Lvl3", 0f), (host.Scene.Name, host.Clock.timeScale));
+    }
+}

@@ -1,0 +1,103 @@
+using System.Text;
+using Pipguard.Platform;
+
+namespace Pipguard.Tests.Platform;
+
+/// <summary>The settings file beside the profile: kept as safely as the profile, and never trusted blindly.</summary>
+public sealed class GameSettingsTests : IDisposable
+{
+    private readonly ProfileTempFolder folder = new();
+    private readonly Log log = new(console: false);
+
+    private string SettingsPath => folder.File(GameSettings.FileName);
+
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void TheSettingsLiveBesideTheProfileAndComeBackAsTheyWereLeft()
+    {
+        Assert.Equal(SettingsPath, GameSettings.PathBeside(folder.File("profile.json")));
+        using (var s = GameSettings.Open(SettingsPath, log))
+        {
+            Assert.Equal((1, 80, false, false), (s.Speed, s.VolumePercent, s.Mute, s.Fullscreen));
+            Assert.False(s.TryGetWindow(out _, out _, out _, out _));
+            s.Speed = 3;
+            s.VolumePercent = 40;
+            s.Mute = true;
+            s.Fullscreen = true;
+            s.SetWindow(-20, 35, 700, 1100);
+        }
+        using (var s = GameSettings.Open(SettingsPath, log))
+        {
+            Assert.Equal((3, 40, true, true), (s.Speed, s.VolumePercent, s.Mute, s.Fullscreen));
+            Assert.True(s.TryGetWindow(out var x, out var y, out var w, out var h));
+            Assert.Equal((-20, 35, 700, 1100), (x, y, w, h));
+            Assert.Equal(0f, s.Loudness);
+            // Setting what is already there writes nothing.
+            s.Speed = 3;
+            s.Mute = true;
+            s.Store.Save();
+            s.Store.Flush();
+            Assert.Equal(1, s.Store.SavesWritten);
+        }
+    }
+
+    [Theory]
+    [InlineData("{ \"Speed\": {\"i\": 3", "could not be read")]
+    [InlineData("not json at all", "could not be read")]
+    [InlineData("", "could not be read")]
+    public void ADamagedFileGivesTheDefaultsAndIsKeptAside(string contents, string logged)
+    {
+        var damaged = Encoding.UTF8.GetBytes(contents);
+        File.WriteAllBytes(SettingsPath, damaged);
+
+        using (var s = GameSettings.Open(SettingsPath, log))
+        {
+            Assert.Equal((1, 80, false, false), (s.Speed, s.VolumePercent, s.Mute, s.Fullscreen));
+            s.VolumePercent = 60;
+        }
+        var aside = Assert.Single(Directory.GetFiles(folder.Path), f => f.Contains(".corrupt-"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Contains(log.Lines, l => l.Contains(logged) && l.Contains(aside));
+        using var again = GameSettings.Open(SettingsPath, log);
+        Assert.Equal(60, again.VolumePercent);
+    }
+
+    [Theory]
+    [InlineData("Speed", "{\"i\": 7}")]
+    [InlineData("Speed", "{\"i\": 0}")]
+    [InlineData("Speed", "{\"s\": \"fast\"}")]
+    [InlineData("Volume", "{\"i\": -5}")]
+    [InlineData("Volume", "{\"i\": 101}")]
+    [InlineData("Volume", "{\"f\": 0.5}")]
+    [InlineData("Mute", "{\"i\": 2}")]
+    [InlineData("Fullscreen", "{\"s\": \"yes\"}")]
+    [InlineData("WindowWidth", "{\"i\": 50}")]
+    [InlineData("WindowHeight", "{\"i\": 99999}")]
+    public void AValueOfTheWrongKindOrOutOfRangeReadsAsItsDefaultAndIsLogged(string key, string value)
+    {
+        File.WriteAllText(SettingsPath, $"{{\"{key}\": {value}}}");
+        using var s = GameSettings.Open(SettingsPath, log);
+        Assert.Equal((1, 80, false, false), (s.Speed, s.VolumePercent, s.Mute, s.Fullscreen));
+        Assert.False(s.TryGetWindow(out _, out _, out _, out _));
+        Assert.Contains(log.Lines, l => l.StartsWith($"setting \"{key}\" holds no whole number", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OutOfRangeWritesAreClampedAndAWindowTooSmallIsNotKept()
+    {
+        var s = new GameSettings();
+        s.Speed = 9;
+        s.VolumePercent = 250;
+        s.SetWindow(0, 0, 10, 10);
+        Assert.Equal((3, 100), (s.Speed, s.VolumePercent));
+        Assert.False(s.TryGetWindow(out _, out _, out _, out _));
+        s.Speed = -1;
+        s.VolumePercent = -1;
+        Assert.Equal((1, 0), (s.Speed, s.VolumePercent));
+    }
+}
