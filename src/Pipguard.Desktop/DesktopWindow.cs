@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Pipguard.Desktop.Audio;
 using Pipguard.Desktop.Rendering;
 using Pipguard.Platform;
 using Raylib_cs;
@@ -11,7 +12,8 @@ namespace Pipguard.Desktop;
 /// frames a second), the mouse as the touch pointer, the keyboard through the scene's buttons,
 /// and the game in fixed steps paid from the real time that passes (see <see cref="Session"/>).
 /// The window opens where and as large as it was left, and F11 switches it to fullscreen and
-/// back. The only place, with the renderer and the audio, that calls Raylib.
+/// back. The sounds the game asks for play through the audio device, or not at all without one.
+/// The only place, with the renderer and the audio, that calls Raylib.
 /// </summary>
 internal static class DesktopWindow
 {
@@ -60,9 +62,13 @@ internal static class DesktopWindow
             log.Write("the window cannot be opened (is there a display?); --headless runs without one");
             return 1;
         }
+        var silent = engine.Sound;
+        RaylibSound sound = null;
         try
         {
             using var renderer = new SceneRenderer(log);
+            sound = RaylibSound.Open(log);
+            if (sound != null) engine.Sound = sound;
             var lastMouse = new Vector2(float.NaN);
             bool fullscreen = false;
             long start = Stopwatch.GetTimestamp();
@@ -73,6 +79,7 @@ internal static class DesktopWindow
                 Mouse(session, ref lastMouse);
                 Keys(session, settings);
                 if (settings.Fullscreen != fullscreen) fullscreen = SetFullscreen(settings, settings.Fullscreen);
+                sound?.NewFrame(Raylib.GetTime(), settings.Loudness);
                 session.Advance(Raylib.GetFrameTime(), uncapped);
                 long updated = Stopwatch.GetTimestamp();
 
@@ -94,6 +101,8 @@ internal static class DesktopWindow
         }
         finally
         {
+            engine.Sound = silent;
+            sound?.Dispose();
             Raylib.CloseWindow();
         }
     }
