@@ -31,6 +31,7 @@ public sealed class FinishPortal : Component
         if (other.CompareTag("enemy"))
         {
             hp -= 1;
+            Sound.Play(SoundCue.Leak);
             Destroy(other);
             // With lives to spare this may have been the last enemy, and then the level is won.
             if (hp > 0) other.GetComponent<enemy>()?.Leaked();

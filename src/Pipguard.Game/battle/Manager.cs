@@ -61,6 +61,7 @@ public sealed class Manager : Component
         Prefs.AddInt("Dia", gold);
 
         bool defeat = livesLeft <= 0;
+        Sound.Play(defeat ? SoundCue.Defeat : SoundCue.Victory);
         status.SetText(defeat ? "DEFEAT" : "VICTORY");
         status.color = defeat ? Color.Red : Color.Green;
         restartButton.SetActive(defeat);

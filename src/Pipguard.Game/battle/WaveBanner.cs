@@ -5,12 +5,12 @@ namespace Pipguard.Game;
 /// <summary>
 /// The banner across the middle of the screen when a wave starts ("Wave 3 / 6"), and a larger,
 /// red one that stays longer, with "BOSS" under it, when the wave brings a boss. It comes in,
-/// holds and fades on real time, so it reads the same at any game speed.
+/// holds and fades on unscaled time, so pausing right after a wave starts does not hold it up.
 /// </summary>
 public sealed class WaveBanner : Component
 {
-    public const float ShowSeconds = 1.8f;
-    public const float BossShowSeconds = 2.6f;
+    public const float ShowSeconds = 2.5f;
+    public const float BossShowSeconds = 3.2f;
     private const float FadeSeconds = 0.3f;
 
     public GameObject banner;

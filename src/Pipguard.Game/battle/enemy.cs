@@ -180,6 +180,7 @@ public sealed class enemy : Component
         manager.gold += 1;
         FindObjectOfType<CoinFlight>()?.Launch(transform.position);
         gameObject.tag = "Untagged";
+        Sound.Play(name == "boss" ? SoundCue.BossDeath : SoundCue.Death);
         fGame();
         Destroy(gameObject);
     }

@@ -93,6 +93,7 @@ public sealed class Bullet : Component
 
     private void Hit(enemy target)
     {
+        Sound.Play(SoundCue.Hit);
         DealDamage(target);
         if (Fire) Burn();
         if (Ice)

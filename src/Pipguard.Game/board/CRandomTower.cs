@@ -172,6 +172,7 @@ public sealed class CRandomTower : Component
         Spot[s] = template;
         var die = Instantiate(template, SpotC[s].transform.position, template.transform.rotation);
         die.GetComponent<Tower>().spot = s;
+        Sound.Play(SoundCue.Summon);
     }
 
     /// <summary>Charges the summon price, at most what the coins hold: only the tutorial's summons come here short of coins.</summary>

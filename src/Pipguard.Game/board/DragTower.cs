@@ -56,7 +56,12 @@ public sealed class DragTower : Component
         var p = transform.position;
         transform.position = new Vector3(p.X, DropHeight, p.Z);
         closestTower = FindClosestTarget("tower");
-        if (closestTower == null || !MergeWith(closestTower)) transform.position = startPoint;
+        if (closestTower == null || !MergeWith(closestTower))
+        {
+            transform.position = startPoint;
+            // Dropped on a die it does not merge with: the player hears the refusal.
+            if (closestTower != null) Sound.Play(SoundCue.RefusedDrop);
+        }
         dragging = false;
     }
 
@@ -120,6 +125,7 @@ public sealed class DragTower : Component
         board.Spot[tower.spot] = merged;
         Destroy(gameObject);
         Destroy(partnerObject);
+        Sound.Play(SoundCue.Merge);
         return true;
     }
 

@@ -47,6 +47,7 @@ public sealed class InfoTower : Component
 
     private Tower tower;
     private Color shotColor;
+    private SoundCue shotSound;
 
     public override void Awake() => tower = gameObject.GetComponent<Tower>();
 
@@ -57,7 +58,9 @@ public sealed class InfoTower : Component
         // template's empty ones.
         tower.updateStatics();
         reloads = tower.Name == "Mine" ? tower.EffectR : tower.atkSpeed;
-        shotColor = DiceCatalogue.Get(tower.Name)?.Color ?? Color.White;
+        var type = DiceCatalogue.Get(tower.Name);
+        shotColor = type?.Color ?? Color.White;
+        shotSound = type?.ShotSound ?? SoundCue.ShotStrike;
     }
 
     public override void Update()
@@ -213,6 +216,7 @@ public sealed class InfoTower : Component
     private Bullet Shoot(GameObject target, bool carriesEffect)
     {
         bullet = Instantiate(bulletP, transform.position, Quaternion.Identity);
+        Sound.Play(shotSound);
         var look = bullet.GetComponent<Visual>();
         if (look != null) look.color = shotColor;
         var shot = bullet.GetComponent<Bullet>();

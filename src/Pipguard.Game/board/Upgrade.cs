@@ -121,6 +121,7 @@ public sealed class Upgrade : Component
         UpgradeTowr(type);
         manager.dia -= price;
         price += PriceStep;
+        Sound.Play(SoundCue.Purchase);
     }
 
     /// <summary>The last picture named after the type wins; without one the slot keeps the picture it has.</summary>

@@ -64,6 +64,7 @@ public sealed class cQuest : Component
             Prefs.SetInt(key, 1);
             Prefs.AddInt("Dia", dia);
             Prefs.Save();
+            Sound.Play(SoundCue.QuestClaim);
         }
         Quest();
     }

@@ -40,6 +40,7 @@ public sealed class optionDice : Component
         Prefs.AddInt("critChance", steps[l]);
         Prefs.SetInt(key, l + 1);
         Prefs.AddInt("Dia", -priceSelectedDice);
+        Sound.Play(SoundCue.Purchase);
     }
 
     /// <summary>

@@ -12,21 +12,21 @@ public static class DiceCatalogue
     //   damage: initial, per permanent level, per in-battle level; attack interval: initial, per permanent level
     //   effect: initial, per permanent level, per in-battle level; second effect: the same three
     //   texts: target, info, type, effect, second effect; level from which the type is available
-    //   shot colour, mark on the die
+    //   shot colour, mark on the die; and the sound of its shots where it is not a plain strike
     public static readonly IReadOnlyList<DiceType> All = new DiceType[]
     {
         new("Fire", 20, 3, 10, 0.8f, 0.01f,
             20, 3, 20, 0, 0, 0,
             "Front", "Deals additional fire Dmg to closest monsters.", "Attack", "AOE Damage", "-", 0,
-            Color.FromBytes(226, 6, 6), "F"),
+            Color.FromBytes(226, 6, 6), "F") { ShotSound = SoundCue.ShotFire },
         new("Ice", 30, 3, 30, 1.5f, 0.02f,
             5, 0.5f, 2, 0, 0, 0,
             "Front", "Slows down monsters`movement speed.", "Debuff", "Slow Effect", "-", 0,
-            Color.FromBytes(19, 136, 207), "I"),
+            Color.FromBytes(19, 136, 207), "I") { ShotSound = SoundCue.ShotFrost },
         new("Electro", 30, 3, 10, 0.7f, 0.02f,
             20, 3, 20, 0, 0, 0,
             "Front", "Deals additional 100%, 70%, 30%, electric Dmg to 3 monsters.", "Attack", "Electric Damage", "-", 0,
-            Color.FromBytes(78, 35, 103), "E"),
+            Color.FromBytes(78, 35, 103), "E") { ShotSound = SoundCue.ShotSpark },
         new("Arrow", 40, 8, 20, 0.8f, 0.01f,
             80, 16, 40, 0, 0, 0,
             "Random", "After 5 shot deal one arrow Dmg shot.", "Attack", "Arrow Damage", "-", 3,
@@ -58,11 +58,11 @@ public static class DiceCatalogue
         new("Flash", 20, 3, 15, 0.45f, 0,
             10, 2, 10, 0, 0, 0,
             "Front", "Has really fast Atk speed.", "Attack", "Speed Increase", "-", 7,
-            Color.FromBytes(164, 192, 220), "Fl"),
+            Color.FromBytes(164, 192, 220), "Fl") { ShotSound = SoundCue.ShotSpark },
         new("Toxic", 20, 2, 10, 1.3f, 0,
             30, 5, 25, 0, 0, 0,
             "Random", "Deals additional poision damage every second.", "Attack", "Toxic Damage", "-", 0,
-            Color.FromBytes(94, 244, 58), "T"),
+            Color.FromBytes(94, 244, 58), "T") { ShotSound = SoundCue.ShotPoison },
         new("OnePunch", 20, 4, 20, 1.5f, 0,
             2, 0.2f, 0.2f, 0, 0, 0,
             "Random", "Instantly kills an enemy with a certain chance (except Boss).", "Attack", "Chance of Instant", "-", 0,
@@ -70,7 +70,7 @@ public static class DiceCatalogue
         new("IceBerg", 100, 5, 20, 0.7f, 0.02f,
             3, 0.15f, 0, 10, -0.1f, 1,
             "Front", "Stop down all monsters after a certain period of time.", "Debuff", "Ice Duration", "Ice Cooldown", 0,
-            Color.FromBytes(0, 44, 59), "IB"),
+            Color.FromBytes(0, 44, 59), "IB") { ShotSound = SoundCue.ShotFrost },
     };
 
     /// <summary>The type names in catalogue order.</summary>

@@ -26,4 +26,8 @@ public sealed record DiceType(
     string EffectR,
     int LevelOpen,
     Color Color,
-    string Mark);
+    string Mark)
+{
+    /// <summary>How the type's shots sound: types of a family (fire, frost, spark, poison) share one; the rest strike.</summary>
+    public SoundCue ShotSound { get; init; } = SoundCue.ShotStrike;
+}

@@ -82,6 +82,36 @@ public sealed class ControlsRunTests : IDisposable
         Assert.Equal(played.ToJsonString(), Comparable(again.In("replay.json")).ToJsonString());
     }
 
+    [WindowFact]
+    public void WithoutAnAudioDeviceTheGameIsSilentSaysSoOnceAndRunsOn()
+    {
+        var script = folder.Script("play.txt", new[] { "0 click Start", "30 key S", "40 key S" });
+        var run = DesktopProcess.RunInXvfb("--profile", folder.Profile, "--scene", "Lvl3", "--script", script, "--frames", "300");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // The virtual display has no sound card.
+        Assert.Single(folder.Log.Split('\n'), l => l.Contains("audio", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains("no audio device: the game plays without sound", folder.Log);
+        Assert.DoesNotContain("ALSA lib", run.Errors);
+    }
+
+    [WindowFact]
+    public void WithAnAudioDeviceEverySoundIsMadeLoadedAndPlayedAndTheGameClosesCleanly()
+    {
+        // ALSA's null device: a sound card that plays into nothing.
+        var home = folder.In("home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var script = folder.Script("play.txt", new[] { "0 click Start", "30 key S", "40 key S", "50 key S", "60 key Digit3", "200 key Space" });
+        var run = DesktopProcess.RunInXvfbWithEnvironment(new Dictionary<string, string> { ["HOME"] = home },
+            "--profile", folder.Profile, "--scene", "Lvl3", "--script", script, "--frames", "900", "--state", folder.In("state.json"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("no audio device", folder.Log);
+        var state = StateDump.Read(folder.In("state.json"));
+        Assert.Equal(900, state.Frame);
+        Assert.Equal(3, state.Dice().Count);
+    }
+
     /// <summary>The state without what differs by design: the frames drawn (the replay draws none).</summary>
     private static JsonNode Comparable(string path)
     {

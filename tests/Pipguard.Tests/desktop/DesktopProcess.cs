@@ -36,11 +36,15 @@ internal static class DesktopProcess
         Start(DotnetHost(), Prepend(Dll, gameArgs), environment);
 
     /// <summary>The game in a 540×960 virtual screen of its own.</summary>
-    public static Result RunInXvfb(params string[] gameArgs)
+    public static Result RunInXvfb(params string[] gameArgs) => RunInXvfbWithEnvironment(null, gameArgs);
+
+    /// <summary>The game in a 540×960 virtual screen, with some variables of its environment changed.</summary>
+    public static Result RunInXvfbWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] gameArgs)
     {
         // Only CI gets here without it (see WindowFact), and CI must have it.
         Assert.True(XvfbInstalled, "xvfb-run is not installed: .ci/run installs it on CI");
-        return Start("xvfb-run", Prepend("-a", Prepend("-s", Prepend("-screen 0 540x960x24", Prepend(DotnetHost(), Prepend(Dll, gameArgs))))));
+        return Start("xvfb-run", Prepend("-a", Prepend("-s", Prepend("-screen 0 540x960x24", Prepend(DotnetHost(), Prepend(Dll, gameArgs))))),
+            environment);
     }
 
     /// <summary>
