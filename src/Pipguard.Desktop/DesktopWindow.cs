@@ -41,21 +41,23 @@ internal static class DesktopWindow
 
     /// <summary>
     /// Runs until the window is closed or the session's frame limit is reached; returns the exit
-    /// code. <paramref name="uncapped"/> lifts the frame rate cap and runs one step per drawn
-    /// frame (times the speed) whatever the time, so a run shows the same battle at any drawing
-    /// speed; <paramref name="times"/>, when given, records every drawn frame.
+    /// code. --uncapped lifts the frame rate cap and runs one step per drawn frame (times the
+    /// speed) whatever the time, so a run shows the same battle at any drawing speed;
+    /// <paramref name="times"/>, when given, records every drawn frame.
     /// </summary>
-    public static int Run(Session session, string screenshotPath, bool uncapped, FrameTimes times, Log log)
+    public static int Run(Session session, Options options, FrameTimes times, Log log)
     {
         if (DisplayCheck.Missing() is string noDisplay)
         {
             log.Write($"the window cannot be opened: there is no display ({noDisplay}); --headless runs without one");
             return 1;
         }
+        bool uncapped = options.Uncapped;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var engine = session.Engine;
         var settings = engine.Settings;
-        if (!Open(log, settings, uncapped))
+        var smoothing = Open(log, settings, options.Multisampling, uncapped);
+        if (smoothing == null)
         {
             log.Write("the window cannot be opened (is there a display?); --headless runs without one");
             return 1;
@@ -70,6 +72,7 @@ internal static class DesktopWindow
             var lastMouse = new Vector2(float.NaN);
             bool fullscreen = false;
             long start = Stopwatch.GetTimestamp();
+            var drawing = new DrawnBytes();
             while (!Raylib.WindowShouldClose() && !session.Finished)
             {
                 session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -81,14 +84,19 @@ internal static class DesktopWindow
                 long updated = Stopwatch.GetTimestamp();
 
                 Raylib.BeginDrawing();
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 renderer.Draw(engine);
+                drawing.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
                 long drawn = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 long ended = Stopwatch.GetTimestamp();
                 times?.Add(session.FramesPassed, start, updated, drawn, ended);
+                smoothing.Frame(ended - start, log);
                 start = ended;
             }
             if (!fullscreen) Remember(settings);
+            if (times != null) log.Write(drawing.ToString());
+            var screenshotPath = options.ScreenshotPath;
             return screenshotPath == null || Screenshot(renderer, engine, screenshotPath, log) ? 0 : 1;
         }
         finally
@@ -99,7 +107,12 @@ internal static class DesktopWindow
         }
     }
 
-    private static bool Open(Log log, GameSettings settings, bool uncapped)
+    /// <summary>
+    /// Opens the window where it was last, multisampled unless <paramref name="mode"/> is off. In
+    /// the automatic mode a renderer that draws on the processor gets a plain window instead:
+    /// smoothing every edge four times over costs it a third of the frame. Null when no window opens.
+    /// </summary>
+    private static Multisampler Open(Log log, GameSettings settings, Multisampling mode, bool uncapped)
     {
         bool kept = settings.TryGetWindow(out int x, out int y, out int width, out int height);
         if (!kept)
@@ -107,22 +120,82 @@ internal static class DesktopWindow
             width = Width;
             height = Height;
         }
-        // Smoothed edges where the driver offers them; a plain window where it does not.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "Pipguard");
-        if (!Raylib.IsWindowReady())
+        // Closing and opening again keeps the display: DisplayCheck holds a connection to it.
+        bool smooth = false;
+        if (mode != Multisampling.Off)
         {
-            log.Write("no multisampled window; opening a plain one");
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(width, height, "Pipguard");
-            if (!Raylib.IsWindowReady()) return false;
+            smooth = OpenWindow(width, height, multisampled: true);
+            if (!smooth) log.Write("no multisampled window; opening a plain one");
+            else if (mode == Multisampling.Auto && GlDriver.IsSoftware(GlDriver.RendererName()))
+            {
+                log.Write($"multisampling off: the renderer \"{GlDriver.RendererName()}\" draws on the processor");
+                Raylib.CloseWindow();
+                smooth = false;
+            }
         }
+        if (!smooth && !OpenWindow(width, height, multisampled: false)) return null;
         // Escape is the game's back key, not the window library's way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Width / 3, Height / 3);
         if (kept && OnAMonitor(x, y, width)) Raylib.SetWindowPosition(x, y);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
-        return true;
+        return new Multisampler(smooth && mode == Multisampling.Auto);
+    }
+
+    private static bool OpenWindow(int width, int height, bool multisampled)
+    {
+        Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "Pipguard");
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>What drawing allocated, after the first frames, which load and warm up; written to the log of a measured run.</summary>
+    private sealed class DrawnBytes
+    {
+        private const int WarmUpFrames = 60;
+        private int frames;
+        private long bytes;
+
+        public void Add(long drawnBytes)
+        {
+            if (++frames > WarmUpFrames) bytes += drawnBytes;
+        }
+
+        public override string ToString() =>
+            $"drawing allocated {bytes} bytes in {Math.Max(0, frames - WarmUpFrames)} frames after the first {WarmUpFrames}";
+    }
+
+    /// <summary>
+    /// Watches a multisampled window in the automatic mode: when frames keep missing their
+    /// sixtieth of a second (a quarter of them, over two seconds), multisampling goes off for the
+    /// rest of the run, since a smooth edge is worth less than a steady frame.
+    /// </summary>
+    private sealed class Multisampler(bool watching)
+    {
+        private const int WindowFrames = 120, LateFramesToGiveUp = WindowFrames / 4;
+        private static readonly long LateTicks = (long)(Stopwatch.Frequency * 1.25 / 60);
+
+        private int frames, late;
+        // The first frames load the scene and warm up the code; they say nothing about drawing.
+        private int ignore = WindowFrames;
+
+        public void Frame(long ticks, Log log)
+        {
+            if (!watching) return;
+            if (ignore > 0)
+            {
+                ignore--;
+                return;
+            }
+            if (ticks > LateTicks) late++;
+            if (++frames < WindowFrames) return;
+            if (late >= LateFramesToGiveUp && GlDriver.SetMultisampling(false))
+            {
+                log.Write($"multisampling off: {late} of the last {WindowFrames} frames took longer than 1/60 s");
+                watching = false;
+            }
+            frames = late = 0;
+        }
     }
 
     /// <summary>Whether a window with its top left at (x, y) shows its title bar on some monitor, so a monitor taken away since cannot hide it.</summary>

@@ -1,7 +1,11 @@
 using System.Globalization;
+using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 
 namespace Pipguard.Desktop;
+
+/// <summary>Smoothing of edges in the window: on, off, or on unless the frame has no time for it.</summary>
+public enum Multisampling { Auto, On, Off }
 
 /// <summary>A command line that cannot be run; the message names the option at fault.</summary>
 public sealed class OptionsException(string message) : Exception(message);
@@ -45,6 +49,12 @@ public sealed class Options
                              second), fail (every load fails with a message) or none (no videos)
           --frame-times PATH write the milliseconds of every frame to PATH, tab-separated:
                              frame, update_ms, draw_ms, present_ms, total_ms
+          --multisampling on|off|auto
+                             smooth the edges in the window four times over; auto (default)
+                             is on, but off on a renderer that draws on the processor and
+                             once frames keep missing their 1/60 s
+          --battle N         start in the heavy battle frames are measured on: level 5 with
+                             every spot of the board taken and N enemies on the road
           --uncapped         no cap of 60 frames a second in the window, and every frame
                              advances exactly 1/60 s, as headless; for measuring
           --help             show this text
@@ -63,6 +73,10 @@ public sealed class Options
     public AdsMode Ads { get; private set; } = AdsMode.Ok;
     public string FrameTimesPath { get; private set; }
     public bool Uncapped { get; private set; }
+    public Multisampling Multisampling { get; private set; } = Multisampling.Auto;
+
+    /// <summary>Enemies of the full-board battle to start in, or null for a normal start.</summary>
+    public int? Battle { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads a command line; <paramref name="scenes"/> is what --scene may name.</summary>
@@ -90,6 +104,17 @@ public sealed class Options
                 case "--autoplay": o.AutoPlay = Flag(name, inline); break;
                 case "--uncapped": o.Uncapped = Flag(name, inline); break;
                 case "--frame-times": o.FrameTimesPath = Value(args, ref i, name, inline); break;
+                case "--multisampling":
+                    var mode = Value(args, ref i, name, inline);
+                    o.Multisampling = mode switch
+                    {
+                        "on" => Multisampling.On,
+                        "off" => Multisampling.Off,
+                        "auto" => Multisampling.Auto,
+                        _ => throw new OptionsException($"--multisampling: \"{mode}\" is not on, off or auto"),
+                    };
+                    break;
+                case "--battle": o.Battle = Integer(name, Value(args, ref i, name, inline), 1); break;
                 case "--help": o.Help = Flag(name, inline); break;
                 case "--profile": o.ProfilePath = Value(args, ref i, name, inline); break;
                 case "--screenshot": o.ScreenshotPath = Png(name, Value(args, ref i, name, inline)); break;
@@ -109,6 +134,13 @@ public sealed class Options
         }
         if (o.Headless && o.ScreenshotPath != null)
             throw new OptionsException("--screenshot needs a window and cannot be used with --headless");
+        if (o.Battle != null)
+        {
+            if (seen.Contains("--scene")) throw new OptionsException("--battle starts in its own level and cannot be used with --scene");
+            o.Scene = "Lvl" + FullBoardBattle.Level;
+        }
+        if (o.Headless && seen.Contains("--multisampling"))
+            throw new OptionsException("--multisampling is for the window and cannot be used with --headless");
         if (o.RecordPath != null && o.ScriptPath != null && SamePath(o.RecordPath, o.ScriptPath))
             throw new OptionsException("--record would write over the --script it plays");
         if (o.Headless && o.Uncapped)

@@ -101,6 +101,12 @@ public static class Program
             try
             {
                 StartIn(engine, options.Scene);
+                if (options.Battle is int enemies)
+                {
+                    // The board and road are filled once the level's objects have started.
+                    session.Step();
+                    FullBoardBattle.Set(engine.CurrentScene, enemies);
+                }
                 if (options.Headless)
                 {
                     session.RunHeadless(frames, times);
@@ -108,7 +114,7 @@ public static class Program
                 }
                 else
                 {
-                    exit = DesktopWindow.Run(session, options.ScreenshotPath, options.Uncapped, times, log);
+                    exit = DesktopWindow.Run(session, options, times, log);
                     width = engine.Screen.Width;
                     height = engine.Screen.Height;
                 }

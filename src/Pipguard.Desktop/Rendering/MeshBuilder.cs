@@ -1,17 +1,56 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
-/// The meshes Raylib has no generator for, or none that fills the unit box: each one spans
-/// -0.5 to 0.5 on every axis, with normals for the light. Triangles wind counter-clockwise seen
-/// from outside, the side Raylib keeps.
+/// The meshes of the shapes, each filling the unit box (-0.5 to 0.5 on every axis), with normals
+/// for the light, as indexed triangles that wind counter-clockwise seen from outside, the side
+/// Raylib keeps. Corners shared by faces that meet smoothly are one vertex.
 /// </summary>
 internal static class MeshBuilder
 {
+    /// <summary>A box with a flat normal on each face.</summary>
+    public static MeshData Box()
+    {
+        var b = new Builder();
+        Vector3[] normals = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var n in normals)
+        {
+            var (u, v) = FaceAxes(n);
+            var c = n * 0.5f;
+            b.Quad(c - u * 0.5f - v * 0.5f, c + u * 0.5f - v * 0.5f, c + u * 0.5f + v * 0.5f, c - u * 0.5f + v * 0.5f, n, n, n, n);
+        }
+        return b.Build();
+    }
+
+    /// <summary>
+    /// A sphere of <paramref name="rings"/> bands from pole to pole and <paramref name="slices"/>
+    /// around; few of each for something small on screen, more for something large.
+    /// </summary>
+    public static MeshData Sphere(int rings, int slices)
+    {
+        var b = new Builder();
+        for (int i = 0; i < rings; i++)
+        {
+            float t0 = MathF.PI * i / rings, t1 = MathF.PI * (i + 1) / rings;
+            for (int j = 0; j < slices; j++)
+            {
+                float a0 = MathF.Tau * j / slices, a1 = MathF.Tau * (j + 1) / slices;
+                var p00 = OnSphere(t0, a0); var p01 = OnSphere(t0, a1); var p11 = OnSphere(t1, a1); var p10 = OnSphere(t1, a0);
+                // The bands next to the poles are fans: their pole edge has no length.
+                if (i == 0) b.Triangle(p00, p11, p10, p00 * 2, p11 * 2, p10 * 2);
+                else if (i == rings - 1) b.Triangle(p00, p01, p11, p00 * 2, p01 * 2, p11 * 2);
+                else b.Quad(p00, p01, p11, p10, p00 * 2, p01 * 2, p11 * 2, p10 * 2);
+            }
+        }
+        return b.Build();
+
+        // From the top pole (t = 0) down, going round so that outside faces wind counter-clockwise.
+        static Vector3 OnSphere(float t, float a) =>
+            new(0.5f * MathF.Sin(t) * MathF.Cos(a), 0.5f * MathF.Cos(t), 0.5f * MathF.Sin(t) * MathF.Sin(a));
+    }
     /// <summary>An upright cylinder with both caps.</summary>
-    public static Mesh Cylinder(int slices)
+    public static MeshData Cylinder(int slices)
     {
         var b = new Builder();
         for (int i = 0; i < slices; i++)
@@ -29,7 +68,7 @@ internal static class MeshBuilder
     }
 
     /// <summary>A flat ring lying on the ground, like a portal's rim: a torus with a round tube.</summary>
-    public static Mesh Ring(int segments, int sides)
+    public static MeshData Ring(int segments, int sides)
     {
         // Tube radius and ring radius in units of the box; the tube's height is stretched to fill it.
         const float tube = 0.09f, ring = 0.5f - tube;
@@ -61,7 +100,7 @@ internal static class MeshBuilder
     /// A box with rounded edges and corners of <paramref name="radius"/> (in units of the box),
     /// each rounding made of <paramref name="steps"/> facets.
     /// </summary>
-    public static Mesh RoundedBox(float radius, int steps)
+    public static MeshData RoundedBox(float radius, int steps)
     {
         // Grid lines of a face: the flat middle, then the roundings, spaced so that each facet
         // turns the normal by the same angle.
@@ -76,9 +115,7 @@ internal static class MeshBuilder
         Vector3[] normals = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
         foreach (var n in normals)
         {
-            // u × v = n, so the quads face outwards.
-            var u = MathF.Abs(n.Y) > 0.5f ? new Vector3(0, 0, n.Y) : new Vector3(-n.Z, 0, n.X);
-            var v = Vector3.Cross(n, u);
+            var (u, v) = FaceAxes(n);
             for (int i = 0; i + 1 < lines.Count; i++)
                 for (int j = 0; j + 1 < lines.Count; j++)
                 {
@@ -100,8 +137,15 @@ internal static class MeshBuilder
         }
     }
 
+    /// <summary>Two axes across a face with outward normal <paramref name="n"/>, with u × v = n so its quads face outwards.</summary>
+    private static (Vector3 u, Vector3 v) FaceAxes(Vector3 n)
+    {
+        var u = MathF.Abs(n.Y) > 0.5f ? new Vector3(0, 0, n.Y) : new Vector3(-n.Z, 0, n.X);
+        return (u, Vector3.Cross(n, u));
+    }
+
     /// <summary>An upright cone on its base, the tip at the top of the box.</summary>
-    public static Mesh Cone(int slices)
+    public static MeshData Cone(int slices)
     {
         var b = new Builder();
         var tip = new Vector3(0, 0.5f, 0);
@@ -114,20 +158,20 @@ internal static class MeshBuilder
             // The side's normal leans up by the slope of a cone as high as it is wide.
             var n0 = Vector3.Normalize(d0 + new Vector3(0, 0.5f, 0));
             var n1 = Vector3.Normalize(d1 + new Vector3(0, 0.5f, 0));
-            b.Quad(d0 * 0.5f + bottom, tip, tip, d1 * 0.5f + bottom, n0, Vector3.Normalize(n0 + n1), Vector3.Normalize(n0 + n1), n1);
+            b.Triangle(d0 * 0.5f + bottom, tip, d1 * 0.5f + bottom, n0, Vector3.Normalize(n0 + n1), n1);
             b.Triangle(bottom, d0 * 0.5f + bottom, d1 * 0.5f + bottom, -Vector3.UnitY);
         }
         return b.Build();
     }
 
     /// <summary>A four-sided pyramid on its square base, the tip at the top of the box.</summary>
-    public static Mesh Pyramid() => Pointed(4, 0.5f, false, MathF.PI / 4);
+    public static MeshData Pyramid() => Pointed(4, 0.5f, false, MathF.PI / 4);
 
     /// <summary>Two four-sided pyramids base to base: a gem standing on its point.</summary>
-    public static Mesh Diamond() => Pointed(4, 0f, true, 0);
+    public static MeshData Diamond() => Pointed(4, 0f, true, 0);
 
     /// <summary>A flat five-pointed star lying on the ground plane, as thick as the box is high.</summary>
-    public static Mesh Star(int points)
+    public static MeshData Star(int points)
     {
         const float inner = 0.22f, outer = 0.5f;
         var b = new Builder();
@@ -150,7 +194,7 @@ internal static class MeshBuilder
 
     // Pyramids round the y axis: sides meeting at the top point, and either a flat base at
     // -0.5 or a second point there, joined at the height of baseY.
-    private static Mesh Pointed(int sides, float baseY, bool twoPoints, float turn)
+    private static MeshData Pointed(int sides, float baseY, bool twoPoints, float turn)
     {
         var b = new Builder();
         var tip = new Vector3(0, 0.5f, 0);
@@ -173,16 +217,19 @@ internal static class MeshBuilder
         return b.Build();
     }
 
+    /// <summary>Collects triangles and gives every distinct corner (place and normal) one index.</summary>
     private sealed class Builder
     {
         private readonly List<Vector3> positions = new();
         private readonly List<Vector3> normals = new();
+        private readonly List<ushort> indices = new();
+        private readonly Dictionary<(Vector3, Vector3), ushort> known = new();
 
-        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal) => Triangle(a, b, c, normal, normal, normal);
+
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
         {
-            Add(a, normal);
-            Add(b, normal);
-            Add(c, normal);
+            Add(a, na); Add(b, nb); Add(c, nc);
         }
 
         /// <summary>Two triangles a-b-c and a-c-d.</summary>
@@ -194,24 +241,20 @@ internal static class MeshBuilder
 
         private void Add(Vector3 p, Vector3 n)
         {
-            positions.Add(p);
-            normals.Add(n);
+            // Rounded so that a corner reached by two different sums is still one corner.
+            var key = (Round(p), Round(n));
+            if (!known.TryGetValue(key, out var index))
+            {
+                index = checked((ushort)positions.Count);
+                known[key] = index;
+                positions.Add(p);
+                normals.Add(n);
+            }
+            indices.Add(index);
         }
 
-        public Mesh Build()
-        {
-            var mesh = new Mesh(positions.Count, positions.Count / 3);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            var v = mesh.VerticesAs<Vector3>();
-            var n = mesh.NormalsAs<Vector3>();
-            for (int i = 0; i < positions.Count; i++)
-            {
-                v[i] = positions[i];
-                n[i] = normals[i];
-            }
-            Raylib.UploadMesh(ref mesh, false);
-            return mesh;
-        }
+        private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 5), MathF.Round(v.Y, 5), MathF.Round(v.Z, 5));
+
+        public MeshData Build() => new(positions.ToArray(), normals.ToArray(), indices.ToArray());
     }
 }

@@ -39,6 +39,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        world.Dispose();
         text.Dispose();
         models.Dispose();
     }

@@ -1,102 +1,103 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
-/// One model per shape, built once and drawn at any size: every mesh fills the unit box
-/// (-0.5 to 0.5 on each axis), so an object's size is just a scale. All of them share a shader
-/// with one soft light from above, so the faces of a box read as a box.
+/// The meshes of the shapes, built once and drawn at any size: every mesh fills the unit box
+/// (-0.5 to 0.5 on each axis), so an object's size is just a scale. Round shapes come in several
+/// levels of detail, and a copy gets the fewest corners that still look round at its size on the
+/// screen: a pip or a particle a few pixels across needs far fewer than an enemy or the boss. All
+/// of them are lit by one shader, with one soft light from above, so the faces of a box read as a box.
 /// </summary>
-internal sealed unsafe class ShapeModels : IDisposable
+internal sealed class ShapeModels : IDisposable
 {
+    // Sunlight from above, a little to the left and towards the camera, over an ambient part
+    // that is brighter from the sky than from the ground: faces turned away from the sun stay
+    // readable, and tops, sides and undersides each read as their own face. Lit at the corners:
+    // with no highlight, shading between them looks the same as shading every pixel, and costs a
+    // software rasteriser far less.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
-        out vec3 normal;
+        out vec4 color;
         void main()
         {
-            normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 n = normalize(vertexNormal);
+            vec3 light = normalize(vec3(-0.35, 1.0, 0.45));
+            float lit = max(dot(n, light), 0.0);
+            float ambient = mix(0.32, 0.52, n.y * 0.5 + 0.5);
+            color = vec4(vertexColor.rgb * (ambient + 0.62 * lit), vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Sunlight from above, a little to the left and towards the camera, over an ambient part
-    // that is brighter from the sky than from the ground: faces turned away from the sun stay
-    // readable, and tops, sides and undersides each read as their own face.
     private const string FragmentShader = """
         #version 330
-        in vec3 normal;
-        uniform vec4 colDiffuse;
+        in vec4 color;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(normal);
-            vec3 light = normalize(vec3(-0.35, 1.0, 0.45));
-            float lit = max(dot(n, light), 0.0);
-            float ambient = mix(0.32, 0.52, n.y * 0.5 + 0.5);
-            finalColor = vec4(colDiffuse.rgb * (ambient + 0.62 * lit), colDiffuse.a);
+            finalColor = color;
         }
         """;
 
-    private readonly Shader shader;
+    /// <summary>
+    /// Slices around of the sphere levels, fewest first, with half as many bands from pole to
+    /// pole. Multiples of four, so that every level reaches the sides of its box.
+    /// </summary>
+    private static readonly int[] SphereSlices = { 8, 12, 16 };
+
+    /// <summary>Slices around of the cylinder levels, fewest first; multiples of four as the spheres'.</summary>
+    private static readonly int[] CylinderSlices = { 8, 12, 20, 28 };
+
+    /// <summary>Pixels of outline a slice may span before the next level is taken.</summary>
+    private const float PixelsPerSlice = 8f;
+
+    private readonly MeshData[] spheres;
+    private readonly MeshData[] cylinders;
 
     public ShapeModels()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        Box = Lit(Raylib.GenMeshCube(1, 1, 1));
-        Sphere = Lit(Raylib.GenMeshSphere(0.5f, 14, 18));
-        Cylinder = Lit(MeshBuilder.Cylinder(28));
-        Ring = Lit(MeshBuilder.Ring(40, 12));
-        RoundedBox = Lit(MeshBuilder.RoundedBox(0.16f, 4));
-        Cone = Lit(MeshBuilder.Cone(20));
-        Pyramid = Lit(MeshBuilder.Pyramid());
-        Diamond = Lit(MeshBuilder.Diamond());
-        Star = Lit(MeshBuilder.Star(5));
+        Shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        Box = MeshBuilder.Box();
+        Ring = MeshBuilder.Ring(40, 12);
+        RoundedBox = MeshBuilder.RoundedBox(0.16f, 2);
+        Cone = MeshBuilder.Cone(20);
+        Pyramid = MeshBuilder.Pyramid();
+        Diamond = MeshBuilder.Diamond();
+        Star = MeshBuilder.Star(5);
+        spheres = Array.ConvertAll(SphereSlices, s => MeshBuilder.Sphere(s / 2, s));
+        cylinders = Array.ConvertAll(CylinderSlices, MeshBuilder.Cylinder);
     }
 
-    public Model Box { get; }
-    public Model Sphere { get; }
-    public Model Cylinder { get; }
-    public Model Ring { get; }
-    public Model RoundedBox { get; }
-    public Model Cone { get; }
-    public Model Pyramid { get; }
-    public Model Diamond { get; }
-    public Model Star { get; }
+    /// <summary>The shader every batch of lit shapes uses.</summary>
+    public Shader Shader { get; }
 
-    /// <summary>Draws a model under the world matrix <paramref name="world"/>.</summary>
-    public static void Draw(Model model, in Matrix4x4 world, Color color)
+    public MeshData Box { get; }
+    public MeshData Ring { get; }
+    public MeshData RoundedBox { get; }
+    public MeshData Cone { get; }
+    public MeshData Pyramid { get; }
+    public MeshData Diamond { get; }
+    public MeshData Star { get; }
+
+    /// <summary>The sphere for a copy about <paramref name="pixels"/> across on the screen.</summary>
+    public MeshData Sphere(float pixels) => Fitted(spheres, SphereSlices, pixels);
+
+    /// <summary>The cylinder for a copy about <paramref name="pixels"/> across on the screen.</summary>
+    public MeshData Cylinder(float pixels) => Fitted(cylinders, CylinderSlices, pixels);
+
+    private static MeshData Fitted(MeshData[] levels, int[] slices, float pixels)
     {
-        Rlgl.PushMatrix();
-        MultMatrix(world);
-        Raylib.DrawModel(model, Vector3.Zero, 1f, color);
-        Rlgl.PopMatrix();
+        // The outline is about pi times the width; each slice covers a piece of it.
+        float wanted = MathF.PI * pixels / PixelsPerSlice;
+        for (int i = 0; i < levels.Length; i++)
+            if (slices[i] >= wanted) return levels[i];
+        return levels[^1];
     }
 
-    /// <summary>
-    /// Multiplies the current Raylib matrix by a System.Numerics one. Its memory order (row
-    /// vectors, translation in the last row) is the column order that Raylib's matrix stack takes.
-    /// </summary>
-    public static void MultMatrix(in Matrix4x4 m)
-    {
-        fixed (Matrix4x4* p = &m) Rlgl.MultMatrixf((float*)p);
-    }
-
-    private Model Lit(Mesh mesh)
-    {
-        var model = Raylib.LoadModelFromMesh(mesh);
-        model.Materials[0].Shader = shader;
-        return model;
-    }
-
-    public void Dispose()
-    {
-        // Unloading a model leaves its shader alone, so the shared one goes last, once.
-        foreach (var m in new[] { Box, Sphere, Cylinder, Ring, RoundedBox, Cone, Pyramid, Diamond, Star }) Raylib.UnloadModel(m);
-        Raylib.UnloadShader(shader);
-    }
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -8,7 +8,7 @@ namespace Pipguard.Desktop.Rendering;
 /// <summary>
 /// The parts of the world that are drawn over the solid bodies without hiding anything: the soft
 /// shadow blobs on the ground under what casts one, and the jagged electric bolts. The caller
-/// sets the blending and turns depth writes off around them.
+/// sets the blending and turns depth writes off around them, and draws the batch they go into.
 /// </summary>
 internal static class WorldEffects
 {
@@ -23,7 +23,7 @@ internal static class WorldEffects
     /// A blob as wide as the visual, a little darker in the middle: two flat discs, the outer one
     /// larger and fainter. It shrinks and pales as the body rises off the ground.
     /// </summary>
-    public static void Shadow(ShapeModels models, Visual v)
+    public static void Shadow(ShapeBatch batch, MeshData disc, Visual v)
     {
         var t = v.transform;
         var size = v.size * t.lossyScale;
@@ -34,18 +34,18 @@ internal static class WorldEffects
         if (alpha <= 0.01f) return;
         float w = MathF.Max(size.X, size.Z) * (1.05f - 0.4f * lift);
         var at = new Vector3(centre.X + 0.12f * bottom, ShadowY, centre.Z - 0.06f * bottom);
-        Disc(models, at, w * 1.18f, new Color(0, 0, 0, (int)(alpha * 0.5f * 255)));
-        Disc(models, at + new Vector3(0, 0.05f, 0), w * 0.86f, new Color(0, 0, 0, (int)(alpha * 0.75f * 255)));
+        Disc(batch, disc, at, w * 1.18f, new Color(0, 0, 0, (int)(alpha * 0.5f * 255)));
+        Disc(batch, disc, at + new Vector3(0, 0.05f, 0), w * 0.86f, new Color(0, 0, 0, (int)(alpha * 0.75f * 255)));
     }
 
-    private static void Disc(ShapeModels models, Vector3 at, float diameter, Color color) =>
-        ShapeModels.Draw(models.Cylinder, Matrix4x4.CreateScale(diameter, 0.1f, diameter) * Matrix4x4.CreateTranslation(at), color);
+    private static void Disc(ShapeBatch batch, MeshData disc, Vector3 at, float diameter, Color color) =>
+        batch.Add(disc, Matrix4x4.CreateScale(diameter, 0.1f, diameter) * Matrix4x4.CreateTranslation(at), color);
 
     /// <summary>
     /// A zigzag along the visual's depth, redrawn with a new zigzag a few times a second so it
     /// crackles: a wide faint glow under a thin bright core.
     /// </summary>
-    public static void Bolt(ShapeModels models, Visual v, in Matrix4x4 world, double seconds, Color color)
+    public static void Bolt(ShapeBatch batch, MeshData box, Visual v, in Matrix4x4 world, double seconds, Color color)
     {
         // The zigzag is a function of the object and of the time, so it needs no state.
         int tick = (int)(seconds * 20);
@@ -58,14 +58,14 @@ internal static class WorldEffects
         {
             float z = -0.5f + i / (float)BoltSegments;
             var next = i == BoltSegments ? new Vector3(0, 0, 0.5f) : new Vector3(Jitter(ref seed) * jag, Jitter(ref seed) * jag, z);
-            Segment(models, previous, next, world, v.size.X * 1.1f, glow);
-            Segment(models, previous, next, world, v.size.X * 0.35f, color.Lighter(0.45f));
+            Segment(batch, box, previous, next, world, v.size.X * 1.1f, glow);
+            Segment(batch, box, previous, next, world, v.size.X * 0.35f, color.Lighter(0.45f));
             previous = next;
         }
     }
 
     // A box of the given width in world units from a to b, points of the visual's unit box.
-    private static void Segment(ShapeModels models, Vector3 a, Vector3 b, in Matrix4x4 world, float width, Color color)
+    private static void Segment(ShapeBatch batch, MeshData box, Vector3 a, Vector3 b, in Matrix4x4 world, float width, Color color)
     {
         var sa = Vector3.Transform(a, world);
         var sb = Vector3.Transform(b, world);
@@ -74,7 +74,7 @@ internal static class WorldEffects
         var m = Matrix4x4.CreateScale(width, width, length)
             * Matrix4x4.CreateFromQuaternion(Rotation.LookRotation(sb - sa, Vector3.UnitY))
             * Matrix4x4.CreateTranslation((sa + sb) / 2);
-        ShapeModels.Draw(models.Box, m, color);
+        batch.Add(box, m, color);
     }
 
     private static float Jitter(ref ulong state)

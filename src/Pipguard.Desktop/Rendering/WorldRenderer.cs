@@ -8,12 +8,15 @@ namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world of a scene through its main camera: every active object with a solid
-/// <see cref="Visual"/>, then the shadow blobs on the ground, the playing particle effects, the
-/// translucent visuals (glows, trails, clouds, bolts) and the see-through outlines last, so that
-/// what is behind them is already there; none of those hides anything. A die's mark is written
-/// over it afterwards, on screen. Each shape is one prebuilt model scaled to the object's size.
+/// <see cref="Visual"/> and the playing particle effects, then the shadow blobs on the ground,
+/// the translucent visuals (glows, trails, clouds, bolts) and the see-through outlines last, so
+/// that what is behind them is already there; none of those hides anything. A die's mark and the
+/// bars over the enemies are drawn on the screen afterwards, where their place in the world
+/// projects to. Lit shapes go through two <see cref="ShapeBatch"/>es, one for solid shapes and
+/// one, emptied after each blended pass, for those that blend, so a frame makes a handful of draw
+/// calls however many shapes it shows. New drawing in the world adds to them as well.
 /// </summary>
-internal sealed class WorldRenderer
+internal sealed class WorldRenderer : IDisposable
 {
     private const float OutlineAlpha = 0.45f;
 
@@ -24,15 +27,26 @@ internal sealed class WorldRenderer
 
     private readonly ShapeModels models;
     private readonly TextPainter text;
+    private readonly ShapeBatch solid;
+    private readonly ShapeBatch blended;
     private readonly List<Visual> outlined = new();
     private readonly List<Visual> marked = new();
     private readonly List<Visual> shadows = new();
     private readonly List<Visual> translucent = new();
+    private readonly List<BarQuad> bars = new();
+    private static readonly Comparison<BarQuad> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+
+    // The camera of the frame, for fitting round shapes to their size on the screen and for
+    // placing what is drawn on it; the same pinhole as Camera.WorldToScreenPoint, worked out once.
+    private Vector3 eye, forward, right, up;
+    private float pixelsPerUnitAtOne, width, height;
 
     public WorldRenderer(ShapeModels models, TextPainter text)
     {
         this.models = models;
         this.text = text;
+        solid = new ShapeBatch(models.Shader);
+        blended = new ShapeBatch(models.Shader);
     }
 
     public void Draw(Scene scene, Camera camera, Screen screen)
@@ -41,8 +55,20 @@ internal sealed class WorldRenderer
         marked.Clear();
         shadows.Clear();
         translucent.Clear();
+        bars.Clear();
+        eye = camera.transform.position;
+        forward = camera.transform.forward;
+        up = camera.transform.up;
+        right = Vector3.Normalize(Vector3.Cross(forward, up));
+        width = Math.Max(1, screen.Width);
+        height = Math.Max(1, screen.Height);
+        pixelsPerUnitAtOne = height / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
+
         Rlgl.SetClipPlanes(NearClip, FarClip);
         Raylib.BeginMode3D(RaylibCamera.From(camera));
+        solid.Begin();
+        blended.Begin();
+        double seconds = scene.Engine.Clock.time;
 
         var visuals = scene.FindAllOfType<Visual>();
         for (int i = 0; i < visuals.Count; i++)
@@ -50,18 +76,12 @@ internal sealed class WorldRenderer
             var v = (Visual)visuals[i];
             if (!Shown(v)) continue;
             if (v.shadow) shadows.Add(v);
-            if (v.outline) outlined.Add(v);
+            if (v.shape == Shape.Bar) Bar(v);
+            else if (v.outline) outlined.Add(v);
             else if (v.translucent) translucent.Add(v);
-            else DrawVisual(v, v.color.ToRaylib());
+            else DrawVisual(solid, v, v.color.ToRaylib(), seconds);
             if (v.shape == Shape.Die && !string.IsNullOrEmpty(v.mark)) marked.Add(v);
         }
-
-        // Blobs and glows blend over what is drawn and must not hide each other.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        for (int i = 0; i < shadows.Count; i++) WorldEffects.Shadow(models, shadows[i]);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
 
         var effects = scene.FindAllOfType<ParticleEffect>();
         for (int i = 0; i < effects.Count; i++)
@@ -69,39 +89,40 @@ internal sealed class WorldRenderer
             var e = (ParticleEffect)effects[i];
             if (e.isPlaying && e.gameObject.activeInHierarchy && e.gameObject.Alive) DrawBurst(e);
         }
+        solid.Flush();
 
-        if (translucent.Count > 0)
+        // Blobs and glows blend over what is drawn and must not hide each other.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < shadows.Count; i++)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            double seconds = scene.Engine.Clock.time;
-            for (int i = 0; i < translucent.Count; i++)
-            {
-                var v = translucent[i];
-                if (v.shape == Shape.Bolt) WorldEffects.Bolt(models, v, World(v), seconds, v.color.ToRaylib());
-                else DrawVisual(v, v.color.ToRaylib());
-            }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+            var v = shadows[i];
+            WorldEffects.Shadow(blended, models.Cylinder(Pixels(World(v))), v);
         }
+        blended.Flush();
 
-        if (outlined.Count > 0)
+        for (int i = 0; i < translucent.Count; i++)
         {
-            // See-through bodies must not hide each other or the wires behind them.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < outlined.Count; i++)
-            {
-                var v = outlined[i];
-                DrawVisual(v, v.color.WithAlpha(v.color.a * OutlineAlpha).ToRaylib());
-                Wires(World(v), v.color.ToRaylib().Lighter(0.35f));
-            }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+            var v = translucent[i];
+            DrawVisual(blended, v, v.color.ToRaylib(), seconds);
         }
+        blended.Flush();
+
+        // See-through bodies must not hide each other or the wires behind them.
+        for (int i = 0; i < outlined.Count; i++)
+        {
+            var v = outlined[i];
+            DrawVisual(blended, v, v.color.WithAlpha(v.color.a * OutlineAlpha).ToRaylib(), seconds);
+            Wires(World(v), v.color.ToRaylib().Lighter(0.35f));
+        }
+        blended.Flush();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
 
-        for (int i = 0; i < marked.Count; i++) DrawMark(marked[i], camera, screen);
+        bars.Sort(farthestFirst);
+        for (int i = 0; i < bars.Count; i++) Raylib.DrawRectangleRec(bars[i].Rect, bars[i].Color);
+        for (int i = 0; i < marked.Count; i++) DrawMark(marked[i], screen);
     }
 
     private static bool Shown(Visual v) => v.gameObject.activeInHierarchy && v.gameObject.Alive && v.color.a > 0;
@@ -115,39 +136,59 @@ internal sealed class WorldRenderer
             * Matrix4x4.CreateTranslation(t.TransformPoint(v.offset));
     }
 
-    private void DrawVisual(Visual v, Color color)
+    /// <summary>About how many pixels across a shape under <paramref name="world"/> shows: its longest axis at its distance.</summary>
+    private float Pixels(in Matrix4x4 world)
+    {
+        float depth = Vector3.Dot(world.Translation - eye, forward);
+        if (depth <= 1e-3f) return float.MaxValue;
+        float x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))) * pixelsPerUnitAtOne / depth;
+    }
+
+    private void DrawVisual(ShapeBatch batch, Visual v, Color color, double seconds)
     {
         var world = World(v);
         switch (v.shape)
         {
             case Shape.Cube:
-                ShapeModels.Draw(models.Box, world, color);
+                batch.Add(models.Box, world, color);
                 if (!v.outline) Wires(world, color.Darker(0.55f));
                 break;
-            case Shape.Slab: ShapeModels.Draw(models.Box, world, color); break;
-            case Shape.Sphere: ShapeModels.Draw(models.Sphere, world, color); break;
-            case Shape.Cylinder: ShapeModels.Draw(models.Cylinder, world, color); break;
-            case Shape.Ring: ShapeModels.Draw(models.Ring, world, color); break;
-            case Shape.Die: DrawDie(v, world, color); break;
-            case Shape.Cone: ShapeModels.Draw(models.Cone, world, color); break;
-            case Shape.Pyramid: ShapeModels.Draw(models.Pyramid, world, color); break;
-            case Shape.Diamond: ShapeModels.Draw(models.Diamond, world, color); break;
-            case Shape.Star: ShapeModels.Draw(models.Star, world, color); break;
-            case Shape.Bolt: WorldEffects.Bolt(models, v, world, v.gameObject.scene.Engine.Clock.time, color); break;
+            case Shape.Slab: batch.Add(models.Box, world, color); break;
+            case Shape.Sphere: batch.Add(models.Sphere(Pixels(world)), world, color); break;
+            case Shape.Cylinder: batch.Add(models.Cylinder(Pixels(world)), world, color); break;
+            case Shape.Ring: batch.Add(models.Ring, world, color); break;
+            case Shape.Die: DrawDie(batch, v, world, color); break;
+            case Shape.Cone: batch.Add(models.Cone, world, color); break;
+            case Shape.Pyramid: batch.Add(models.Pyramid, world, color); break;
+            case Shape.Diamond: batch.Add(models.Diamond, world, color); break;
+            case Shape.Star: batch.Add(models.Star, world, color); break;
+            case Shape.Bolt: WorldEffects.Bolt(batch, models.Box, v, world, seconds, color); break;
         }
     }
 
     private static void Wires(in Matrix4x4 world, Color color)
     {
         Rlgl.PushMatrix();
-        ShapeModels.MultMatrix(world);
+        MultMatrix(world);
         Raylib.DrawCubeWires(Vector3.Zero, 1.002f, 1.002f, 1.002f, color);
         Rlgl.PopMatrix();
     }
 
-    private void DrawDie(Visual v, in Matrix4x4 world, Color color)
+    /// <summary>
+    /// Multiplies the current Raylib matrix by a System.Numerics one. Its memory order (row
+    /// vectors, translation in the last row) is the column order that Raylib's matrix stack takes.
+    /// </summary>
+    private static unsafe void MultMatrix(in Matrix4x4 m)
     {
-        ShapeModels.Draw(models.RoundedBox, world, color);
+        fixed (Matrix4x4* p = &m) Rlgl.MultMatrixf((float*)p);
+    }
+
+    private void DrawDie(ShapeBatch batch, Visual v, in Matrix4x4 world, Color color)
+    {
+        batch.Add(models.RoundedBox, world, color);
         int pips = Math.Clamp(v.pips, 0, 6);
         float grow = Math.Clamp(v.pipScale, 0f, 1f);
         if (pips == 0 || grow <= 0) return;
@@ -156,9 +197,9 @@ internal sealed class WorldRenderer
         for (int i = 0; i < layout.Length; i++)
         {
             // A flattened sphere standing just out of the top face, in the die's own box units.
-            var local = Matrix4x4.CreateScale(DieFaces.PipDiameter * grow, DieFaces.PipHeight * grow, DieFaces.PipDiameter * grow)
-                * Matrix4x4.CreateTranslation(layout[i].X, 0.5f, layout[i].Y);
-            ShapeModels.Draw(models.Sphere, local * world, pipColor);
+            var pip = Matrix4x4.CreateScale(DieFaces.PipDiameter * grow, DieFaces.PipHeight * grow, DieFaces.PipDiameter * grow)
+                * Matrix4x4.CreateTranslation(layout[i].X, 0.5f, layout[i].Y) * world;
+            batch.Add(models.Sphere(Pixels(pip)), pip, pipColor);
         }
     }
 
@@ -175,21 +216,55 @@ internal sealed class WorldRenderer
         {
             var direction = DieFaces.FanDirection(i, count);
             var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre + direction * reach);
-            ShapeModels.Draw(models.Sphere, world, color);
+            solid.Add(models.Sphere(Pixels(world)), world, color);
         }
     }
 
+    /// <summary>
+    /// A bar (an enemy's life and its back) as a flat rectangle on the screen between where the
+    /// ends of its box show, as tall as its box shows there and never thinner than a pixel; drawn
+    /// after the world, farthest first, so a nearer enemy's bar lies over a farther one's.
+    /// </summary>
+    private void Bar(Visual v)
+    {
+        var world = World(v);
+        if (!OnScreen(Vector3.Transform(new Vector3(-0.5f, 0, 0), world), out var left)
+            || !OnScreen(Vector3.Transform(new Vector3(0.5f, 0, 0), world), out var right)
+            || !OnScreen(Vector3.Transform(new Vector3(0, 0.5f, 0), world), out var top)
+            || !OnScreen(Vector3.Transform(new Vector3(0, -0.5f, 0), world), out var bottom)) return;
+        float x = MathF.Min(left.X, right.X), barWidth = MathF.Abs(right.X - left.X);
+        float barHeight = MathF.Max(1f, Vector2.Distance(top, bottom));
+        float middle = (left.Y + right.Y) / 2;
+        float depth = Vector3.Dot(world.Translation - eye, forward);
+        bars.Add(new BarQuad(depth, new Rectangle(x, middle - barHeight / 2, barWidth, barHeight), v.color.ToRaylib()));
+    }
+
+    /// <summary>The window pixel of a world point this frame; false behind the camera.</summary>
+    private bool OnScreen(Vector3 point, out Vector2 pixel)
+    {
+        var relative = point - eye;
+        float z = Vector3.Dot(relative, forward);
+        if (z <= 1e-4f)
+        {
+            pixel = default;
+            return false;
+        }
+        float scale = pixelsPerUnitAtOne / z;
+        pixel = new Vector2(width / 2 + Vector3.Dot(relative, right) * scale, height / 2 - Vector3.Dot(relative, up) * scale);
+        return true;
+    }
+
+    private readonly record struct BarQuad(float Depth, Rectangle Rect, Color Color);
     /// <summary>The type's mark, written on the die's front face, below the pips on its top.</summary>
-    private void DrawMark(Visual v, Camera camera, Screen screen)
+    private void DrawMark(Visual v, Screen screen)
     {
         var t = v.transform;
         var size = v.size * t.lossyScale;
         var centre = t.TransformPoint(v.offset);
         var rotation = t.rotation;
-        var (top, topVisible) = camera.WorldToScreenPoint(centre + Vector3.Transform(new Vector3(0, 0.4f * size.Y, 0.5f * size.Z), rotation));
-        var (bottom, bottomVisible) = camera.WorldToScreenPoint(centre + Vector3.Transform(new Vector3(0, -0.4f * size.Y, 0.5f * size.Z), rotation));
-        var (side, sideVisible) = camera.WorldToScreenPoint(centre + Vector3.Transform(new Vector3(0.4f * size.X, 0, 0.5f * size.Z), rotation));
-        if (!topVisible || !bottomVisible || !sideVisible) return;
+        if (!OnScreen(centre + Vector3.Transform(new Vector3(0, 0.4f * size.Y, 0.5f * size.Z), rotation), out var top)
+            || !OnScreen(centre + Vector3.Transform(new Vector3(0, -0.4f * size.Y, 0.5f * size.Z), rotation), out var bottom)
+            || !OnScreen(centre + Vector3.Transform(new Vector3(0.4f * size.X, 0, 0.5f * size.Z), rotation), out var side)) return;
         var middle = (top + bottom) / 2;
         float height = Vector2.Distance(top, bottom);
         float halfWidth = Vector2.Distance(side, middle);
@@ -197,5 +272,11 @@ internal sealed class WorldRenderer
         float px = Math.Clamp(height * 0.9f, 9f * screen.CanvasScale, 48f * screen.CanvasScale);
         var color = v.markColor.WithAlpha(v.markColor.a * v.color.a).ToRaylib();
         text.DrawCentred(v.mark, new Rectangle(middle.X - halfWidth, middle.Y - px / 2, halfWidth * 2, px), px, color);
+    }
+
+    public void Dispose()
+    {
+        solid.Dispose();
+        blended.Dispose();
     }
 }

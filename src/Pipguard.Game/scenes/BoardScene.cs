@@ -39,12 +39,16 @@ public static class BoardScene
         parts.SummonButton = SummonButton(scene, parts.Hud, summoning);
     }
 
-    /// <summary>A dark stone plate under the spots, so the board reads apart from the grass and the road.</summary>
+    /// <summary>
+    /// A dark stone plate under the spots, so the board reads apart from the grass and the road.
+    /// Its top stays under the road's (0.4): where the two overlap, the road lies over it instead
+    /// of the two flickering through each other.
+    /// </summary>
     private static void BoardBase(GameObject board)
     {
         var size = new Vector3(Layout.BoardColumns * Layout.SpotSpacing + BoardBaseMargin, BoardBaseHeight,
             Layout.BoardRows * Layout.SpotSpacing + BoardBaseMargin);
-        board.Child("BoardBase").Looks(Shape.Slab, size, BoardBaseColor).offset = new Vector3(0, BoardBaseHeight / 2 - 0.1f, 0);
+        board.Child("BoardBase").Looks(Shape.Slab, size, BoardBaseColor).offset = new Vector3(0, BoardBaseHeight / 2 - 0.15f, 0);
     }
 
     /// <summary>A flat slab where a summoned die stands.</summary>

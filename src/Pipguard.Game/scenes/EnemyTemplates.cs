@@ -202,9 +202,9 @@ public static class EnemyTemplates
     {
         float width = MathF.Max(14, size.X);
         e.lifeBarL = o.Child("LifeBarHolder", new Vector3(0, size.Y + BarAboveHead, 0));
-        e.lifeBarL.Child("LifeBarBack", new Vector3(0, 0, -0.3f)).Looks(Shape.Cube, new Vector3(width + 1, BarHeight + 1, 0.3f), BarBackColor);
+        e.lifeBarL.Child("LifeBarBack", new Vector3(0, 0, -0.3f)).Looks(Shape.Bar, new Vector3(width + 1, BarHeight + 1, 0.3f), BarBackColor);
         e.lifeBar = e.lifeBarL.Child("LifeBar", new Vector3(-width / 2, 0, 0));
-        e.lifeBar.Looks(Shape.Cube, new Vector3(width, BarHeight, 0.4f), BarColor).offset = new Vector3(width / 2, 0, 0);
+        e.lifeBar.Looks(Shape.Bar, new Vector3(width, BarHeight, 0.4f), BarColor).offset = new Vector3(width / 2, 0, 0);
     }
 
     /// <summary>The number an enemy drops when it loses hit points: a world-space label that rises and goes.</summary>

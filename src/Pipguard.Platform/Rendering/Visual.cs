@@ -6,9 +6,10 @@ namespace Pipguard.Platform;
 /// The shapes the renderer knows. Each fills the unit box before the visual's size scales it;
 /// a Cone and a Pyramid stand on their base with the tip up, a Diamond is two pyramids base to
 /// base, a Star lies flat with its points on the ground plane, and a Bolt is a jagged electric
-/// line along the box's depth (z).
+/// line along the box's depth (z). A Bar is the exception to the box: a flat bar that always
+/// faces the viewer, drawn over the world where its box is, as an enemy's life bar.
 /// </summary>
-public enum Shape { Cube, Sphere, Cylinder, Slab, Die, Ring, Cone, Pyramid, Diamond, Star, Bolt }
+public enum Shape { Cube, Sphere, Cylinder, Slab, Die, Ring, Cone, Pyramid, Diamond, Star, Bolt, Bar }
 
 /// <summary>
 /// What the renderer draws for an object: a simple shape of a size (in local units, scaled by the

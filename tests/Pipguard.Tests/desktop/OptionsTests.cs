@@ -26,6 +26,7 @@ public sealed class OptionsTests
         Assert.Null(o.ScriptPath);
         Assert.Null(o.FrameTimesPath);
         Assert.False(o.Uncapped);
+        Assert.Equal(Multisampling.Auto, o.Multisampling);
     }
 
     [Theory]
@@ -55,6 +56,11 @@ public sealed class OptionsTests
         Assert.True(measured.Uncapped);
         Assert.Equal("out/times.tsv", measured.FrameTimesPath);
         Assert.Equal("t.tsv", Parse("--headless --frame-times=t.tsv").FrameTimesPath);
+        Assert.Equal(Multisampling.On, Parse("--multisampling on").Multisampling);
+        Assert.Equal(Multisampling.Off, Parse("--multisampling=off").Multisampling);
+        Assert.Equal(Multisampling.Auto, Parse("--multisampling auto").Multisampling);
+        var battle = Parse("--battle 240");
+        Assert.Equal((240, "Lvl5"), (battle.Battle, battle.Scene));
     }
 
     [Theory]
@@ -78,6 +84,12 @@ public sealed class OptionsTests
     [InlineData("--screenshot a.png --headless", "--screenshot needs a window and cannot be used with --headless")]
     [InlineData("--frame-times", "--frame-times needs a value")]
     [InlineData("--uncapped=1", "--uncapped takes no value")]
+    [InlineData("--multisampling 4", "--multisampling: \"4\" is not on, off or auto")]
+    [InlineData("--multisampling On", "--multisampling: \"On\" is not on, off or auto")]
+    [InlineData("--headless --multisampling off", "--multisampling is for the window and cannot be used with --headless")]
+    [InlineData("--battle 0", "--battle: \"0\" is not a whole number of at least 1")]
+    [InlineData("--scene Lvl3 --battle 60", "--battle starts in its own level and cannot be used with --scene")]
+    [InlineData("--battle 60 --scene Lvl5", "--battle starts in its own level and cannot be used with --scene")]
     [InlineData("--headless --uncapped", "--uncapped is for the window; --headless runs uncapped already")]
     public void ABadCommandLineIsRefusedWithAMessageNamingTheOption(string line, string message)
     {
@@ -96,7 +108,7 @@ public sealed class OptionsTests
     [Fact]
     public void TheHelpNamesEveryOption()
     {
-        foreach (var option in new[] { "--profile", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--state", "--script", "--autoplay", "--frame-times", "--uncapped", "--help" })
+        foreach (var option in new[] { "--profile", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--state", "--script", "--autoplay", "--frame-times", "--uncapped", "--battle", "--multisampling", "--help" })
             Assert.Contains(option, Options.Usage);
     }
 }

@@ -1,0 +1,62 @@
+using System.Runtime.InteropServices;
+
+namespace Pipguard.Desktop.Rendering;
+
+/// <summary>
+/// The two things asked of the OpenGL driver that Raylib does not offer: its renderer's name, to
+/// tell a software rasteriser, and switching multisampling off and on in a window that has it.
+/// Both need the window's context current on this thread. Where the system's OpenGL library cannot
+/// be found, the name is unknown and multisampling cannot be switched.
+/// </summary>
+internal static unsafe class GlDriver
+{
+    private const uint Renderer = 0x1F01, Multisample = 0x809D;
+
+    // Names in renderer strings of the rasterisers that draw on the processor.
+    private static readonly string[] SoftwareNames = { "llvmpipe", "softpipe", "swrast", "swiftshader", "software", "gdi generic" };
+
+    private static readonly delegate* unmanaged<uint, byte*> getString;
+    private static readonly delegate* unmanaged<uint, void> enable, disable;
+
+    static GlDriver()
+    {
+        foreach (var name in LibraryNames())
+        {
+            if (!NativeLibrary.TryLoad(name, out var library)) continue;
+            if (NativeLibrary.TryGetExport(library, "glGetString", out var g)) getString = (delegate* unmanaged<uint, byte*>)g;
+            if (NativeLibrary.TryGetExport(library, "glEnable", out var e)) enable = (delegate* unmanaged<uint, void>)e;
+            if (NativeLibrary.TryGetExport(library, "glDisable", out var d)) disable = (delegate* unmanaged<uint, void>)d;
+            return;
+        }
+    }
+
+    private static string[] LibraryNames() =>
+        OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+        : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+        : new[] { "libGL.so.1", "libGL.so" };
+
+    /// <summary>The renderer's name as the driver gives it, or "" when it cannot be asked.</summary>
+    public static string RendererName()
+    {
+        if (getString == null) return "";
+        var text = getString(Renderer);
+        return text == null ? "" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+    }
+
+    /// <summary>True when the renderer's name is that of a rasteriser that runs on the processor.</summary>
+    public static bool IsSoftware(string rendererName)
+    {
+        foreach (var name in SoftwareNames)
+            if (rendererName.Contains(name, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    /// <summary>Switches multisampling of a multisampled window; false where the driver cannot be asked.</summary>
+    public static bool SetMultisampling(bool on)
+    {
+        if (enable == null || disable == null) return false;
+        if (on) enable(Multisample);
+        else disable(Multisample);
+        return true;
+    }
+}
