@@ -88,6 +88,7 @@ public sealed class selectDice : Component
         // Past the last upgrade the tables have no entry: the panel says MAX instead of a price.
         bool more = l >= 0 && l < prices.Count && l < crit.Count;
         critText.SetText(more ? NumberText.Of(crit[l]) + "%" : "");
+        critText.gameObject.SetActive(more);
 
         Dash(atackSpeed);
         Dash(atack);
