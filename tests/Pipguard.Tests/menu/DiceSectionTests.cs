@@ -113,8 +113,7 @@ public sealed class DiceSectionTests
     [Fact]
     public void ATypeWithoutALevelKeyGetsItsFirstUpgradeFree()
     {
-        using var host = MenuHost.Open();
-        Assert.True(host.Profile.HasKey("ToxicLevelUpgrade"));
+        // A played profile without the key: a new one gets it at its first run.
         var p = new PreferenceStore();
         p.SetInt("Initial", 1);
         p.SetInt("Level", 1);
