@@ -35,19 +35,26 @@ public static class DeckTaste
     {
         incoming = null;
         slot = -1;
-        foreach (var type in Order)
+        for (int i = 0; i < Order.Count; i++)
         {
-            if (Contains(deck, type) || !available(type)) continue;
-            incoming = type;
+            if (Contains(deck, Order[i]) || !available(Order[i])) continue;
+            incoming = Order[i];
             break;
         }
         if (incoming == null) return false;
-        int worst = -1;
-        for (int i = 0; i < deck.Count; i++)
-            if (worst < 0 || Rank(deck[i]) > Rank(deck[worst])) worst = i;
+        int worst = WorstSlot(deck);
         if (worst < 0 || Rank(deck[worst]) <= Rank(incoming)) return false;
         slot = worst;
         return true;
+    }
+
+    /// <summary>The slot of the least wanted type of the deck, the first of equals; -1 for an empty deck.</summary>
+    public static int WorstSlot(IReadOnlyList<string> deck)
+    {
+        int worst = -1;
+        for (int i = 0; i < deck.Count; i++)
+            if (worst < 0 || Rank(deck[i]) > Rank(deck[worst])) worst = i;
+        return worst;
     }
 
     private static bool Contains(IReadOnlyList<string> deck, string type)

@@ -28,6 +28,10 @@ internal sealed class MenuErrands
     public const string DeckPicture = "DeckSlot";
     public const string SlotButton = "ChangeSelectedTower";
 
+    // Object names made once: the player acts every few frames and allocates nothing when it does.
+    private static readonly string[] SlotButtons = Numbered(SlotButton), DeckPictures = Numbered(DeckPicture);
+    private static readonly Dictionary<string, (string badge, string text)> Badges = BadgeNames();
+
     private enum Errand { Quests, Deck, Upgrades, Map, Done }
 
     private Errand errand;
@@ -37,6 +41,9 @@ internal sealed class MenuErrands
     /// <summary>Types seen locked in this visit, and types whose upgrade the panel does not offer.</summary>
     private readonly HashSet<string> locked = new(), maxed = new();
     private readonly string[] deck = new string[5];
+    private readonly Func<string, bool> notSeenLocked;
+
+    public MenuErrands() => notSeenLocked = type => !locked.Contains(type);
 
     /// <summary>A new visit of the menu: everything is looked at afresh.</summary>
     public void StartOver()
@@ -111,15 +118,8 @@ internal sealed class MenuErrands
             Next(Errand.Upgrades);
             return false;
         }
-        // The most wanted type that is neither in the deck nor seen locked.
-        string wanted = null;
-        foreach (var type in DeckTaste.Order)
-        {
-            if (Array.IndexOf(deck, type) >= 0 || locked.Contains(type)) continue;
-            wanted = type;
-            break;
-        }
-        if (wanted == null || !DeckTaste.NextSwap(deck, t => t == wanted, out _, out int slot))
+        // Types not seen locked may be available: the panel tells once the entry is pressed.
+        if (!DeckTaste.NextSwap(deck, notSeenLocked, out var wanted, out int slot))
         {
             Next(Errand.Upgrades);
             return false;
@@ -127,7 +127,7 @@ internal sealed class MenuErrands
         if (shown != wanted) return Show(hands, engine, wanted);
         // The panel shows the wanted type (a press fills it at once): the deck slots are up only
         // when the type is available.
-        if (hands.Click(engine, SlotButton + (slot + 1))) return true;
+        if (hands.Click(engine, SlotButtons[slot])) return true;
         locked.Add(wanted);
         return false;
     }
@@ -144,7 +144,8 @@ internal sealed class MenuErrands
         int lowest = int.MaxValue;
         foreach (var type in deck)
         {
-            if (maxed.Contains(type) || !hands.Shown(type + PriceBadge) || !hands.TryNumber(type + PriceBadgeText, out int price)) continue;
+            if (maxed.Contains(type) || !Badges.TryGetValue(type, out var badge)) continue;
+            if (!hands.Shown(badge.badge) || !hands.TryNumber(badge.text, out int price)) continue;
             if (price < lowest) (cheapest, lowest) = (type, price);
         }
         if (cheapest == null || lowest > hands.Number("Coins"))
@@ -191,10 +192,25 @@ internal sealed class MenuErrands
     {
         for (int n = 0; n < deck.Length; n++)
         {
-            var type = hands.Named(DeckPicture + (n + 1))?.GetComponent<Image>()?.picture?.name;
-            if (type == null || !hands.Shown(DeckPicture + (n + 1))) return false;
+            var type = hands.Named(DeckPictures[n])?.GetComponent<Image>()?.picture?.name;
+            if (type == null || !hands.Shown(DeckPictures[n])) return false;
             deck[n] = type;
         }
         return true;
+    }
+
+    /// <summary>The prefix with 1 to 5 after it, for slots 0 to 4.</summary>
+    private static string[] Numbered(string prefix)
+    {
+        var names = new string[5];
+        for (int n = 0; n < names.Length; n++) names[n] = prefix + (n + 1);
+        return names;
+    }
+
+    private static Dictionary<string, (string, string)> BadgeNames()
+    {
+        var names = new Dictionary<string, (string, string)>(StringComparer.Ordinal);
+        foreach (var type in DiceCatalogue.Types) names[type] = (type + PriceBadge, type + PriceBadgeText);
+        return names;
     }
 }

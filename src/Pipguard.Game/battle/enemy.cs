@@ -78,13 +78,16 @@ public sealed class enemy : Component
     /// <summary>Shows a number for everything lost since the last one; at most one per frame.</summary>
     public void dmgRecibeText()
     {
+        // The cast saturates: hit points far below zero read as int.MinValue, not as garbage.
         currentDmg = (int)hpEnemy;
         if (lastDmg <= currentDmg) return;
         var number = Instantiate(dmgText, transform.position, Quaternion.Identity);
         number.transform.localScale = DamageNumberScale;
         number.transform.position += DamageNumberRise;
         var text = number.GetComponent<lifeText>();
-        text.life = lastDmg - currentDmg;
+        // In a long: a loss of more than int.MaxValue points (an upgrade level near the maximum)
+        // would wrap round to a negative number; it shows as int.MaxValue.
+        text.life = (int)Math.Min((long)lastDmg - currentDmg, int.MaxValue);
         text.target = gameObject;
         if (critical)
         {
@@ -95,8 +98,9 @@ public sealed class enemy : Component
                 label.rect.width * CriticalNumberGrowth, label.rect.height * CriticalNumberGrowth);
             label.color = CriticalNumberColor;
         }
-        // One below the current value: a further loss of a single point shows nothing yet.
-        lastDmg = currentDmg - 1;
+        // One below the current value: a further loss of a single point shows nothing yet. At
+        // int.MinValue there is nothing below, and one less would wrap to the maximum.
+        lastDmg = currentDmg == int.MinValue ? int.MinValue : currentDmg - 1;
     }
 
     /// <summary>The level is won when the last wave has been sent out and no enemy is left.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pipguard.Platform;
 
 namespace Pipguard.Game;
@@ -28,6 +29,12 @@ public sealed class CRandomTower : Component
     public List<GameObject> Towers4 = new();
     public List<GameObject> Towers5 = new();
     public List<GameObject> Towers6 = new();
+
+    /// <summary>Not used.</summary>
+    public Vector3 startPoint;
+
+    /// <summary>Not used.</summary>
+    public GameObject currentTower;
 
     /// <summary>The board spot of the latest summon draw.</summary>
     public int i;

@@ -87,7 +87,9 @@ public sealed class DragTower : Component
             // out; while dragging it floats above that point, so it is left out by name.
             if (o == gameObject) continue;
             float d2 = Vector3.DistanceSquared(o.transform.position, from);
-            if (d2 <= PartnerMinDistanceSquared || d2 >= PartnerMaxDistanceSquared) continue;
+            // Written as the range it must lie in, so that a NaN distance (a die at no real
+            // position) is refused instead of passing both bounds.
+            if (!(d2 > PartnerMinDistanceSquared && d2 < PartnerMaxDistanceSquared)) continue;
             found = o;
             distanceSquared = d2;
         }

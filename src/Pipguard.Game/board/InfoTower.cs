@@ -11,6 +11,9 @@ namespace Pipguard.Game;
 /// </summary>
 public sealed class InfoTower : Component
 {
+    /// <summary>Not used: the three targets below are chosen anew every frame.</summary>
+    public GameObject target;
+
     public GameObject enemyFirst;
     public GameObject enemyRandom;
     public GameObject enemyStrongest;
@@ -23,6 +26,9 @@ public sealed class InfoTower : Component
 
     /// <summary>Seconds until the die acts next; it acts on a frame that finds this at 0 or below.</summary>
     public float reloads;
+
+    /// <summary>Not used.</summary>
+    public float reloadsNA;
 
     /// <summary>Whether the die had a target this frame.</summary>
     public bool attack;

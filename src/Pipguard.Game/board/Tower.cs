@@ -17,7 +17,17 @@ public sealed class Tower : Component
     public float EffectR;
     public float atkSpeed;
     public float bltSpeed;
+
+    // Template values that nothing reads: shots come from InfoTower's projectile template, and
+    // each type's target choice is fixed in InfoTower. Kept so the die shows the whole record.
+    public float timeReload;
+    public string target = "";
+    public float speed;
+    public int AOE;
+
     public int spot;
+    public GameObject BulletPref;
+    public GameObject BulletSpawn;
 
     public override void Start() => updateStatics();
 
@@ -57,7 +67,8 @@ public sealed class Tower : Component
         int permanent = p.GetInt(name + "LevelUpgrade");
         int inGame = p.GetInt(name + "LevelUpgradeInGame");
 
-        int l = Math.Max(permanent - 1, 0);
+        // max(U − 1, 0) without computing U − 1 first: at int.MinValue that wraps to the maximum.
+        int l = permanent > 1 ? permanent - 1 : 0;
         return (dg * inGame + (d0 + du * l), s0 - su * l, eg * inGame + (e0 + eu * l), rg * inGame + (r0 + ru * l), l);
     }
 }

@@ -50,12 +50,24 @@ public sealed class MainManager : Component
         FindObjectOfType<ADS>()?.reqReward();
         // The total is rebuilt from the best result of every unlocked level, never accumulated.
         Prefs.SetInt("Star", 0);
-        // A long counter: a "Level" of int.MaxValue must end the loop rather than wrap around.
-        for (long k = 1; k <= Prefs.GetInt("Level"); k++)
-        {
-            if (k < Levels.Count && Levels[(int)k] != null) Levels[(int)k].SetActive(true);
-            Prefs.AddInt("Star", Prefs.GetInt("lvlStar" + k));
-        }
+        int unlocked = Prefs.GetInt("Level");
+        for (int k = 1; k <= unlocked && k < Levels.Count; k++)
+            if (Levels[k] != null) Levels[k].SetActive(true);
+        // The sum runs over the star keys the profile holds rather than over every number up to
+        // "Level" (the others read 0 and add nothing): a "Level" changed from outside to
+        // int.MaxValue would otherwise keep the menu counting for minutes.
+        foreach (var (key, _) in Prefs.Entries)
+            if (StarKeyLevel(key) is int k && k <= unlocked) Prefs.AddInt("Star", Prefs.GetInt(key));
+    }
+
+    /// <summary>The level N of a key "lvlStar" + N (N in decimal from 1, without leading zeros), else null.</summary>
+    private static int? StarKeyLevel(string key)
+    {
+        const string prefix = "lvlStar";
+        if (!key.StartsWith(prefix, StringComparison.Ordinal) || key.Length == prefix.Length || key[prefix.Length] == '0') return null;
+        for (int i = prefix.Length; i < key.Length; i++)
+            if (key[i] < '0' || key[i] > '9') return null;
+        return int.TryParse(key.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
     }
 
     public override void Update()

@@ -9,7 +9,8 @@ namespace Pipguard.Platform;
 /// <see cref="Component.OnPointerDrag"/> on every move, and
 /// <see cref="Component.OnPointerUp"/> wherever the pointer is released (or when a new press comes
 /// without a release, so every press ends). Pointer events do not depend on game time, so dragging
-/// works while the game is paused.
+/// works while the game is paused. Whatever pixel it is given, the pointer stands at a finite
+/// point no farther than one window's size outside the window.
 /// </summary>
 public sealed class PointerInput
 {
@@ -29,7 +30,7 @@ public sealed class PointerInput
     {
         if (pressed != null) Up(Position);
         ReleaseHeld();
-        Position = pixel;
+        Position = pixel = Sane(pixel);
         IsDown = true;
         var scene = engine.CurrentScene;
         if (scene == null) return;
@@ -51,7 +52,7 @@ public sealed class PointerInput
 
     public void Move(Vector2 pixel)
     {
-        Position = pixel;
+        Position = Sane(pixel);
         if (!pressed.Exists()) return;
         var comps = pressed.Components;
         for (int i = 0; i < comps.Count; i++) comps[i].OnPointerDrag();
@@ -59,7 +60,7 @@ public sealed class PointerInput
 
     public void Up(Vector2 pixel)
     {
-        Position = pixel;
+        Position = Sane(pixel);
         IsDown = false;
         ReleaseHeld();
         var target = pressed;
@@ -73,6 +74,19 @@ public sealed class PointerInput
     {
         if (held != null) held.Release();
         held = null;
+    }
+
+    /// <summary>
+    /// A pixel kept within one window's size around the window and finite (a coordinate that is
+    /// not a number stays where the pointer was): far beyond that, the ray through it has no
+    /// usable direction, and what it touches would stand at no real position.
+    /// </summary>
+    private Vector2 Sane(Vector2 pixel)
+    {
+        var screen = engine.Screen;
+        float x = float.IsNaN(pixel.X) ? Position.X : Math.Clamp(pixel.X, -screen.Width, 2f * screen.Width);
+        float y = float.IsNaN(pixel.Y) ? Position.Y : Math.Clamp(pixel.Y, -screen.Height, 2f * screen.Height);
+        return new Vector2(x, y);
     }
 
     /// <summary>

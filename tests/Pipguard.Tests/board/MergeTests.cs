@@ -95,6 +95,8 @@ public sealed class MergeTests
     [InlineData(10, -30, 0, false)]  // 1000: too far
     [InlineData(0, -20, 24, true)]   // a die on the board 24 across from the drop point: 976
     [InlineData(0, -20, 25, false)]  // 25 across: 1025
+    [InlineData(float.NaN, 0, 0, false)] // no distance at all
+    [InlineData(float.PositiveInfinity, 0, 0, false)]
     public void APartnerLiesStrictlyBetweenSquaredDistanceOneAndAThousand(float dx, float dy, float dz, bool found)
     {
         using var host = BoardHost.Play();
@@ -109,6 +111,38 @@ public sealed class MergeTests
 
         Assert.Equal(found ? other : null, partner);
         Assert.Equal(found ? dx * dx + dy * dy + dz * dz : -1, drag.distance, 3);
+    }
+
+    /// <summary>A die held while the pointer is sent far off (a script may say anything) and released there.</summary>
+    [Theory]
+    [InlineData(-3e38f, 3e38f)]
+    [InlineData(3e38f, -3e38f)]
+    [InlineData(float.NaN, 480)]
+    [InlineData(float.NegativeInfinity, float.PositiveInfinity)]
+    public void ADragToAnAbsurdPointKeepsTheDieWholeAndMergesNothing(float x, float y)
+    {
+        using var host = BoardHost.Play();
+        var held = host.PlaceDie("Fire", 1, 0).gameObject;
+        var far = host.PlaceDie("Fire", 1, 14).gameObject;
+        var from = DragHand.PixelOf(host.Scene.MainCamera, held);
+        host.PointerDown(from.X, from.Y);
+        host.Step();
+
+        host.PointerMove(x, y);
+        host.Step();
+
+        var pointer = host.Engine.Pointer.Position;
+        Assert.True(float.IsFinite(pointer.X) && float.IsFinite(pointer.Y), $"the pointer stands at {pointer}");
+        Assert.InRange(pointer.X, -540, 2 * 540);
+        Assert.InRange(pointer.Y, -960, 2 * 960);
+        var p = held.transform.position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"the held die stands at {p}");
+
+        host.PointerUp(x, y);
+        host.Step();
+        Assert.True(held.Alive && far.Alive);
+        Assert.Equal(SpotPosition(host, 0), held.transform.position);
+        Assert.Equal(2, host.Dice().Count);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Pipguard.Desktop;
 using Pipguard.Platform;
+using Pipguard.Tests.Board;
 
 namespace Pipguard.Tests.Desktop;
 
@@ -123,6 +124,28 @@ public sealed class StateWriterTests
         Assert.Equal("Kills", text.GetProperty("text").GetString());
         Assert.Equal(0, text.GetProperty("order").GetInt32());
         Assert.False(text.GetProperty("worldSpace").GetBoolean());
+    }
+
+    /// <summary>The dump of a die and of the board shows every number, bool and text field of their records, in their order.</summary>
+    [Fact]
+    public void ADieAndTheBoardShowTheirWholeRecords()
+    {
+        using var host = BoardHost.Play();
+        var die = host.PlaceDie("Fire", 1, 0);
+        var stream = new MemoryStream();
+        StateWriter.Write(stream, host.Engine, 540, 960);
+        var objects = JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty("objects").EnumerateArray().ToArray();
+        string[] Fields(string objectName, string kind) =>
+            objects.First(o => o.GetProperty("name").GetString() == objectName)
+                .GetProperty("components").GetProperty(kind).EnumerateObject().Select(p => p.Name).ToArray();
+
+        Assert.Equal(
+            new[] { "Name", "Level", "currentLevelUpgrade", "Damage", "Effect", "EffectR", "atkSpeed", "bltSpeed", "timeReload", "target", "speed", "AOE", "spot" },
+            Fields(die.gameObject.name, "Tower"));
+        Assert.Equal(
+            new[] { "reloads", "reloadsNA", "attack", "count", "timeIceberg", "speedAura", "powerAura" },
+            Fields(die.gameObject.name, "InfoTower"));
+        Assert.Equal(new[] { "i", "necesarDia" }, Fields(host.Board().gameObject.name, "CRandomTower"));
     }
 
     [Fact]
