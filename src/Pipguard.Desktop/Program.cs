@@ -40,7 +40,7 @@ public static class Program
     private static int Run(Options options, SceneRegistry scenes, InputScript script)
     {
         var profilePath = Path.GetFullPath(options.ProfilePath);
-        using var log = new Log(Path.Combine(Path.GetDirectoryName(profilePath)!, LogFileName));
+        using var log = new Log(Path.Combine(Path.GetDirectoryName(profilePath)!, LogFileName), verbose: options.Verbose);
         int seed = options.Seed ?? Environment.TickCount;
         log.Write($"Pipguard: scene {options.Scene}, seed {seed}, profile {profilePath}");
 

@@ -40,8 +40,8 @@ public sealed class cQuest : Component
         int k = Prefs.GetInt("Kill");
         if (name == "Star")
         {
-            Log.Write("Current " + NumberText.Of(s));
-            Log.Write("Necessar " + NumberText.Of(necessarStar));
+            Log.Diagnostic("Current " + NumberText.Of(s));
+            Log.Diagnostic("Necessar " + NumberText.Of(necessarStar));
             Apply(s, necessarStar, ClaimKey);
         }
         else if (name == "Kill")
