@@ -38,7 +38,7 @@ public sealed class GameSettings : IDisposable
     }
 
     /// <summary>Opens the settings file at <paramref name="path"/>, as <see cref="PreferenceStore.Open"/> opens a profile.</summary>
-    public static GameSettings Open(string path, Log log) => new(PreferenceStore.Open(path, log), log);
+    public static GameSettings Open(string path, Log log) => new(PreferenceStore.Open(path, log, "settings file"), log);
 
     /// <summary>The settings file that belongs to a profile: in the same folder.</summary>
     public static string PathBeside(string profilePath) =>
