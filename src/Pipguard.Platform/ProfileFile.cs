@@ -340,9 +340,9 @@ internal static class ProfileFile
         }
     }
 
-    private static void WriteDurably(string path, byte[] contents)
+    private static void WriteDurably(string path, byte[] contents, FileMode mode = FileMode.Create)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var stream = new FileStream(path, mode, FileAccess.Write, FileShare.None);
         stream.Write(contents);
         stream.Flush(flushToDisk: true);
     }
@@ -384,9 +384,7 @@ internal static class ProfileFile
             if (Exists(target)) continue;
             try
             {
-                using var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                stream.Write(contents);
-                stream.Flush(flushToDisk: true);
+                WriteDurably(target, contents, FileMode.CreateNew); // never over an earlier one
                 return target;
             }
             catch (IOException) when (Exists(target))

@@ -157,11 +157,17 @@ public static class Program
         Console.WriteLine($"- {finished} of {seeds} won level {Campaign.LevelCount}");
         Console.WriteLine();
         Console.Write(CareerReport.Table(careers));
-        if (chart != null)
+        if (chart == null) return 0;
+        try
         {
             CareerReport.Chart(careers, chart);
-            Console.Error.WriteLine("chart written to " + chart);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"pipguard campaign run: could not write the chart to {chart}: {e.Message}");
+            return 1;
+        }
+        Console.Error.WriteLine("chart written to " + chart);
         return 0;
     }
 

@@ -39,8 +39,8 @@ public sealed class cQuest : Component
         int total = Prefs.GetInt(name);
         if (name == "Star")
         {
-            Log.Write("Current " + NumberText.Of(total));
-            Log.Write("Necessar " + NumberText.Of(necessarStar));
+            Log.Diagnostic("Current " + NumberText.Of(total));
+            Log.Diagnostic("Necessar " + NumberText.Of(necessarStar));
         }
         Apply(total, Threshold, key);
     }

@@ -113,6 +113,6 @@ public static class AdsScene
         clip.earned = earned.Hidden();
 
         clip.closeButton = scene.Button("CloseVideo", new Rect(400, 40, 120, 50), clip, nameof(VideoClip.Close), "Close", CloseColor,
-            screen, fontSize: 24, order: ClipOrder + 5).gameObject.Hidden();
+            screen, fontSize: 24, order: ClipOrder + 5).Shortcut(Key.Escape).gameObject.Hidden();
     }
 }

@@ -56,7 +56,7 @@ public static class DicePanelScene
         // Every entry's press opens it; the entries bind that in the collection.
         w.panel = panel.Add<MenuPanel>();
         scene.Button("CloseDice", new Rect(Area.x + Area.width - 64, Area.y + 10, 54, 54), w.panel, nameof(MenuPanel.Close),
-            "X", CloseColor, panel, fontSize: 28, order: ButtonOrder);
+            "X", CloseColor, panel, fontSize: 28, order: ButtonOrder).Shortcut(Key.Escape);
 
         Title(scene, panel, w);
         Table(scene, panel, w);

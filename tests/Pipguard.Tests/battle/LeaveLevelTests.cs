@@ -42,6 +42,8 @@ public sealed class LeaveLevelTests
         var dice = host.Scene.FindAllOfType<Tower>().Count;
         Assert.False(host.PressKey(Key.S));
         Assert.False(host.PressKey(Key.Space));
+        Assert.False(host.PressButton("Summon"));
+        Assert.False(host.PressButton("Pause"));
         Assert.Equal(dice, host.Scene.FindAllOfType<Tower>().Count);
 
         Assert.True(host.PressButton("Stay"));

@@ -112,6 +112,22 @@ public sealed class ControlsRunTests : IDisposable
         Assert.Equal(3, state.Dice().Count);
     }
 
+    [WindowFact]
+    public void TheWindowOpensWhereAndAsLargeAsItWasLeft()
+    {
+        var first = DesktopProcess.RunInXvfbWithHand(
+            "sleep 0.5\nsearch --onlyvisible --name Pipguard windowsize 500 800\nsearch --onlyvisible --name Pipguard windowmove 15 25",
+            "--profile", folder.Profile, "--frames", "240");
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var settings = File.ReadAllText(folder.In("settings.json"));
+        Assert.Contains("\"WindowWidth\": {\"i\":500}", settings);
+        Assert.Contains("\"WindowX\": {\"i\":15}", settings);
+
+        var second = DesktopProcess.RunInXvfb("--profile", folder.Profile, "--frames", "30", "--state", folder.In("state.json"));
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.Equal((500, 800), StateDump.Read(folder.In("state.json")).Window);
+    }
+
     /// <summary>The state without what differs by design: the frames drawn (the replay draws none).</summary>
     private static JsonNode Comparable(string path)
     {

@@ -187,4 +187,22 @@ public sealed class LevelMapTests
         Assert.True(host.Find("LevelsSection").activeInHierarchy);
         Assert.Equal(GameScenes.Menu, host.Scene.Name);
     }
+
+    [Fact]
+    public void EscapeClosesTheDicePanelFirstAndThenGoesBackToTheLevelMap()
+    {
+        using var host = Menu(3);
+        host.Step();
+        PressAt(host, "NavDice");
+        var entry = host.Scene.FindAllOfType<selectDice>()[0].gameObject.name;
+        PressAt(host, entry);
+        Assert.True(host.Find("DicePanelCard").activeInHierarchy);
+        Assert.True(host.PressKey(Key.Escape));
+        host.Step();
+        Assert.False(host.Find("DicePanelCard").activeInHierarchy);
+        Assert.False(host.Find("LevelsSection").activeInHierarchy);
+        Assert.True(host.PressKey(Key.Escape));
+        host.Step();
+        Assert.True(host.Find("LevelsSection").activeInHierarchy);
+    }
 }
