@@ -56,8 +56,9 @@ public sealed class Options
                              once frames keep missing their 1/60 s
           --battle N         start in the heavy battle frames are measured on: level 5 with
                              every spot of the board taken and N enemies on the road
-          --uncapped         no cap of 60 frames a second in the window, and every frame
-                             advances exactly 1/60 s, as headless; for measuring
+          --uncapped         no cap of 60 frames a second in the window, and every drawn
+                             frame advances exactly one step of 1/60 s (three at 3×),
+                             whatever the time; for measuring
           --verbose          print the game's running commentary (critical hits, stuns, the
                              menu's stages) as well as its notices; it is always in the log
           --help             show this text

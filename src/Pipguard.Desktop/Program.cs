@@ -66,7 +66,8 @@ public static class Program
             {
                 try
                 {
-                    recorder = InputRecorder.Create(options.RecordPath, seed, options.Scene, log);
+                    recorder = InputRecorder.Create(options.RecordPath, seed,
+                        options.Battle is int enemies ? $"--battle {enemies}" : $"--scene {options.Scene}", log);
                     log.Write($"recording the input to {Path.GetFullPath(options.RecordPath)} (seed {seed})");
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
