@@ -117,11 +117,7 @@ public static class LevelFrameScene
         var sign = scene.Label("PausedSign", new Rect(0, 620, Screen.CanvasWidth, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
         scene.Button("SettingsButton", new Rect(410, 628, 110, 54), settings, nameof(SettingsPanel.Open), "Settings", HudButtonColor,
             sign, fontSize: 22);
-        scene.Create("PauseSign").Add<PauseSign>(p =>
-        {
-            p.sign = sign;
-            p.resultPanel = parts.ResultPanel;
-        });
+        scene.Create("PauseSign").Add<PauseSign>(p => p.sign = sign);
     }
 
     private static GameObject Portal(Scene scene, LevelParts parts, List<GameObject> lives)

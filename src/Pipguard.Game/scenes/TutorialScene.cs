@@ -63,11 +63,6 @@ public static class TutorialScene
             "A minute of play has passed since the first summon. Summon two dice, merge them and upgrade their type within that minute.",
             ("TutorialRetry", "Retry", RetryColor, manager, nameof(Manager.RestartLevel)),
             ("TutorialFailMenu", "Menu", MenuColor, manager, nameof(Manager.Close)));
-
-        // Both panels say for themselves that the game stands still.
-        var pauseSign = scene.FindObjectOfType<PauseSign>();
-        pauseSign.panels.Add(guide.tutorialFinalPanel);
-        pauseSign.panels.Add(guide.tutorialFinalPanelFail);
     }
 
     /// <summary>A hint: its words in a box under the top strip, and a hand that points.</summary>
