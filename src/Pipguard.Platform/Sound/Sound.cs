@@ -57,10 +57,4 @@ public sealed class SoundLog : ISound
         counts[(int)cue]++;
         if (played.Count < Kept) played.Add(cue);
     }
-
-    public void Clear()
-    {
-        Array.Clear(counts);
-        played.Clear();
-    }
 }
