@@ -110,7 +110,9 @@ internal static class DesktopWindow
     /// <summary>
     /// Opens the window where it was last, multisampled unless <paramref name="mode"/> is off. In
     /// the automatic mode a renderer that draws on the processor gets a plain window instead:
-    /// smoothing every edge four times over costs it a third of the frame. Null when no window opens.
+    /// smoothing every edge four times over costs it a third of the frame. Where the display
+    /// already says so (a virtual one) the plain window is opened at once; otherwise the
+    /// multisampled one is closed again once its renderer's name says so. Null when no window opens.
     /// </summary>
     private static Multisampler Open(Log log, GameSettings settings, Multisampling mode, bool uncapped)
     {
@@ -122,7 +124,12 @@ internal static class DesktopWindow
         }
         // Closing and opening again keeps the display: DisplayCheck holds a connection to it.
         bool smooth = false;
-        if (mode != Multisampling.Off)
+        if (mode == Multisampling.Auto && !GlDriver.DisplayMayRenderDirectly())
+        {
+            // Known before any window opens, so the plain one is the only one.
+            log.Write("multisampling off: the display has no direct rendering, so drawing is on the processor");
+        }
+        else if (mode != Multisampling.Off)
         {
             smooth = OpenWindow(width, height, multisampled: true);
             if (!smooth) log.Write("no multisampled window; opening a plain one");

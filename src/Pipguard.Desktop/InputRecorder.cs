@@ -27,15 +27,19 @@ public sealed class InputRecorder : IDisposable
     /// <summary>Whether every action reached the file.</summary>
     public bool Failed { get; private set; }
 
-    /// <summary>Creates (or replaces) the file with a heading of comments; throws IOException or UnauthorizedAccessException when it cannot.</summary>
-    public static InputRecorder Create(string path, int seed, string scene, Log log)
+    /// <summary>
+    /// Creates (or replaces) the file with a heading of comments, <paramref name="start"/> being
+    /// the options the run started in ("--scene Lvl3"); throws IOException or
+    /// UnauthorizedAccessException when it cannot.
+    /// </summary>
+    public static InputRecorder Create(string path, int seed, string start, Log log)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var writer = new StreamWriter(path, append: false) { NewLine = "\n" };
         var recorder = new InputRecorder(path, writer, log);
         recorder.Line($"# Pipguard input, recorded {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
-        recorder.Line($"# play it again: --headless --seed {seed} --scene {scene} --script {Path.GetFileName(path)}");
+        recorder.Line($"# play it again: --headless --seed {seed} {start} --script {Path.GetFileName(path)}");
         return recorder;
     }
 

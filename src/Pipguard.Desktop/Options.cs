@@ -25,7 +25,8 @@ public sealed class Options
         Usage: Pipguard.Desktop [options]
 
           --profile PATH     the profile file (default: the user's Pipguard folder); the log
-                             pipguard.log is written beside it
+                             pipguard.log is written beside it (with the one before it,
+                             pipguard.log.1, at most 2 MiB each)
           --scene NAME       the scene to start in: Main (default) or Lvl1 to Lvl25
           --seed N           seed of the game's random numbers (default: a new one each run)
           --frames N         quit after N frames (steps of 1/60 s, at any speed)
@@ -55,8 +56,11 @@ public sealed class Options
                              once frames keep missing their 1/60 s
           --battle N         start in the heavy battle frames are measured on: level 5 with
                              every spot of the board taken and N enemies on the road
-          --uncapped         no cap of 60 frames a second in the window, and every frame
-                             advances exactly 1/60 s, as headless; for measuring
+          --uncapped         no cap of 60 frames a second in the window, and every drawn
+                             frame advances exactly one step of 1/60 s (three at 3×),
+                             whatever the time; for measuring
+          --verbose          print the game's running commentary (critical hits, stuns, the
+                             menu's stages) as well as its notices; it is always in the log
           --help             show this text
         """;
 
@@ -73,6 +77,7 @@ public sealed class Options
     public AdsMode Ads { get; private set; } = AdsMode.Ok;
     public string FrameTimesPath { get; private set; }
     public bool Uncapped { get; private set; }
+    public bool Verbose { get; private set; }
     public Multisampling Multisampling { get; private set; } = Multisampling.Auto;
 
     /// <summary>Enemies of the full-board battle to start in, or null for a normal start.</summary>
@@ -103,6 +108,7 @@ public sealed class Options
                 case "--headless": o.Headless = Flag(name, inline); break;
                 case "--autoplay": o.AutoPlay = Flag(name, inline); break;
                 case "--uncapped": o.Uncapped = Flag(name, inline); break;
+                case "--verbose": o.Verbose = Flag(name, inline); break;
                 case "--frame-times": o.FrameTimesPath = Value(args, ref i, name, inline); break;
                 case "--multisampling":
                     var mode = Value(args, ref i, name, inline);

@@ -40,7 +40,7 @@ public static class Program
     private static int Run(Options options, SceneRegistry scenes, InputScript script)
     {
         var profilePath = Path.GetFullPath(options.ProfilePath);
-        using var log = new Log(Path.Combine(Path.GetDirectoryName(profilePath)!, LogFileName));
+        using var log = new Log(Path.Combine(Path.GetDirectoryName(profilePath)!, LogFileName), verbose: options.Verbose);
         int seed = options.Seed ?? Environment.TickCount;
         log.Write($"Pipguard: scene {options.Scene}, seed {seed}, profile {profilePath}");
 
@@ -66,7 +66,8 @@ public static class Program
             {
                 try
                 {
-                    recorder = InputRecorder.Create(options.RecordPath, seed, options.Scene, log);
+                    recorder = InputRecorder.Create(options.RecordPath, seed,
+                        options.Battle is int enemies ? $"--battle {enemies}" : $"--scene {options.Scene}", log);
                     log.Write($"recording the input to {Path.GetFullPath(options.RecordPath)} (seed {seed})");
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -30,14 +30,15 @@ public sealed class GameSettings : IDisposable
         volumePercent = Read("Volume", DefaultVolumePercent, 0, 100, log);
         mute = Read("Mute", 0, 0, 1, log) == 1;
         fullscreen = Read("Fullscreen", 0, 0, 1, log) == 1;
-        windowWidth = Read("WindowWidth", 0, SmallestWindow, LargestWindow, log);
-        windowHeight = Read("WindowHeight", 0, SmallestWindow, LargestWindow, log);
-        windowX = Read("WindowX", 0, -LargestWindow, LargestWindow, log);
-        windowY = Read("WindowY", 0, -LargestWindow, LargestWindow, log);
+        const string UsualWindow = "the window's usual size and place";
+        windowWidth = Read("WindowWidth", 0, SmallestWindow, LargestWindow, log, UsualWindow);
+        windowHeight = Read("WindowHeight", 0, SmallestWindow, LargestWindow, log, UsualWindow);
+        windowX = Read("WindowX", 0, -LargestWindow, LargestWindow, log, UsualWindow);
+        windowY = Read("WindowY", 0, -LargestWindow, LargestWindow, log, UsualWindow);
     }
 
     /// <summary>Opens the settings file at <paramref name="path"/>, as <see cref="PreferenceStore.Open"/> opens a profile.</summary>
-    public static GameSettings Open(string path, Log log) => new(PreferenceStore.Open(path, log), log);
+    public static GameSettings Open(string path, Log log) => new(PreferenceStore.Open(path, log, "settings file"), log);
 
     /// <summary>The settings file that belongs to a profile: in the same folder.</summary>
     public static string PathBeside(string profilePath) =>
@@ -97,11 +98,11 @@ public sealed class GameSettings : IDisposable
     /// <summary>Saves what is unsaved and waits for the writer.</summary>
     public void Dispose() => Store.Dispose();
 
-    private int Read(string key, int fallback, int least, int most, Log log)
+    private int Read(string key, int fallback, int least, int most, Log log, string fallbackText = null)
     {
         if (!Store.HasKey(key)) return fallback;
         if (Store.TryGetInt(key, out var v) && v >= least && v <= most) return v;
-        log?.Write($"setting \"{key}\" holds no whole number from {least} to {most}; using {(fallback == 0 && least > 0 ? "none" : fallback)}");
+        log?.Write($"setting \"{key}\" holds no whole number from {least} to {most}; using {fallbackText ?? NumberText.Of(fallback)}");
         return fallback;
     }
 

@@ -29,12 +29,16 @@ public sealed class PreferenceStore : IDisposable
         values = new Dictionary<string, ProfileValue>();
     }
 
-    private PreferenceStore(string path, Log log, Dictionary<string, ProfileValue> loaded, bool mainLoaded)
+    // What the log calls the file: "profile", or "settings file" for the settings kept the same way.
+    private readonly string noun = "profile";
+
+    private PreferenceStore(string path, Log log, Dictionary<string, ProfileValue> loaded, bool mainLoaded, string noun)
     {
         FilePath = path;
         this.log = log;
+        this.noun = noun;
         values = loaded;
-        writer = new ProfileWriter(path, mainLoaded);
+        writer = new ProfileWriter(path, mainLoaded, noun);
     }
 
     /// <summary>The profile file, or null for a memory-only store.</summary>
@@ -51,9 +55,10 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Loads the profile at <paramref name="path"/>, falling back to its backup and then to a new
-    /// profile. Unreadable files are renamed aside, never deleted.
+    /// profile. Unreadable files are renamed aside, never deleted. <paramref name="noun"/> is what
+    /// the log calls the file, for other files kept the same way.
     /// </summary>
-    public static PreferenceStore Open(string path, Log log)
+    public static PreferenceStore Open(string path, Log log, string noun = "profile")
     {
         ArgumentNullException.ThrowIfNull(path);
         log ??= new Log(console: false);
@@ -63,24 +68,24 @@ public sealed class PreferenceStore : IDisposable
 
         var backup = ProfileFile.BackupPath(path);
         var main = TryLoad(path, log, out var values, out var mainProblem);
-        if (main == LoadResult.Loaded) return new PreferenceStore(path, log, values, mainLoaded: true);
+        if (main == LoadResult.Loaded) return new PreferenceStore(path, log, values, mainLoaded: true, noun);
 
         var backupResult = TryLoad(backup, log, out values, out var backupProblem);
         var outcome = backupResult == LoadResult.Missing
-            ? "there is no backup; a new profile was started"
+            ? $"there is no backup; a new {noun} was started"
             : "loading the backup " + backup;
         if (main == LoadResult.Missing && backupResult == LoadResult.Missing)
-            log.Write($"no profile at {path}; a new profile was started");
+            log.Write($"no {noun} at {path}; a new {noun} was started");
         else if (main == LoadResult.Missing)
-            log.Write($"profile {path} is missing; " + outcome);
+            log.Write($"{noun} {path} is missing; " + outcome);
         else
-            log.Write($"profile {path} {mainProblem}; " + outcome);
+            log.Write($"{noun} {path} {mainProblem}; " + outcome);
 
         if (backupResult == LoadResult.Unreadable)
-            log.Write($"backup {backup} {backupProblem}; a new profile was started");
+            log.Write($"backup {backup} {backupProblem}; a new {noun} was started");
         values ??= new Dictionary<string, ProfileValue>();
 
-        return new PreferenceStore(path, log, values, mainLoaded: false);
+        return new PreferenceStore(path, log, values, mainLoaded: false, noun);
     }
 
     private enum LoadResult { Loaded, Missing, Unreadable }
@@ -165,7 +170,7 @@ public sealed class PreferenceStore : IDisposable
         var value = Convert(stored, wanted, out var understood);
         conversions[(key, wanted)] = value;
         var shown = stored.Kind == ProfileKind.String ? $"the text \"{stored.Text}\"" : $"the {Name(stored.Kind)} {Label(stored)}";
-        log?.Write($"profile key \"{key}\" holds {shown} where {Article(wanted)} is read: "
+        log?.Write($"{noun} key \"{key}\" holds {shown} where {Article(wanted)} is read: "
             + (understood ? "it reads as " : "it is not a number and reads as ") + Label(value));
         return value;
     }
@@ -348,11 +353,13 @@ internal sealed class ProfileWriter
     private bool mainIsOurs;
     private string lastError;
     private string lastBackupError;
+    private readonly string noun;
 
-    public ProfileWriter(string path, bool mainIsOurs)
+    public ProfileWriter(string path, bool mainIsOurs, string noun = "profile")
     {
         this.path = path;
         this.mainIsOurs = mainIsOurs;
+        this.noun = noun;
     }
 
     public int Written => Volatile.Read(ref written);
@@ -420,17 +427,17 @@ internal sealed class ProfileWriter
                 var backupProblem = ProfileFile.WriteAtomically(path, ProfileFile.Serialize(snapshot), backupMain: mainIsOurs);
                 mainIsOurs = true;
                 ok = true;
-                if (lastError != null) message = $"profile {path} saved again after an error";
+                if (lastError != null) message = $"{noun} {path} saved again after an error";
                 lastError = null;
                 // The same once-per-run rule as for failed saves.
                 if (backupProblem != null && backupProblem != lastBackupError)
-                    backupMessage = backupProblem + "; the profile itself was saved";
+                    backupMessage = backupProblem + $"; the {noun} itself was saved";
                 lastBackupError = backupProblem;
             }
             catch (Exception e)
             {
                 // Said once per run of identical failures, so a full disk does not flood the log.
-                var error = $"profile {path} could not be saved: {e.GetType().Name}: {e.Message}";
+                var error = $"{noun} {path} could not be saved: {e.GetType().Name}: {e.Message}";
                 if (error != lastError) message = error;
                 lastError = error;
             }

@@ -59,4 +59,34 @@ internal static unsafe class GlDriver
         else disable(Multisample);
         return true;
     }
+
+    /// <summary>
+    /// False when the X server offers no direct rendering (neither DRI3 nor DRI2), as a virtual
+    /// display does: OpenGL there can only draw on the processor, which is known before a window
+    /// is opened. True when it does, and on systems without X, where only the renderer's name tells.
+    /// </summary>
+    public static bool DisplayMayRenderDirectly()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return true;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)
+            || !NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query)) return true;
+        var display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (display == IntPtr.Zero) return true;
+        try
+        {
+            return Has(display, query, "DRI3") || Has(display, query, "DRI2");
+        }
+        finally
+        {
+            ((delegate* unmanaged<IntPtr, int>)close)(display);
+        }
+
+        static bool Has(IntPtr display, IntPtr query, string name)
+        {
+            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+            int opcode, firstEvent, firstError;
+            fixed (byte* n = bytes)
+                return ((delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query)(display, n, &opcode, &firstEvent, &firstError) != 0;
+        }
+    }
 }

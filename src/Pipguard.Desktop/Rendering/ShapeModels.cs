@@ -46,38 +46,45 @@ internal sealed class ShapeModels : IDisposable
 
     /// <summary>
     /// Slices around of the sphere levels, fewest first, with half as many bands from pole to
-    /// pole. Multiples of four, so that every level reaches the sides of its box.
+    /// pole, and the widest on screen (in pixels) each is drawn for. Multiples of four, so that
+    /// every level reaches the sides of its box. An eye or a pupil a few pixels across is an
+    /// eight-sided point; a pip gets eight slices, an enemy twelve, the boss sixteen.
     /// </summary>
-    private static readonly int[] SphereSlices = { 8, 12, 16 };
+    private static readonly (int Slices, float Pixels)[] SphereLevels = { (4, 6), (8, 24), (12, 40), (16, float.MaxValue) };
 
-    /// <summary>Slices around of the cylinder levels, fewest first; multiples of four as the spheres'.</summary>
-    private static readonly int[] CylinderSlices = { 8, 12, 20, 28 };
+    /// <summary>
+    /// The rings' levels: segments around (the tube has about a third as many sides, at least four), and
+    /// the widest on screen each is drawn for; a die's aura or a stun ring needs far fewer than the portal.
+    /// </summary>
+    private static readonly (int Slices, float Pixels)[] RingLevels = { (12, 16), (20, 64), (32, 128), (40, float.MaxValue) };
 
-    /// <summary>Pixels of outline a slice may span before the next level is taken.</summary>
-    private const float PixelsPerSlice = 8f;
+    /// <summary>The same for the cylinders, from a shadow's blob or a small drum up to the portal.</summary>
+    private static readonly (int Slices, float Pixels)[] CylinderLevels = { (8, 12), (12, 24), (20, 48), (28, float.MaxValue) };
 
     private readonly MeshData[] spheres;
     private readonly MeshData[] cylinders;
+    private readonly MeshData[] discs;
+    private readonly MeshData[] rings;
 
     public ShapeModels()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         Box = MeshBuilder.Box();
-        Ring = MeshBuilder.Ring(40, 12);
         RoundedBox = MeshBuilder.RoundedBox(0.16f, 2);
         Cone = MeshBuilder.Cone(20);
         Pyramid = MeshBuilder.Pyramid();
         Diamond = MeshBuilder.Diamond();
         Star = MeshBuilder.Star(5);
-        spheres = Array.ConvertAll(SphereSlices, s => MeshBuilder.Sphere(s / 2, s));
-        cylinders = Array.ConvertAll(CylinderSlices, MeshBuilder.Cylinder);
+        spheres = Array.ConvertAll(SphereLevels, l => MeshBuilder.Sphere(l.Slices / 2, l.Slices));
+        cylinders = Array.ConvertAll(CylinderLevels, l => MeshBuilder.Cylinder(l.Slices));
+        discs = Array.ConvertAll(CylinderLevels, l => MeshBuilder.Disc(l.Slices));
+        rings = Array.ConvertAll(RingLevels, l => MeshBuilder.Ring(l.Slices, Math.Max(4, l.Slices * 3 / 10)));
     }
 
     /// <summary>The shader every batch of lit shapes uses.</summary>
     public Shader Shader { get; }
 
     public MeshData Box { get; }
-    public MeshData Ring { get; }
     public MeshData RoundedBox { get; }
     public MeshData Cone { get; }
     public MeshData Pyramid { get; }
@@ -85,18 +92,25 @@ internal sealed class ShapeModels : IDisposable
     public MeshData Star { get; }
 
     /// <summary>The sphere for a copy about <paramref name="pixels"/> across on the screen.</summary>
-    public MeshData Sphere(float pixels) => Fitted(spheres, SphereSlices, pixels);
+    public MeshData Sphere(float pixels) => spheres[Level(SphereLevels, pixels)];
+
+    /// <summary>The ring for a copy about <paramref name="pixels"/> across on the screen.</summary>
+    public MeshData Ring(float pixels) => rings[Level(RingLevels, pixels)];
 
     /// <summary>The cylinder for a copy about <paramref name="pixels"/> across on the screen.</summary>
-    public MeshData Cylinder(float pixels) => Fitted(cylinders, CylinderSlices, pixels);
+    public MeshData Cylinder(float pixels) => cylinders[Level(CylinderLevels, pixels)];
 
-    private static MeshData Fitted(MeshData[] levels, int[] slices, float pixels)
+    /// <summary>
+    /// The top of the cylinder alone, for what is only ever seen from above and is flat (a shadow
+    /// on the ground), about <paramref name="pixels"/> across.
+    /// </summary>
+    public MeshData Disc(float pixels) => discs[Level(CylinderLevels, pixels)];
+
+    private static int Level((int Slices, float Pixels)[] levels, float pixels)
     {
-        // The outline is about pi times the width; each slice covers a piece of it.
-        float wanted = MathF.PI * pixels / PixelsPerSlice;
-        for (int i = 0; i < levels.Length; i++)
-            if (slices[i] >= wanted) return levels[i];
-        return levels[^1];
+        for (int i = 0; i < levels.Length - 1; i++)
+            if (pixels <= levels[i].Pixels) return i;
+        return levels.Length - 1;
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -97,7 +97,7 @@ internal sealed class WorldRenderer : IDisposable
         for (int i = 0; i < shadows.Count; i++)
         {
             var v = shadows[i];
-            WorldEffects.Shadow(blended, models.Cylinder(Pixels(World(v))), v);
+            WorldEffects.Shadow(blended, models.Disc(Pixels(World(v))), v);
         }
         blended.Flush();
 
@@ -159,7 +159,7 @@ internal sealed class WorldRenderer : IDisposable
             case Shape.Slab: batch.Add(models.Box, world, color); break;
             case Shape.Sphere: batch.Add(models.Sphere(Pixels(world)), world, color); break;
             case Shape.Cylinder: batch.Add(models.Cylinder(Pixels(world)), world, color); break;
-            case Shape.Ring: batch.Add(models.Ring, world, color); break;
+            case Shape.Ring: batch.Add(models.Ring(Pixels(world)), world, color); break;
             case Shape.Die: DrawDie(batch, v, world, color); break;
             case Shape.Cone: batch.Add(models.Cone, world, color); break;
             case Shape.Pyramid: batch.Add(models.Pyramid, world, color); break;

@@ -82,27 +82,27 @@ public sealed class adsBanner : Component
         isLoadedPanel.SetActive(true);
         isLoadedPanelAnim.SetActive(true);
         isNotLoadedPanel.SetActive(false);
-        Log.Write("HandleAdLoaded event received");
+        Log.Diagnostic("HandleAdLoaded event received");
     }
 
     public void HandleOnAdFailedToLoad(string message)
     {
-        Log.Write("HandleFailedToReceiveAd event received with message: " + message);
+        Log.Diagnostic("HandleFailedToReceiveAd event received with message: " + message);
         isLoadedPanel.SetActive(false);
         isLoadedPanelAnim.SetActive(false);
         isNotLoadedPanel.SetActive(true);
     }
 
-    public void HandleOnAdOpened() => Log.Write("HandleAdOpened event received");
+    public void HandleOnAdOpened() => Log.Diagnostic("HandleAdOpened event received");
 
     /// <summary>The next video starts loading as soon as this one is closed, watched or not.</summary>
     public void HandleOnAdClosed()
     {
         RequestRewardBasedVideo();
-        Log.Write("HandleAdClosed event received");
+        Log.Diagnostic("HandleAdClosed event received");
     }
 
-    public void HandleOnAdLeavingApplication() => Log.Write("HandleAdLeavingApplication event received");
+    public void HandleOnAdLeavingApplication() => Log.Diagnostic("HandleAdLeavingApplication event received");
 
     /// <summary>
     /// Pays a fixed 100 coins, whatever the service says the reward is, and only for a show that

@@ -103,7 +103,7 @@ public sealed class tutorial : Component
         createTower.SetActive(false);
         manager.tuttower = 3;
         // Once on entering the step, not every frame: the game can wait here for as long as the player likes.
-        Log.Write("proverca");
+        Log.Diagnostic("proverca");
     }
 
     private void MergeStep()

@@ -132,7 +132,7 @@ public sealed class Bullet : Component
         if (Random.Range(0, 100) < CritOutOf100)
         {
             float crit = Damage * Prefs.GetInt("critChance") / 100;
-            Log.Write("crit " + NumberText.Of(crit));
+            Log.Diagnostic("crit " + NumberText.Of(crit));
             target.hpEnemy -= (int)crit;
             target.critical = true;
         }
@@ -167,7 +167,7 @@ public sealed class Bullet : Component
 
     private void Stun(enemy target)
     {
-        Log.Write("Bash");
+        Log.Diagnostic("Bash");
         target.tim = 0;
         target.timbush = EffectR;
         target.bushing = true;

@@ -8,7 +8,8 @@ namespace Pipguard.Game;
 /// or over an upgrade slot, it shows the type's name, what the type does in one line, and its
 /// damage and attack interval (for a die, with the auras that lift it and its pips; for a slot,
 /// a new die of the type as the profile has it now). A press hides it, so it never stands in the
-/// way of a drag. The texts are built only when what the card shows changes.
+/// way of a drag, and it keeps off a panel that is up (the result, the tutorial's). The texts are
+/// built only when what the card shows changes.
 /// </summary>
 public sealed class HoverCard : Component
 {
@@ -32,7 +33,7 @@ public sealed class HoverCard : Component
 
     public override void Update()
     {
-        if (Pointer.IsDown || MainCamera == null)
+        if (Pointer.IsDown || MainCamera == null || PointerInput.AnyPanelShown(Scene))
         {
             Hide();
             return;

@@ -25,6 +25,9 @@ public sealed class CurrentDice : Component
     private int shownCrit;
     private bool critShown;
 
+    /// <summary>This frame's deck, read once for all the icons.</summary>
+    private readonly string[] deck = new string[SlotKeys.Length];
+
     /// <summary>The display's picture of deck slot <paramref name="n"/>, 1 to 5.</summary>
     public Image Slot(int n) => n switch { 1 => tower1, 2 => tower2, 3 => tower3, 4 => tower4, 5 => tower5, _ => null };
 
@@ -40,13 +43,14 @@ public sealed class CurrentDice : Component
         }
         // Each icon fills at most one slot: the first whose type it is. A type with no icon
         // leaves its slot's picture as it was.
+        for (int n = 0; n < deck.Length; n++) deck[n] = Prefs.GetString(SlotKeys[n]);
         for (int i = 0; i < allIconTower.Count; i++)
         {
             var icon = allIconTower[i];
-            for (int n = 1; n <= SlotKeys.Length; n++)
+            for (int n = 0; n < deck.Length; n++)
             {
-                if (icon.name != Prefs.GetString(SlotKeys[n - 1])) continue;
-                Slot(n).picture = icon;
+                if (icon.name != deck[n]) continue;
+                Slot(n + 1).picture = icon;
                 break;
             }
         }

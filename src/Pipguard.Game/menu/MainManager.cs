@@ -92,7 +92,7 @@ public sealed class MainManager : Component
         currentSt.picture = st1;
         SetAll(stage1, true);
         SetAll(stage2, false);
-        Log.Write("stage 1");
+        Log.Diagnostic("stage 1");
         rw.SetActive(true);
     }
 
@@ -101,7 +101,7 @@ public sealed class MainManager : Component
     {
         SetAll(stage1, false);
         SetAll(stage2, true);
-        Log.Write("stage 2");
+        Log.Diagnostic("stage 2");
         rw.SetActive(false);
         currentSt.picture = st2;
     }

@@ -26,28 +26,23 @@ public sealed class cQuest : Component
     public override void Start() => Quest();
 
     /// <summary>The claim key of this entry, or null for an entry of neither kind.</summary>
-    public string ClaimKey => name switch
-    {
-        "Star" => "Star" + NumberText.Of(necessarStar),
-        "Kill" => "Kill" + NumberText.Of(necessarKill),
-        _ => null,
-    };
+    public string ClaimKey => name is "Star" or "Kill" ? name + NumberText.Of(Threshold) : null;
+
+    private int Threshold => name == "Star" ? necessarStar : necessarKill;
 
     /// <summary>The evaluation: shows the state that the totals and the claim key give.</summary>
     public void Quest()
     {
-        int s = Prefs.GetInt("Star");
-        int k = Prefs.GetInt("Kill");
+        var key = ClaimKey;
+        if (key == null) return;
+        // The kind's name is also the key of its total.
+        int total = Prefs.GetInt(name);
         if (name == "Star")
         {
-            Log.Write("Current " + NumberText.Of(s));
-            Log.Write("Necessar " + NumberText.Of(necessarStar));
-            Apply(s, necessarStar, ClaimKey);
+            Log.Diagnostic("Current " + NumberText.Of(total));
+            Log.Diagnostic("Necessar " + NumberText.Of(necessarStar));
         }
-        else if (name == "Kill")
-        {
-            Apply(k, necessarKill, ClaimKey);
-        }
+        Apply(total, Threshold, key);
     }
 
     /// <summary>
@@ -69,11 +64,8 @@ public sealed class cQuest : Component
         Quest();
     }
 
-    // The kind's name is also the key of its total.
     private bool Claimable(string key) =>
-        buttonActive.Exists() && buttonActive.activeInHierarchy
-        && Prefs.GetInt(name) >= (name == "Star" ? necessarStar : necessarKill)
-        && Prefs.GetInt(key) != 1;
+        buttonActive.Exists() && buttonActive.activeInHierarchy && Prefs.GetInt(name) >= Threshold && Prefs.GetInt(key) != 1;
 
     /// <summary>Below the threshold: not reached (even if the key was marked from outside); else collected or claimable.</summary>
     private void Apply(int total, int threshold, string claimKey)

@@ -20,11 +20,8 @@ public sealed class infoAllTower : Component
     private string levelOpenKey;
     private string levelKey;
 
-    /// <summary>The badge's price by current level; it ends at level 14.</summary>
-    private readonly int[] prices =
-    {
-        0, 5, 20, 50, 150, 400, 1000, 2000, 4000, 8000, 20000, 50000, 100000, 150000, 200000,
-    };
+    /// <summary>The badge's price by current level: the panel's table without its last price, so it ends at level 14.</summary>
+    private readonly int[] prices = selectDice.PriceTable.Take(selectDice.PriceTable.Count - 1).ToArray();
 
     public override void Update()
     {

@@ -35,11 +35,14 @@ public sealed class selectDice : Component
     public Text priceUpgradeText;
     public int priceUpgrade;
 
-    /// <summary>The permanent upgrade price by current level.</summary>
-    public readonly IReadOnlyList<int> prices = new[]
+    /// <summary>The permanent upgrade price by current level, 0 to 15; the collection's badges read it too.</summary>
+    public static readonly IReadOnlyList<int> PriceTable = new[]
     {
         0, 5, 20, 50, 150, 400, 1000, 2000, 4000, 8000, 20000, 50000, 100000, 150000, 200000, 250000,
     };
+
+    /// <summary>The permanent upgrade price by current level.</summary>
+    public readonly IReadOnlyList<int> prices = PriceTable;
 
     /// <summary>The rise of "critChance" that an upgrade from each level brings.</summary>
     public List<int> crit = new() { 0, 1, 2, 2, 3, 3, 3, 4, 4, 4, 4, 5, 5, 5, 5, 6 };
@@ -88,6 +91,7 @@ public sealed class selectDice : Component
         // Past the last upgrade the tables have no entry: the panel says MAX instead of a price.
         bool more = l >= 0 && l < prices.Count && l < crit.Count;
         critText.SetText(more ? NumberText.Of(crit[l]) + "%" : "");
+        critText.gameObject.SetActive(more);
 
         Dash(atackSpeed);
         Dash(atack);

@@ -50,7 +50,10 @@ public static class AdsScene
         Clip(scene, canvas);
     }
 
-    /// <summary>The button, then the three panels over and under it that the load results switch, all hidden at first.</summary>
+    /// <summary>
+    /// The button, then the three panels over and under it that the load results switch, all hidden
+    /// at first. The two over it are its children, so a press shows on whichever face is up.
+    /// </summary>
     private static void WatchControl(Scene scene, GameObject canvas, ADS ads, adsBanner banner)
     {
         var button = scene.Button("WatchVideo", Control, ads, nameof(ADS.showReward), null, WaitingColor, canvas, order: ControlOrder).gameObject;
@@ -61,11 +64,11 @@ public static class AdsScene
         glow.gameObject.Add<Pulse>(p => p.image = glow);
         banner.isLoadedPanelAnim = glow.gameObject.Hidden();
 
-        var ready = scene.Picture("VideoReady", Control, null, ReadyColor, canvas, OverlayOrder).gameObject;
+        var ready = scene.Picture("VideoReady", Control, null, ReadyColor, button, OverlayOrder).gameObject;
         Face(scene, ready, "VideoReadyFace", ReadyTextColor, OverlayOrder + 1);
         banner.isLoadedPanel = ready.Hidden();
 
-        var none = scene.Picture("NoVideo", Control, null, NoVideoColor, canvas, OverlayOrder).gameObject;
+        var none = scene.Picture("NoVideo", Control, null, NoVideoColor, button, OverlayOrder).gameObject;
         scene.Label("NoVideoText", Control, "no video", 22, NoVideoTextColor, none, order: OverlayOrder + 1);
         banner.isNotLoadedPanel = none.Hidden();
     }

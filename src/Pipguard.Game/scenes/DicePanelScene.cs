@@ -107,8 +107,9 @@ public static class DicePanelScene
         w.effectRUpgrade = Change("DiceEffectRUpgrade");
         row++;
         Title("CritTitle", "Crit. DMG");
-        Cell(scene, panel, "CritPlus", ChangeColumn, row, 24, "+", ChangeColor);
         w.critText = Cell(scene, panel, "DiceCrit", ChangeColumn + 22, row, Left + Width - ChangeColumn - 22, "", ChangeColor);
+        // The plus goes with the step, so past the last upgrade neither shows.
+        Cell(scene, w.critText.gameObject, "CritPlus", ChangeColumn, row, 24, "+", ChangeColor);
     }
 
     private static Text Cell(Scene scene, GameObject panel, string name, float x, int row, float width, string text, Color color) =>

@@ -12,8 +12,6 @@ public static class LeaveConfirmScene
     /// <summary>Over the result panel, under the settings panel.</summary>
     public const int Order = 30;
 
-    private static readonly Color BackdropColor = new(0.02f, 0.03f, 0.06f, 0.7f);
-    private static readonly Color BoxColor = new(0.1f, 0.13f, 0.2f, 0.98f);
     private static readonly Color StayColor = new(0.2f, 0.6f, 0.3f);
     private static readonly Color LeaveColor = new(0.7f, 0.22f, 0.2f);
 
@@ -23,9 +21,7 @@ public static class LeaveConfirmScene
     public static LeaveLevel Build(Scene scene, GameObject canvas, Manager manager, GameObject resultPanel)
     {
         var leave = scene.Create("LeaveLevel", parent: canvas).Add<LeaveLevel>(l => l.resultPanel = resultPanel);
-        var panel = scene.Panel("LeavePanel", new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), BackdropColor, canvas, Order);
-        leave.confirmPanel = panel;
-        scene.Panel("LeaveBox", new Rect(BoxX, BoxY, BoxWidth, BoxHeight), BoxColor, panel, Order + 1);
+        var panel = leave.confirmPanel = scene.Dialog("LeavePanel", new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
         scene.Label("LeaveQuestion", new Rect(BoxX, BoxY + 26, BoxWidth, 56), "Leave the level?", 40, parent: panel, order: Order + 2);
         scene.Label("LeaveWarning", new Rect(BoxX + 20, BoxY + 86, BoxWidth - 40, 40), "The battle is given up.", 26,
             parent: panel, order: Order + 2);
@@ -33,7 +29,6 @@ public static class LeaveConfirmScene
             StayColor, panel, order: Order + 2).Shortcut(Key.Escape);
         scene.Button("Leave", new Rect(BoxX + BoxWidth - 210, BoxY + 160, 180, 70), manager, nameof(Manager.Close), "Leave",
             LeaveColor, panel, order: Order + 2).Shortcut(Key.Enter);
-        panel.Hidden();
         return leave;
     }
 }

@@ -27,18 +27,18 @@ public static class NavBarScene
         });
         float width = (Screen.CanvasWidth - 4 * Gap) / 3;
         Rect At(int i) => new(Gap + i * (width + Gap), MenuLayout.NavTop + Gap, width, ButtonHeight);
-        sections.navLevels = NavButton(scene, bar, "NavLevels", At(0), sections, nameof(MenuSections.ShowLevels), "Levels", ShownColor);
+        var levelsButton = NavButton(scene, bar, "NavLevels", At(0), sections, nameof(MenuSections.ShowLevels), "Levels", ShownColor);
         // Escape goes back from a section to the level map.
-        scene.Find("NavLevels").GetComponent<Button>().Shortcut(Key.Escape);
-        sections.navDice = NavButton(scene, bar, "NavDice", At(1), sections, nameof(MenuSections.ShowDice), "Dice", OtherColor);
-        sections.navQuests = NavButton(scene, bar, "NavQuests", At(2), sections, nameof(MenuSections.ShowQuests), "Quests", OtherColor);
-        scene.Find("NavQuests").GetComponent<Button>().Bind(board, nameof(Quests.Quest));
+        levelsButton.Shortcut(Key.Escape);
+        var diceButton = NavButton(scene, bar, "NavDice", At(1), sections, nameof(MenuSections.ShowDice), "Dice", OtherColor);
+        var questsButton = NavButton(scene, bar, "NavQuests", At(2), sections, nameof(MenuSections.ShowQuests), "Quests", OtherColor);
+        questsButton.Bind(board, nameof(Quests.Quest));
+        sections.navLevels = levelsButton.GetComponent<Image>();
+        sections.navDice = diceButton.GetComponent<Image>();
+        sections.navQuests = questsButton.GetComponent<Image>();
         return sections;
     }
 
-    private static Image NavButton(Scene scene, GameObject bar, string name, Rect rect, MenuSections sections, string action, string caption, Color color)
-    {
-        var button = scene.Button(name, rect, sections, action, caption, color, bar, fontSize: 28);
-        return button.GetComponent<Image>();
-    }
+    private static Button NavButton(Scene scene, GameObject bar, string name, Rect rect, MenuSections sections, string action, string caption, Color color) =>
+        scene.Button(name, rect, sections, action, caption, color, bar, fontSize: 28);
 }

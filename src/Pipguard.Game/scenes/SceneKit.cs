@@ -44,6 +44,21 @@ public static class SceneKit
     public static Visual Looks(this GameObject o, Shape shape, Vector3 size, Color color) =>
         o.Add<Visual>(v => { v.shape = shape; v.size = size; v.color = color; });
 
+    private static readonly Color DialogBackdropColor = new(0.02f, 0.03f, 0.06f, 0.72f);
+    private static readonly Color DialogBoxColor = new(0.1f, 0.13f, 0.2f, 0.98f);
+
+    /// <summary>
+    /// A dialog, hidden: a dimmed backdrop over the whole canvas at <paramref name="order"/>, which
+    /// takes every press so nothing beneath answers the pointer or a key, and a box on it at
+    /// <paramref name="box"/>. Its contents go under the returned object from order + 2 on.
+    /// </summary>
+    public static GameObject Dialog(this Scene scene, string name, Rect box, GameObject canvas, int order)
+    {
+        var dialog = scene.Panel(name, new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), DialogBackdropColor, canvas, order);
+        scene.Panel(name + "Box", box, DialogBoxColor, dialog, order + 1);
+        return dialog.Hidden();
+    }
+
     /// <summary>A UI panel: an object with an optional background image; hiding it hides everything under it.</summary>
     public static GameObject Panel(this Scene scene, string name, Rect rect, Color background, GameObject parent = null, int order = 0)
     {

@@ -12,8 +12,6 @@ public static class SettingsPanelScene
     /// <summary>Over the result panel and the question before leaving a level.</summary>
     public const int Order = 40;
 
-    private static readonly Color BackdropColor = new(0.02f, 0.03f, 0.06f, 0.75f);
-    private static readonly Color BoxColor = new(0.1f, 0.13f, 0.2f, 0.98f);
     private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
@@ -24,9 +22,7 @@ public static class SettingsPanelScene
     public static SettingsPanel Build(Scene scene, GameObject canvas)
     {
         var settings = scene.Create("Settings", parent: canvas).Add<SettingsPanel>();
-        var panel = scene.Panel("SettingsPanel", new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), BackdropColor, canvas, Order);
-        settings.panel = panel;
-        scene.Panel("SettingsBox", new Rect(BoxX, BoxY, BoxWidth, BoxHeight), BoxColor, panel, Order + 1);
+        var panel = settings.panel = scene.Dialog("SettingsPanel", new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
         scene.Label("SettingsTitle", new Rect(BoxX, BoxY + 24, BoxWidth, 60), "Settings", 44, parent: panel, order: Order + 2);
 
         Caption(scene, panel, 0, "Volume");
@@ -46,7 +42,6 @@ public static class SettingsPanelScene
 
         scene.Button("SettingsDone", new Rect(BoxX + 120, BoxY + BoxHeight - 86, 180, 62), settings, nameof(SettingsPanel.Close), "Done",
             DoneColor, panel, order: Order + 2).Shortcut(Key.Escape);
-        panel.Hidden();
         return settings;
     }
 

@@ -111,6 +111,7 @@ public sealed class Engine
         CurrentScene?.Step();
         Prefs.Tick(unscaledDeltaSeconds);
         Settings.Store.Tick(unscaledDeltaSeconds);
+        Log.Tick();
         if (pendingScene != null) LoadSceneNow(pendingScene);
     }
 }

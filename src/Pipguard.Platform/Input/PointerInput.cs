@@ -200,6 +200,22 @@ public sealed class PointerInput
         return false;
     }
 
+    /// <summary>
+    /// Whether a visible panel that blocks the pointer is up anywhere on the canvas: the player is
+    /// reading it, so what only informs about the world beneath (a hover card, the pause sign)
+    /// stays out of its way.
+    /// </summary>
+    public static bool AnyPanelShown(Scene scene)
+    {
+        var images = scene.FindAllOfType<Image>();
+        for (int i = 0; i < images.Count; i++)
+        {
+            var img = (Image)images[i];
+            if (img.blocksPointer && img.Visible && !img.worldSpace) return true;
+        }
+        return false;
+    }
+
     private static Button TopButton(Scene scene, Vector2 canvas)
     {
         Button best = null;

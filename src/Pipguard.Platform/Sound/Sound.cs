@@ -43,7 +43,8 @@ public sealed class SoundLog : ISound
     public const int Kept = 4096;
 
     private readonly int[] counts = new int[Enum.GetValues<SoundCue>().Length];
-    private readonly List<SoundCue> played = new();
+    // Room for all it keeps from the start, so recording never allocates in a frame.
+    private readonly List<SoundCue> played = new(Kept);
 
     /// <summary>The first <see cref="Kept"/> cues asked for, oldest first.</summary>
     public IReadOnlyList<SoundCue> Played => played;
@@ -55,11 +56,5 @@ public sealed class SoundLog : ISound
     {
         counts[(int)cue]++;
         if (played.Count < Kept) played.Add(cue);
-    }
-
-    public void Clear()
-    {
-        Array.Clear(counts);
-        played.Clear();
     }
 }

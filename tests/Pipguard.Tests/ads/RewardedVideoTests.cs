@@ -165,6 +165,8 @@ public sealed class RewardedVideoTests
         Assert.False(host.Shown("VideoReady") || host.Shown("VideoReadyGlow"));
 
         host.Tap("WatchVideo");
+        // Nothing plays, but the press shows on the face that is up.
+        Assert.True(host.Find("NoVideoText").GetComponent<Text>().Pressed && host.Find("NoVideo").GetComponent<Image>().Pressed);
         host.RunSeconds(LocalRewardedVideo.ClipSeconds + 1);
         Assert.False(host.Shown("VideoScreen"));
         Assert.Equal(40, host.Coins());

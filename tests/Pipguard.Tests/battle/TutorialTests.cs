@@ -44,8 +44,14 @@ public sealed class TutorialTests
     {
         Summon(host);
         Summon(host);
+        Assert.Equal(2, host.Dice().Count);
+        return Merge(host);
+    }
+
+    /// <summary>The second die dragged onto the first; returns the one die left.</summary>
+    private static Tower Merge(HeadlessHost host)
+    {
         var dice = host.Dice();
-        Assert.Equal(2, dice.Count);
         host.Drag(dice[1].gameObject, dice[0].transform.position);
         return Assert.Single(host.Dice());
     }
@@ -79,7 +85,7 @@ public sealed class TutorialTests
         Assert.Single(host.Log.Lines, l => l == "proverca");
         Assert.True(host.Shown("PausedSign"), "the game says it waits");
 
-        var merged = SummonAndMergeAlreadySummoned(host);
+        var merged = Merge(host);
         Assert.Equal(("Electro", 2, 3), (merged.Name, merged.Level, merged.spot));
         host.Step();
         Assert.Equal((false, true, 1f), (host.Shown("MergeHint"), host.Shown("UpgradeHint"), host.Clock.timeScale));
@@ -97,13 +103,6 @@ public sealed class TutorialTests
         Assert.True(host.PressButton("PlayOn"));
         host.Step();
         Assert.True(host.Shown("TutorialHints"));
-    }
-
-    private static Tower SummonAndMergeAlreadySummoned(HeadlessHost host)
-    {
-        var dice = host.Dice();
-        host.Drag(dice[1].gameObject, dice[0].transform.position);
-        return Assert.Single(host.Dice());
     }
 
     [Fact]
@@ -163,7 +162,8 @@ public sealed class TutorialTests
         Assert.True(host.PressButton("Summon"));
         double firstAt = host.Clock.time;
         host.Step();
-        SummonAndMergeAlreadySummoned(SecondSummon(host));
+        Summon(host);
+        Merge(host);
         host.StepUntil(() => host.Clock.time >= firstAt + 58, 60 * 60);
 
         BuyUpgrade(host, 3);
@@ -176,12 +176,6 @@ public sealed class TutorialTests
         host.RunSeconds(10);
         Assert.False(host.Shown("TutorialSuccess"));
         Assert.True(host.Shown("TutorialFailure"));
-    }
-
-    private static HeadlessHost SecondSummon(HeadlessHost host)
-    {
-        Summon(host);
-        return host;
     }
 
     [Fact]
@@ -343,7 +337,7 @@ public sealed class TutorialTests
         Assert.Contains(tips, t => Vector2.Distance(t, first) < 4);
         Assert.Contains(tips, t => Vector2.Distance(t, first) > 30 && Vector2.Distance(t, second) > 30);
 
-        SummonAndMergeAlreadySummoned(host);
+        Merge(host);
         host.Step(2);
         var text = host.Find("UpgradeHintText").GetComponent<Text>();
         Assert.True(host.Find("Start").GetComponent<Button>().ScreenRect.Contains(Aim(host, "UpgradeHint")), "points at START first");

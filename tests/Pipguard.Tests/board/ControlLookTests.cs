@@ -102,4 +102,31 @@ public sealed class ControlLookTests
         Assert.InRange(card.X, 0, Screen.CanvasWidth - 320);
         Assert.True(card.Y + 112 <= UpgradePanelScene.RowTop);
     }
+
+    /// <summary>
+    /// A panel up is what the player reads: no card comes over the result panel, whether the
+    /// pointer rests on a die under it or on a slot beside it, and the card is back once it goes.
+    /// </summary>
+    [Theory]
+    [InlineData("die")]
+    [InlineData("slot")]
+    public void NoCardComesOverAPanel(string restingOn)
+    {
+        using var host = BoardHost.Play();
+        var die = host.PlaceDie("Fire", 2, 7);
+        PointAt(host, restingOn == "die"
+            ? host.Engine.Screen.ToCanvas(DragHand.PixelOf(host.Scene.MainCamera, die.gameObject))
+            : UpgradePanelScene.SlotRect(3).Center);
+        Assert.True(host.Shown("HoverCard"));
+
+        host.Get<FinishPortal>().hp = 1;
+        host.StandingEnemy(host.Find("FinishPoint").transform.position);
+        host.Step(2); // the leak, then the portal's defeat
+        Assert.True(host.Shown("ResultPanel"));
+        Assert.False(host.Shown("HoverCard"));
+
+        host.Find("ResultPanel").SetActive(false);
+        host.Step();
+        Assert.True(host.Shown("HoverCard"));
+    }
 }

@@ -27,6 +27,7 @@ public sealed class OptionsTests
         Assert.Null(o.FrameTimesPath);
         Assert.False(o.Uncapped);
         Assert.Equal(Multisampling.Auto, o.Multisampling);
+        Assert.False(o.Verbose);
     }
 
     [Theory]
@@ -56,6 +57,7 @@ public sealed class OptionsTests
         Assert.True(measured.Uncapped);
         Assert.Equal("out/times.tsv", measured.FrameTimesPath);
         Assert.Equal("t.tsv", Parse("--headless --frame-times=t.tsv").FrameTimesPath);
+        Assert.True(Parse("--headless --verbose").Verbose);
         Assert.Equal(Multisampling.On, Parse("--multisampling on").Multisampling);
         Assert.Equal(Multisampling.Off, Parse("--multisampling=off").Multisampling);
         Assert.Equal(Multisampling.Auto, Parse("--multisampling auto").Multisampling);
@@ -108,7 +110,7 @@ public sealed class OptionsTests
     [Fact]
     public void TheHelpNamesEveryOption()
     {
-        foreach (var option in new[] { "--profile", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--state", "--script", "--autoplay", "--frame-times", "--uncapped", "--battle", "--multisampling", "--help" })
+        foreach (var option in new[] { "--profile", "--scene", "--seed", "--frames", "--screenshot", "--headless", "--state", "--script", "--autoplay", "--frame-times", "--uncapped", "--battle", "--multisampling", "--verbose", "--help" })
             Assert.Contains(option, Options.Usage);
     }
 }

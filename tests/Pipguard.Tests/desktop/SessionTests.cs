@@ -79,7 +79,7 @@ public sealed class SessionTests
         var script = InputScript.Parse("4 click Start\n", "script.txt");
 
         string played;
-        using (var recorder = InputRecorder.Create(path, 7, "Lvl3", new Log(console: false)))
+        using (var recorder = InputRecorder.Create(path, 7, "--scene Lvl3", new Log(console: false)))
         {
             var session = Level(7, script, recorder);
             // Window-like input between uneven frames: a resize, summons by key and pointer, a pause and resume.

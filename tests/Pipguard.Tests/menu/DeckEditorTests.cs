@@ -56,4 +56,27 @@ public sealed class DeckEditorTests
         host.TapWhere("ChangeSelectedTower1");
         Assert.Equal(new[] { "Ice", "Fire", "Electro", "Bash", "Mine" }, Deck(host));
     }
+
+    /// <summary>
+    /// The deck display matches icons to slots by name: a type without an icon leaves its slot's
+    /// picture as it was, and of two icons with one name the later one ends up in the slot.
+    /// </summary>
+    [Fact]
+    public void ASlotShowsTheLastIconOfItsTypeAndKeepsItsPictureWhenItsTypeHasNone()
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Level", 3));
+        host.Tap("NavDice");
+        var display = host.Get<CurrentDice>();
+        display.allIconTower.RemoveAll(icon => icon.name == "Arrow");
+        var secondFire = new Picture("Fire");
+        display.allIconTower.Add(secondFire);
+        host.Step();
+        Assert.Same(secondFire, host.Find("DeckSlot2").GetComponent<Image>().picture);
+
+        host.Tap("Arrow");
+        host.Tap("ChangeSelectedTower3");
+        host.Step();
+        Assert.Equal("Arrow", host.Profile.GetString("Tower3"));
+        Assert.Equal("Electro", Picture(host, "DeckSlot3"));
+    }
 }

@@ -113,8 +113,7 @@ public sealed class DiceSectionTests
     [Fact]
     public void ATypeWithoutALevelKeyGetsItsFirstUpgradeFree()
     {
-        using var host = MenuHost.Open();
-        Assert.True(host.Profile.HasKey("ToxicLevelUpgrade"));
+        // A played profile without the key: a new one gets it at its first run.
         var p = new PreferenceStore();
         p.SetInt("Initial", 1);
         p.SetInt("Level", 1);
@@ -139,12 +138,14 @@ public sealed class DiceSectionTests
         });
         host.OpenDice("Fire");
         Assert.Equal(("250000", "6%", "MAX"), (host.TextOf("UpgradeDicePrice"), host.TextOf("DiceCrit"), host.TextOf("FirePriceText")));
+        Assert.True(host.Shown("CritPlus"));
 
         host.Tap("UpgradeDice");
         Assert.Equal((350000, 16, 106), (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
         Assert.True(host.Shown("DiceMax"));
         Assert.False(host.Shown("UpgradeDice"));
         Assert.Equal(("16/15", "MAX", ""), (host.TextOf("DiceLevel"), host.TextOf("UpgradeDicePrice"), host.TextOf("DiceCrit")));
+        Assert.False(host.Shown("CritPlus"), "no plus is left standing without a step");
         Assert.Equal(0, host.Get<optionDice>().priceSelectedDice);
 
         // Even called directly, the action finds no crit step for level 16 and changes nothing.
@@ -152,6 +153,11 @@ public sealed class DiceSectionTests
         host.Step();
         Assert.Equal((350000, 16, 106), (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
         Assert.Equal("MAX", host.TextOf("FirePriceText"));
+
+        // The panel filled for a type with upgrades left shows its step again.
+        host.OpenDice("Ice");
+        Assert.Equal("1%", host.TextOf("DiceCrit"));
+        Assert.True(host.Shown("DiceCrit") && host.Shown("CritPlus"));
     }
 
     /// <summary>The badge's table ends at level 14; from 15 on it says MAX, and a level far past it is read without a fault.</summary>

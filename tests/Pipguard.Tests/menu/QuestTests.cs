@@ -158,6 +158,23 @@ public sealed class QuestTests : IDisposable
         Assert.Equal((6, 0), (host.Get<Quests>().currentStar, host.Get<Quests>().currentKill));
     }
 
+    /// <summary>An entry of neither kind leaves its objects as the scene laid them out and pays nothing, even pressed directly.</summary>
+    [Fact]
+    public void AnEntryOfNeitherKindKeepsItsLookAndPaysNothing()
+    {
+        QuestLine[] odd = { new("Gem", 0, 50) };
+        using var host = MenuHost.Open(quests: odd);
+        host.Tap("NavQuests");
+        var quest = host.Get<cQuest>();
+        Assert.Null(quest.ClaimKey);
+        Assert.Equal("progress ", State(host, "Gem0"));
+
+        quest.press();
+        host.Step();
+        Assert.Equal("progress ", State(host, "Gem0"));
+        Assert.Equal(0, host.Profile.GetInt("Dia"));
+    }
+
     /// <summary>A star entry logs its total and threshold at every evaluation; a kill entry logs nothing.</summary>
     [Fact]
     public void AStarEntryLogsTheTotalAndTheThresholdEachTimeItIsEvaluated()

@@ -25,6 +25,7 @@ public sealed class GameSettingsTests : IDisposable
         {
             Assert.Equal((1, 80, false, false), (s.Speed, s.VolumePercent, s.Mute, s.Fullscreen));
             Assert.False(s.TryGetWindow(out _, out _, out _, out _));
+            Assert.Contains($"no settings file at {SettingsPath}; a new settings file was started", log.Lines);
             s.Speed = 3;
             s.VolumePercent = 40;
             s.Mute = true;
@@ -62,7 +63,7 @@ public sealed class GameSettingsTests : IDisposable
         }
         var aside = Assert.Single(Directory.GetFiles(folder.Path), f => f.Contains(".corrupt-"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
-        Assert.Contains(log.Lines, l => l.Contains(logged) && l.Contains(aside));
+        Assert.Contains(log.Lines, l => l.StartsWith($"settings file {SettingsPath} ", StringComparison.Ordinal) && l.Contains(logged) && l.Contains(aside));
         using var again = GameSettings.Open(SettingsPath, log);
         Assert.Equal(60, again.VolumePercent);
     }
