@@ -21,9 +21,6 @@ public sealed class HoverCard : Component
     public Text stats;
     public Upgrade upgrade;
 
-    /// <summary>The upgrade slots' rects on the canvas, slot 1 first.</summary>
-    public List<Rect> slots = new();
-
     /// <summary>The type the card shows, or null while it is hidden.</summary>
     public string shownType;
 
@@ -39,11 +36,18 @@ public sealed class HoverCard : Component
             return;
         }
         var canvas = Engine.Screen.ToCanvas(Pointer.Position);
-        int slot = SlotAt(canvas);
-        if (slot > 0 && upgrade != null)
+        var button = PointerInput.ButtonAt(Scene, canvas);
+        if (button != null || PointerInput.BlockedAt(Scene, canvas))
         {
+            int slot = upgrade != null && button != null ? upgrade.slots.IndexOf(button) + 1 : 0;
+            if (slot == 0)
+            {
+                Hide();
+                return;
+            }
             ShowSlot(slot, SlotType(slot));
-            Place(slots[slot - 1].Center.X, slots[slot - 1].y);
+            var r = button.ScreenRect;
+            Place(r.Center.X, r.y);
             return;
         }
         var die = DieAt();
@@ -56,13 +60,6 @@ public sealed class HoverCard : Component
         var (pixel, _) = MainCamera.WorldToScreenPoint(die.transform.position);
         var at = Engine.Screen.ToCanvas(pixel);
         Place(at.X, at.Y - 30);
-    }
-
-    private int SlotAt(System.Numerics.Vector2 canvas)
-    {
-        for (int i = 0; i < slots.Count; i++)
-            if (slots[i].Contains(canvas)) return i + 1;
-        return 0;
     }
 
     private string SlotType(int n) => n switch

@@ -121,7 +121,6 @@ public static class BattleMomentsScene
             h.info = info;
             h.stats = stats;
             h.upgrade = scene.FindObjectOfType<Upgrade>();
-            for (int n = 1; n <= UpgradePanelScene.Slots; n++) h.slots.Add(UpgradePanelScene.SlotRect(n));
         });
     }
 }

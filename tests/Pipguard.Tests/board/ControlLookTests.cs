@@ -85,6 +85,23 @@ public sealed class ControlLookTests
         Assert.False(host.Shown("HoverCard"));
     }
 
+    [Fact]
+    public void ADieUnderTheResultPanelShowsNoCard()
+    {
+        using var host = BoardHost.Play();
+        Assert.True(host.PressButton("Start"));
+        var die = host.PlaceDie("Fire", 1, 7);
+        var pixel = DragHand.PixelOf(host.Scene.MainCamera, die.gameObject);
+        host.PointerMove(pixel.X, pixel.Y);
+        host.Step();
+        Assert.True(host.Shown("HoverCard"));
+
+        host.Manager().FinishGame();
+        host.Find("ResultPanel").SetActive(true);
+        host.Step();
+        Assert.False(host.Shown("HoverCard"));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(5)]
