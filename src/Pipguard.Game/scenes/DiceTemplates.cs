@@ -18,6 +18,9 @@ public static class DiceTemplates
     private static readonly Color PayoutColor = new(1f, 0.86f, 0.25f);
     private static readonly Vector3 AuraSize = new(Layout.DieSize + 6, 0.3f, Layout.DieSize + 6);
     private const float TrailWidth = ProjectileSize * 0.7f;
+
+    /// <summary>How high over its flight a shot is drawn.</summary>
+    public const float ShotDrawnHeight = Layout.DieSize / 2;
     private static readonly Color DarkMark = new(0.1f, 0.1f, 0.12f);
 
     /// <summary>A little larger than the die, so a press near its edge still picks it.</summary>
@@ -105,9 +108,13 @@ public static class DiceTemplates
     private static GameObject Projectile(Scene scene, GameObject fireBurst)
     {
         var projectile = scene.CreateTemplate("Bullet");
-        projectile.Looks(Shape.Sphere, new Vector3(ProjectileSize), Color.White).shadow = true;
+        // The shot flies at ground level, where dice and enemies stand; it is drawn at the height
+        // of a die's middle, so it does not skim the board.
+        var look = projectile.Looks(Shape.Sphere, new Vector3(ProjectileSize), Color.White);
+        look.offset = new Vector3(0, ShotDrawnHeight, 0);
+        look.shadow = true;
         // A cone lying along the flight, wide at the shot and pointed behind it.
-        var trail = projectile.Child("Trail");
+        var trail = projectile.Child("Trail", new Vector3(0, ShotDrawnHeight, 0));
         trail.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         var trailLook = trail.Looks(Shape.Cone, new Vector3(TrailWidth, 0, TrailWidth), Color.White);
         trailLook.translucent = true;
