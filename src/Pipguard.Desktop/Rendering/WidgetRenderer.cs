@@ -38,7 +38,7 @@ internal sealed class WidgetRenderer
         entries.Clear();
         Collect(scene.FindAllOfType<Image>());
         Collect(scene.FindAllOfType<Text>());
-        CollectKeyCaps(scene.FindAllOfType<Button>());
+        CollectKeyCaps(scene);
         entries.Sort(byOrder);
 
         float scale = screen.CanvasScale;
@@ -78,13 +78,19 @@ internal sealed class WidgetRenderer
         }
     }
 
-    /// <summary>The caps go over their button's picture and caption: one order up.</summary>
-    private void CollectKeyCaps(IReadOnlyList<Component> buttons)
+    /// <summary>
+    /// The caps go over their button's picture and caption: one order up. A key presses one button
+    /// at a time, so a cap shows only on the button its key would press now (Esc on an open panel's
+    /// close button, not also on the section tab under the panel).
+    /// </summary>
+    private void CollectKeyCaps(Scene scene)
     {
+        var buttons = scene.FindAllOfType<Button>();
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = (Button)buttons[i];
             if (b.keyCap == null || !b.interactable || !b.Visible) continue;
+            if (b.shortcuts.Count > 0 && KeyInput.ButtonFor(scene, b.shortcuts[0].key, out _) != b) continue;
             entries.Add(new Entry(b, b.order + 1, b.gameObject.Id, IndexOn(b)));
         }
     }
