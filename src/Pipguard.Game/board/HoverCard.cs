@@ -95,7 +95,9 @@ public sealed class HoverCard : Component
         var tower = die.GetComponent<Tower>();
         var lift = die.GetComponent<InfoTower>();
         float damage = tower.Damage + (lift?.powerAura ?? 0) * tower.Damage / 100;
-        float interval = (tower.atkSpeed - tower.atkSpeed * (lift?.speedAura ?? 0) / 100) / MathF.Max(1, tower.Level);
+        // As the die reloads: a Flash die's effect is attack speed on top of the aura.
+        float faster = (lift?.speedAura ?? 0) + (tower.Name == "Flash" ? tower.Effect : 0);
+        float interval = (tower.atkSpeed - tower.atkSpeed * faster / 100) / MathF.Max(1, tower.Level);
         if (tower.Name == "Mine") interval = tower.EffectR / MathF.Max(1, tower.Level);
         if (die == shownDie && damage == shownDamage && interval == shownInterval) return;
         shownDie = die;
@@ -110,7 +112,9 @@ public sealed class HoverCard : Component
         var stats = Tower.StatsOf(Prefs, type);
         int inGame = Prefs.GetInt(type + "LevelUpgradeInGame");
         float damage = stats.damage, effect = stats.effect;
-        float interval = type == "Mine" ? stats.effectR : stats.atkSpeed;
+        float interval = type == "Mine" ? stats.effectR
+            : type == "Flash" ? stats.atkSpeed - stats.atkSpeed * stats.effect / 100
+            : stats.atkSpeed;
         if (shownSlot == slot && shownType == type && damage == shownDamage && interval == shownInterval) return;
         shownDie = null;
         shownSlot = slot;
