@@ -98,13 +98,14 @@ public sealed class HitLookTests
         Assert.Equal(objects, host.Scene.Objects.Count);
 
         // Warm: a frame full of new looks allocates nothing for them.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0L, Allocations.Of(() =>
         {
-            effects.Burst(HitLook.Fire, Here, 40);
-            effects.Arc(Here, Here + new Vector3(0, 0, 20));
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (int i = 0; i < 100; i++)
+            {
+                effects.Burst(HitLook.Fire, Here, 40);
+                effects.Arc(Here, Here + new Vector3(0, 0, 20));
+            }
+        }));
     }
 
     [Fact]

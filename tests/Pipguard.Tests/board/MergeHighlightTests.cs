@@ -82,9 +82,7 @@ public sealed class MergeHighlightTests
         HoldOver(host, dragged, equal.transform.position);
         var drag = dragged.GetComponent<DragTower>();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 100; frame++) drag.Update();
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, Allocations.Of(() => { for (int frame = 0; frame < 100; frame++) drag.Update(); }));
         Assert.Single(Lit(host));
     }
 }

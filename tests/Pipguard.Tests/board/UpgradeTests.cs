@@ -101,9 +101,7 @@ public sealed class UpgradeTests
         host.Step();
         var upgrade = host.Get<Upgrade>();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 100; frame++) upgrade.Update();
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, Allocations.Of(() => { for (int frame = 0; frame < 100; frame++) upgrade.Update(); }));
         Assert.Equal("Lv.1", TextOf(host, "UpgradeLevel4"));
     }
 

@@ -239,8 +239,6 @@ public sealed class DiceSectionTests
         // Past the moment the stand-in advert service reports its first video loaded.
         host.Step(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, Allocations.Of(() => host.Step(60)));
     }
 }

@@ -119,11 +119,7 @@ public sealed class HostTests
         });
         host.Step(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0L, Allocations.Of(() => host.Step(300)));
         Assert.True(host.Get<Gatekeeper>().entered.Count >= 30);
         Assert.True(host.Get<Probe>().ticks > 300);
     }

@@ -154,11 +154,7 @@ public sealed class LookupTests
         }
         Look();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Look();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0L, Allocations.Of(() => { for (int i = 0; i < 100; i++) Look(); }));
         Assert.True(found > 0);
     }
 }

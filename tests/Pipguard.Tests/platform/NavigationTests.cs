@@ -89,14 +89,16 @@ public sealed class NavigationTests
         // Set again every frame, as a chaser would: it walks on as if set once, and plans nothing
         // (a plan allocates its search arrays).
         host.Step(10, Frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 150; i++)
+        int frames = 10;
+        Assert.Equal(0L, Allocations.Of(() =>
         {
-            agent.destination = end;
-            host.Step(1, Frame);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Near(AlongCorner(5 * 160 * Frame), agent.transform.position);
+            for (int i = 0; i < 150; i++, frames++)
+            {
+                agent.destination = end;
+                host.Step(1, Frame);
+            }
+        }));
+        Near(AlongCorner(5 * frames * Frame), agent.transform.position);
 
         agent.destination = Vector3.Zero;
         float back = Vector3.Distance(agent.transform.position, new Vector3(10, 0, 0)) + 10;

@@ -126,9 +126,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(555, store.GetInt("Dia"));
         Assert.Equal("555.5", store.GetString("Dia"));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) _ = store.GetInt("Dia") + store.GetString("Dia").Length;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, Allocations.Of(() => { for (int i = 0; i < 100; i++) _ = store.GetInt("Dia") + store.GetString("Dia").Length; }));
 
         store.SetFloat("Dia", 9.25f);
         Assert.Equal(9, store.GetInt("Dia"));
@@ -179,11 +177,7 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         ReadAll();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ReadAll();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0L, Allocations.Of(ReadAll));
         Assert.True(sum > 0);
     }
 

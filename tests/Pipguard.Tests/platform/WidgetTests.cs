@@ -199,10 +199,11 @@ public sealed class WidgetTests
         Assert.Equal("2000000", label.text);
 
         for (int v = 0; v < 50; v++) label.SetNumber(v);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 10; round++)
-            for (int v = 0; v < 50; v++) { label.SetNumber(v); label.SetNumber(v); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, Allocations.Of(() =>
+        {
+            for (int round = 0; round < 10; round++)
+                for (int v = 0; v < 50; v++) { label.SetNumber(v); label.SetNumber(v); }
+        }));
     }
 
     [Theory]
