@@ -46,9 +46,9 @@ public static class LevelFrameScene
         });
         parts.ResultPanel = ResultPanel(scene, parts.Hud, manager);
         var leave = LeaveConfirmScene.Build(scene, parts.Hud, manager, parts.ResultPanel);
-        var lives = Hud(scene, parts.Hud, manager, leave);
+        var lives = Hud(scene, parts.Hud, manager, leave, out var pauseButton);
         var settings = SettingsPanelScene.Build(scene, parts.Hud);
-        PauseSign(scene, parts, settings);
+        PauseSign(scene, parts, settings, pauseButton);
         parts.Portal = Portal(scene, parts, lives);
         parts.FinishPoint = parts.Portal.Child("FinishPoint");
     }
@@ -57,7 +57,7 @@ public static class LevelFrameScene
     /// The top strip: three hearts, the in-battle coins, the speed (1×, 2×, 3×), pause, and back to
     /// the menu, which asks first while a battle is in progress. Returns the hearts.
     /// </summary>
-    private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager, LeaveLevel leave)
+    private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager, LeaveLevel leave, out Button pauseButton)
     {
         var lives = new List<GameObject>();
         for (int i = 0; i < 3; i++)
@@ -72,7 +72,7 @@ public static class LevelFrameScene
             .Shortcut(Key.Digit1, nameof(GameSpeed.Speed1), cap: "1-3")
             .Shortcut(Key.Digit2, nameof(GameSpeed.Speed2))
             .Shortcut(Key.Digit3, nameof(GameSpeed.Speed3));
-        scene.Button("Pause", new Rect(372, 18, 66, 54), manager, nameof(Manager.Pause), "II", HudButtonColor, canvas)
+        pauseButton = scene.Button("Pause", new Rect(372, 18, 66, 54), manager, nameof(Manager.Pause), "II", HudButtonColor, canvas)
             .Shortcut(Key.Space);
         scene.Button("Menu", new Rect(446, 18, 80, 54), leave, nameof(LeaveLevel.Ask), "Menu", HudButtonColor, canvas, fontSize: 22)
             .Shortcut(Key.Escape);
@@ -114,12 +114,20 @@ public static class LevelFrameScene
     /// "PAUSED" in the free strip under the board, with the settings button beside it; a label and
     /// a small button only, so dice can still be dragged while paused.
     /// </summary>
-    private static void PauseSign(Scene scene, LevelParts parts, SettingsPanel settings)
+    private static void PauseSign(Scene scene, LevelParts parts, SettingsPanel settings, Button pauseButton)
     {
+        // START covers the sign's strip until the waves start, so the pause button shows it too.
+        var resume = scene.Picture("ResumeMark", new Rect(387, 29, 36, 32), "play", parent: pauseButton.gameObject, order: pauseButton.order + 1)
+            .gameObject.Hidden();
         var sign = scene.Label("PausedSign", new Rect(0, 620, Screen.CanvasWidth, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
         scene.Button("SettingsButton", new Rect(410, 628, 110, 54), settings, nameof(SettingsPanel.Open), "Settings", HudButtonColor,
             sign, fontSize: 22);
-        scene.Create("PauseSign").Add<PauseSign>(p => p.sign = sign);
+        scene.Create("PauseSign").Add<PauseSign>(p =>
+        {
+            p.sign = sign;
+            p.pauseLabel = pauseButton.GetComponent<Text>();
+            p.resumeMark = resume;
+        });
     }
 
     private static GameObject Portal(Scene scene, LevelParts parts, List<GameObject> lives)

@@ -128,9 +128,11 @@ public sealed class LevelResultTests
         Assert.Equal(0f, host.Clock.timeScale);
         Assert.Equal(0f, host.Clock.deltaTime);
         Assert.True(host.Shown("PausedSign"));
+        Assert.True(host.Shown("ResumeMark"), "the pause button shows it too, since START covers the sign before the waves");
 
         Assert.True(host.PressButton("Pause"));
         host.Step();
+        Assert.False(host.Shown("ResumeMark"));
         Assert.Equal(1f, host.Clock.timeScale);
         Assert.Equal(HeadlessHost.FrameSeconds, host.Clock.deltaTime);
         Assert.False(host.Shown("PausedSign"));
