@@ -58,6 +58,7 @@ public sealed class ComponentRecordTests
         Row<ChangeDice>(Numbered("tower{0}:Image", 1, 5) + " nameSelectedTower:Text"),
         Row<cQuest>("buttonActive:object buttonInactive:object buttonCollected:object name:string necessarStar:int " +
             "necessarKill:int dia:int"),
+        Row<currentQuest>("name:string necessarStar:int necessarKill:int"),
         Row<Quests>("active:objects inactive:objects collected:objects currentStar:int currentKill:int"),
         Row<ADS>("sr1:bool"),
         Row<adsBanner>("App_ID:string Video_Ad_ID:string rewardBasedVideo:IRewardedVideo isLoadedPanel:object " +

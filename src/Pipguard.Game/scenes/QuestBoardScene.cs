@@ -71,11 +71,18 @@ public static class QuestBoardScene
             order: ContentOrder);
 
         var state = new Rect(StateLeft, y + 4, StateWidth, RowHeight - 8);
+        int stars = q.Kind == "Star" ? q.Threshold : 0, kills = q.Kind == "Kill" ? q.Threshold : 0;
+        row.Add<currentQuest>(r =>
+        {
+            r.name = key;
+            r.necessarStar = stars;
+            r.necessarKill = kills;
+        });
         var quest = row.Add<cQuest>(c =>
         {
             c.name = q.Kind;
-            if (q.Kind == "Star") c.necessarStar = q.Threshold;
-            else c.necessarKill = q.Threshold;
+            c.necessarStar = stars;
+            c.necessarKill = kills;
             c.dia = q.Reward;
         });
         var inactive = scene.Create("QuestProgress" + key, parent: row);
