@@ -10,9 +10,11 @@
 # Battles: the benchmark's full board (level 5, fifteen dice) with 60, 240 and 960 enemies, 480
 # frames after 180 of warming up; and level 25 in real play, the automatic player with a deck of
 # Fire, Toxic, Electro, IceBerg and Bash at permanent upgrade 6, frames 61 to 5400 (the first
-# ninety seconds). --runs K plays each battle K times and pools the frames. Options after --
-# go to every run of the game (e.g. --multisampling on). --game runs another build of the game
-# (an older one, to compare) instead of building this one; --keep leaves every run's files in DIR.
+# ninety seconds); and level 20 as bench/level20-summons.txt plays it with the same profile (START
+# and a summon every third of a second), frames 61 to 2400. --runs K plays each battle K times and
+# pools the frames. Options after -- go to every run of the game (e.g. --multisampling on).
+# --game runs another build of the game (an older one, to compare) instead of building this one;
+# --keep leaves every run's files in DIR.
 set -euo pipefail
 
 runs=1
@@ -25,7 +27,7 @@ while [[ $# -gt 0 ]]; do
     --keep) keep="$2"; shift 2 ;;
     --game) game="$(realpath "$2")"; shift 2 ;;
     --) shift; game_args=("$@"); break ;;
-    -h|--help) sed -n '2,15p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) sed -n '2,17p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "drawn-frames: unknown option $1 (see --help)" >&2; exit 2 ;;
   esac
 done
@@ -71,6 +73,7 @@ done
 for enemies in 60 240 960; do run "board-$enemies" 182 661 --battle "$enemies"; done
 start_profile="$work/equipped.json"
 run "level-25" 61 5400 --scene Lvl25 --autoplay
+run "level-20" 61 2400 --scene Lvl20 --script "$root/bench/level20-summons.txt"
 
 echo "| Battle | Frames | Median (ms) | p99 (ms) | Over 16.7 ms | Drawing allocated (B/frame) |"
 echo "|---|---:|---:|---:|---:|---:|"
@@ -89,3 +92,4 @@ row board-60 "full board, 60 enemies"
 row board-240 "full board, 240 enemies"
 row board-960 "full board, 960 enemies"
 row level-25 "level 25 in real play"
+row level-20 "level 20, scripted summons"

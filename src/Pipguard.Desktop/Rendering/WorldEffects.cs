@@ -16,6 +16,9 @@ internal static class WorldEffects
     private const float ShadowY = 0.75f;
     private const float ShadowAlpha = 0.5f;
     private const float ShadowFadeHeight = 70f;
+
+    /// <summary>How far the shadow moves across the ground per unit the body stands above it.</summary>
+    public const float ShadowSlantX = 0.1f, ShadowSlantZ = 0.35f;
     private const int BoltSegments = 6;
     private const float BoltJag = 0.09f;
 
@@ -33,7 +36,9 @@ internal static class WorldEffects
         float alpha = ShadowAlpha * (1 - lift) * Math.Clamp(v.color.a, 0f, 1f);
         if (alpha <= 0.01f) return;
         float w = MathF.Max(size.X, size.Z) * (1.05f - 0.4f * lift);
-        var at = new Vector3(centre.X + 0.12f * bottom, ShadowY, centre.Z - 0.06f * bottom);
+        // Cast a little towards the viewer as the body rises, so that a die held up shows on the
+        // board where it is, instead of hiding its shadow behind itself.
+        var at = new Vector3(centre.X + ShadowSlantX * bottom, ShadowY, centre.Z + ShadowSlantZ * bottom);
         Disc(batch, disc, at, w * 1.18f, new Color(0, 0, 0, (int)(alpha * 0.5f * 255)));
         Disc(batch, disc, at + new Vector3(0, 0.05f, 0), w * 0.86f, new Color(0, 0, 0, (int)(alpha * 0.75f * 255)));
     }

@@ -64,8 +64,8 @@ public sealed class EnemyLook : Component
         lastHp = record.hpEnemy;
         if (flashSeconds > 0) flashSeconds = MathF.Max(0, flashSeconds - dt);
 
-        var colour = record.iceing ? Mix(baseColor, FrostColor, FrostShare) : baseColor;
-        bodyLook.color = Mix(colour, Color.White, flashSeconds / FlashSeconds);
+        var colour = record.iceing ? baseColor.Towards(FrostColor, FrostShare) : baseColor;
+        bodyLook.color = colour.Towards(Color.White, flashSeconds / FlashSeconds);
 
         ShowStatus(dt);
     }
@@ -95,7 +95,4 @@ public sealed class EnemyLook : Component
             t.localScale = new Vector3(1.2f - p);
         }
     }
-
-    private static Color Mix(Color a, Color b, float share) =>
-        new(a.r + (b.r - a.r) * share, a.g + (b.g - a.g) * share, a.b + (b.b - a.b) * share, a.a);
 }

@@ -20,7 +20,7 @@ public sealed class DieLook : Component
     private const float PayoutRiseUnits = 22f;
     private const float RecoilUnits = 2.2f;
     private const float RecoilSquash = 0.16f;
-    private const float AuraPulsePerSecond = 3f;
+    private const float AuraPulseRadiansPerSecond = 3f;
 
     public Visual look;
     public GameObject speedAura;
@@ -76,9 +76,7 @@ public sealed class DieLook : Component
 
         float merge = merged ? MathF.Min(1, ageSeconds / MergeSeconds) : 1;
         look.pipScale = merge;
-        float flash = merged ? 1 - merge : 0;
-        look.color = new Color(baseColor.r + (1 - baseColor.r) * flash, baseColor.g + (1 - baseColor.g) * flash,
-            baseColor.b + (1 - baseColor.b) * flash, baseColor.a);
+        look.color = baseColor.Towards(Color.White, merged ? 1 - merge : 0);
 
         ShowAuras();
         ShowPayout(dt);
@@ -152,7 +150,7 @@ public sealed class DieLook : Component
         if (aura == null) return;
         if (aura.activeSelf != lifted) aura.SetActive(lifted);
         if (!lifted) return;
-        float pulse = 1 + 0.08f * MathF.Sin(MathF.Tau * (AuraPulsePerSecond * ageSeconds / MathF.Tau + phase));
+        float pulse = 1 + 0.08f * MathF.Sin(AuraPulseRadiansPerSecond * ageSeconds + MathF.Tau * phase);
         aura.transform.localScale = new Vector3(pulse, 1, pulse);
     }
 }

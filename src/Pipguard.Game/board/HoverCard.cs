@@ -21,9 +21,6 @@ public sealed class HoverCard : Component
     public Text stats;
     public Upgrade upgrade;
 
-    /// <summary>The upgrade slots' rects on the canvas, slot 1 first.</summary>
-    public List<Rect> slots = new();
-
     /// <summary>The type the card shows, or null while it is hidden.</summary>
     public string shownType;
 
@@ -39,11 +36,18 @@ public sealed class HoverCard : Component
             return;
         }
         var canvas = Engine.Screen.ToCanvas(Pointer.Position);
-        int slot = SlotAt(canvas);
-        if (slot > 0 && upgrade != null)
+        var button = PointerInput.ButtonAt(Scene, canvas);
+        if (button != null || PointerInput.BlockedAt(Scene, canvas))
         {
+            int slot = upgrade != null && button != null ? upgrade.slots.IndexOf(button) + 1 : 0;
+            if (slot == 0)
+            {
+                Hide();
+                return;
+            }
             ShowSlot(slot, SlotType(slot));
-            Place(slots[slot - 1].Center.X, slots[slot - 1].y);
+            var r = button.ScreenRect;
+            Place(r.Center.X, r.y);
             return;
         }
         var die = DieAt();
@@ -56,13 +60,6 @@ public sealed class HoverCard : Component
         var (pixel, _) = MainCamera.WorldToScreenPoint(die.transform.position);
         var at = Engine.Screen.ToCanvas(pixel);
         Place(at.X, at.Y - 30);
-    }
-
-    private int SlotAt(System.Numerics.Vector2 canvas)
-    {
-        for (int i = 0; i < slots.Count; i++)
-            if (slots[i].Contains(canvas)) return i + 1;
-        return 0;
     }
 
     private string SlotType(int n) => n switch
@@ -98,7 +95,9 @@ public sealed class HoverCard : Component
         var tower = die.GetComponent<Tower>();
         var lift = die.GetComponent<InfoTower>();
         float damage = tower.Damage + (lift?.powerAura ?? 0) * tower.Damage / 100;
-        float interval = (tower.atkSpeed - tower.atkSpeed * (lift?.speedAura ?? 0) / 100) / MathF.Max(1, tower.Level);
+        // As the die reloads: a Flash die's effect is attack speed on top of the aura.
+        float faster = (lift?.speedAura ?? 0) + (tower.Name == "Flash" ? tower.Effect : 0);
+        float interval = (tower.atkSpeed - tower.atkSpeed * faster / 100) / MathF.Max(1, tower.Level);
         if (tower.Name == "Mine") interval = tower.EffectR / MathF.Max(1, tower.Level);
         if (die == shownDie && damage == shownDamage && interval == shownInterval) return;
         shownDie = die;
@@ -113,7 +112,9 @@ public sealed class HoverCard : Component
         var stats = Tower.StatsOf(Prefs, type);
         int inGame = Prefs.GetInt(type + "LevelUpgradeInGame");
         float damage = stats.damage, effect = stats.effect;
-        float interval = type == "Mine" ? stats.effectR : stats.atkSpeed;
+        float interval = type == "Mine" ? stats.effectR
+            : type == "Flash" ? stats.atkSpeed - stats.atkSpeed * stats.effect / 100
+            : stats.atkSpeed;
         if (shownSlot == slot && shownType == type && damage == shownDamage && interval == shownInterval) return;
         shownDie = null;
         shownSlot = slot;

@@ -5,10 +5,9 @@ namespace Pipguard.Game;
 /// <summary>
 /// The in-battle upgrade panel: one slot per deck type with its picture, price, level label and
 /// a lock marker shown while the coins do not cover the price, when the slot is dimmed and its
-/// price red. A purchase raises the type's in-battle
-/// upgrade level in the profile and makes every die on the board recompute its stats, so the
-/// dice already standing get the new values at once. Prices start at 100 in every level scene
-/// and rise by 100 with each purchase of their slot.
+/// price red. A purchase raises the type's in-battle upgrade level in the profile and makes every
+/// die on the board recompute its stats, so the dice already standing get the new values at once.
+/// Prices start at 100 in every level scene and rise by 100 with each purchase of their slot.
 /// </summary>
 public sealed class Upgrade : Component
 {

@@ -5,7 +5,7 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// What makes the battle's moments show: the pools of hit looks and electric arcs on the field,
-/// the wave banner over the far end of the road, the red flash of a leak at the portal, on the
+/// the wave banner in the strip under the board, the red flash of a leak at the portal, on the
 /// lost heart and round the screen's edge, the coins that fly from a kill to the coin counter,
 /// and the card that says what a die or an upgrade slot is. Every piece is made here, hidden,
 /// and reused while the level runs.
@@ -13,7 +13,11 @@ namespace Pipguard.Game.Scenes;
 public static class BattleMomentsScene
 {
     public const int BurstPool = 48, ArcPool = 24, CoinPool = 16;
-    public static readonly Rect BannerRect = new(0, 150, Screen.CanvasWidth, 96);
+    /// <summary>
+    /// Under the board, clear of the top strip where level 1's hints stand and of the board where
+    /// START is pressed.
+    /// </summary>
+    public static readonly Rect BannerRect = new(0, 548, Screen.CanvasWidth, 96);
     private const float CoinSize = 26;
 
     private static readonly Color WaveTitleColor = Color.White;
@@ -121,7 +125,6 @@ public static class BattleMomentsScene
             h.info = info;
             h.stats = stats;
             h.upgrade = scene.FindObjectOfType<Upgrade>();
-            for (int n = 1; n <= UpgradePanelScene.Slots; n++) h.slots.Add(UpgradePanelScene.SlotRect(n));
         });
     }
 }

@@ -6,8 +6,8 @@ namespace Pipguard.Game.Scenes;
 /// The menu's dice section: the deck display at the top (the five deck slots' pictures and the
 /// critical-hit damage; the coin balance is the header's), then the collection, fourteen entries
 /// in catalogue order, five to a row. Each entry is named after its type and shows the type's
-/// die with a badge under it: the upgrade price with a coin, "MAX", or a lock with the level from
-/// which the type opens. Pressing an entry opens the detail panel over the section.
+/// die and name with a badge under them: the upgrade price with a coin, "MAX", or a lock with the
+/// level from which the type opens. Pressing an entry opens the detail panel over the section.
 /// </summary>
 public static class DiceSectionScene
 {
@@ -16,7 +16,7 @@ public static class DiceSectionScene
     /// <summary>The deck's slot pictures, here and in the deck editor.</summary>
     public const float SlotSize = 80, SlotGap = 20;
     private const float SlotsTop = CardTop + 42;
-    private const float EntryWidth = 96, EntryHeight = 120, EntryGapX = 8, EntryGapY = 12;
+    private const float EntryWidth = 96, EntryHeight = 140, EntryGapX = 8, EntryGapY = 12;
     private const float CollectionTop = CardTop + CardHeight + 46;
     private const float GridLeft = (Screen.CanvasWidth - Columns * EntryWidth - (Columns - 1) * EntryGapX) / 2;
 
@@ -71,7 +71,7 @@ public static class DiceSectionScene
             "Press a die to see it, upgrade it with coins or put it in your deck.", 22, MenuLayout.MutedTextColor, section);
     }
 
-    /// <summary>An entry: the button named after the type, its die, and its badge.</summary>
+    /// <summary>An entry: the button named after the type, its die and name, and its badge.</summary>
     private static void Entry(Scene scene, GameObject section, DiceType type, Rect r, DicePanelScene.Widgets panel)
     {
         var entry = scene.Create(type.Name, parent: section);
@@ -85,9 +85,11 @@ public static class DiceSectionScene
             b.Bind(panel.panel, nameof(MenuPanel.Open));
         });
         scene.Picture(type.Name + "Icon", new Rect(r.x + 14, r.y + 8, 68, 68), type.Name, parent: entry, order: ContentOrder);
+        // The die shows a letter or two; the name says which type it is before a press.
+        scene.Label(type.Name + "Name", new Rect(r.x + 2, r.y + 78, r.width - 4, 22), type.Name, 15, parent: entry, order: ContentOrder);
 
         // Wide enough for the dearest price, six digits.
-        var badge = new Rect(r.x + 2, r.y + 82, r.width - 4, 32);
+        var badge = new Rect(r.x + 2, r.y + 102, r.width - 4, 32);
         var gold = scene.Create(type.Name + "Price", parent: entry);
         scene.Picture(type.Name + "PriceCoin", new Rect(badge.x + 2, badge.y + 7, 18, 18), "coin", parent: gold, order: ContentOrder);
         var goldText = scene.Label(type.Name + "PriceText", new Rect(badge.x + 21, badge.y, badge.width - 21, badge.height), "",

@@ -16,8 +16,11 @@ public static class DiceTemplates
 
     private static readonly Color FireColor = new(1f, 0.55f, 0.1f);
     private static readonly Color PayoutColor = new(1f, 0.86f, 0.25f);
-    private static readonly Vector3 AuraSize = new(Layout.DieSize + 8, 2, Layout.DieSize + 8);
+    private static readonly Vector3 AuraSize = new(Layout.DieSize + 6, 0.3f, Layout.DieSize + 6);
     private const float TrailWidth = ProjectileSize * 0.7f;
+
+    /// <summary>How high over its flight a shot is drawn.</summary>
+    public const float ShotDrawnHeight = Layout.DieSize / 2;
     private static readonly Color DarkMark = new(0.1f, 0.1f, 0.12f);
 
     /// <summary>A little larger than the die, so a press near its edge still picks it.</summary>
@@ -68,20 +71,23 @@ public static class DiceTemplates
         die.Add<DieLook>(l =>
         {
             l.look = look;
-            l.speedAura = Aura(die, "SpeedAura", "Speed", 1f);
-            l.powerAura = Aura(die, "PowerAura", "Power", 2.6f);
+            l.speedAura = Aura(die, "SpeedAura", "Speed", 1.2f);
+            l.powerAura = Aura(die, "PowerAura", "Power", 0.9f);
             if (type.Name == "Mine") l.payout = Payout(scene, die);
         });
         return die;
     }
 
-    /// <summary>A glowing ring at the die's foot in the aura die's colour, shown while that aura lifts it.</summary>
+    /// <summary>
+    /// A glow on the ground round the die's foot in the aura die's colour, shown while that aura
+    /// lifts it; a flat disc, which costs a fraction of a ring's triangles on a full board.
+    /// </summary>
     private static GameObject Aura(GameObject die, string name, string auraType, float height)
     {
-        var ring = die.Child(name, new Vector3(0, height, 0)).Hidden();
-        var look = ring.Looks(Shape.Ring, AuraSize + new Vector3(height, 0, height), DiceCatalogue.Get(auraType).Color.WithAlpha(0.8f));
+        var glow = die.Child(name, new Vector3(0, height, 0)).Hidden();
+        var look = glow.Looks(Shape.Cylinder, AuraSize + new Vector3(3 * height, 0, 3 * height), DiceCatalogue.Get(auraType).Color.WithAlpha(0.45f));
         look.translucent = true;
-        return ring;
+        return glow;
     }
 
     /// <summary>The coins a Mine makes, over the die: hidden until it pays.</summary>
@@ -102,9 +108,13 @@ public static class DiceTemplates
     private static GameObject Projectile(Scene scene, GameObject fireBurst)
     {
         var projectile = scene.CreateTemplate("Bullet");
-        projectile.Looks(Shape.Sphere, new Vector3(ProjectileSize), Color.White).shadow = true;
+        // The shot flies at ground level, where dice and enemies stand; it is drawn at the height
+        // of a die's middle, so it does not skim the board.
+        var look = projectile.Looks(Shape.Sphere, new Vector3(ProjectileSize), Color.White);
+        look.offset = new Vector3(0, ShotDrawnHeight, 0);
+        look.shadow = true;
         // A cone lying along the flight, wide at the shot and pointed behind it.
-        var trail = projectile.Child("Trail");
+        var trail = projectile.Child("Trail", new Vector3(0, ShotDrawnHeight, 0));
         trail.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         var trailLook = trail.Looks(Shape.Cone, new Vector3(TrailWidth, 0, TrailWidth), Color.White);
         trailLook.translucent = true;

@@ -17,12 +17,14 @@ public static class LevelFrameScene
     private static readonly Color PortalColor = new(0.55f, 0.25f, 0.9f);
     private static readonly Color HeartColor = new(0.92f, 0.2f, 0.25f);
     private static readonly Color HudButtonColor = new(0.25f, 0.3f, 0.4f);
-    private static readonly Color BackdropColor = new(0.05f, 0.06f, 0.1f, 0.92f);
     private static readonly Color UnearnedStarColor = new(0.62f, 0.64f, 0.7f);
     private static readonly Color UnlockedColor = new(0.55f, 0.95f, 0.55f);
-    private static readonly Color ResultMenuColor = new(0.25f, 0.3f, 0.4f);
-    private static readonly Color RetryColor = new(0.7f, 0.22f, 0.2f);
-    private static readonly Color ContinueColor = new(0.2f, 0.6f, 0.3f);
+
+    // The result panel's look, which the tutorial's panels over the middle share.
+    internal static readonly Color BackdropColor = new(0.05f, 0.06f, 0.1f, 0.92f);
+    internal static readonly Color ResultMenuColor = new(0.25f, 0.3f, 0.4f);
+    internal static readonly Color RetryColor = new(0.7f, 0.22f, 0.2f);
+    internal static readonly Color ContinueColor = new(0.2f, 0.6f, 0.3f);
 
     /// <summary>Big enough that an enemy walking to the finish point is inside it well before arriving.</summary>
     private static readonly Vector3 PortalTriggerSize = new(30, 40, 30);

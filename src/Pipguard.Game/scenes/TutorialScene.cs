@@ -20,12 +20,8 @@ public static class TutorialScene
 
     private static readonly Color HintColor = new(0.06f, 0.08f, 0.14f, 0.88f);
     private static readonly Color HintTextColor = new(1f, 0.95f, 0.7f);
-    private static readonly Color BackdropColor = new(0.05f, 0.06f, 0.1f, 0.94f);
     private static readonly Color SuccessColor = new(0.3f, 0.95f, 0.4f);
     private static readonly Color FailureColor = new(0.95f, 0.3f, 0.25f);
-    private static readonly Color GoColor = new(0.2f, 0.6f, 0.3f);
-    private static readonly Color RetryColor = new(0.7f, 0.22f, 0.2f);
-    private static readonly Color MenuColor = new(0.25f, 0.3f, 0.4f);
 
     // Hints lie over the board's controls but under the result panel (20); the panels over everything.
     private const int HintOrder = 12, HandOrder = 14, PanelOrder = 30;
@@ -56,13 +52,13 @@ public static class TutorialScene
 
         guide.tutorialFinalPanel = Panel(scene, canvas, "TutorialSuccess", "WELL DONE", SuccessColor,
             "You summoned, merged and upgraded. Play the level on to its end for its stars and the next level, or go to the menu.",
-            ("PlayOn", "Play on", GoColor, guide, nameof(tutorial.PlayOn)),
-            ("TutorialMenu", "Menu", MenuColor, manager, nameof(Manager.Close)));
+            ("PlayOn", "Play on", LevelFrameScene.ContinueColor, guide, nameof(tutorial.PlayOn)),
+            ("TutorialMenu", "Menu", LevelFrameScene.ResultMenuColor, manager, nameof(Manager.Close)));
 
         guide.tutorialFinalPanelFail = Panel(scene, canvas, "TutorialFailure", "TIME IS UP", FailureColor,
             "A minute of play has passed since the first summon. Summon two dice, merge them and upgrade their type within that minute.",
-            ("TutorialRetry", "Retry", RetryColor, manager, nameof(Manager.RestartLevel)),
-            ("TutorialFailMenu", "Menu", MenuColor, manager, nameof(Manager.Close)));
+            ("TutorialRetry", "Retry", LevelFrameScene.RetryColor, manager, nameof(Manager.RestartLevel)),
+            ("TutorialFailMenu", "Menu", LevelFrameScene.ResultMenuColor, manager, nameof(Manager.Close)));
     }
 
     /// <summary>A hint: its words in a box under the top strip, and a hand that points.</summary>
@@ -81,7 +77,7 @@ public static class TutorialScene
     private static GameObject Panel(Scene scene, GameObject canvas, string name, string title, Color titleColor, string words,
         params (string name, string caption, Color color, Component target, string action)[] buttons)
     {
-        var panel = scene.Panel(name, new Rect(30, 110, 480, 630), BackdropColor, canvas, PanelOrder);
+        var panel = scene.Panel(name, new Rect(30, 110, 480, 630), LevelFrameScene.BackdropColor, canvas, PanelOrder);
         scene.Label(name + "Title", new Rect(30, 160, 480, 70), title, 52, titleColor, panel, order: PanelOrder + 1);
         scene.Label(name + "Text", new Rect(70, 270, 400, 220), words, 28, parent: panel, order: PanelOrder + 1);
         for (int i = 0; i < buttons.Length; i++)

@@ -85,6 +85,45 @@ public sealed class ControlLookTests
         Assert.False(host.Shown("HoverCard"));
     }
 
+    /// <summary>The card's interval is the reload the die really takes, auras and a Flash die's own speed included.</summary>
+    [Theory]
+    [InlineData("Fire", 1)]
+    [InlineData("Flash", 3)]
+    [InlineData("Ice", 2)]
+    public void ADiesCardGivesTheReloadItTakes(string type, int pips)
+    {
+        using var host = BoardHost.Play();
+        var die = host.PlaceDie(type, pips, 7);
+        host.PlaceDie("Speed", 1, 0);
+        host.StandingEnemy(new Vector3(0, 0, -60));
+        // The frame of the first shot: the reload has just been set and not yet counted down.
+        Assert.True(host.StepUntil(() => die.bullet != null, 300));
+        float reload = die.reloads;
+
+        var pixel = DragHand.PixelOf(host.Scene.MainCamera, die.gameObject);
+        host.PointerMove(pixel.X, pixel.Y);
+        host.Step();
+        string interval = reload.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.EndsWith($"every {interval} s", host.Get<Text>("HoverCardStats").text);
+    }
+
+    [Fact]
+    public void ADieUnderTheResultPanelShowsNoCard()
+    {
+        using var host = BoardHost.Play();
+        Assert.True(host.PressButton("Start"));
+        var die = host.PlaceDie("Fire", 1, 7);
+        var pixel = DragHand.PixelOf(host.Scene.MainCamera, die.gameObject);
+        host.PointerMove(pixel.X, pixel.Y);
+        host.Step();
+        Assert.True(host.Shown("HoverCard"));
+
+        host.Manager().FinishGame();
+        host.Find("ResultPanel").SetActive(true);
+        host.Step();
+        Assert.False(host.Shown("HoverCard"));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(5)]

@@ -48,14 +48,10 @@ public sealed class AdsRunTests : IDisposable
         var state = StateDump.Read(folder.In("state.json"));
         Assert.Equal("Main", state.Scene);
         Assert.Equal(100, state.ProfileInt("Dia"));
-        Assert.Equal("100", CoinsLabel(state));
+        Assert.Equal("100", state.TextOf("Coins"));
         Assert.DoesNotContain(state.ActiveObjects, o => o.GetProperty("name").GetString() == "VideoScreen");
         Assert.Contains("HandleAdOpened event received", folder.Log);
         Assert.Contains("HandleAdClosed event received", folder.Log);
         Assert.Contains(LocalAnalyticsClient.CollectionOnLine, folder.Log);
     }
-
-    private static string CoinsLabel(StateDump state) =>
-        state.ActiveObjects.Single(o => o.GetProperty("name").GetString() == "Coins")
-            .GetProperty("components").GetProperty("Text").GetProperty("text").GetString();
 }

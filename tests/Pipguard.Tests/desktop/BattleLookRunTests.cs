@@ -18,7 +18,7 @@ namespace Pipguard.Tests.Desktop;
 public sealed class BattleLookRunTests : IDisposable
 {
     private const int Seed = 1;
-    private static readonly Vector3 HoldOver = new(0, 0, 85);
+    private static readonly Vector3 HoldOver = new(0, 0, 118);
 
     /// <summary>One die: the first wave still walks the road when the second one is announced.</summary>
     private const int Summons = 1;
@@ -118,8 +118,8 @@ public sealed class BattleLookRunTests : IDisposable
         var look = held.GetComponent<Visual>();
         var centre = held.transform.TransformPoint(look.offset);
         float bottom = centre.Y - look.size.Y / 2;
-        // The shadow's middle, moved to its near side, clear of the body floating over it.
-        var ground = new Vector3(centre.X + 0.12f * bottom, 0.75f, centre.Z - 0.06f * bottom + 5.5f);
+        // The shadow's middle, clear of the body floating over it.
+        var ground = new Vector3(centre.X + 0.1f * bottom, 0.75f, centre.Z + 0.35f * bottom);
         var body = BodyBox(camera, centre, look.size);
         var at = Pixel(camera, ground);
         Assert.False(body.Contains(at), $"the sample {at} lies under the body {body}");
@@ -142,7 +142,7 @@ public sealed class BattleLookRunTests : IDisposable
             var colour = shot.GetComponent<Visual>().color;
             var back = -shot.transform.forward;
             var side = Vector3.Normalize(Vector3.Cross(back, Vector3.UnitY)) * 10;
-            var middle = shot.transform.position + back * 9;
+            var middle = shot.transform.position + new Vector3(0, DiceTemplates.ShotDrawnHeight, 0) + back * 9;
             float onTrail = Distance(png, Pixel(camera, middle), colour);
             float beside = MathF.Min(Distance(png, Pixel(camera, middle + side), colour), Distance(png, Pixel(camera, middle - side), colour));
             if (onTrail < beside - 20) tinted++;

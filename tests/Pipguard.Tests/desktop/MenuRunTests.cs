@@ -48,10 +48,6 @@ public sealed class MenuRunTests : IDisposable
         store.Save();
     }
 
-    private static string TextOf(StateDump state, string objectName) =>
-        state.ActiveObjects.Single(o => o.GetProperty("name").GetString() == objectName)
-            .GetProperty("components").GetProperty("Text").GetProperty("text").GetString();
-
     /// <summary>
     /// Two upgrades of Fire bought with the pointer: the second pays the level's new price, the
     /// panel shows the new level and price, and the upgrade button, still held at the end, is
@@ -75,9 +71,9 @@ public sealed class MenuRunTests : IDisposable
         var state = StateDump.Read(folder.In("state.json"));
         Assert.Equal("Main", state.Scene);
         Assert.Equal((3, 55, 103), (state.ProfileInt("FireLevelUpgrade"), state.ProfileInt("Dia"), state.ProfileInt("critChance")));
-        Assert.Equal(("3/15", "50", "29", "55"), (TextOf(state, "DiceLevel"), TextOf(state, "UpgradeDicePrice"), TextOf(state, "DiceDamage"), TextOf(state, "Coins")));
+        Assert.Equal(("3/15", "50", "29", "55"), (state.TextOf("DiceLevel"), state.TextOf("UpgradeDicePrice"), state.TextOf("DiceDamage"), state.TextOf("Coins")));
         Assert.Equal(50, state.Single("optionDice").GetProperty("priceSelectedDice").GetInt32());
-        Assert.Equal("Crit. DMG: 103%", TextOf(state, "Crit"));
+        Assert.Equal("Crit. DMG: 103%", state.TextOf("Crit"));
 
         var png = PngPixels.Read(folder.In("dice.png"));
         int pixel = png.Pixels[690 * png.Width + 495];

@@ -44,6 +44,11 @@ internal sealed class StateDump
         Assert.Single(ActiveObjects, o => o.GetProperty("components").TryGetProperty(kind, out _))
             .GetProperty("components").GetProperty(kind);
 
+    /// <summary>What the label on the one active object of this name says.</summary>
+    public string TextOf(string objectName) =>
+        Assert.Single(ActiveObjects, o => o.GetProperty("name").GetString() == objectName)
+            .GetProperty("components").GetProperty("Text").GetProperty("text").GetString();
+
     /// <summary>The dice on the board, in the scene's order.</summary>
     public List<DumpedDie> Dice() => ActiveObjects
         .Where(o => o.GetProperty("tag").GetString() == "tower")

@@ -1,4 +1,5 @@
 using Pipguard.Game;
+using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 using Pipguard.Tests.Battle;
 
@@ -188,13 +189,22 @@ public sealed class DiceSectionTests
         Assert.Equal(new[] { "Ice", "Fire", "Electro", "Bash", "Mine" }, slots);
     }
 
-    /// <summary>Every entry of the collection is named after its type, in catalogue order, and opens its own panel.</summary>
+    /// <summary>
+    /// Every entry of the collection is named after its type, says its name under its die, fits
+    /// between the header and the navigation bar, and opens its own panel.
+    /// </summary>
     [Fact]
     public void TheCollectionHoldsEveryTypeAndEachEntryOpensItsOwnPanel()
     {
         using var host = MenuHost.Open(p => p.SetInt("Level", 10));
+        host.Tap("NavDice");
+        var hint = host.Find("CollectionHint").GetComponent<Text>().ScreenRect;
+        Assert.True(hint.y + hint.height <= MenuLayout.NavTop, "the hint under the collection runs into the bar");
         foreach (var type in DiceCatalogue.Types)
         {
+            var entry = host.Find(type).GetComponent<Button>().ScreenRect;
+            Assert.True(entry.y >= MenuLayout.HeaderHeight && entry.y + entry.height <= hint.y, type);
+            Assert.Equal(type, host.TextOf(type + "Name"));
             host.OpenDice(type);
             Assert.Equal(type, host.TextOf("DiceName"));
             Assert.Equal(type, host.Find("DiceImage").GetComponent<Image>().picture.name);
