@@ -2,7 +2,8 @@
 # Drawn frames of heavy battles in the real window under a virtual display (xvfb-run), measured
 # with the game's frame-time recorder, uncapped and stepping 1/60 s a frame so that every run
 # draws the same battle. Prints a markdown table with the median and p99 of the whole frame
-# (total_ms) per battle, and the share of frames over 16.7 ms.
+# (total_ms) per battle, the share of frames over 16.7 ms, and what drawing allocated per frame
+# after the first second (from the game's log line).
 #
 #   bench/drawn-frames.sh [--runs K] [--keep DIR] [--game DLL] [-- GAME OPTIONS...]
 #
@@ -26,7 +27,7 @@ while [[ $# -gt 0 ]]; do
     --keep) keep="$2"; shift 2 ;;
     --game) game="$(realpath "$2")"; shift 2 ;;
     --) shift; game_args=("$@"); break ;;
-    -h|--help) sed -n '2,16p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) sed -n '2,17p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "drawn-frames: unknown option $1 (see --help)" >&2; exit 2 ;;
   esac
 done
@@ -74,15 +75,17 @@ start_profile="$work/equipped.json"
 run "level-25" 61 5400 --scene Lvl25 --autoplay
 run "level-20" 61 2400 --scene Lvl20 --script "$root/bench/level20-summons.txt"
 
-echo "| Battle | Frames | Median (ms) | p99 (ms) | Over 16.7 ms |"
-echo "|---|---:|---:|---:|---:|"
+echo "| Battle | Frames | Median (ms) | p99 (ms) | Over 16.7 ms | Drawing allocated (B/frame) |"
+echo "|---|---:|---:|---:|---:|---:|"
 row() {
-  sort -g "$work/$1.times" | awk -v label="$2" '
+  local bytes
+  bytes=$(cat "$work/$1"-*/out.txt | awk '/^drawing allocated/ { b += $3; f += $6 } END { printf "%.0f", f ? b / f : 0 }')
+  sort -g "$work/$1.times" | awk -v label="$2" -v bytes="$bytes" '
     { t[NR] = $1; if ($1 > 1000 / 60) over++ }
     END {
       median = NR % 2 ? t[(NR + 1) / 2] : (t[NR / 2] + t[NR / 2 + 1]) / 2
       p = int(NR * 0.99); if (p < NR * 0.99) p++
-      printf "| %s | %d | %.1f | %.1f | %.1f %% |\n", label, NR, median, t[p], 100 * over / NR
+      printf "| %s | %d | %.1f | %.1f | %.1f %% | %s |\n", label, NR, median, t[p], 100 * over / NR, bytes
     }'
 }
 row board-60 "full board, 60 enemies"
