@@ -25,7 +25,7 @@ public sealed class HoverCard : Component
     public string shownType;
 
     private GameObject shownDie;
-    private int shownSlot;
+    private int shownSlot, shownPrice;
     private float shownDamage = float.NaN, shownInterval = float.NaN;
 
     public override void Update()
@@ -71,6 +71,16 @@ public sealed class HoverCard : Component
         _ => upgrade.tower5,
     };
 
+    /// <summary>The slot's price, which rises with every purchase: what a slot's figures can change with in a battle.</summary>
+    private int SlotPrice(int n) => n switch
+    {
+        1 => upgrade.tower1LVL,
+        2 => upgrade.tower2LVL,
+        3 => upgrade.tower3LVL,
+        4 => upgrade.tower4LVL,
+        _ => upgrade.tower5LVL,
+    };
+
     /// <summary>The die under the pointer: the nearest one whose touch box the pointer's ray meets.</summary>
     private GameObject DieAt()
     {
@@ -109,6 +119,10 @@ public sealed class HoverCard : Component
     private void ShowSlot(int slot, string type)
     {
         if (type == null) return;
+        // The figures come from the profile by keys built from the type's name: read them again only after a purchase.
+        int price = SlotPrice(slot);
+        if (shownSlot == slot && shownType == type && shownPrice == price) return;
+        shownPrice = price;
         var stats = Tower.StatsOf(Prefs, type);
         int inGame = Prefs.GetInt(type + "LevelUpgradeInGame");
         float damage = stats.damage, effect = stats.effect;
