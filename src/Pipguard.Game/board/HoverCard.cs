@@ -45,7 +45,7 @@ public sealed class HoverCard : Component
                 Hide();
                 return;
             }
-            ShowSlot(slot, SlotType(slot));
+            ShowSlot(slot, upgrade.TypeOfSlot(slot));
             var r = button.ScreenRect;
             Place(r.Center.X, r.y);
             return;
@@ -61,25 +61,6 @@ public sealed class HoverCard : Component
         var at = Engine.Screen.ToCanvas(pixel);
         Place(at.X, at.Y - 30);
     }
-
-    private string SlotType(int n) => n switch
-    {
-        1 => upgrade.tower1,
-        2 => upgrade.tower2,
-        3 => upgrade.tower3,
-        4 => upgrade.tower4,
-        _ => upgrade.tower5,
-    };
-
-    /// <summary>The slot's price, which rises with every purchase: what a slot's figures can change with in a battle.</summary>
-    private int SlotPrice(int n) => n switch
-    {
-        1 => upgrade.tower1LVL,
-        2 => upgrade.tower2LVL,
-        3 => upgrade.tower3LVL,
-        4 => upgrade.tower4LVL,
-        _ => upgrade.tower5LVL,
-    };
 
     /// <summary>The die under the pointer: the nearest one whose touch box the pointer's ray meets.</summary>
     private GameObject DieAt()
@@ -120,7 +101,7 @@ public sealed class HoverCard : Component
     {
         if (type == null) return;
         // The figures come from the profile by keys built from the type's name: read them again only after a purchase.
-        int price = SlotPrice(slot);
+        int price = upgrade.PriceOfSlot(slot);
         if (shownSlot == slot && shownType == type && shownPrice == price) return;
         shownPrice = price;
         var stats = Tower.StatsOf(Prefs, type);
@@ -129,7 +110,6 @@ public sealed class HoverCard : Component
         float interval = type == "Mine" ? stats.effectR
             : type == "Flash" ? stats.atkSpeed - stats.atkSpeed * stats.effect / 100
             : stats.atkSpeed;
-        if (shownSlot == slot && shownType == type && damage == shownDamage && interval == shownInterval) return;
         shownDie = null;
         shownSlot = slot;
         Fill(type, type + " · upgrade Lv." + NumberText.Of(inGame + 1), damage, interval, effect, effect);
