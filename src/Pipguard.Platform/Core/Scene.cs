@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 
 namespace Pipguard.Platform;
 
@@ -13,6 +15,11 @@ public sealed class Scene
     private readonly List<GameObject> objects = new();
     private readonly List<GameObject> templates = new();
     private readonly List<Component> live = new();
+    // The frame step walks only these two subsets of live, in the same creation order: components
+    // still waiting for their Start, and components whose kind has an Update of its own.
+    private readonly List<Component> unstarted = new();
+    private readonly List<Component> updaters = new();
+    private static readonly ConcurrentDictionary<Type, bool> hasOwnUpdate = new();
     private readonly List<Component> pendingAwake = new();
     private readonly Dictionary<Type, List<Component>> byType = new();
     private readonly Dictionary<string, List<GameObject>> byTag = new();
@@ -138,6 +145,8 @@ public sealed class Scene
     private void RegisterComponent(Component c)
     {
         live.Add(c);
+        unstarted.Add(c);
+        if (hasOwnUpdate.GetOrAdd(c.GetType(), static t => OverridesUpdate(t))) updaters.Add(c);
         pendingAwake.Add(c);
         // Listed under its own kind and every kind it derives from, so a look-up by base kind is one list read.
         for (var t = c.GetType(); t != typeof(Component); t = t.BaseType)
@@ -149,6 +158,10 @@ public sealed class Scene
         if (c is Trigger trig) triggers.Add(trig);
         if (c is Camera cam && MainCamera == null) MainCamera = cam;
     }
+
+    /// <summary>True when the kind, or a kind between it and Component, has its own Update; the base Update does nothing.</summary>
+    private static bool OverridesUpdate(Type t) =>
+        t.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component);
 
     internal void RegisterQuietly(Component c)
     {
@@ -230,17 +243,21 @@ public sealed class Scene
     internal void Step()
     {
         // Components created during this frame's steps wait for the next frame.
-        int count = live.Count;
-        for (int i = 0; i < count; i++)
+        int toStart = unstarted.Count;
+        int toUpdate = updaters.Count;
+        bool anyStarted = false;
+        for (int i = 0; i < toStart; i++)
         {
-            var c = live[i];
+            var c = unstarted[i];
             if (c.started || !c.awoken || !c.gameObject.activeInHierarchy || !c.gameObject.Alive) continue;
             c.started = true;
+            anyStarted = true;
             c.Start();
         }
-        for (int i = 0; i < count; i++)
+        if (anyStarted) unstarted.RemoveAll(static c => c.started);
+        for (int i = 0; i < toUpdate; i++)
         {
-            var c = live[i];
+            var c = updaters[i];
             if (!c.started || !c.gameObject.activeInHierarchy || !c.gameObject.Alive) continue;
             c.Update();
         }
@@ -268,6 +285,8 @@ public sealed class Scene
         destroyQueue.Clear();
         SayFarewell();
         live.RemoveAll(static c => !c.gameObject.Alive);
+        unstarted.RemoveAll(static c => !c.gameObject.Alive);
+        updaters.RemoveAll(static c => !c.gameObject.Alive);
         objects.RemoveAll(static o => !o.Alive);
         colliders.RemoveAll(static c => !c.gameObject.Alive);
         triggers.RemoveAll(static t => !t.gameObject.Alive);
