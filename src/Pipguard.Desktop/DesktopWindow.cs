@@ -53,6 +53,7 @@ internal static class DesktopWindow
             return 1;
         }
         bool uncapped = options.Uncapped;
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var engine = session.Engine;
         var settings = engine.Settings;

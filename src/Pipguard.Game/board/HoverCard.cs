@@ -25,7 +25,7 @@ public sealed class HoverCard : Component
     public string shownType;
 
     private GameObject shownDie;
-    private int shownSlot;
+    private int shownSlot, shownPrice;
     private float shownDamage = float.NaN, shownInterval = float.NaN;
 
     public override void Update()
@@ -45,7 +45,7 @@ public sealed class HoverCard : Component
                 Hide();
                 return;
             }
-            ShowSlot(slot, SlotType(slot));
+            ShowSlot(slot, upgrade.TypeOfSlot(slot));
             var r = button.ScreenRect;
             Place(r.Center.X, r.y);
             return;
@@ -61,15 +61,6 @@ public sealed class HoverCard : Component
         var at = Engine.Screen.ToCanvas(pixel);
         Place(at.X, at.Y - 30);
     }
-
-    private string SlotType(int n) => n switch
-    {
-        1 => upgrade.tower1,
-        2 => upgrade.tower2,
-        3 => upgrade.tower3,
-        4 => upgrade.tower4,
-        _ => upgrade.tower5,
-    };
 
     /// <summary>The die under the pointer: the nearest one whose touch box the pointer's ray meets.</summary>
     private GameObject DieAt()
@@ -109,13 +100,16 @@ public sealed class HoverCard : Component
     private void ShowSlot(int slot, string type)
     {
         if (type == null) return;
+        // The figures come from the profile by keys built from the type's name: read them again only after a purchase.
+        int price = upgrade.PriceOfSlot(slot);
+        if (shownSlot == slot && shownType == type && shownPrice == price) return;
+        shownPrice = price;
         var stats = Tower.StatsOf(Prefs, type);
         int inGame = Prefs.GetInt(type + "LevelUpgradeInGame");
         float damage = stats.damage, effect = stats.effect;
         float interval = type == "Mine" ? stats.effectR
             : type == "Flash" ? stats.atkSpeed - stats.atkSpeed * stats.effect / 100
             : stats.atkSpeed;
-        if (shownSlot == slot && shownType == type && damage == shownDamage && interval == shownInterval) return;
         shownDie = null;
         shownSlot = slot;
         Fill(type, type + " · upgrade Lv." + NumberText.Of(inGame + 1), damage, interval, effect, effect);

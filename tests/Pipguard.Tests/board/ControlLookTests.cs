@@ -140,6 +140,13 @@ public sealed class ControlLookTests
         var card = host.Find("HoverCard").transform.position;
         Assert.InRange(card.X, 0, Screen.CanvasWidth - 320);
         Assert.True(card.Y + 112 <= UpgradePanelScene.RowTop);
+
+        // A purchase under the resting pointer shows the next level and its raised figures.
+        string before = host.Get<Text>("HoverCardStats").text;
+        Assert.True(host.PressButtonDirectly("Upgrade" + slot));
+        host.Step();
+        Assert.Equal(type + " · upgrade Lv.2", host.Get<Text>("HoverCardTitle").text);
+        Assert.NotEqual(before, host.Get<Text>("HoverCardStats").text);
     }
 
     /// <summary>
