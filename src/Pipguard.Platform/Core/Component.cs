@@ -36,7 +36,7 @@ public abstract class Component
     internal bool started;
     internal bool destroyed;
     /// <summary>Place in the scene's creation order of components.</summary>
-    internal long order;
+    internal long creationOrder;
 
     public virtual void Awake() { }
     public virtual void Start() { }

@@ -150,7 +150,7 @@ public sealed class Scene
 
     private void RegisterComponent(Component c)
     {
-        c.order = nextComponentOrder++;
+        c.creationOrder = nextComponentOrder++;
         live.Add(c);
         // A component given to an object that has already gone is swept with the next removals.
         if (!c.gameObject.Alive) gone.Add(c);
@@ -295,7 +295,7 @@ public sealed class Scene
         for (int i = 0; i < destroyQueue.Count; i++) MarkGone(destroyQueue[i]);
         destroyQueue.Clear();
         // Farewells go in creation order, as a walk of every live component would give them.
-        gone.Sort(static (a, b) => a.order.CompareTo(b.order));
+        gone.Sort(static (a, b) => a.creationOrder.CompareTo(b.creationOrder));
         for (int i = 0; i < gone.Count; i++) SayFarewell(gone[i]);
         for (int i = 0; i < gone.Count; i++)
             for (var t = gone[i].GetType(); t != typeof(Component); t = t.BaseType) goneKinds.Add(t);
