@@ -35,6 +35,8 @@ public abstract class Component
     internal bool awoken;
     internal bool started;
     internal bool destroyed;
+    /// <summary>Place in the scene's creation order of components.</summary>
+    internal long creationOrder;
 
     public virtual void Awake() { }
     public virtual void Start() { }

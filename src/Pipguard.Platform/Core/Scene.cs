@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Pipguard.Platform;
 
@@ -13,6 +16,16 @@ public sealed class Scene
     private readonly List<GameObject> objects = new();
     private readonly List<GameObject> templates = new();
     private readonly List<Component> live = new();
+    // The frame step walks only these two subsets of live, in the same creation order: components
+    // still waiting for their Start, and components whose kind has an Update of its own.
+    private readonly List<Component> unstarted = new();
+    private readonly List<Component> updaters = new();
+    private static readonly ConcurrentDictionary<Type, bool> hasOwnUpdate = new();
+    // What the end of a frame removes: the components of the objects that went, and their kinds,
+    // so that only those kinds' lists are swept and only those components are said farewell to.
+    private readonly List<Component> gone = new();
+    private readonly HashSet<Type> goneKinds = new();
+    private long nextComponentOrder;
     private readonly List<Component> pendingAwake = new();
     private readonly Dictionary<Type, List<Component>> byType = new();
     private readonly Dictionary<string, List<GameObject>> byTag = new();
@@ -137,7 +150,12 @@ public sealed class Scene
 
     private void RegisterComponent(Component c)
     {
+        c.creationOrder = nextComponentOrder++;
         live.Add(c);
+        // A component given to an object that has already gone is swept with the next removals.
+        if (!c.gameObject.Alive) gone.Add(c);
+        unstarted.Add(c);
+        if (hasOwnUpdate.GetOrAdd(c.GetType(), static t => OverridesUpdate(t))) updaters.Add(c);
         pendingAwake.Add(c);
         // Listed under its own kind and every kind it derives from, so a look-up by base kind is one list read.
         for (var t = c.GetType(); t != typeof(Component); t = t.BaseType)
@@ -149,6 +167,10 @@ public sealed class Scene
         if (c is Trigger trig) triggers.Add(trig);
         if (c is Camera cam && MainCamera == null) MainCamera = cam;
     }
+
+    /// <summary>True when the kind, or a kind between it and Component, has its own Update; the base Update does nothing.</summary>
+    private static bool OverridesUpdate(Type t) =>
+        t.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component);
 
     internal void RegisterQuietly(Component c)
     {
@@ -230,17 +252,23 @@ public sealed class Scene
     internal void Step()
     {
         // Components created during this frame's steps wait for the next frame.
-        int count = live.Count;
-        for (int i = 0; i < count; i++)
+        // Read through spans taken now: what is added during the steps lands beyond them, and
+        // lists read directly here cost the ahead-of-time compiled frame a call per element.
+        var toStart = CollectionsMarshal.AsSpan(unstarted);
+        var toUpdate = CollectionsMarshal.AsSpan(updaters);
+        bool anyStarted = false;
+        for (int i = 0; i < toStart.Length; i++)
         {
-            var c = live[i];
+            var c = toStart[i];
             if (c.started || !c.awoken || !c.gameObject.activeInHierarchy || !c.gameObject.Alive) continue;
             c.started = true;
+            anyStarted = true;
             c.Start();
         }
-        for (int i = 0; i < count; i++)
+        if (anyStarted) unstarted.RemoveAll(static c => c.started);
+        for (int i = 0; i < toUpdate.Length; i++)
         {
-            var c = live[i];
+            var c = toUpdate[i];
             if (!c.started || !c.gameObject.activeInHierarchy || !c.gameObject.Alive) continue;
             c.Update();
         }
@@ -266,12 +294,35 @@ public sealed class Scene
         if (destroyQueue.Count == 0) return;
         for (int i = 0; i < destroyQueue.Count; i++) MarkGone(destroyQueue[i]);
         destroyQueue.Clear();
-        SayFarewell();
-        live.RemoveAll(static c => !c.gameObject.Alive);
-        objects.RemoveAll(static o => !o.Alive);
-        colliders.RemoveAll(static c => !c.gameObject.Alive);
-        triggers.RemoveAll(static t => !t.gameObject.Alive);
-        foreach (var list in byType.Values) list.RemoveAll(static c => !c.gameObject.Alive);
+        // Farewells go in creation order, as a walk of every live component would give them.
+        gone.Sort(static (a, b) => a.creationOrder.CompareTo(b.creationOrder));
+        for (int i = 0; i < gone.Count; i++) SayFarewell(gone[i]);
+        for (int i = 0; i < gone.Count; i++)
+            for (var t = gone[i].GetType(); t != typeof(Component); t = t.BaseType) goneKinds.Add(t);
+        gone.Clear();
+        RemoveGone(live);
+        RemoveGone(unstarted);
+        RemoveGone(updaters);
+        RemoveGone(colliders);
+        RemoveGone(triggers);
+        foreach (var t in goneKinds)
+            if (byType.TryGetValue(t, out var list)) RemoveGone(list);
+        goneKinds.Clear();
+        var all = CollectionsMarshal.AsSpan(objects);
+        int kept = 0;
+        for (int i = 0; i < all.Length; i++)
+            if (all[i].Alive) all[kept++] = all[i];
+        objects.RemoveRange(kept, all.Length - kept);
+    }
+
+    /// <summary>Drops the components whose object has gone, keeping the order of the rest.</summary>
+    private static void RemoveGone<T>(List<T> list) where T : Component
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].gameObject.Alive) items[kept++] = items[i];
+        list.RemoveRange(kept, items.Length - kept);
     }
 
     private void MarkGone(GameObject o)
@@ -286,6 +337,8 @@ public sealed class Scene
         if (!o.Alive) return;
         if (o.activeInHierarchy) RemoveFromTagIndex(o, o.tag);
         o.Alive = false;
+        var parts = o.Components;
+        for (int i = 0; i < parts.Count; i++) gone.Add(parts[i]);
         var kids = o.transform.ChildList;
         for (int i = 0; i < kids.Count; i++)
         {
@@ -308,12 +361,13 @@ public sealed class Scene
     /// <summary>Calls OnDestroy, in creation order, on every woken component whose object is gone, once.</summary>
     private void SayFarewell()
     {
-        for (int i = 0; i < live.Count; i++)
-        {
-            var c = live[i];
-            if (c.gameObject.Alive || !c.awoken || c.destroyed) continue;
-            c.destroyed = true;
-            c.OnDestroy();
-        }
+        for (int i = 0; i < live.Count; i++) SayFarewell(live[i]);
+    }
+
+    private static void SayFarewell(Component c)
+    {
+        if (c.gameObject.Alive || !c.awoken || c.destroyed) return;
+        c.destroyed = true;
+        c.OnDestroy();
     }
 }
