@@ -120,6 +120,13 @@ public sealed class Scene
     public IReadOnlyList<Component> FindAllOfType<T>() where T : Component =>
         byType.TryGetValue(typeof(T), out var list) ? list : Array.Empty<Component>();
 
+    /// <summary>
+    /// The same as <see cref="FindAllOfType{T}"/>, for the engine's own walks in the frame: a span
+    /// is read without a call per element. Valid until the scene next adds or removes a component.
+    /// </summary>
+    internal ReadOnlySpan<Component> AllOfType<T>() where T : Component =>
+        byType.TryGetValue(typeof(T), out var list) ? CollectionsMarshal.AsSpan(list) : default;
+
     /// <summary>Active objects with the tag, in creation order; a live view that does not allocate.</summary>
     public ObjectList FindGameObjectsWithTag(string tag)
     {
