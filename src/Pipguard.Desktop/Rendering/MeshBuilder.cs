@@ -82,6 +82,18 @@ internal static class MeshBuilder
         return b.Build();
     }
 
+    /// <summary>
+    /// A shadow's blob: the top face of the unit cylinder, facing up, opaque in the middle and
+    /// keeping <paramref name="rimOpacity"/> of that at its edge, so one plate shows a blob darker
+    /// towards its middle.
+    /// </summary>
+    public static MeshData Blob(int slices, float rimOpacity)
+    {
+        var disc = Disc(slices);
+        var opacities = Array.ConvertAll(disc.Positions, p => p.X == 0 && p.Z == 0 ? 1f : rimOpacity);
+        return new MeshData(disc.Positions, disc.Normals, disc.Indices, opacities);
+    }
+
     /// <summary>A flat ring lying on the ground, like a portal's rim: a torus with a round tube.</summary>
     public static MeshData Ring(int segments, int sides)
     {

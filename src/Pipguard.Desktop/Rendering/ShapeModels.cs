@@ -63,7 +63,7 @@ internal sealed class ShapeModels : IDisposable
 
     private readonly MeshData[] spheres;
     private readonly MeshData[] cylinders;
-    private readonly MeshData[] discs;
+    private readonly MeshData[] blobs;
     private readonly MeshData[] rings;
 
     public ShapeModels()
@@ -77,7 +77,7 @@ internal sealed class ShapeModels : IDisposable
         Star = MeshBuilder.Star(5);
         spheres = Array.ConvertAll(SphereLevels, l => MeshBuilder.Sphere(l.Slices / 2, l.Slices));
         cylinders = Array.ConvertAll(CylinderLevels, l => MeshBuilder.Cylinder(l.Slices));
-        discs = Array.ConvertAll(CylinderLevels, l => MeshBuilder.Disc(l.Slices));
+        blobs = Array.ConvertAll(CylinderLevels, l => MeshBuilder.Blob(l.Slices, WorldEffects.ShadowRimOpacity));
         rings = Array.ConvertAll(RingLevels, l => MeshBuilder.Ring(l.Slices, Math.Max(4, l.Slices * 3 / 10)));
     }
 
@@ -101,10 +101,10 @@ internal sealed class ShapeModels : IDisposable
     public MeshData Cylinder(float pixels) => cylinders[Level(CylinderLevels, pixels)];
 
     /// <summary>
-    /// The top of the cylinder alone, for what is only ever seen from above and is flat (a shadow
-    /// on the ground), about <paramref name="pixels"/> across.
+    /// The top of the cylinder alone, fading towards its edge, for a shadow's blob on the ground
+    /// (only ever seen from above), about <paramref name="pixels"/> across.
     /// </summary>
-    public MeshData Disc(float pixels) => discs[Level(CylinderLevels, pixels)];
+    public MeshData Blob(float pixels) => blobs[Level(CylinderLevels, pixels)];
 
     private static int Level((int Slices, float Pixels)[] levels, float pixels)
     {

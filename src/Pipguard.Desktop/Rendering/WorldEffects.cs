@@ -23,10 +23,17 @@ internal static class WorldEffects
     private const float BoltJag = 0.09f;
 
     /// <summary>
-    /// A blob as wide as the visual, a little darker in the middle: two flat discs, the outer one
-    /// larger and fainter. It shrinks and pales as the body rises off the ground.
+    /// What a shadow's edge keeps of the darkness at its middle: about what a fainter wide disc
+    /// under a darker narrower one showed, in one plate.
     /// </summary>
-    public static void Shadow(ShapeBatch batch, MeshData disc, Visual v)
+    public const float ShadowRimOpacity = 0.45f;
+
+    /// <summary>
+    /// A blob as wide as the visual, darker in the middle and fainter towards its edge: one flat
+    /// plate whose corners fade (see <see cref="ShadowRimOpacity"/>). It shrinks and pales as the
+    /// body rises off the ground.
+    /// </summary>
+    public static void Shadow(ShapeBatch batch, MeshData blob, Visual v)
     {
         var t = v.transform;
         var size = v.size * t.lossyScale;
@@ -36,15 +43,14 @@ internal static class WorldEffects
         float alpha = ShadowAlpha * (1 - lift) * Math.Clamp(v.color.a, 0f, 1f);
         if (alpha <= 0.01f) return;
         float w = MathF.Max(size.X, size.Z) * (1.05f - 0.4f * lift);
+        // As dark in the middle as the two discs it replaces showed there, one over the other.
+        float middle = 1 - (1 - alpha * 0.5f) * (1 - alpha * 0.75f);
         // Cast a little towards the viewer as the body rises, so that a die held up shows on the
         // board where it is, instead of hiding its shadow behind itself.
         var at = new Vector3(centre.X + ShadowSlantX * bottom, ShadowY, centre.Z + ShadowSlantZ * bottom);
-        Disc(batch, disc, at, w * 1.18f, new Color(0, 0, 0, (int)(alpha * 0.5f * 255)));
-        Disc(batch, disc, at + new Vector3(0, 0.05f, 0), w * 0.86f, new Color(0, 0, 0, (int)(alpha * 0.75f * 255)));
+        float diameter = w * 1.18f;
+        batch.Add(blob, Matrix4x4.CreateScale(diameter, 0.1f, diameter) * Matrix4x4.CreateTranslation(at), new Color(0, 0, 0, (int)(middle * 255)));
     }
-
-    private static void Disc(ShapeBatch batch, MeshData disc, Vector3 at, float diameter, Color color) =>
-        batch.Add(disc, Matrix4x4.CreateScale(diameter, 0.1f, diameter) * Matrix4x4.CreateTranslation(at), color);
 
     /// <summary>
     /// A zigzag along the visual's depth, redrawn with a new zigzag a few times a second so it

@@ -97,7 +97,7 @@ internal sealed class WorldRenderer : IDisposable
         for (int i = 0; i < shadows.Count; i++)
         {
             var v = shadows[i];
-            WorldEffects.Shadow(blended, models.Disc(Pixels(World(v))), v);
+            WorldEffects.Shadow(blended, models.Blob(Pixels(World(v))), v);
         }
         blended.Flush();
 
