@@ -30,6 +30,11 @@ public sealed class Scene
     private readonly Dictionary<Type, List<Component>> byType = new();
     private readonly Dictionary<string, List<GameObject>> byTag = new();
     private readonly Dictionary<string, ObjectList> tagViews = new();
+    // The last few tags asked for, by reference: game code asks with the same literals every
+    // frame, and a view never changes for its tag, so these skip hashing the text.
+    private readonly string[] recentTags = new string[4];
+    private readonly ObjectList[] recentViews = new ObjectList[4];
+    private int nextRecent;
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Trigger> triggers = new();
     private readonly List<Collider> colliders = new();
@@ -131,10 +136,16 @@ public sealed class Scene
     public ObjectList FindGameObjectsWithTag(string tag)
     {
         if (tag == null) return ObjectList.Empty;
-        if (tagViews.TryGetValue(tag, out var view)) return view;
-        var list = TagList(tag);
-        view = new ObjectList(list);
-        tagViews[tag] = view;
+        for (int i = 0; i < recentTags.Length; i++)
+            if ((object)recentTags[i] == tag) return recentViews[i];
+        if (!tagViews.TryGetValue(tag, out var view))
+        {
+            view = new ObjectList(TagList(tag));
+            tagViews[tag] = view;
+        }
+        recentTags[nextRecent] = tag;
+        recentViews[nextRecent] = view;
+        nextRecent = (nextRecent + 1) % recentTags.Length;
         return view;
     }
 
