@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Pipguard.Platform;
 
@@ -104,8 +105,8 @@ public sealed class GameObject
 
     public T GetComponent<T>() where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t) return t;
+        foreach (var c in CollectionsMarshal.AsSpan(components))
+            if (c is T t) return t;
         return null;
     }
 

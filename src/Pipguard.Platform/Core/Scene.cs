@@ -30,6 +30,11 @@ public sealed class Scene
     private readonly Dictionary<Type, List<Component>> byType = new();
     private readonly Dictionary<string, List<GameObject>> byTag = new();
     private readonly Dictionary<string, ObjectList> tagViews = new();
+    // The last few tags asked for, by reference: game code asks with the same literals every
+    // frame, and a view never changes for its tag, so these skip hashing the text.
+    private readonly string[] recentTags = new string[4];
+    private readonly ObjectList[] recentViews = new ObjectList[4];
+    private int nextRecent;
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Trigger> triggers = new();
     private readonly List<Collider> colliders = new();
@@ -120,14 +125,27 @@ public sealed class Scene
     public IReadOnlyList<Component> FindAllOfType<T>() where T : Component =>
         byType.TryGetValue(typeof(T), out var list) ? list : Array.Empty<Component>();
 
+    /// <summary>
+    /// The same as <see cref="FindAllOfType{T}"/>, for the engine's own walks in the frame: a span
+    /// is read without a call per element. Valid until the scene next adds or removes a component.
+    /// </summary>
+    internal ReadOnlySpan<Component> AllOfType<T>() where T : Component =>
+        byType.TryGetValue(typeof(T), out var list) ? CollectionsMarshal.AsSpan(list) : default;
+
     /// <summary>Active objects with the tag, in creation order; a live view that does not allocate.</summary>
     public ObjectList FindGameObjectsWithTag(string tag)
     {
         if (tag == null) return ObjectList.Empty;
-        if (tagViews.TryGetValue(tag, out var view)) return view;
-        var list = TagList(tag);
-        view = new ObjectList(list);
-        tagViews[tag] = view;
+        for (int i = 0; i < recentTags.Length; i++)
+            if ((object)recentTags[i] == tag) return recentViews[i];
+        if (!tagViews.TryGetValue(tag, out var view))
+        {
+            view = new ObjectList(TagList(tag));
+            tagViews[tag] = view;
+        }
+        recentTags[nextRecent] = tag;
+        recentViews[nextRecent] = view;
+        nextRecent = (nextRecent + 1) % recentTags.Length;
         return view;
     }
 

@@ -173,8 +173,8 @@ public sealed class PointerInput
     {
         var best = TopButton(scene, canvas);
         if (best == null) return null;
-        var images = scene.FindAllOfType<Image>();
-        for (int i = 0; i < images.Count; i++)
+        var images = scene.AllOfType<Image>();
+        for (int i = 0; i < images.Length; i++)
         {
             var img = (Image)images[i];
             if (img.blocksPointer && img.Visible && !img.worldSpace && img.order > best.order && img.ScreenRect.Contains(canvas)) return null;
@@ -191,8 +191,8 @@ public sealed class PointerInput
     /// <summary>Whether a visible panel that blocks the pointer covers the canvas point.</summary>
     public static bool BlockedAt(Scene scene, Vector2 canvas)
     {
-        var images = scene.FindAllOfType<Image>();
-        for (int i = 0; i < images.Count; i++)
+        var images = scene.AllOfType<Image>();
+        for (int i = 0; i < images.Length; i++)
         {
             var img = (Image)images[i];
             if (img.blocksPointer && img.Visible && !img.worldSpace && img.ScreenRect.Contains(canvas)) return true;
@@ -207,8 +207,8 @@ public sealed class PointerInput
     /// </summary>
     public static bool AnyPanelShown(Scene scene)
     {
-        var images = scene.FindAllOfType<Image>();
-        for (int i = 0; i < images.Count; i++)
+        var images = scene.AllOfType<Image>();
+        for (int i = 0; i < images.Length; i++)
         {
             var img = (Image)images[i];
             if (img.blocksPointer && img.Visible && !img.worldSpace) return true;
@@ -219,8 +219,8 @@ public sealed class PointerInput
     private static Button TopButton(Scene scene, Vector2 canvas)
     {
         Button best = null;
-        var buttons = scene.FindAllOfType<Button>();
-        for (int i = 0; i < buttons.Count; i++)
+        var buttons = scene.AllOfType<Button>();
+        for (int i = 0; i < buttons.Length; i++)
         {
             var b = (Button)buttons[i];
             if (!b.Visible || !b.interactable || b.worldSpace || !b.ScreenRect.Contains(canvas)) continue;

@@ -26,10 +26,13 @@ public class Collider : Component
         }
     }
 
-    public bool Overlaps(Collider other)
+    public bool Overlaps(Collider other) => Overlaps(WorldCenter, WorldHalfSize, other);
+
+    /// <summary>Whether a box with this world centre and half size overlaps the other collider.</summary>
+    internal static bool Overlaps(Vector3 center, Vector3 halfSize, Collider other)
     {
-        var d = Vector3.Abs(WorldCenter - other.WorldCenter);
-        var r = WorldHalfSize + other.WorldHalfSize;
+        var d = Vector3.Abs(center - other.WorldCenter);
+        var r = halfSize + other.WorldHalfSize;
         return d.X <= r.X && d.Y <= r.Y && d.Z <= r.Z;
     }
 

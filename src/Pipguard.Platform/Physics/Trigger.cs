@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Pipguard.Platform;
 
 /// <summary>
@@ -17,17 +19,21 @@ public sealed class Trigger : Collider
 
     internal void Check(List<Collider> all)
     {
+        // Nothing moves until the entries are reported, so the volume's own box is worked out once.
+        var center = WorldCenter;
+        var halfSize = WorldHalfSize;
         for (int i = inside.Count - 1; i >= 0; i--)
         {
             var c = inside[i];
-            if (!c.gameObject.Alive || !c.gameObject.activeInHierarchy || !Overlaps(c)) inside.RemoveAt(i);
+            if (!c.gameObject.Alive || !c.gameObject.activeInHierarchy || !Overlaps(center, halfSize, c)) inside.RemoveAt(i);
         }
         entered.Clear();
-        for (int i = 0; i < all.Count; i++)
+        var candidates = CollectionsMarshal.AsSpan(all);
+        for (int i = 0; i < candidates.Length; i++)
         {
-            var c = all[i];
+            var c = candidates[i];
             if (c is Trigger || c.gameObject == gameObject || !c.gameObject.activeInHierarchy || !c.gameObject.Alive) continue;
-            if (!Overlaps(c) || inside.Contains(c)) continue;
+            if (!Overlaps(center, halfSize, c) || inside.Contains(c)) continue;
             if (!IsInside(c.gameObject)) entered.Add(c.gameObject);
             inside.Add(c);
         }
