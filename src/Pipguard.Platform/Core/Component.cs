@@ -35,8 +35,8 @@ public abstract class Component
     internal bool awoken;
     internal bool started;
     internal bool destroyed;
-    /// <summary>Place in the scene's creation order of components.</summary>
-    internal long creationOrder;
+    /// <summary>Place in the scene's creation order of components (an int: it fits beside the flags, so a component is no bigger).</summary>
+    internal int creationOrder;
 
     public virtual void Awake() { }
     public virtual void Start() { }

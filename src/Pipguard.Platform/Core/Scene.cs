@@ -25,7 +25,7 @@ public sealed class Scene
     // so that only those kinds' lists are swept and only those components are said farewell to.
     private readonly List<Component> gone = new();
     private readonly HashSet<Type> goneKinds = new();
-    private long nextComponentOrder;
+    private int nextComponentOrder;
     private readonly List<Component> pendingAwake = new();
     private readonly Dictionary<Type, List<Component>> byType = new();
     private readonly Dictionary<string, List<GameObject>> byTag = new();
