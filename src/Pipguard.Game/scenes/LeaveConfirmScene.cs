@@ -12,9 +12,6 @@ public static class LeaveConfirmScene
     /// <summary>Over the result panel, under the settings panel.</summary>
     public const int Order = 30;
 
-    private static readonly Color StayColor = new(0.2f, 0.6f, 0.3f);
-    private static readonly Color LeaveColor = new(0.7f, 0.22f, 0.2f);
-
     private const float BoxX = 50, BoxY = 330, BoxWidth = 440, BoxHeight = 260;
 
     /// <summary>Builds the question and the component behind the Menu button; returns that component.</summary>
@@ -26,9 +23,9 @@ public static class LeaveConfirmScene
         scene.Label("LeaveWarning", new Rect(BoxX + 20, BoxY + 86, BoxWidth - 40, 40), "The battle is given up.", 26,
             parent: panel, order: Order + 2);
         scene.Button("Stay", new Rect(BoxX + 30, BoxY + 160, 180, 70), leave, nameof(LeaveLevel.Stay), "Stay",
-            StayColor, panel, order: Order + 2).Shortcut(Key.Escape);
+            LevelFrameScene.ContinueColor, panel, order: Order + 2).Shortcut(Key.Escape);
         scene.Button("Leave", new Rect(BoxX + BoxWidth - 210, BoxY + 160, 180, 70), manager, nameof(Manager.Close), "Leave",
-            LeaveColor, panel, order: Order + 2).Shortcut(Key.Enter);
+            LevelFrameScene.RetryColor, panel, order: Order + 2).Shortcut(Key.Enter);
         return leave;
     }
 }

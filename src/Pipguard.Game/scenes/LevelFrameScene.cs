@@ -20,7 +20,7 @@ public static class LevelFrameScene
     private static readonly Color UnearnedStarColor = new(0.62f, 0.64f, 0.7f);
     private static readonly Color UnlockedColor = new(0.55f, 0.95f, 0.55f);
 
-    // The result panel's look, which the tutorial's panels over the middle share.
+    // The result panel's look, which the tutorial's panels and the question before leaving share.
     internal static readonly Color BackdropColor = new(0.05f, 0.06f, 0.1f, 0.92f);
     internal static readonly Color ResultMenuColor = new(0.25f, 0.3f, 0.4f);
     internal static readonly Color RetryColor = new(0.7f, 0.22f, 0.2f);
