@@ -65,14 +65,15 @@ public sealed class FrameTimesTests : IDisposable
     [Fact]
     public void TheMeasuredBattleStartsWithEverySpotTakenAndItsCrowdOnTheRoad()
     {
-        var run = DesktopProcess.Run("--headless", "--profile", folder.Profile, "--battle", "60", "--frames", "120", "--state", folder.In("state.json"));
+        var run = DesktopProcess.Run("--headless", "--profile", folder.Profile, "--seed", "1", "--battle", "60", "--frames", "120", "--state", folder.In("state.json"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var state = StateDump.Read(folder.In("state.json"));
         Assert.Equal("Lvl5", state.Scene);
         Assert.Equal(Enumerable.Range(0, 15), state.Dice().Select(d => d.Spot).Order());
         Assert.Equal(14, state.Dice().Select(d => d.Name).Distinct().Count());
-        // Two seconds of fire take nothing like their hit points: the whole crowd is still there.
+        // Two seconds of fire take nothing like their hit points: the whole crowd is still there. The seed
+        // is fixed because a OnePunch die's instant kill ignores hit points, and some seeds land one.
         Assert.Equal(60, state.ActiveObjects.Count(o => o.GetProperty("tag").GetString() == "enemy"));
     }
 
