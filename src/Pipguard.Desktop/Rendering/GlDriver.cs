@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
-/// The two things asked of the OpenGL driver that Raylib does not offer: its renderer's name, to
-/// tell a software rasteriser, and switching multisampling off and on in a window that has it.
+/// The things asked of the OpenGL driver that Raylib does not offer: its renderer's name, to
+/// tell a software rasteriser, switching multisampling off and on in a window that has it, and
+/// handing the driver what has been drawn so far.
 /// Both need the window's context current on this thread. Where the system's OpenGL library cannot
 /// be found, the name is unknown and multisampling cannot be switched.
 /// </summary>
@@ -17,6 +18,7 @@ internal static unsafe class GlDriver
 
     private static readonly delegate* unmanaged<uint, byte*> getString;
     private static readonly delegate* unmanaged<uint, void> enable, disable;
+    private static readonly delegate* unmanaged<void> flush;
 
     static GlDriver()
     {
@@ -26,6 +28,7 @@ internal static unsafe class GlDriver
             if (NativeLibrary.TryGetExport(library, "glGetString", out var g)) getString = (delegate* unmanaged<uint, byte*>)g;
             if (NativeLibrary.TryGetExport(library, "glEnable", out var e)) enable = (delegate* unmanaged<uint, void>)e;
             if (NativeLibrary.TryGetExport(library, "glDisable", out var d)) disable = (delegate* unmanaged<uint, void>)d;
+            if (NativeLibrary.TryGetExport(library, "glFlush", out var f)) flush = (delegate* unmanaged<void>)f;
             return;
         }
     }
@@ -58,6 +61,18 @@ internal static unsafe class GlDriver
         if (on) enable(Multisample);
         else disable(Multisample);
         return true;
+    }
+
+    /// <summary>
+    /// Starts the driver on the calls made so far without waiting for them (glFlush). A rasteriser
+    /// on the processor fills pixels only once it is handed a frame's calls, on threads of its own,
+    /// and left alone it starts at the end of the frame while the frame waits; handed the world
+    /// part of the way through, it fills that while the rest of the frame is still being worked
+    /// out. Nothing where the driver cannot be asked.
+    /// </summary>
+    public static void Flush()
+    {
+        if (flush != null) flush();
     }
 
     /// <summary>

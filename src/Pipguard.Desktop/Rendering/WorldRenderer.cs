@@ -45,8 +45,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         this.models = models;
         this.text = text;
-        solid = new ShapeBatch(models.Shader);
-        blended = new ShapeBatch(models.Shader);
+        solid = new ShapeBatch(models.Shader, models.SphereShader);
+        blended = new ShapeBatch(models.Shader, models.SphereShader);
     }
 
     public void Draw(Scene scene, Camera camera, Screen screen)
@@ -66,8 +66,8 @@ internal sealed class WorldRenderer : IDisposable
 
         Rlgl.SetClipPlanes(NearClip, FarClip);
         Raylib.BeginMode3D(RaylibCamera.From(camera));
-        solid.Begin();
-        blended.Begin();
+        solid.Begin(eye);
+        blended.Begin(eye);
         double seconds = scene.Engine.Clock.time;
 
         var visuals = scene.FindAllOfType<Visual>();
@@ -90,9 +90,11 @@ internal sealed class WorldRenderer : IDisposable
             if (e.isPlaying && e.gameObject.activeInHierarchy && e.gameObject.Alive) DrawBurst(e);
         }
         solid.Flush();
+        // The solid world is most of the frame's pixels: the driver fills them while the rest is worked out.
+        Rlgl.DrawRenderBatchActive();
+        GlDriver.Flush();
 
         // Blobs and glows blend over what is drawn and must not hide each other.
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < shadows.Count; i++)
         {
@@ -119,6 +121,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        GlDriver.Flush();
 
         bars.Sort(farthestFirst);
         for (int i = 0; i < bars.Count; i++) Raylib.DrawRectangleRec(bars[i].Rect, bars[i].Color);
@@ -157,7 +160,7 @@ internal sealed class WorldRenderer : IDisposable
                 if (!v.outline) Wires(world, color.Darker(0.55f));
                 break;
             case Shape.Slab: batch.Add(models.Box, world, color); break;
-            case Shape.Sphere: batch.Add(models.Sphere(Pixels(world)), world, color); break;
+            case Shape.Sphere: batch.AddSphere(world, color); break;
             case Shape.Cylinder: batch.Add(models.Cylinder(Pixels(world)), world, color); break;
             case Shape.Ring: batch.Add(models.Ring(Pixels(world)), world, color); break;
             case Shape.Die: DrawDie(batch, v, world, color); break;
@@ -199,7 +202,7 @@ internal sealed class WorldRenderer : IDisposable
             // A flattened sphere standing just out of the top face, in the die's own box units.
             var pip = Matrix4x4.CreateScale(DieFaces.PipDiameter * grow, DieFaces.PipHeight * grow, DieFaces.PipDiameter * grow)
                 * Matrix4x4.CreateTranslation(layout[i].X, 0.5f, layout[i].Y) * world;
-            batch.Add(models.Sphere(Pixels(pip)), pip, pipColor);
+            batch.AddSphere(pip, pipColor);
         }
     }
 
@@ -216,7 +219,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             var direction = DieFaces.FanDirection(i, count);
             var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre + direction * reach);
-            solid.Add(models.Sphere(Pixels(world)), world, color);
+            solid.AddSphere(world, color);
         }
     }
 
