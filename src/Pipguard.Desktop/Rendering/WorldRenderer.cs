@@ -29,11 +29,14 @@ internal sealed class WorldRenderer : IDisposable
     private readonly TextPainter text;
     private readonly ShapeBatch solid;
     private readonly ShapeBatch blended;
-    private readonly List<Visual> outlined = new();
-    private readonly List<Visual> marked = new();
-    private readonly List<Visual> shadows = new();
-    private readonly List<Visual> translucent = new();
-    private readonly List<BarQuad> bars = new();
+    // Made as large as the heaviest battle needs (two bars and a shadow an enemy, for a thousand),
+    // so that a crowd growing in the middle of a battle does not make a frame allocate.
+    private const int Crowd = 1024;
+    private readonly List<Visual> outlined = new(Crowd);
+    private readonly List<Visual> marked = new(Crowd);
+    private readonly List<Visual> shadows = new(2 * Crowd);
+    private readonly List<Visual> translucent = new(Crowd);
+    private readonly List<BarQuad> bars = new(2 * Crowd);
     private static readonly Comparison<BarQuad> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
     // The camera of the frame, for fitting round shapes to their size on the screen and for
@@ -171,6 +174,9 @@ internal sealed class WorldRenderer : IDisposable
             case Shape.Bolt: WorldEffects.Bolt(batch, models.Box, v, world, seconds, color); break;
         }
     }
+
+    /// <summary>Draws once, in <paramref name="clear"/>, what the world draws through Raylib's own calls (see SceneRenderer's warm-up).</summary>
+    public void WarmUp(Color clear) => Wires(Matrix4x4.Identity, clear);
 
     private static void Wires(in Matrix4x4 world, Color color)
     {
