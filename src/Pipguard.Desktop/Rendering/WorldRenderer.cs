@@ -29,14 +29,15 @@ internal sealed class WorldRenderer : IDisposable
     private readonly TextPainter text;
     private readonly ShapeBatch solid;
     private readonly ShapeBatch blended;
-    // Made as large as the heaviest battle needs (two bars and a shadow an enemy, for a thousand),
-    // so that a crowd growing in the middle of a battle does not make a frame allocate.
-    private const int Crowd = 1024;
+    // Made as large as the heaviest battle needs (a thousand enemies, each with two bars, a
+    // shadow, and an ice shell and poison bubbles that blend), so that a crowd growing in the
+    // middle of a battle does not make a frame allocate.
+    private const int Crowd = 4096;
     private readonly List<Visual> outlined = new(Crowd);
     private readonly List<Visual> marked = new(Crowd);
-    private readonly List<Visual> shadows = new(2 * Crowd);
+    private readonly List<Visual> shadows = new(Crowd);
     private readonly List<Visual> translucent = new(Crowd);
-    private readonly List<BarQuad> bars = new(2 * Crowd);
+    private readonly List<BarQuad> bars = new(Crowd);
     private static readonly Comparison<BarQuad> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
     // The camera of the frame, for fitting round shapes to their size on the screen and for
