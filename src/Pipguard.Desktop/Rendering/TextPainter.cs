@@ -57,7 +57,9 @@ internal sealed unsafe class TextPainter : IDisposable
             font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
             if (font.Texture.Id == 0) continue;
             Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            // Smooth within the nearest mip level: small labels look the same as blending two
+            // levels (trilinear), at half the texture reads for a rasteriser on the processor.
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             ownsFont = true;
             spacingRatio = 0.01f;
             return;
