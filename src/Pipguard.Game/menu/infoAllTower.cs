@@ -21,7 +21,7 @@ public sealed class infoAllTower : Component
     private string levelKey;
 
     /// <summary>The badge's price by current level: the panel's table without its last price, so it ends at level 14.</summary>
-    private static readonly int[] prices = AllButLast(selectDice.PriceTable);
+    private readonly int[] prices = AllButLast(selectDice.PriceTable);
 
     private static int[] AllButLast(IReadOnlyList<int> table)
     {
