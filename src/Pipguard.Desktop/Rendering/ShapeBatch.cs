@@ -35,10 +35,11 @@ internal sealed unsafe class ShapeBatch : IDisposable
 
     /// <param name="shader">Lights the shapes; takes vertexPosition, vertexNormal and vertexColor, and the uniform mvp.</param>
     /// <param name="sphereShader">Lights the spheres' cards (see <see cref="SphereBatch"/>).</param>
-    public ShapeBatch(Shader shader, Shader sphereShader)
+    /// <param name="opaque">The shapes hide what is behind them (the solid pass), rather than blend.</param>
+    public ShapeBatch(Shader shader, Shader sphereShader, bool opaque)
     {
         this.shader = shader;
-        spheres = new SphereBatch(sphereShader);
+        spheres = new SphereBatch(sphereShader, opaque);
         mvpLocation = Raylib.GetShaderLocation(shader, "mvp");
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
@@ -57,12 +58,15 @@ internal sealed unsafe class ShapeBatch : IDisposable
         return buffer;
     }
 
-    /// <summary>Starts a frame's shapes under the camera Raylib is drawing with now (inside BeginMode3D), at <paramref name="eye"/>.</summary>
-    public void Begin(Vector3 eye)
+    /// <summary>
+    /// Starts a frame's shapes under the camera Raylib is drawing with now (inside BeginMode3D),
+    /// at <paramref name="eye"/>, in a window that is <paramref name="multisampled"/> or not.
+    /// </summary>
+    public void Begin(Vector3 eye, bool multisampled)
     {
         viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         vertexCount = indexCount = 0;
-        spheres.Begin(eye);
+        spheres.Begin(eye, multisampled);
     }
 
     /// <summary>The ellipsoid filling the unit box under <paramref name="world"/>, in one colour, drawn as a card.</summary>

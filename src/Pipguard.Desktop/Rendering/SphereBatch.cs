@@ -63,6 +63,7 @@ internal sealed unsafe class SphereBatch : IDisposable
         in vec4 color;
         uniform mat4 mvp;
         uniform vec3 worldEye;
+        uniform bool smoothEdge;
         out vec4 finalColor;
         void main()
         {
@@ -74,13 +75,18 @@ internal sealed unsafe class SphereBatch : IDisposable
             vec3 direction = along / reach;
             vec3 across = cross(eye, direction);
             float missBy = dot(across, across);
-            if (missBy >= 0.25) discard;
-            float s = (-dot(eye, direction) - sqrt(0.25 - missBy)) / reach;
+            float inside = 0.25 - missBy;
+            // Multisampled, the edge is as smooth as the rest: the share of the pixel inside the
+            // outline, worked out from how fast the miss grows across the pixel, becomes the share
+            // of its samples covered. Otherwise a pixel is in or out.
+            float covered = smoothEdge ? clamp(inside / max(fwidth(missBy), 1e-6) + 0.5, 0.0, 1.0) : float(inside > 0.0);
+            if (covered <= 0.0) discard;
+            float s = (-dot(eye, direction) - sqrt(max(inside, 0.0))) / reach;
             vec3 n = normalize(mix(normalAtEye, normalAtCorner, s));
             vec3 light = normalize(vec3(-0.35, 1.0, 0.45));
             float lit = max(dot(n, light), 0.0);
             float ambient = mix(0.32, 0.52, n.y * 0.5 + 0.5);
-            finalColor = vec4(color.rgb * (ambient + 0.62 * lit), color.a);
+            finalColor = vec4(color.rgb * (ambient + 0.62 * lit), color.a * covered);
             vec4 clip = mvp * vec4(mix(worldEye, worldCorner, s), 1.0);
             gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
         }
@@ -93,19 +99,27 @@ internal sealed unsafe class SphereBatch : IDisposable
     private readonly Vector3[] eyeNormals = new Vector3[MaxVertices];
     private readonly Color[] colors = new Color[MaxVertices];
     private readonly Shader shader;
-    private readonly int mvpLocation, eyeLocation;
+    private readonly int mvpLocation, eyeLocation, smoothLocation;
+    private readonly bool opaque;
     private readonly uint vertexArray, indexBuffer;
     private readonly uint[] buffers;
     private int cardCount;
     private Matrix4x4 viewProjection;
     private Vector3 eye;
+    private bool smooth;
 
     /// <param name="shader">The cards' shader, made from <see cref="VertexShader"/> and <see cref="FragmentShader"/>.</param>
-    public SphereBatch(Shader shader)
+    /// <param name="opaque">
+    /// The bodies hide what is behind them. Multisampled, their edges are then smoothed through the
+    /// samples they cover, not blended; see-through ones blend their edges away.
+    /// </param>
+    public SphereBatch(Shader shader, bool opaque)
     {
         this.shader = shader;
+        this.opaque = opaque;
         mvpLocation = Raylib.GetShaderLocation(shader, "mvp");
         eyeLocation = Raylib.GetShaderLocation(shader, "worldEye");
+        smoothLocation = Raylib.GetShaderLocation(shader, "smoothEdge");
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
         buffers = new[]
@@ -139,11 +153,15 @@ internal sealed unsafe class SphereBatch : IDisposable
         return buffer;
     }
 
-    /// <summary>Starts a frame's cards under the camera Raylib is drawing with now, seen from <paramref name="worldEye"/>.</summary>
-    public void Begin(Vector3 worldEye)
+    /// <summary>
+    /// Starts a frame's cards under the camera Raylib is drawing with now, seen from
+    /// <paramref name="worldEye"/>, in a window that is <paramref name="multisampled"/> or not.
+    /// </summary>
+    public void Begin(Vector3 worldEye, bool multisampled)
     {
         viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         eye = worldEye;
+        smooth = multisampled;
         cardCount = 0;
     }
 
@@ -212,6 +230,14 @@ internal sealed unsafe class SphereBatch : IDisposable
         Rlgl.SetUniformMatrix(mvpLocation, viewProjection);
         var worldEye = eye;
         Rlgl.SetUniform(eyeLocation, &worldEye, (int)ShaderUniformDataType.Vec3, 1);
+        int smoothEdge = smooth ? 1 : 0;
+        Rlgl.SetUniform(smoothLocation, &smoothEdge, (int)ShaderUniformDataType.Int, 1);
+        bool covering = smooth && opaque;
+        if (covering)
+        {
+            Rlgl.DisableColorBlend();
+            GlDriver.SetAlphaToCoverage(true);
+        }
         Rlgl.EnableVertexArray(vertexArray);
         int vertices = cardCount * 4;
         Update(buffers[0], positions, vertices);
@@ -221,6 +247,11 @@ internal sealed unsafe class SphereBatch : IDisposable
         Update(buffers[4], eyeNormals, vertices);
         fixed (Color* c = colors) Rlgl.UpdateVertexBuffer(buffers[5], c, vertices * sizeof(Color), 0);
         Rlgl.DrawVertexArrayElements(0, cardCount * 6, null);
+        if (covering)
+        {
+            GlDriver.SetAlphaToCoverage(false);
+            Rlgl.EnableColorBlend();
+        }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         cardCount = 0;

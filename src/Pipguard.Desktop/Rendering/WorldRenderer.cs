@@ -49,8 +49,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         this.models = models;
         this.text = text;
-        solid = new ShapeBatch(models.Shader, models.SphereShader);
-        blended = new ShapeBatch(models.Shader, models.SphereShader);
+        solid = new ShapeBatch(models.Shader, models.SphereShader, opaque: true);
+        blended = new ShapeBatch(models.Shader, models.SphereShader, opaque: false);
     }
 
     public void Draw(Scene scene, Camera camera, Screen screen)
@@ -70,8 +70,9 @@ internal sealed class WorldRenderer : IDisposable
 
         Rlgl.SetClipPlanes(NearClip, FarClip);
         Raylib.BeginMode3D(RaylibCamera.From(camera));
-        solid.Begin(eye);
-        blended.Begin(eye);
+        bool multisampled = GlDriver.Multisampling();
+        solid.Begin(eye, multisampled);
+        blended.Begin(eye, multisampled);
         double seconds = scene.Engine.Clock.time;
 
         var visuals = scene.FindAllOfType<Visual>();
