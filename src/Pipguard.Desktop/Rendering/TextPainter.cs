@@ -41,6 +41,7 @@ internal sealed unsafe class TextPainter : IDisposable
 
     private readonly Font font;
     private readonly bool ownsFont;
+    private bool ownsShapes;
     private readonly float spacingRatio;
     private readonly Dictionary<LayoutKey, TextLayout> layouts = new(MaxCachedLayouts);
     private readonly Line[] lines = new Line[MaxCachedLines];
@@ -56,6 +57,7 @@ internal sealed unsafe class TextPainter : IDisposable
             for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
             font = Raylib.LoadFontEx(path, FontBaseSize, codepoints, codepoints.Length);
             if (font.Texture.Id == 0) continue;
+            ShapesFromTheFont();
             Raylib.GenTextureMipmaps(ref font.Texture);
             // Smooth within the nearest mip level: small labels look the same as blending two
             // levels (trilinear), at half the texture reads for a rasteriser on the processor.
@@ -67,6 +69,31 @@ internal sealed unsafe class TextPainter : IDisposable
         log.Write("no system font found; labels use the built-in pixel font");
         font = Raylib.GetFontDefault();
         spacingRatio = 0.1f;
+    }
+
+    /// <summary>
+    /// Raylib draws a shape (a panel, a bar, a coin) from a white patch of a texture, and starts a
+    /// new draw call whenever the texture changes: a panel, its label, the next panel and its label
+    /// cost a call each. A white patch put in an empty corner of the font's atlas, made the patch
+    /// shapes are drawn from, lets the shapes and the letters between them go in one call. Where
+    /// the corner is not empty the shapes keep Raylib's own white texture.
+    /// </summary>
+    private void ShapesFromTheFont()
+    {
+        const int Patch = 4;
+        var atlas = Raylib.LoadImageFromTexture(font.Texture);
+        int x = atlas.Width - Patch, y = atlas.Height - Patch;
+        bool empty = x >= 0 && y >= 0;
+        for (int i = 0; empty && i < Patch * Patch; i++) empty = Raylib.GetImageColor(atlas, x + i % Patch, y + i / Patch).A == 0;
+        if (empty)
+        {
+            Raylib.ImageDrawRectangle(ref atlas, x, y, Patch, Patch, Color.White);
+            Raylib.UpdateTexture(font.Texture, atlas.Data);
+            // The middle of the patch, so that smoothing reads white on every side.
+            Raylib.SetShapesTexture(font.Texture, new Rectangle(x + 1, y + 1, Patch - 2, Patch - 2));
+            ownsShapes = true;
+        }
+        Raylib.UnloadImage(atlas);
     }
 
     /// <summary>Draws a label in its canvas rect: wrapped to the width, aligned, centred vertically.</summary>
@@ -211,6 +238,7 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public void Dispose()
     {
+        if (ownsShapes) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
         if (ownsFont) Raylib.UnloadFont(font);
     }
 
