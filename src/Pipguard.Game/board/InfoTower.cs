@@ -48,8 +48,19 @@ public sealed class InfoTower : Component
     private Tower tower;
     private Color shotColor;
     private SoundCue shotSound;
+    // Every die walks the enemies and the dice several times a frame: these views of the scene
+    // read their records without a look-up per object.
+    private ComponentList<enemy> enemies;
+    private ComponentList<Tower> dice;
+    private ComponentList<InfoTower> diceActing;
 
-    public override void Awake() => tower = gameObject.GetComponent<Tower>();
+    public override void Awake()
+    {
+        tower = gameObject.GetComponent<Tower>();
+        enemies = Scene.FindComponentsWithTag<enemy>("enemy");
+        dice = Scene.FindComponentsWithTag<Tower>("tower");
+        diceActing = Scene.FindComponentsWithTag<InfoTower>("tower");
+    }
 
     public override void Start()
     {
@@ -94,16 +105,10 @@ public sealed class InfoTower : Component
     /// <summary>The earliest spawned enemy still on the field; the earlier listed on equal numbers.</summary>
     public GameObject FindFirstEnemy()
     {
-        GameObject best = null;
-        int bestIndex = 0;
-        foreach (var o in FindGameObjectsWithTag("enemy"))
-        {
-            int index = o.GetComponent<enemy>().index;
-            if (best != null && index >= bestIndex) continue;
-            best = o;
-            bestIndex = index;
-        }
-        return best;
+        enemy best = null;
+        foreach (var e in enemies.Items)
+            if (best == null || e.index < best.index) best = e;
+        return best?.gameObject;
     }
 
     /// <summary>
@@ -120,16 +125,16 @@ public sealed class InfoTower : Component
     /// <summary>The enemy with the most hit points above 0; the earlier listed on equal values.</summary>
     public GameObject FindStrongestEnemy()
     {
-        GameObject best = null;
+        enemy best = null;
         float bestHp = 0;
-        foreach (var o in FindGameObjectsWithTag("enemy"))
+        foreach (var e in enemies.Items)
         {
-            float hp = o.GetComponent<enemy>().hpEnemy;
+            float hp = e.hpEnemy;
             if (hp <= bestHp) continue;
-            best = o;
+            best = e;
             bestHp = hp;
         }
-        return best;
+        return best?.gameObject;
     }
 
     public bool FindSpeedTower() => AnyDieOfType("Speed");
@@ -138,8 +143,8 @@ public sealed class InfoTower : Component
 
     private bool AnyDieOfType(string name)
     {
-        foreach (var o in FindGameObjectsWithTag("tower"))
-            if (o.GetComponent<Tower>().Name == name) return true;
+        foreach (var t in dice.Items)
+            if (t.Name == name) return true;
         return false;
     }
 
@@ -147,9 +152,8 @@ public sealed class InfoTower : Component
     private void LiftAuras(bool speed)
     {
         float strength = tower.Effect * tower.Level;
-        foreach (var o in FindGameObjectsWithTag("tower"))
+        foreach (var info in diceActing.Items)
         {
-            var info = o.GetComponent<InfoTower>();
             if (speed && info.speedAura < strength) info.speedAura = strength;
             if (!speed && info.powerAura < strength) info.powerAura = strength;
         }
@@ -233,9 +237,8 @@ public sealed class InfoTower : Component
     private void FreezePulse()
     {
         if (timeIceberg < tower.EffectR) return;
-        foreach (var o in FindGameObjectsWithTag("enemy"))
+        foreach (var e in enemies.Items)
         {
-            var e = o.GetComponent<enemy>();
             e.icebering = true;
             e.timIcebering = 0;
             e.timIceberingF = tower.Effect;

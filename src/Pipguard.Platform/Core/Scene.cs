@@ -28,8 +28,8 @@ public sealed class Scene
     private int nextComponentOrder;
     private readonly List<Component> pendingAwake = new();
     private readonly Dictionary<Type, List<Component>> byType = new();
-    private readonly Dictionary<string, List<GameObject>> byTag = new();
-    private readonly Dictionary<string, ObjectList> tagViews = new();
+    private readonly Dictionary<string, ObjectList> byTag = new();
+    private readonly Dictionary<(string, Type), object> componentViews = new();
     // The last few tags asked for, by reference: game code asks with the same literals every
     // frame, and a view never changes for its tag, so these skip hashing the text.
     private readonly string[] recentTags = new string[4];
@@ -138,15 +138,24 @@ public sealed class Scene
         if (tag == null) return ObjectList.Empty;
         for (int i = 0; i < recentTags.Length; i++)
             if ((object)recentTags[i] == tag) return recentViews[i];
-        if (!tagViews.TryGetValue(tag, out var view))
-        {
-            view = new ObjectList(TagList(tag));
-            tagViews[tag] = view;
-        }
+        var view = TagList(tag);
         recentTags[nextRecent] = tag;
         recentViews[nextRecent] = view;
         nextRecent = (nextRecent + 1) % recentTags.Length;
         return view;
+    }
+
+    /// <summary>
+    /// The first component of a kind on each active object with the tag, in creation order; a live
+    /// view, the same one for every call with the same tag and kind, to be kept by its caller.
+    /// </summary>
+    public ComponentList<T> FindComponentsWithTag<T>(string tag) where T : class
+    {
+        tag ??= "Untagged";
+        if (componentViews.TryGetValue((tag, typeof(T)), out var view)) return (ComponentList<T>)view;
+        var list = new ComponentList<T>(TagList(tag));
+        componentViews[(tag, typeof(T))] = list;
+        return list;
     }
 
     /// <summary>The first object with this name in creation order, active or not; null if none.</summary>
@@ -184,6 +193,9 @@ public sealed class Scene
         if (c is Collider col) colliders.Add(col);
         if (c is Trigger trig) triggers.Add(trig);
         if (c is Camera cam && MainCamera == null) MainCamera = cam;
+        // A listed object with a new component: the views of its tag's components are worked out again.
+        var o = c.gameObject;
+        if (o.Alive && o.activeInHierarchy && byTag.TryGetValue(o.tag, out var tagged)) tagged.version++;
     }
 
     /// <summary>True when the kind, or a kind between it and Component, has its own Update; the base Update does nothing.</summary>
@@ -211,19 +223,26 @@ public sealed class Scene
 
     private void AddToTagIndex(GameObject o)
     {
-        var list = TagList(o.tag);
+        var view = TagList(o.tag);
+        var list = view.items;
         // Creation order: new objects append; an older object that is shown again is inserted in place.
-        if (list.Count == 0 || list[^1].Id < o.Id) { list.Add(o); return; }
+        if (list.Count == 0 || list[^1].Id < o.Id) { list.Add(o); view.version++; return; }
         int at = IndexById(list, o.Id);
         if (at < list.Count && list[at] == o) return;
         list.Insert(at, o);
+        view.version++;
     }
 
     private void RemoveFromTagIndex(GameObject o, string tag)
     {
-        if (!byTag.TryGetValue(tag, out var list)) return;
+        if (!byTag.TryGetValue(tag, out var view)) return;
+        var list = view.items;
         int at = IndexById(list, o.Id);
-        if (at < list.Count && list[at] == o) list.RemoveAt(at);
+        if (at < list.Count && list[at] == o)
+        {
+            list.RemoveAt(at);
+            view.version++;
+        }
     }
 
     /// <summary>Where an object of this id is, or belongs, in a list sorted by id.</summary>
@@ -238,10 +257,10 @@ public sealed class Scene
         return lo;
     }
 
-    private List<GameObject> TagList(string tag)
+    private ObjectList TagList(string tag)
     {
-        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<GameObject>();
-        return list;
+        if (!byTag.TryGetValue(tag, out var view)) byTag[tag] = view = new ObjectList();
+        return view;
     }
 
     // ---- lifecycle ----
