@@ -22,12 +22,18 @@ public sealed class Scene
     private readonly List<Component> updaters = new();
     private static readonly ConcurrentDictionary<Type, bool> hasOwnUpdate = new();
     // What the end of a frame removes: the components of the objects that went, and their kinds,
-    // so that only those kinds' lists are swept and only those components are said farewell to.
+    // so that only those components are said farewell to and only those kinds' lists are swept.
     private readonly List<Component> gone = new();
     private readonly HashSet<Type> goneKinds = new();
+    // Every walk of the scene's own lists skips what has gone, so they are swept only once gone
+    // components make up a good share of them, and the lists of kinds and of objects only when
+    // next read: a frame in which a shot lands does not walk the whole scene.
+    private int goneSinceSweep;
+    private bool objectsStale;
+    private readonly List<Kind> staleKinds = new();
     private int nextComponentOrder;
     private readonly List<Component> pendingAwake = new();
-    private readonly Dictionary<Type, List<Component>> byType = new();
+    private readonly Dictionary<Type, Kind> byType = new();
     private readonly Dictionary<string, ObjectList> byTag = new();
     private readonly Dictionary<(string, Type), object> componentViews = new();
     // The last few tags asked for, by reference: game code asks with the same literals every
@@ -59,7 +65,14 @@ public sealed class Scene
     public Camera MainCamera { get; set; }
 
     /// <summary>Every object of the scene (not templates), in creation order.</summary>
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            if (objectsStale) SweepObjects();
+            return objects;
+        }
+    }
 
     internal IReadOnlyList<Collider> Colliders => colliders;
 
@@ -115,7 +128,8 @@ public sealed class Scene
     /// <summary>The first active instance of a component kind (or a kind derived from it) in creation order, or null.</summary>
     public T FindObjectOfType<T>() where T : Component
     {
-        if (!byType.TryGetValue(typeof(T), out var list)) return null;
+        if (!byType.TryGetValue(typeof(T), out var kind)) return null;
+        var list = kind.Items;
         for (int i = 0; i < list.Count; i++)
             if (list[i].gameObject.activeInHierarchy) return (T)list[i];
         return null;
@@ -123,14 +137,14 @@ public sealed class Scene
 
     /// <summary>All instances of a component kind (or a kind derived from it), active or not, in creation order.</summary>
     public IReadOnlyList<Component> FindAllOfType<T>() where T : Component =>
-        byType.TryGetValue(typeof(T), out var list) ? list : Array.Empty<Component>();
+        byType.TryGetValue(typeof(T), out var kind) ? kind.Items : Array.Empty<Component>();
 
     /// <summary>
     /// The same as <see cref="FindAllOfType{T}"/>, for the engine's own walks in the frame: a span
     /// is read without a call per element. Valid until the scene next adds or removes a component.
     /// </summary>
     internal ReadOnlySpan<Component> AllOfType<T>() where T : Component =>
-        byType.TryGetValue(typeof(T), out var list) ? CollectionsMarshal.AsSpan(list) : default;
+        byType.TryGetValue(typeof(T), out var kind) ? CollectionsMarshal.AsSpan(kind.Items) : default;
 
     /// <summary>Active objects with the tag, in creation order; a live view that does not allocate.</summary>
     public ObjectList FindGameObjectsWithTag(string tag)
@@ -161,7 +175,7 @@ public sealed class Scene
     /// <summary>The first object with this name in creation order, active or not; null if none.</summary>
     public GameObject Find(string name)
     {
-        foreach (var o in objects)
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
             if (o.Alive && o.name == name) return o;
         return null;
     }
@@ -187,8 +201,8 @@ public sealed class Scene
         // Listed under its own kind and every kind it derives from, so a look-up by base kind is one list read.
         for (var t = c.GetType(); t != typeof(Component); t = t.BaseType)
         {
-            if (!byType.TryGetValue(t, out var list)) byType[t] = list = new List<Component>();
-            list.Add(c);
+            if (!byType.TryGetValue(t, out var kind)) byType[t] = kind = new Kind();
+            kind.items.Add(c);
         }
         if (c is Collider col) colliders.Add(col);
         if (c is Trigger trig) triggers.Add(trig);
@@ -336,20 +350,66 @@ public sealed class Scene
         for (int i = 0; i < gone.Count; i++) SayFarewell(gone[i]);
         for (int i = 0; i < gone.Count; i++)
             for (var t = gone[i].GetType(); t != typeof(Component); t = t.BaseType) goneKinds.Add(t);
+        goneSinceSweep += gone.Count;
         gone.Clear();
+        foreach (var t in goneKinds)
+            if (byType.TryGetValue(t, out var kind))
+            {
+                kind.stale = true;
+                if (!kind.listed) staleKinds.Add(kind);
+                kind.listed = true;
+            }
+        goneKinds.Clear();
+        objectsStale = true;
+        // A quarter: the walks never skip more than one gone component for three that count, and
+        // a sweep comes at most once per a quarter of the scene's components gone.
+        if (goneSinceSweep * 4 < live.Count) return;
+        goneSinceSweep = 0;
         RemoveGone(live);
         RemoveGone(unstarted);
         RemoveGone(updaters);
         RemoveGone(colliders);
         RemoveGone(triggers);
-        foreach (var t in goneKinds)
-            if (byType.TryGetValue(t, out var list)) RemoveGone(list);
-        goneKinds.Clear();
+        for (int i = 0; i < staleKinds.Count; i++)
+        {
+            staleKinds[i].listed = false;
+            if (staleKinds[i].stale) staleKinds[i].Sweep();
+        }
+        staleKinds.Clear();
+        if (objectsStale) SweepObjects();
+    }
+
+    private void SweepObjects()
+    {
+        objectsStale = false;
         var all = CollectionsMarshal.AsSpan(objects);
         int kept = 0;
         for (int i = 0; i < all.Length; i++)
             if (all[i].Alive) all[kept++] = all[i];
         objects.RemoveRange(kept, all.Length - kept);
+    }
+
+    /// <summary>The components of one kind (and of the kinds derived from it), swept of the gone ones when read.</summary>
+    private sealed class Kind
+    {
+        public readonly List<Component> items = new();
+        // Stale: it may hold gone components; listed: it is in the scene's list of kinds to sweep.
+        public bool stale, listed;
+
+        public List<Component> Items
+        {
+            get
+            {
+                if (stale) Sweep();
+                return items;
+            }
+        }
+
+        public void Sweep()
+        {
+            stale = false;
+            RemoveGone(items);
+        }
     }
 
     /// <summary>Drops the components whose object has gone, keeping the order of the rest.</summary>

@@ -104,6 +104,9 @@ public sealed class LookupTests
                 var expectedMarkers = expected.Select(x => x.GetComponent<Marker>()).Where(m => m != null);
                 Assert.Equal(expectedMarkers, markers[t].Items.ToArray());
             }
+            var allMarkers = scene.FindAllOfType<Marker>();
+            Assert.All(allMarkers, m => Assert.True(m.Exists()));
+            Assert.Equal(scene.Objects.Sum(x => x.Components.Count(c => c is Marker)), allMarkers.Count);
         }
     }
 
