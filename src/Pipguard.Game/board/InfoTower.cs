@@ -53,6 +53,8 @@ public sealed class InfoTower : Component
     private ComponentList<enemy> enemies;
     private ComponentList<Tower> dice;
     private ComponentList<InfoTower> diceActing;
+    private int auraDiceVersion;
+    private bool auraDiceKnown, anySpeedDie, anyPowerDie;
 
     public override void Awake()
     {
@@ -137,15 +139,31 @@ public sealed class InfoTower : Component
         return best?.gameObject;
     }
 
-    public bool FindSpeedTower() => AnyDieOfType("Speed");
-
-    public bool FindPowerTower() => AnyDieOfType("Power");
-
-    private bool AnyDieOfType(string name)
+    public bool FindSpeedTower()
     {
+        FindAuraDice();
+        return anySpeedDie;
+    }
+
+    public bool FindPowerTower()
+    {
+        FindAuraDice();
+        return anyPowerDie;
+    }
+
+    // A die's type never changes (a merge makes a new die), so whether a Speed or a Power die is
+    // on the board changes only when the dice do.
+    private void FindAuraDice()
+    {
+        if (auraDiceVersion == dice.Version && auraDiceKnown) return;
+        anySpeedDie = anyPowerDie = false;
         foreach (var t in dice.Items)
-            if (t.Name == name) return true;
-        return false;
+        {
+            if (t.Name == "Speed") anySpeedDie = true;
+            if (t.Name == "Power") anyPowerDie = true;
+        }
+        auraDiceVersion = dice.Version;
+        auraDiceKnown = true;
     }
 
     // An aura die lifts every die, itself included, to at least its own strength; it never lowers one.

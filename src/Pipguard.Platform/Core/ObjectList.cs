@@ -58,6 +58,12 @@ public sealed class ComponentList<T> where T : class
 
     public int Count => Items.Length;
 
+    /// <summary>
+    /// Changes whenever the listed components may have changed, and only then: what is worked out
+    /// from them alone (never from fields that change on their own) can be kept while it stays.
+    /// </summary>
+    public int Version => source.version;
+
     private void Rebuild()
     {
         var objects = source.Items;

@@ -216,6 +216,13 @@ public sealed class PointerInput
         return false;
     }
 
+    /// <summary>
+    /// The topmost visible, interactable button at a canvas point, whatever panel may be drawn
+    /// over it: what <see cref="ButtonAt"/> finds when no panel that blocks the pointer is up
+    /// (<see cref="AnyPanelShown"/>), without looking at the panels again.
+    /// </summary>
+    public static Button TopButtonAt(Scene scene, Vector2 canvas) => TopButton(scene, canvas);
+
     private static Button TopButton(Scene scene, Vector2 canvas)
     {
         Button best = null;

@@ -74,6 +74,7 @@ public sealed class LookupTests
         var scene = host.Scene;
         var views = tags.Select(scene.FindGameObjectsWithTag).ToArray();
         var markers = tags.Select(scene.FindComponentsWithTag<Marker>).ToArray();
+        var seen = markers.Select(m => (items: m.Items.ToArray(), version: m.Version)).ToArray();
         var random = new Random(5);
         GameObject Any() => scene.Objects[random.Next(scene.Objects.Count)];
 
@@ -102,7 +103,11 @@ public sealed class LookupTests
                 var expected = scene.Objects.Where(x => x.Exists() && x.activeInHierarchy && x.tag == tags[t]);
                 Assert.Equal(expected, views[t]);
                 var expectedMarkers = expected.Select(x => x.GetComponent<Marker>()).Where(m => m != null);
-                Assert.Equal(expectedMarkers, markers[t].Items.ToArray());
+                var now = markers[t].Items.ToArray();
+                Assert.Equal(expectedMarkers, now);
+                // What is worked out from a view may be kept while its version stays.
+                if (!now.SequenceEqual(seen[t].items)) Assert.NotEqual(seen[t].version, markers[t].Version);
+                seen[t] = (now, markers[t].Version);
             }
             var allMarkers = scene.FindAllOfType<Marker>();
             Assert.All(allMarkers, m => Assert.True(m.Exists()));
