@@ -57,16 +57,18 @@ internal static class DesktopWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var engine = session.Engine;
         var settings = engine.Settings;
-        var smoothing = Open(log, settings, options.Multisampling, uncapped);
-        if (smoothing == null)
+        var display = Open(log, settings, options.Multisampling, uncapped);
+        if (display == null)
         {
             log.Write("the window cannot be opened (is there a display?); --headless runs without one");
             return 1;
         }
         var silent = engine.Sound;
+        var windowless = engine.Display;
         RaylibSound sound = null;
         try
         {
+            engine.Display = display;
             using var renderer = new SceneRenderer(log);
             sound = RaylibSound.Open(log);
             if (sound != null) engine.Sound = sound;
@@ -92,7 +94,7 @@ internal static class DesktopWindow
                 Raylib.EndDrawing();
                 long ended = Stopwatch.GetTimestamp();
                 times?.Add(session.FramesPassed, start, updated, drawn, ended);
-                smoothing.Frame(ended - start, log);
+                display.Frame(ended - start);
                 start = ended;
             }
             if (!fullscreen) Remember(settings);
@@ -103,20 +105,25 @@ internal static class DesktopWindow
         finally
         {
             engine.Sound = silent;
+            engine.Display = windowless;
             sound?.Dispose();
             Raylib.CloseWindow();
         }
     }
 
     /// <summary>
-    /// Opens the window where it was last, multisampled unless <paramref name="mode"/> is off. In
-    /// the automatic mode a renderer that draws on the processor gets a plain window instead:
-    /// smoothing every edge four times over costs it a third of the frame. Where the display
-    /// already says so (a virtual one) the plain window is opened at once; otherwise the
-    /// multisampled one is closed again once its renderer's name says so. Null when no window opens.
+    /// Opens the window where it was last, multisampled unless the mode is off: the mode of
+    /// --multisampling when given, else the one saved in the settings. In the automatic mode a
+    /// renderer that draws on the processor gets a plain window instead: smoothing every edge four
+    /// times over costs it a third of the frame. Where the display already says so (a virtual one)
+    /// the plain window is opened at once; otherwise the multisampled one is closed again once its
+    /// renderer's name says so. Null when no window opens.
     /// </summary>
-    private static Multisampler Open(Log log, GameSettings settings, Multisampling mode, bool uncapped)
+    private static WindowDisplay Open(Log log, GameSettings settings, Multisampling? option, bool uncapped)
     {
+        var mode = option ?? settings.Multisampling;
+        if (option is Multisampling given && given != settings.Multisampling)
+            log.Write($"multisampling {MultisamplingText.Of(given)} for this run (--multisampling); the settings keep {MultisamplingText.Of(settings.Multisampling)}");
         bool kept = settings.TryGetWindow(out int x, out int y, out int width, out int height);
         if (!kept)
         {
@@ -124,9 +131,10 @@ internal static class DesktopWindow
             height = Height;
         }
         // Closing and opening again keeps the display: DisplayCheck holds a connection to it.
-        bool smooth = false;
+        bool smooth = false, onTheProcessor = false;
         if (mode == Multisampling.Auto && !GlDriver.DisplayMayRenderDirectly())
         {
+            onTheProcessor = true;
             // Known before any window opens, so the plain one is the only one.
             log.Write("multisampling off: the display has no direct rendering, so drawing is on the processor");
         }
@@ -147,7 +155,8 @@ internal static class DesktopWindow
         Raylib.SetWindowMinSize(Width / 3, Height / 3);
         if (kept && OnAMonitor(x, y, width)) Raylib.SetWindowPosition(x, y);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
-        return new Multisampler(smooth && mode == Multisampling.Auto);
+        onTheProcessor |= GlDriver.IsSoftware(GlDriver.RendererName());
+        return new WindowDisplay(mode, smooth, onTheProcessor, log);
     }
 
     private static bool OpenWindow(int width, int height, bool multisampled)
@@ -171,39 +180,6 @@ internal static class DesktopWindow
 
         public override string ToString() =>
             $"drawing allocated {bytes} bytes in {Math.Max(0, frames - WarmUpFrames)} frames after the first {WarmUpFrames}";
-    }
-
-    /// <summary>
-    /// Watches a multisampled window in the automatic mode: when frames keep missing their
-    /// sixtieth of a second (a quarter of them, over two seconds), multisampling goes off for the
-    /// rest of the run, since a smooth edge is worth less than a steady frame.
-    /// </summary>
-    private sealed class Multisampler(bool watching)
-    {
-        private const int WindowFrames = 120, LateFramesToGiveUp = WindowFrames / 4;
-        private static readonly long LateTicks = (long)(Stopwatch.Frequency * 1.25 / 60);
-
-        private int frames, late;
-        // The first frames load the scene and warm up the code; they say nothing about drawing.
-        private int ignore = WindowFrames;
-
-        public void Frame(long ticks, Log log)
-        {
-            if (!watching) return;
-            if (ignore > 0)
-            {
-                ignore--;
-                return;
-            }
-            if (ticks > LateTicks) late++;
-            if (++frames < WindowFrames) return;
-            if (late >= LateFramesToGiveUp && GlDriver.SetMultisampling(false))
-            {
-                log.Write($"multisampling off: {late} of the last {WindowFrames} frames took longer than 1/60 s");
-                watching = false;
-            }
-            frames = late = 0;
-        }
     }
 
     /// <summary>Whether a window with its top left at (x, y) shows its title bar on some monitor, so a monitor taken away since cannot hide it.</summary>

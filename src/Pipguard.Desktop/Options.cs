@@ -4,9 +4,6 @@ using Pipguard.Platform;
 
 namespace Pipguard.Desktop;
 
-/// <summary>Smoothing of edges in the window: on, off, or on unless the frame has no time for it.</summary>
-public enum Multisampling { Auto, On, Off }
-
 /// <summary>A command line that cannot be run; the message names the option at fault.</summary>
 public sealed class OptionsException(string message) : Exception(message);
 
@@ -51,9 +48,10 @@ public sealed class Options
           --frame-times PATH write the milliseconds of every frame to PATH, tab-separated:
                              frame, update_ms, draw_ms, present_ms, total_ms
           --multisampling on|off|auto
-                             smooth the edges in the window four times over; auto (default)
-                             is on, but off on a renderer that draws on the processor and
-                             once frames keep missing their 1/60 s
+                             smooth the edges in the window four times over; auto is on, but
+                             off on a renderer that draws on the processor and once frames
+                             keep missing their 1/60 s. Given, it wins for this run over the
+                             choice saved in the settings ("Smooth edges"; auto until chosen)
           --battle N         start in the heavy battle frames are measured on: level 5 with
                              every spot of the board taken and N enemies on the road
           --uncapped         no cap of 60 frames a second in the window, and every drawn
@@ -78,7 +76,8 @@ public sealed class Options
     public string FrameTimesPath { get; private set; }
     public bool Uncapped { get; private set; }
     public bool Verbose { get; private set; }
-    public Multisampling Multisampling { get; private set; } = Multisampling.Auto;
+    /// <summary>The smoothing of edges for this run, or null to follow the settings.</summary>
+    public Multisampling? Multisampling { get; private set; }
 
     /// <summary>Enemies of the full-board battle to start in, or null for a normal start.</summary>
     public int? Battle { get; private set; }
@@ -112,13 +111,8 @@ public sealed class Options
                 case "--frame-times": o.FrameTimesPath = Value(args, ref i, name, inline); break;
                 case "--multisampling":
                     var mode = Value(args, ref i, name, inline);
-                    o.Multisampling = mode switch
-                    {
-                        "on" => Multisampling.On,
-                        "off" => Multisampling.Off,
-                        "auto" => Multisampling.Auto,
-                        _ => throw new OptionsException($"--multisampling: \"{mode}\" is not on, off or auto"),
-                    };
+                    o.Multisampling = MultisamplingText.TryParse(mode, out var m) ? m
+                        : throw new OptionsException($"--multisampling: \"{mode}\" is not on, off or auto");
                     break;
                 case "--battle": o.Battle = Integer(name, Value(args, ref i, name, inline), 1); break;
                 case "--help": o.Help = Flag(name, inline); break;

@@ -15,9 +15,11 @@ public sealed class GameSettings : IDisposable
     public const int MaxSpeed = 3;
     public const int DefaultVolumePercent = 80;
     public const int SmallestWindow = 120, LargestWindow = 16384;
+    private const string MultisamplingKey = "Multisampling";
 
     private int speed, volumePercent;
     private bool mute, fullscreen;
+    private Multisampling multisampling;
     private int windowX, windowY, windowWidth, windowHeight;
 
     /// <summary>Settings in memory only, at their defaults: for tests and headless hosts.</summary>
@@ -30,6 +32,7 @@ public sealed class GameSettings : IDisposable
         volumePercent = Read("Volume", DefaultVolumePercent, 0, 100, log);
         mute = Read("Mute", 0, 0, 1, log) == 1;
         fullscreen = Read("Fullscreen", 0, 0, 1, log) == 1;
+        multisampling = ReadMultisampling(log);
         const string UsualWindow = "the window's usual size and place";
         windowWidth = Read("WindowWidth", 0, SmallestWindow, LargestWindow, log, UsualWindow);
         windowHeight = Read("WindowHeight", 0, SmallestWindow, LargestWindow, log, UsualWindow);
@@ -72,6 +75,21 @@ public sealed class GameSettings : IDisposable
         set => Write("Fullscreen", ref fullscreen, value);
     }
 
+    /// <summary>
+    /// The smoothing of edges the window opens with, "auto", "on" or "off" in the file; a file
+    /// from before the setting, without the key, reads as auto. --multisampling overrides it for a run.
+    /// </summary>
+    public Multisampling Multisampling
+    {
+        get => multisampling;
+        set
+        {
+            if (multisampling == value && Store.HasKey(MultisamplingKey)) return;
+            multisampling = value;
+            Store.SetString(MultisamplingKey, MultisamplingText.Of(value));
+        }
+    }
+
     /// <summary>The volume in force, 0 to 1: nothing while muted.</summary>
     public float Loudness => mute ? 0f : volumePercent / 100f;
 
@@ -104,6 +122,14 @@ public sealed class GameSettings : IDisposable
         if (Store.TryGetInt(key, out var v) && v >= least && v <= most) return v;
         log?.Write($"setting \"{key}\" holds no whole number from {least} to {most}; using {fallbackText ?? NumberText.Of(fallback)}");
         return fallback;
+    }
+
+    private Multisampling ReadMultisampling(Log log)
+    {
+        if (!Store.HasKey(MultisamplingKey)) return Multisampling.Auto;
+        if (Store.TryGetString(MultisamplingKey, out var text) && MultisamplingText.TryParse(text, out var mode)) return mode;
+        log?.Write($"setting \"{MultisamplingKey}\" holds none of {MultisamplingText.Choices}; using auto");
+        return Multisampling.Auto;
     }
 
     private void Write(string key, ref int field, int value)

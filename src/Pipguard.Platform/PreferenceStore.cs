@@ -221,6 +221,14 @@ public sealed class PreferenceStore : IDisposable
         return found;
     }
 
+    /// <summary>A text stored under the key; false when the key is absent or holds another kind.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        bool found = values.TryGetValue(key, out var v) && v.Kind == ProfileKind.String;
+        value = found ? v.Text : null;
+        return found;
+    }
+
     /// <summary>Every value, sorted by key, boxed as int, float or string. For state dumps.</summary>
     public IEnumerable<KeyValuePair<string, object>> Entries
     {

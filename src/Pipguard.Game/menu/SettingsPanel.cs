@@ -4,20 +4,26 @@ namespace Pipguard.Game;
 
 /// <summary>
 /// The settings panel, the same in the menu and in a level: the sound volume in steps of ten
-/// percent, mute, the speed levels start with, and fullscreen. Every change is kept in the
-/// settings at once, and the window and the sound follow them. In a level the speed row also sets
-/// the speed in force, as the level's speed button does.
+/// percent, mute, the speed levels start with, fullscreen, and the smoothing of edges (auto, on,
+/// off). Every change is kept in the settings at once, and the window and the sound follow them.
+/// In a level the speed row also sets the speed in force, as the level's speed button does. The
+/// window may follow a smoothing choice only from the next start (it cannot add smoothing to a
+/// window opened without it), and then the panel says so under the row.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
     public const int VolumeStep = 10;
+    public const string NextStartNote = "Takes effect on the next start";
     private static readonly string[] SpeedCaptions = { "", "1×", "2×", "3×" };
+    private static readonly string[] SmoothingCaptions = { "Auto", "On", "Off" };
 
     public GameObject panel;
     public Text volumeText;
     public Text muteText;
     public Text speedText;
     public Text fullscreenText;
+    public Text smoothingText;
+    public Text smoothingNote;
 
     public override void Start() => Show();
 
@@ -55,6 +61,15 @@ public sealed class SettingsPanel : Component
         Show();
     }
 
+    /// <summary>Auto, On, Off and round again, in the order of <see cref="Multisampling"/>.</summary>
+    public void CycleSmoothing()
+    {
+        var next = (Multisampling)(((int)Settings.Multisampling + 1) % SmoothingCaptions.Length);
+        Settings.Multisampling = next;
+        Display.TrySetMultisampling(next);
+        Show();
+    }
+
     private void SetVolume(int percent)
     {
         Settings.VolumePercent = percent;
@@ -67,5 +82,8 @@ public sealed class SettingsPanel : Component
         muteText?.SetText(Settings.Mute ? "Off" : "On");
         speedText?.SetText(SpeedCaptions[Settings.Speed]);
         fullscreenText?.SetText(Settings.Fullscreen ? "On" : "Off");
+        smoothingText?.SetText(SmoothingCaptions[(int)Settings.Multisampling]);
+        // Also when --multisampling overrode the saved choice for this run.
+        smoothingNote?.SetText(Display.Multisampling == Settings.Multisampling ? "" : NextStartNote);
     }
 }

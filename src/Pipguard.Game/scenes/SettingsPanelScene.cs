@@ -5,7 +5,8 @@ namespace Pipguard.Game.Scenes;
 /// <summary>
 /// The settings panel over everything else, hidden until opened: a dimmed backdrop over the whole
 /// canvas, and a box with a row each for the volume (a minus, the percent and a plus), the sound
-/// on or off, the speed levels start with, and fullscreen, then Done (Esc) at the bottom.
+/// on or off, the speed levels start with, fullscreen, and the smoothing of edges (Auto, On, Off)
+/// with a line under it when the choice waits for the next start, then Done (Esc) at the bottom.
 /// </summary>
 public static class SettingsPanelScene
 {
@@ -15,9 +16,10 @@ public static class SettingsPanelScene
     private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
-    private const float BoxX = 60, BoxY = 230, BoxWidth = 420, BoxHeight = 530;
+    private const float BoxX = 50, BoxY = 180, BoxWidth = 440, BoxHeight = 616;
+    private const float NoteHeight = 30, DoneWidth = 180;
     private const float FirstRow = BoxY + 110, RowSpacing = 76, RowHeight = 56;
-    private const float CaptionX = BoxX + 30, ValueX = BoxX + 220, ValueWidth = 170;
+    private const float CaptionX = BoxX + 26, ValueX = BoxX + 240, ValueWidth = 170;
 
     public static SettingsPanel Build(Scene scene, GameObject canvas)
     {
@@ -39,8 +41,12 @@ public static class SettingsPanelScene
         settings.speedText = Value(scene, panel, settings, 2, "DefaultSpeed", nameof(SettingsPanel.CycleSpeed));
         Caption(scene, panel, 3, "Fullscreen");
         settings.fullscreenText = Value(scene, panel, settings, 3, "Fullscreen", nameof(SettingsPanel.ToggleFullscreen));
+        Caption(scene, panel, 4, "Smooth edges");
+        settings.smoothingText = Value(scene, panel, settings, 4, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
+        settings.smoothingNote = scene.Label("SmoothingNote", new Rect(CaptionX, Row(4) + RowHeight + 4, ValueX + ValueWidth - CaptionX, NoteHeight),
+            "", 20, MenuLayout.HintColor, panel, TextAlign.Right, Order + 2);
 
-        scene.Button("SettingsDone", new Rect(BoxX + 120, BoxY + BoxHeight - 86, 180, 62), settings, nameof(SettingsPanel.Close), "Done",
+        scene.Button("SettingsDone", new Rect(BoxX + (BoxWidth - DoneWidth) / 2, BoxY + BoxHeight - 86, DoneWidth, 62), settings, nameof(SettingsPanel.Close), "Done",
             DoneColor, panel, order: Order + 2).Shortcut(Key.Escape);
         return settings;
     }
@@ -48,7 +54,7 @@ public static class SettingsPanelScene
     private static float Row(int row) => FirstRow + row * RowSpacing;
 
     private static void Caption(Scene scene, GameObject panel, int row, string text) =>
-        scene.Label("SettingsCaption", new Rect(CaptionX, Row(row), ValueX - CaptionX - 10, RowHeight), text, 28,
+        scene.Label("SettingsCaption", new Rect(CaptionX, Row(row), ValueX - CaptionX - 4, RowHeight), text, 28,
             parent: panel, align: TextAlign.Left, order: Order + 2);
 
     /// <summary>A row's value as a button that changes it; returns the caption the panel keeps up to date.</summary>

@@ -60,6 +60,7 @@ public abstract class Component
     protected PreferenceStore Prefs => Engine.Prefs;
     protected GameSettings Settings => Engine.Settings;
     protected ISound Sound => Engine.Sound;
+    protected IDisplay Display => Engine.Display;
     protected GameRandom Random => Engine.Random;
     protected Log Log => Engine.Log;
     protected Camera MainCamera => Scene.MainCamera;

@@ -2,9 +2,10 @@ namespace Pipguard.Platform;
 
 /// <summary>
 /// The engine: one clock, one random source, the preference store and the settings, the log, the
-/// screen, the pointer and the keys, the sound, the platform services (advertising, analytics)
-/// with the queue that brings their events to the main thread, and the current scene. Hosts
-/// drive it a frame at a time with <see cref="Step"/>. Everything runs on the caller's thread.
+/// screen, the pointer and the keys, the sound, the window's display settings, the platform
+/// services (advertising, analytics) with the queue that brings their events to the main thread,
+/// and the current scene. Hosts drive it a frame at a time with <see cref="Step"/>. Everything
+/// runs on the caller's thread.
 /// </summary>
 public sealed class Engine
 {
@@ -20,6 +21,7 @@ public sealed class Engine
         Log = log;
         Settings = settings ?? new GameSettings();
         Sound = sound ?? new SoundLog();
+        Display = new WindowlessDisplay(Settings.Multisampling);
         Random = new GameRandom(seed);
         Clock = new Clock();
         Screen = new Screen();
@@ -37,6 +39,9 @@ public sealed class Engine
 
     /// <summary>Where the game raises its sounds; hosts may replace it before the first scene.</summary>
     public ISound Sound { get; set; }
+
+    /// <summary>The window's display settings; a stand-in that follows every choice until a window replaces it.</summary>
+    public IDisplay Display { get; set; }
 
     public KeyInput Keys { get; }
 

@@ -128,6 +128,40 @@ public sealed class ControlsRunTests : IDisposable
         Assert.Equal((500, 800), StateDump.Read(folder.In("state.json")).Window);
     }
 
+    [WindowFact]
+    public void SmoothEdgesFollowsTheOptionOverTheSettingsAndSwitchesOffAtOnceInAMultisampledWindow()
+    {
+        File.WriteAllText(folder.In("settings.json"), "{\"Multisampling\": {\"s\": \"off\"}}");
+        string[] Script(string name, int smoothingPresses) => new[] { "--profile", folder.Profile, "--scene", "Lvl3", "--seed", "1", "--frames", "90",
+            "--script", folder.Script(name, new[] { "0 click Start", "60 key Space", "62 click SettingsButton" }
+                .Concat(Enumerable.Repeat("64 click Smoothing", smoothingPresses)).Append("66 key Escape")),
+            "--state", folder.In(name + ".json"), "--screenshot", folder.In(name + ".png") };
+        string Saved() => File.ReadAllText(folder.In("settings.json"));
+
+        // The option wins over the saved "off" for this run, and the settings keep it.
+        var smooth = DesktopProcess.RunInXvfb(Script("smooth", 0).Append("--multisampling").Append("on").ToArray());
+        Assert.True(smooth.ExitCode == 0, smooth.ToString());
+        Assert.Contains("multisampling on for this run (--multisampling); the settings keep off", folder.Log);
+        Assert.Contains("\"Multisampling\": {\"s\":\"off\"}", Saved());
+
+        // Saved off, the window opens plain and cannot gain smoothing: On waits for the next start.
+        var plain = DesktopProcess.RunInXvfb(Script("plain", 2));
+        Assert.True(plain.ExitCode == 0, plain.ToString());
+        Assert.Contains("multisampling on from the next start: this window was opened without it", folder.Log);
+        Assert.Contains("\"Multisampling\": {\"s\":\"on\"}", Saved());
+        var note = StateDump.Read(folder.In("plain.json")).Root.GetProperty("objects").EnumerateArray()
+            .Single(o => o.GetProperty("name").GetString() == "SmoothingNote");
+        Assert.Equal("Takes effect on the next start", note.GetProperty("components").GetProperty("Text").GetProperty("text").GetString());
+        Assert.NotEqual(PngPixels.Read(folder.In("smooth.png")).Pixels, PngPixels.Read(folder.In("plain.png")).Pixels);
+
+        // The next start is multisampled; switched off in the panel, it draws exactly as the plain window.
+        var switched = DesktopProcess.RunInXvfb(Script("switched", 1));
+        Assert.True(switched.ExitCode == 0, switched.ToString());
+        Assert.Contains("multisampling off, chosen in the settings: off now", folder.Log);
+        Assert.Contains("\"Multisampling\": {\"s\":\"off\"}", Saved());
+        Assert.Equal(PngPixels.Read(folder.In("plain.png")).Pixels, PngPixels.Read(folder.In("switched.png")).Pixels);
+    }
+
     /// <summary>The state without what differs by design: the frames drawn (the replay draws none).</summary>
     private static JsonNode Comparable(string path)
     {

@@ -26,7 +26,8 @@ public sealed class OptionsTests
         Assert.Null(o.ScriptPath);
         Assert.Null(o.FrameTimesPath);
         Assert.False(o.Uncapped);
-        Assert.Equal(Multisampling.Auto, o.Multisampling);
+        // Without the option the window follows the settings.
+        Assert.Null(o.Multisampling);
         Assert.False(o.Verbose);
     }
 

@@ -27,7 +27,8 @@ public sealed class SettingsPanelTests
         Assert.False(host.Shown("SettingsPanel"));
         Press(host, "SettingsButton");
         Assert.True(host.Shown("SettingsPanel"));
-        Assert.Equal(("80%", "On", "1×", "Off"), (Shown(host, "Volume"), Shown(host, "Mute"), Shown(host, "DefaultSpeed"), Shown(host, "Fullscreen")));
+        Assert.Equal(("80%", "On", "1×", "Off", "Auto"),
+            (Shown(host, "Volume"), Shown(host, "Mute"), Shown(host, "DefaultSpeed"), Shown(host, "Fullscreen"), Shown(host, "Smoothing")));
 
         Press(host, "VolumeDown");
         Press(host, "VolumeDown");
@@ -43,6 +44,13 @@ public sealed class SettingsPanelTests
         Assert.Equal(1, host.Engine.Speed);
         Press(host, "Fullscreen");
         Assert.Equal(("On", true), (Shown(host, "Fullscreen"), host.Settings.Fullscreen));
+        // Smooth edges goes round its three choices, and a window that follows each at once needs no word under the row.
+        foreach (var (shown, mode) in new[] { ("On", Multisampling.On), ("Off", Multisampling.Off), ("Auto", Multisampling.Auto) })
+        {
+            Press(host, "Smoothing");
+            Assert.Equal((shown, mode, mode, ""), (Shown(host, "Smoothing"), host.Settings.Multisampling, host.Engine.Display.Multisampling,
+                host.Find("SmoothingNote").GetComponent<Text>().text));
+        }
 
         // The panel covers the map: the page tabs answer neither the pointer nor their keys.
         Assert.False(host.PressKey(Key.Right));
@@ -54,6 +62,27 @@ public sealed class SettingsPanelTests
         // The level opened next starts at the speed chosen here.
         host.Load("Lvl2");
         Assert.Equal((3, "3×"), (host.Engine.Speed, Shown(host, "GameSpeed")));
+    }
+
+    [Fact]
+    public void WhereTheWindowCanFollowASmoothingChoiceOnlyFromTheNextStartThePanelSaysSoUnderTheRow()
+    {
+        // As a run with --multisampling off over the saved auto, in a window opened without smoothing.
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.Engine.Display = new WindowlessDisplay(Multisampling.Off, followsAtOnce: false);
+        host.Load(GameScenes.Menu);
+        host.Step();
+        Press(host, "SettingsButton");
+        string Note() => host.Find("SmoothingNote").GetComponent<Text>().text;
+        Assert.Equal(("Auto", SettingsPanel.NextStartNote), (Shown(host, "Smoothing"), Note()));
+
+        Press(host, "Smoothing");
+        Assert.Equal(("On", Multisampling.On, SettingsPanel.NextStartNote), (Shown(host, "Smoothing"), host.Settings.Multisampling, Note()));
+        Press(host, "Smoothing");
+        Assert.Equal(("Off", ""), (Shown(host, "Smoothing"), Note()));
+        Press(host, "Smoothing");
+        Assert.Equal(("Auto", SettingsPanel.NextStartNote), (Shown(host, "Smoothing"), Note()));
+        Assert.Equal(Multisampling.Off, host.Engine.Display.Multisampling);
     }
 
     [Fact]

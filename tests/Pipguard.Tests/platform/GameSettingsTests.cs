@@ -23,24 +23,28 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(SettingsPath, GameSettings.PathBeside(folder.File("profile.json")));
         using (var s = GameSettings.Open(SettingsPath, log))
         {
-            Assert.Equal((1, 80, false, false), (s.Speed, s.VolumePercent, s.Mute, s.Fullscreen));
+            Assert.Equal((1, 80, false, false, Multisampling.Auto), (s.Speed, s.VolumePercent, s.Mute, s.Fullscreen, s.Multisampling));
             Assert.False(s.TryGetWindow(out _, out _, out _, out _));
             Assert.Contains($"no settings file at {SettingsPath}; a new settings file was started", log.Lines);
             s.Speed = 3;
             s.VolumePercent = 40;
             s.Mute = true;
             s.Fullscreen = true;
+            s.Multisampling = Multisampling.Off;
             s.SetWindow(-20, 35, 700, 1100);
         }
         using (var s = GameSettings.Open(SettingsPath, log))
         {
-            Assert.Equal((3, 40, true, true), (s.Speed, s.VolumePercent, s.Mute, s.Fullscreen));
+            Assert.Equal((3, 40, true, true, Multisampling.Off), (s.Speed, s.VolumePercent, s.Mute, s.Fullscreen, s.Multisampling));
+            // In the words of the command line, for a person editing the file.
+            Assert.Equal("off", s.Store.GetString("Multisampling"));
             Assert.True(s.TryGetWindow(out var x, out var y, out var w, out var h));
             Assert.Equal((-20, 35, 700, 1100), (x, y, w, h));
             Assert.Equal(0f, s.Loudness);
             // Setting what is already there writes nothing.
             s.Speed = 3;
             s.Mute = true;
+            s.Multisampling = Multisampling.Off;
             s.Store.Save();
             s.Store.Flush();
             Assert.Equal(1, s.Store.SavesWritten);
@@ -86,6 +90,30 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal((1, 80, false, false), (s.Speed, s.VolumePercent, s.Mute, s.Fullscreen));
         Assert.False(s.TryGetWindow(out _, out _, out _, out _));
         Assert.Contains(log.Lines, l => l.StartsWith($"setting \"{key}\" holds no whole number", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null, Multisampling.Auto, false)]
+    [InlineData("{\"s\": \"on\"}", Multisampling.On, false)]
+    [InlineData("{\"s\": \"auto\"}", Multisampling.Auto, false)]
+    [InlineData("{\"s\": \"On\"}", Multisampling.Auto, true)]
+    [InlineData("{\"s\": \"4x\"}", Multisampling.Auto, true)]
+    [InlineData("{\"i\": 1}", Multisampling.Auto, true)]
+    [InlineData("{\"s\": \"\"}", Multisampling.Auto, true)]
+    public void SmoothEdgesReadsAsAutoFromAFileWithoutItOrWithAValueItCannotUseAndTheOtherSettingsStay(string stored, Multisampling read, bool logged)
+    {
+        var entry = stored == null ? "" : $", \"Multisampling\": {stored}";
+        File.WriteAllText(SettingsPath, $"{{\"Speed\": {{\"i\": 2}}, \"Mute\": {{\"i\": 1}}{entry}}}");
+        using (var s = GameSettings.Open(SettingsPath, log))
+        {
+            Assert.Equal((2, true, read), (s.Speed, s.Mute, s.Multisampling));
+            Assert.Equal(logged ? 1 : 0, log.Lines.Count(l => l == "setting \"Multisampling\" holds none of auto, on or off; using auto"));
+            s.VolumePercent = 30;
+        }
+        // Nothing is lost: the file keeps what it held, and the change.
+        using var again = GameSettings.Open(SettingsPath, log);
+        Assert.Equal((2, true, 30, read), (again.Speed, again.Mute, again.VolumePercent, again.Multisampling));
+        Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => f.Contains(".corrupt-"));
     }
 
     [Fact]
