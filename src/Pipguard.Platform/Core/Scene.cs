@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Pipguard.Platform;
@@ -141,10 +142,16 @@ public sealed class Scene
 
     /// <summary>
     /// The same as <see cref="FindAllOfType{T}"/>, for the engine's own walks in the frame: a span
-    /// is read without a call per element. Valid until the scene next adds or removes a component.
+    /// of the kind itself, read without a call or a cast per element. Valid until the scene next
+    /// adds or removes a component.
     /// </summary>
-    internal ReadOnlySpan<Component> AllOfType<T>() where T : Component =>
-        byType.TryGetValue(typeof(T), out var kind) ? CollectionsMarshal.AsSpan(kind.Items) : default;
+    internal ReadOnlySpan<T> AllOfType<T>() where T : Component
+    {
+        if (!byType.TryGetValue(typeof(T), out var kind)) return default;
+        // Every component listed under a kind is of that kind, so the list reads as one of it.
+        var all = CollectionsMarshal.AsSpan(kind.Items);
+        return MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<Component, T>(ref MemoryMarshal.GetReference(all)), all.Length);
+    }
 
     /// <summary>Active objects with the tag, in creation order; a live view that does not allocate.</summary>
     public ObjectList FindGameObjectsWithTag(string tag)
