@@ -55,6 +55,7 @@ public sealed class InfoTower : Component
     private ComponentList<InfoTower> diceActing;
     private int auraDiceVersion;
     private bool auraDiceKnown, anySpeedDie, anyPowerDie;
+    private bool liftsSpeed, liftsPower;
 
     public override void Awake()
     {
@@ -74,13 +75,15 @@ public sealed class InfoTower : Component
         var type = DiceCatalogue.Get(tower.Name);
         shotColor = type?.Color ?? Color.White;
         shotSound = type?.ShotSound ?? SoundCue.ShotStrike;
+        liftsSpeed = tower.Name == "Speed";
+        liftsPower = tower.Name == "Power";
     }
 
     public override void Update()
     {
-        enemyFirst = FindFirstEnemy();
+        // The first and the strongest in one walk of the enemies: nothing changes between the two.
+        FindFirstAndStrongest(out enemyFirst, out enemyStrongest);
         enemyRandom = FindRandomEnemy();
-        enemyStrongest = FindStrongestEnemy();
 
         attack = enemyFirst != null;
         if (!attack) return;
@@ -92,8 +95,8 @@ public sealed class InfoTower : Component
 
         if (!FindSpeedTower()) speedAura = 0;
         if (!FindPowerTower()) powerAura = 0;
-        if (tower.Name == "Speed") LiftAuras(speed: true);
-        if (tower.Name == "Power") LiftAuras(speed: false);
+        if (liftsSpeed) LiftAuras(speed: true);
+        if (liftsPower) LiftAuras(speed: false);
 
         timeIceberg += Time.deltaTime;
         if (reloads > 0)
@@ -107,10 +110,33 @@ public sealed class InfoTower : Component
     /// <summary>The earliest spawned enemy still on the field; the earlier listed on equal numbers.</summary>
     public GameObject FindFirstEnemy()
     {
-        enemy best = null;
+        FindFirstAndStrongest(out var first, out _);
+        return first;
+    }
+
+    /// <summary>The enemy with the most hit points above 0; the earlier listed on equal values.</summary>
+    public GameObject FindStrongestEnemy()
+    {
+        FindFirstAndStrongest(out _, out var strongest);
+        return strongest;
+    }
+
+    private void FindFirstAndStrongest(out GameObject first, out GameObject strongest)
+    {
+        enemy earliest = null, best = null;
+        float bestHp = 0;
         foreach (var e in enemies.Items)
-            if (best == null || e.index < best.index) best = e;
-        return best?.gameObject;
+        {
+            if (earliest == null || e.index < earliest.index) earliest = e;
+            // Written so that hit points that are not a number are taken, as they always were.
+            if (!(e.hpEnemy <= bestHp))
+            {
+                best = e;
+                bestHp = e.hpEnemy;
+            }
+        }
+        first = earliest?.gameObject;
+        strongest = best?.gameObject;
     }
 
     /// <summary>
@@ -122,21 +148,6 @@ public sealed class InfoTower : Component
         var enemies = FindGameObjectsWithTag("enemy");
         if (enemies.Count == 0) return null;
         return enemies[Random.Range(0, enemies.Count - 1)];
-    }
-
-    /// <summary>The enemy with the most hit points above 0; the earlier listed on equal values.</summary>
-    public GameObject FindStrongestEnemy()
-    {
-        enemy best = null;
-        float bestHp = 0;
-        foreach (var e in enemies.Items)
-        {
-            float hp = e.hpEnemy;
-            if (hp <= bestHp) continue;
-            best = e;
-            bestHp = hp;
-        }
-        return best?.gameObject;
     }
 
     public bool FindSpeedTower()
