@@ -50,16 +50,20 @@ internal sealed class ProfileFormatException(string message) : Exception(message
 /// </summary>
 internal static class ProfileFile
 {
-    private static readonly JsonWriterOptions OuterOptions = new()
+    // Apart, so that they (and the JSON libraries) are loaded only when the JSON writer is used.
+    private static class WriterOptions
     {
-        Indented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+        public static readonly JsonWriterOptions Outer = new()
+        {
+            Indented = true,
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
 
-    private static readonly JsonWriterOptions ValueOptions = new()
-    {
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+        public static readonly JsonWriterOptions Value = new()
+        {
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+    }
 
     private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
 
@@ -71,14 +75,70 @@ internal static class ProfileFile
 
     public static byte[] Serialize(Dictionary<string, ProfileValue> values)
     {
+        var keys = SortedKeys(values);
+        return SerializePlain(keys, values) ?? SerializeWithJsonWriter(keys, values);
+    }
+
+    private static string[] SortedKeys(Dictionary<string, ProfileValue> values)
+    {
         var keys = new string[values.Count];
         values.Keys.CopyTo(keys, 0);
         Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
+    }
 
+    /// <summary>
+    /// The same bytes as <see cref="SerializeWithJsonWriter"/> for a profile whose keys and texts
+    /// are printable ASCII that needs no escaping, as the game's own are, or null for any other.
+    /// Written directly, since the JSON writer's first use in a run costs more than a level's
+    /// start-up; everything else still goes through the writer.
+    /// </summary>
+    private static byte[] SerializePlain(string[] keys, Dictionary<string, ProfileValue> values)
+    {
+        if (keys.Length == 0) return "{}"u8.ToArray();
+        var text = new StringBuilder(256 + 32 * keys.Length);
+        var newLine = Environment.NewLine;
+        text.Append('{');
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            var v = values[key];
+            if (!IsPlain(key) || v.Kind is not (ProfileKind.Int or ProfileKind.Float) && (v.Text == null || !IsPlain(v.Text))) return null;
+            if (i > 0) text.Append(',');
+            text.Append(newLine).Append("  \"").Append(key).Append("\": ");
+            switch (v.Kind)
+            {
+                case ProfileKind.Int:
+                    text.Append("{\"i\":").Append(v.Bits.ToString(CultureInfo.InvariantCulture)).Append('}');
+                    break;
+                case ProfileKind.Float:
+                    var f = v.Float;
+                    if (float.IsFinite(f)) text.Append("{\"f\":").Append(f.ToString(CultureInfo.InvariantCulture)).Append('}');
+                    else text.Append("{\"f\":\"").Append(float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity").Append("\"}");
+                    break;
+                default:
+                    text.Append("{\"s\":\"").Append(v.Text).Append("\"}");
+                    break;
+            }
+        }
+        text.Append(newLine).Append('}');
+        return Encoding.UTF8.GetBytes(text.ToString());
+    }
+
+    // Printable ASCII but the quote and the backslash: what the JSON writer leaves as it is.
+    private static bool IsPlain(string s)
+    {
+        foreach (var c in s)
+            if (c < ' ' || c > '~' || c == '"' || c == '\\') return false;
+        return true;
+    }
+
+    internal static byte[] SerializeWithJsonWriter(string[] keys, Dictionary<string, ProfileValue> values)
+    {
         var output = new ArrayBufferWriter<byte>(256 + 32 * keys.Length);
         var valueBuffer = new ArrayBufferWriter<byte>(64);
-        using var outer = new Utf8JsonWriter(output, OuterOptions);
-        using var inner = new Utf8JsonWriter(valueBuffer, ValueOptions);
+        using var outer = new Utf8JsonWriter(output, WriterOptions.Outer);
+        using var inner = new Utf8JsonWriter(valueBuffer, WriterOptions.Value);
         outer.WriteStartObject();
         foreach (var key in keys)
         {

@@ -1,4 +1,4 @@
-using System.Text.RegularExpressions;
+using System.Globalization;
 using Pipguard.Platform;
 
 namespace Pipguard.Game;
@@ -10,9 +10,6 @@ namespace Pipguard.Game;
 /// </summary>
 public sealed class MainManager : Component
 {
-    // ECMAScript keeps \d to the ASCII digits that int parsing understands.
-    private static readonly Regex LevelNumber = new(@"\d+", RegexOptions.ECMAScript);
-
     public Text goldText;
     public Text starText;
 
@@ -67,7 +64,7 @@ public sealed class MainManager : Component
         if (!key.StartsWith(prefix, StringComparison.Ordinal) || key.Length == prefix.Length || key[prefix.Length] == '0') return null;
         for (int i = prefix.Length; i < key.Length; i++)
             if (key[i] < '0' || key[i] > '9') return null;
-        return int.TryParse(key.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
+        return int.TryParse(key.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
     }
 
     public override void Update()
@@ -79,11 +76,21 @@ public sealed class MainManager : Component
     /// <summary>The action of every level button, which passes itself; opens the level it is named after, if unlocked.</summary>
     public void clickLevel(GameObject button)
     {
-        var match = LevelNumber.Match(button.name);
-        if (!match.Success) return;
+        var digits = FirstNumber(button.name);
+        if (digits.IsEmpty) return;
         // A number too long for an int is above any unlocked level.
-        if (!int.TryParse(match.Value, out var n) || n > Prefs.GetInt("Level")) return;
+        if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > Prefs.GetInt("Level")) return;
         LoadScene(button.name);
+    }
+
+    /// <summary>The first run of ASCII digits in <paramref name="name"/>, or an empty span.</summary>
+    private static ReadOnlySpan<char> FirstNumber(string name)
+    {
+        int start = 0;
+        while (start < name.Length && !char.IsAsciiDigit(name[start])) start++;
+        int end = start;
+        while (end < name.Length && char.IsAsciiDigit(name[end])) end++;
+        return name.AsSpan(start, end - start);
     }
 
     /// <summary>Shows page 1 of the level map.</summary>

@@ -21,7 +21,14 @@ public sealed class infoAllTower : Component
     private string levelKey;
 
     /// <summary>The badge's price by current level: the panel's table without its last price, so it ends at level 14.</summary>
-    private readonly int[] prices = selectDice.PriceTable.Take(selectDice.PriceTable.Count - 1).ToArray();
+    private readonly int[] prices = AllButLast(selectDice.PriceTable);
+
+    private static int[] AllButLast(IReadOnlyList<int> table)
+    {
+        var head = new int[table.Count - 1];
+        for (int i = 0; i < head.Length; i++) head[i] = table[i];
+        return head;
+    }
 
     public override void Update()
     {

@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Pipguard.Platform;
@@ -10,12 +9,17 @@ namespace Pipguard.Platform;
 /// as an interface or object. Lists, arrays, dictionaries and sets are copied, never shared, so
 /// two copies cannot change each other's collections (one level deep: a list inside a list is
 /// shared). Other reference values (strings, delegates, shared data such as a navigation mesh)
-/// and references inside structs are copied as they are. Field copiers are compiled once per
-/// component type.
+/// and references inside structs are copied as they are.
+/// <para>
+/// A component is copied member-wise first, which takes every plain value at once, and then only
+/// the fields that hold a reference to remap or a collection to copy are set again, from a list
+/// worked out once per component kind. Nothing is compiled at run time, so the first copy of a
+/// kind costs about what the later ones do.
+/// </para>
 /// </summary>
 internal sealed class Cloner
 {
-    private static readonly Dictionary<Type, Action<Component, Component, Cloner>> copiers = new();
+    private static readonly Dictionary<Type, CopyPlan> plans = new();
     private readonly Dictionary<GameObject, GameObject> objects = new();
     private readonly Dictionary<Component, Component> components = new();
 
@@ -24,7 +28,7 @@ internal sealed class Cloner
         objects.Clear();
         components.Clear();
         var root = CreateShells(scene, template, null);
-        foreach (var (src, dst) in components) CopierFor(src.GetType())(src, dst, this);
+        foreach (var (src, dst) in components) PlanFor(src.GetType()).Apply(src, dst, this);
         return root;
     }
 
@@ -39,7 +43,7 @@ internal sealed class Cloner
         objects[src] = dst;
         foreach (var c in src.Components)
         {
-            var copy = (Component)Activator.CreateInstance(c.GetType());
+            var copy = c.MemberwiseCopy();
             components[c] = copy;
             dst.AttachQuietly(copy);
         }
@@ -47,10 +51,9 @@ internal sealed class Cloner
         return dst;
     }
 
-    // Called from compiled copiers.
     internal GameObject MapObject(GameObject o) => o != null && objects.TryGetValue(o, out var c) ? c : o;
     internal Transform MapTransform(Transform t) => t != null && objects.TryGetValue(t.gameObject, out var c) ? c.transform : t;
-    internal T MapComponent<T>(T o) where T : Component => o != null && components.TryGetValue(o, out var c) ? (T)c : o;
+    internal Component MapComponent(Component o) => o != null && components.TryGetValue(o, out var c) ? c : o;
 
     internal List<T> MapList<T>(List<T> list)
     {
@@ -76,11 +79,15 @@ internal sealed class Cloner
         return copy;
     }
 
-    internal T[] MapArray<T>(T[] array)
+    /// <summary>A new array of the same kind and length; elements that are references are remapped, values copied.</summary>
+    internal Array MapArray(Array array)
     {
         if (array == null) return null;
-        var copy = new T[array.Length];
-        for (int i = 0; i < array.Length; i++) copy[i] = MapAny(array[i]);
+        var copy = (Array)array.Clone();
+        // An array of references is an object[] to read and write, whatever its element kind; a
+        // remapped element has the kind of the one it replaces, so the store always fits.
+        if (copy is object[] items)
+            for (int i = 0; i < items.Length; i++) items[i] = MapObjectValue(items[i]);
         return copy;
     }
 
@@ -92,61 +99,157 @@ internal sealed class Cloner
         _ => item,
     };
 
-    private static Action<Component, Component, Cloner> CopierFor(Type type)
+    internal object MapObjectValue(object item) => item switch
     {
-        lock (copiers)
+        GameObject o => MapObject(o),
+        Component c => MapComponent(c),
+        Transform t => MapTransform(t),
+        _ => item,
+    };
+
+    private static CopyPlan PlanFor(Type type)
+    {
+        lock (plans)
         {
-            if (copiers.TryGetValue(type, out var copier)) return copier;
-            copier = Compile(type);
-            copiers[type] = copier;
-            return copier;
+            if (plans.TryGetValue(type, out var plan)) return plan;
+            plan = CopyPlan.For(type);
+            plans[type] = plan;
+            return plan;
         }
     }
 
-    private static readonly MethodInfo setValue = typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), new[] { typeof(object), typeof(object) })!;
-
-    private static Action<Component, Component, Cloner> Compile(Type type)
+    /// <summary>
+    /// What a member-wise copy of one component kind still needs: the fields to set again with a
+    /// remapped reference or a copied collection, and the fields that take the value a new
+    /// instance's constructor gives instead of the template's.
+    /// </summary>
+    private sealed class CopyPlan
     {
-        var src = Expression.Parameter(typeof(Component), "src");
-        var dst = Expression.Parameter(typeof(Component), "dst");
-        var cloner = Expression.Parameter(typeof(Cloner), "cloner");
-        var typedSrc = Expression.Convert(src, type);
-        var typedDst = Expression.Variable(type, "d");
-        var body = new List<Expression> { Expression.Assign(typedDst, Expression.Convert(dst, type)) };
-        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        private readonly Type type;
+        private readonly FieldInfo[] mapped;
+        private readonly FieldMap[] maps;
+        private readonly FieldInfo[] fresh;
+
+        private CopyPlan(Type type, FieldInfo[] mapped, FieldMap[] maps, FieldInfo[] fresh)
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            this.type = type;
+            this.mapped = mapped;
+            this.maps = maps;
+            this.fresh = fresh;
+        }
+
+        public static CopyPlan For(Type type)
+        {
+            var mapped = new List<FieldInfo>();
+            var maps = new List<FieldMap>();
+            var fresh = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
             {
-                if (f.IsLiteral || f.IsDefined(typeof(NotCopiedAttribute))) continue;
-                var value = MapExpression(Expression.Field(typedSrc, f), f.FieldType, cloner);
-                // Compiled code may not store into a read-only field; reflection may, and copies are rare enough.
-                body.Add(f.IsInitOnly
-                    ? Expression.Call(Expression.Constant(f), setValue, typedDst, Expression.Convert(value, typeof(object)))
-                    : Expression.Assign(Expression.Field(typedDst, f), value));
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsDefined(typeof(NotCopiedAttribute)))
+                    {
+                        fresh.Add(f);
+                        continue;
+                    }
+                    var map = FieldMap.For(f.FieldType);
+                    if (map == null) continue;
+                    mapped.Add(f);
+                    maps.Add(map);
+                }
             }
+            return new CopyPlan(type, mapped.ToArray(), maps.ToArray(), fresh.ToArray());
         }
-        var lambda = Expression.Lambda<Action<Component, Component, Cloner>>(Expression.Block(new[] { typedDst }, body), src, dst, cloner);
-        return lambda.Compile();
+
+        public void Apply(Component src, Component dst, Cloner cloner)
+        {
+            for (int i = 0; i < mapped.Length; i++)
+                mapped[i].SetValue(dst, maps[i].Map(mapped[i].GetValue(src), cloner));
+            if (fresh.Length == 0) return;
+            var made = Activator.CreateInstance(type);
+            foreach (var f in fresh) f.SetValue(dst, f.GetValue(made));
+        }
     }
 
-    private static Expression MapExpression(Expression value, Type fieldType, ParameterExpression cloner)
+    /// <summary>How one kind of field's value is carried into a copy; null for a value taken as it is.</summary>
+    private abstract class FieldMap
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic;
-        if (fieldType == typeof(GameObject)) return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapObject), flags)!, value);
-        if (fieldType == typeof(Transform)) return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapTransform), flags)!, value);
-        if (typeof(Component).IsAssignableFrom(fieldType))
-            return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapComponent), flags)!.MakeGenericMethod(fieldType), value);
-        if (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(List<>))
-            return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapList), flags)!.MakeGenericMethod(fieldType.GetGenericArguments()[0]), value);
-        if (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-            return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapDictionary), flags)!.MakeGenericMethod(fieldType.GetGenericArguments()), value);
-        if (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(HashSet<>))
-            return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapSet), flags)!.MakeGenericMethod(fieldType.GetGenericArguments()[0]), value);
-        if (fieldType.IsArray && fieldType.GetArrayRank() == 1)
-            return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapArray), flags)!.MakeGenericMethod(fieldType.GetElementType()!), value);
-        if (fieldType == typeof(object) || fieldType.IsInterface)
-            return Expression.Call(cloner, typeof(Cloner).GetMethod(nameof(MapAny), flags)!.MakeGenericMethod(fieldType), value);
-        return value;
+        public abstract object Map(object value, Cloner cloner);
+
+        private static readonly FieldMap objects = new ObjectMap();
+        private static readonly FieldMap transforms = new TransformMap();
+        private static readonly FieldMap components = new ComponentMap();
+        private static readonly FieldMap arrays = new ArrayMap();
+        private static readonly FieldMap any = new AnyMap();
+
+        public static FieldMap For(Type fieldType)
+        {
+            if (fieldType == typeof(GameObject)) return objects;
+            if (fieldType == typeof(Transform)) return transforms;
+            if (typeof(Component).IsAssignableFrom(fieldType)) return components;
+            if (fieldType.IsArray && fieldType.GetArrayRank() == 1) return arrays;
+            if (fieldType == typeof(object) || fieldType.IsInterface) return any;
+            if (!fieldType.IsGenericType) return null;
+            var kind = fieldType.GetGenericTypeDefinition();
+            var args = fieldType.GetGenericArguments();
+            if (kind == typeof(List<>)) return Make(typeof(ListMap<>), args);
+            if (kind == typeof(Dictionary<,>)) return Make(typeof(DictionaryMap<,>), args);
+            if (kind == typeof(HashSet<>)) return Make(typeof(SetMap<>), args);
+            return null;
+        }
+
+        private static FieldMap Make(Type generic, Type[] args) => (FieldMap)Activator.CreateInstance(generic.MakeGenericType(args));
+
+        // Instances the ahead-of-time compiler sees, so that the code of the maps over references
+        // (one body shared by every reference kind) and over the engine's own value kinds is
+        // compiled with the engine, not at the first copy. A list of a value kind from outside
+        // the game (a Vector3) is compiled the first time such a list is copied.
+        internal static readonly FieldMap[] Common =
+        {
+            new ListMap<object>(), new DictionaryMap<object, object>(), new SetMap<object>(),
+            new ListMap<int>(), new ListMap<float>(), new ListMap<bool>(),
+            new ListMap<KeyShortcut>(),
+        };
+    }
+
+    private sealed class ObjectMap : FieldMap
+    {
+        public override object Map(object value, Cloner cloner) => cloner.MapObject((GameObject)value);
+    }
+
+    private sealed class TransformMap : FieldMap
+    {
+        public override object Map(object value, Cloner cloner) => cloner.MapTransform((Transform)value);
+    }
+
+    private sealed class ComponentMap : FieldMap
+    {
+        public override object Map(object value, Cloner cloner) => cloner.MapComponent((Component)value);
+    }
+
+    private sealed class ArrayMap : FieldMap
+    {
+        public override object Map(object value, Cloner cloner) => cloner.MapArray((Array)value);
+    }
+
+    private sealed class AnyMap : FieldMap
+    {
+        public override object Map(object value, Cloner cloner) => cloner.MapObjectValue(value);
+    }
+
+    private sealed class ListMap<T> : FieldMap
+    {
+        public override object Map(object value, Cloner cloner) => cloner.MapList((List<T>)value);
+    }
+
+    private sealed class DictionaryMap<K, V> : FieldMap
+    {
+        public override object Map(object value, Cloner cloner) => cloner.MapDictionary((Dictionary<K, V>)value);
+    }
+
+    private sealed class SetMap<T> : FieldMap
+    {
+        public override object Map(object value, Cloner cloner) => cloner.MapSet((HashSet<T>)value);
     }
 }
 

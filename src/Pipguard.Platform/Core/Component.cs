@@ -38,6 +38,23 @@ public abstract class Component
     /// <summary>Place in the scene's creation order of components (an int: it fits beside the flags, so a component is no bigger).</summary>
     internal int creationOrder;
 
+    /// <summary>
+    /// A member-wise copy for a template copy: every field of the kind as it is, and this class's
+    /// own state (the object, the lifecycle flags, the creation number) put back to that of a new
+    /// component, so the copy is attached, woken and started as one. A field added to this class
+    /// is reset here too.
+    /// </summary>
+    internal Component MemberwiseCopy()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.gameObject = null;
+        copy.awoken = false;
+        copy.started = false;
+        copy.destroyed = false;
+        copy.creationOrder = 0;
+        return copy;
+    }
+
     public virtual void Awake() { }
     public virtual void Start() { }
     public virtual void Update() { }

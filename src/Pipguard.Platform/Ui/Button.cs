@@ -15,7 +15,10 @@ namespace Pipguard.Platform;
 /// </summary>
 public sealed class Button : Widget
 {
-    private static readonly Dictionary<(Type, string, bool), MethodInfo> cache = new();
+    // By kind, then by action name; one map for actions that take the button's object and one for
+    // those that take nothing. Keyed by references only, so the maps' code comes compiled with the
+    // runtime instead of being compiled at the first press.
+    private static readonly Dictionary<Type, Dictionary<string, MethodInfo>> cache = new(), cacheWithObject = new();
 
     public List<Component> targets = new();
     public List<string> actions = new();
@@ -118,18 +121,26 @@ public sealed class Button : Widget
             Log.Write($"button {gameObject.name}: {target.GetType().Name} has no action {action}");
             return;
         }
-        // An action that throws shows its own exception, not a reflection wrapper.
-        method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, withSelf ? new object[] { gameObject } : null, null);
+        // Called through a delegate, not a reflective invoke, which would compile a stub for each
+        // action on its second press; an action that throws shows its own exception either way.
+        if (method.ReturnType != typeof(void))
+            method.Invoke(target, BindingFlags.DoNotWrapExceptions, null, withSelf ? new object[] { gameObject } : null, null);
+        else if (withSelf)
+            ((Action<GameObject>)Delegate.CreateDelegate(typeof(Action<GameObject>), target, method))(gameObject);
+        else
+            ((Action)Delegate.CreateDelegate(typeof(Action), target, method))();
     }
 
     private static MethodInfo Resolve(Type type, string name, bool withObject)
     {
-        lock (cache)
+        var byType = withObject ? cacheWithObject : cache;
+        lock (byType)
         {
-            if (cache.TryGetValue((type, name, withObject), out var m)) return m;
+            if (!byType.TryGetValue(type, out var byName)) byType[type] = byName = new Dictionary<string, MethodInfo>();
+            if (byName.TryGetValue(name, out var m)) return m;
             var args = withObject ? new[] { typeof(GameObject) } : Type.EmptyTypes;
             m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, args);
-            cache[(type, name, withObject)] = m;
+            byName[name] = m;
             return m;
         }
     }

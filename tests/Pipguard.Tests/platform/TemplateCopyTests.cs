@@ -18,6 +18,8 @@ internal sealed class Turret : Component, IPart
     public HashSet<GameObject> seen = new();
     public List<int> Upgrades { get; } = new();
     public int level;
+    public readonly Vector3[] path = { new(1, 0, 0), new(2, 0, 0) };
+    public (int shots, float heat) barrel;
 
     public int levelAtAwake;
     public Vector3 positionAtAwake;
@@ -154,6 +156,37 @@ public sealed class TemplateCopyTests
         host.Step();
         Assert.Equal("Inner.Awake@1 Inner.Start@2 Inner.Update@2", journal.ToString());
         Assert.Same(copy.transform.Find("Inner").gameObject.GetComponent<Probe>(), host.Get<Probe>());
+    }
+
+    [Fact]
+    public void ACopyOfALiveObjectThatHasStartedWakesAndStartsAsANewOne()
+    {
+        var journal = new Journal();
+        GameObject live = null;
+        using var host = EngineFixture.Load(scene =>
+        {
+            live = scene.Create("Live");
+            live.AddComponent<Turret>().level = 4;
+            scene.Probe("Probe", journal, parent: live);
+        });
+        host.Step(2);
+        var turret = live.GetComponent<Turret>();
+        turret.barrel = (7, 0.5f);
+        turret.path[0] = new Vector3(5, 0, 0);
+
+        var copy = host.Scene.Instantiate(live, Vector3.Zero, Quaternion.Identity);
+        copy.transform.Find("Probe").gameObject.name = "Copy";
+        host.Step();
+
+        Assert.Equal("Probe.Awake@0 Probe.Start@1 Probe.Update@1 Probe.Update@2 Probe.Awake@2 Copy.Start@3 Probe.Update@3 Copy.Update@3", journal.ToString());
+        var t = copy.GetComponent<Turret>();
+        Assert.Same(copy, t.gameObject);
+        Assert.Equal(4, t.levelAtAwake);
+        Assert.Equal((7, 0.5f), t.barrel);
+        // A read-only array is copied, not shared.
+        Assert.NotSame(turret.path, t.path);
+        Assert.Equal(turret.path, t.path);
+        Assert.Equal(new[] { live, live.transform.Find("Probe").gameObject, copy, copy.transform.Find("Copy").gameObject }, host.Scene.Objects);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

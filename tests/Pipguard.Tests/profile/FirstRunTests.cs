@@ -117,6 +117,7 @@ public sealed class FirstRunTests
     [InlineData("Lvl1", 0, "Main")]
     [InlineData("Lvl", 9, "Main")]
     [InlineData("Lvl99999999999", 1000, "Main")]
+    [InlineData("Lvl\u0663", 9, "Main")]
     public void ALevelButtonOpensTheSceneItIsNamedAfterOnceThatLevelIsUnlocked(string buttonName, int level, string scene)
     {
         var p = new PreferenceStore();
