@@ -30,6 +30,8 @@ public sealed class Scene
     // components make up a good share of them, and the lists of kinds and of objects only when
     // next read: a frame in which a shot lands does not walk the whole scene.
     private int goneSinceSweep;
+    // Components gone in the scene's life, and that count when each list was last swept.
+    private long goneTotal, liveSwept, unstartedSwept, updatersSwept, collidersSwept, triggersSwept, objectsSwept;
     private bool objectsStale;
     private readonly List<Kind> staleKinds = new();
     private int nextComponentOrder;
@@ -358,6 +360,7 @@ public sealed class Scene
         for (int i = 0; i < gone.Count; i++)
             for (var t = gone[i].GetType(); t != typeof(Component); t = t.BaseType) goneKinds.Add(t);
         goneSinceSweep += gone.Count;
+        goneTotal += gone.Count;
         gone.Clear();
         foreach (var t in goneKinds)
             if (byType.TryGetValue(t, out var kind))
@@ -369,9 +372,31 @@ public sealed class Scene
         goneKinds.Clear();
         objectsStale = true;
         // A quarter: the walks never skip more than one gone component for three that count, and
-        // a sweep comes at most once per a quarter of the scene's components gone.
-        if (goneSinceSweep * 4 < live.Count) return;
+        // a sweep comes at most once per a quarter of the scene's components gone. A list about
+        // to grow is swept first, so that what has gone makes room instead of a larger list.
+        if (goneSinceSweep * 4 < live.Count)
+        {
+            SweepIfCrowded(live, ref liveSwept);
+            SweepIfCrowded(unstarted, ref unstartedSwept);
+            SweepIfCrowded(updaters, ref updatersSwept);
+            SweepIfCrowded(colliders, ref collidersSwept);
+            SweepIfCrowded(triggers, ref triggersSwept);
+            for (int i = 0; i < staleKinds.Count; i++)
+            {
+                var kind = staleKinds[i];
+                if (!kind.stale || !Crowded(kind.items, kind.swept)) continue;
+                kind.swept = goneTotal;
+                kind.Sweep();
+            }
+            if (objectsStale && Crowded(objects, objectsSwept))
+            {
+                objectsSwept = goneTotal;
+                SweepObjects();
+            }
+            return;
+        }
         goneSinceSweep = 0;
+        liveSwept = unstartedSwept = updatersSwept = collidersSwept = triggersSwept = objectsSwept = goneTotal;
         RemoveGone(live);
         RemoveGone(unstarted);
         RemoveGone(updaters);
@@ -380,10 +405,23 @@ public sealed class Scene
         for (int i = 0; i < staleKinds.Count; i++)
         {
             staleKinds[i].listed = false;
+            staleKinds[i].swept = goneTotal;
             if (staleKinds[i].stale) staleKinds[i].Sweep();
         }
         staleKinds.Clear();
         if (objectsStale) SweepObjects();
+    }
+
+    // A list with less room left than an eighth of it, which an eighth of it could have left since
+    // it was last swept, is swept now: what has gone makes the room, instead of a larger list.
+    private bool Crowded<T>(List<T> list, long sweptAt) =>
+        list.Capacity - list.Count < list.Capacity / 8 + 4 && goneTotal - sweptAt >= list.Capacity / 8 + 4;
+
+    private void SweepIfCrowded<T>(List<T> list, ref long sweptAt) where T : Component
+    {
+        if (!Crowded(list, sweptAt)) return;
+        sweptAt = goneTotal;
+        RemoveGone(list);
     }
 
     private void SweepObjects()
@@ -402,6 +440,7 @@ public sealed class Scene
         public readonly List<Component> items = new();
         // Stale: it may hold gone components; listed: it is in the scene's list of kinds to sweep.
         public bool stale, listed;
+        public long swept;
 
         public List<Component> Items
         {
