@@ -71,7 +71,7 @@ public sealed class HoverCard : Component
         var ray = MainCamera.ScreenPointToRay(Pointer.Position);
         GameObject best = null;
         float bestT = float.MaxValue;
-        diceBoxes ??= Scene.FindComponentsWithTag<Collider>("tower");
+        diceBoxes ??= FindComponentsWithTag<Collider>("tower");
         foreach (var collider in diceBoxes.Items)
         {
             if (collider.Raycast(ray) is float t && t < bestT)

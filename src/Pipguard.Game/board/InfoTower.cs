@@ -53,16 +53,16 @@ public sealed class InfoTower : Component
     private ComponentList<enemy> enemies;
     private ComponentList<Tower> dice;
     private ComponentList<InfoTower> diceActing;
-    private int auraDiceVersion;
-    private bool auraDiceKnown, anySpeedDie, anyPowerDie;
+    private int auraDiceVersion = -1;
+    private bool anySpeedDie, anyPowerDie;
     private bool liftsSpeed, liftsPower;
 
     public override void Awake()
     {
         tower = gameObject.GetComponent<Tower>();
-        enemies = Scene.FindComponentsWithTag<enemy>("enemy");
-        dice = Scene.FindComponentsWithTag<Tower>("tower");
-        diceActing = Scene.FindComponentsWithTag<InfoTower>("tower");
+        enemies = FindComponentsWithTag<enemy>("enemy");
+        dice = FindComponentsWithTag<Tower>("tower");
+        diceActing = FindComponentsWithTag<InfoTower>("tower");
     }
 
     public override void Start()
@@ -166,7 +166,7 @@ public sealed class InfoTower : Component
     // on the board changes only when the dice do.
     private void FindAuraDice()
     {
-        if (auraDiceVersion == dice.Version && auraDiceKnown) return;
+        if (auraDiceVersion == dice.Version) return;
         anySpeedDie = anyPowerDie = false;
         foreach (var t in dice.Items)
         {
@@ -174,7 +174,6 @@ public sealed class InfoTower : Component
             if (t.Name == "Power") anyPowerDie = true;
         }
         auraDiceVersion = dice.Version;
-        auraDiceKnown = true;
     }
 
     // An aura die lifts every die, itself included, to at least its own strength; it never lowers one.

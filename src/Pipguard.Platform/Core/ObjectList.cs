@@ -23,7 +23,7 @@ public sealed class ObjectList : IReadOnlyList<GameObject>
     public List<GameObject>.Enumerator GetEnumerator() => items.GetEnumerator();
 
     /// <summary>The objects as a span: read without a call per element. Valid until the list next changes.</summary>
-    public ReadOnlySpan<GameObject> Items => CollectionsMarshal.AsSpan(items);
+    internal ReadOnlySpan<GameObject> Items => CollectionsMarshal.AsSpan(items);
 
     IEnumerator<GameObject> IEnumerable<GameObject>.GetEnumerator() => items.GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => items.GetEnumerator();
