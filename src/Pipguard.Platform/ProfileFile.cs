@@ -48,7 +48,7 @@ internal sealed class ProfileFormatException(string message) : Exception(message
 /// "Infinity" and "-Infinity". A string that is not well-formed UTF-16 (a lone surrogate) would be
 /// silently altered by UTF-8 JSON, so it goes out as {"u": [code units]} instead.
 /// </summary>
-internal static class ProfileFile
+internal static partial class ProfileFile
 {
     // Apart, so that they (and the JSON libraries) are loaded only when the JSON writer is used.
     private static class WriterOptions
@@ -485,7 +485,7 @@ internal static class ProfileFile
         }
     }
 
-    private static class Posix
+    private static partial class Posix
     {
         private const int AtCurrentFolder = -100; // AT_FDCWD
         private const uint StatxType = 0x1; // STATX_TYPE
@@ -523,26 +523,28 @@ internal static class ProfileFile
             }
         }
 
-        [DllImport("libc", SetLastError = true)]
-        private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+        // Source-generated marshalling: the text and buffer are converted by code compiled ahead of
+        // time with the rest, where a classic declaration has its stub compiled at run time.
+        [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        private static partial int statx(int dirfd, string path, int flags, uint mask, byte[] buffer);
 
-        [DllImport("libc", SetLastError = true)]
-        private static extern int stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
+        [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        private static partial int stat(string path, byte[] buffer);
 
-        [DllImport("libc", EntryPoint = "stat$INODE64", SetLastError = true)]
-        private static extern int stat_inode64([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
+        [LibraryImport("libc", EntryPoint = "stat$INODE64", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        private static partial int stat_inode64(string path, byte[] buffer);
 
         public const int EINVAL = 22;
         public const int ENOTSUP_LINUX = 95;
         public const int ENOTSUP_MAC = 45;
 
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+        [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        public static partial int open(string path, int flags);
 
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
+        [LibraryImport("libc", SetLastError = true)]
+        public static partial int fsync(int fd);
 
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
+        [LibraryImport("libc", SetLastError = true)]
+        public static partial int close(int fd);
     }
 }

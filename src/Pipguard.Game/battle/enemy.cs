@@ -71,7 +71,6 @@ public sealed class enemy : Component
         if (bushing && !icebering) Stunned();
         if (toxing) Poisoned();
         if (icebering && !bushing) Frozen();
-        agent.destination = finish.transform.position;
         if (hpEnemy <= 0) Die();
     }
 

@@ -49,6 +49,7 @@ public sealed class DieLook : Component
     private float lastReloads = float.MaxValue;
     private int shownCoins = int.MinValue;
     private Vector3 payoutStart;
+    private bool restShown;
 
     public override void Awake()
     {
@@ -69,14 +70,19 @@ public sealed class DieLook : Component
 
         float drop = merged ? 0 : DropHeight(ageSeconds);
         float k = recoilSeconds / RecoilSeconds;
-        float squash = 1 - RecoilSquash * k;
-        look.size = new Vector3(restSize.X * (1 + 0.5f * RecoilSquash * k), restSize.Y * squash, restSize.Z * (1 + 0.5f * RecoilSquash * k));
-        // Squashed from the top: the die keeps standing on its spot.
-        look.offset = restOffset + new Vector3(0, drop - restSize.Y * (1 - squash) / 2, 0) + kick * k;
-
         float merge = merged ? MathF.Min(1, ageSeconds / MergeSeconds) : 1;
-        look.pipScale = merge;
-        look.color = baseColor.Towards(Color.White, merged ? 1 - merge : 0);
+        // At rest (landed or grown in, no kick) the die shows the same every frame: once shown, it is left as it is.
+        bool atRest = drop == 0 && k == 0 && merge == 1;
+        if (!(atRest && restShown))
+        {
+            float squash = 1 - RecoilSquash * k;
+            look.size = new Vector3(restSize.X * (1 + 0.5f * RecoilSquash * k), restSize.Y * squash, restSize.Z * (1 + 0.5f * RecoilSquash * k));
+            // Squashed from the top: the die keeps standing on its spot.
+            look.offset = restOffset + new Vector3(0, drop - restSize.Y * (1 - squash) / 2, 0) + kick * k;
+            look.pipScale = merge;
+            look.color = baseColor.Towards(Color.White, merged ? 1 - merge : 0);
+        }
+        restShown = atRest;
 
         ShowAuras();
         ShowPayout(dt);

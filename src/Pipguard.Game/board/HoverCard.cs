@@ -24,6 +24,7 @@ public sealed class HoverCard : Component
     /// <summary>The type the card shows, or null while it is hidden.</summary>
     public string shownType;
 
+    private ComponentList<Collider> diceBoxes;
     private GameObject shownDie;
     private int shownSlot, shownPrice;
     private float shownDamage = float.NaN, shownInterval = float.NaN;
@@ -36,10 +37,12 @@ public sealed class HoverCard : Component
             return;
         }
         var canvas = Engine.Screen.ToCanvas(Pointer.Position);
-        var button = PointerInput.ButtonAt(Scene, canvas);
-        if (button != null || PointerInput.BlockedAt(Scene, canvas))
+        // No panel is up, so none covers a button or blocks the pointer here: the button under the
+        // pointer is the topmost one at that point.
+        var button = PointerInput.TopButtonAt(Scene, canvas);
+        if (button != null)
         {
-            int slot = upgrade != null && button != null ? upgrade.slots.IndexOf(button) + 1 : 0;
+            int slot = upgrade != null ? upgrade.slots.IndexOf(button) + 1 : 0;
             if (slot == 0)
             {
                 Hide();
@@ -68,14 +71,13 @@ public sealed class HoverCard : Component
         var ray = MainCamera.ScreenPointToRay(Pointer.Position);
         GameObject best = null;
         float bestT = float.MaxValue;
-        var dice = FindGameObjectsWithTag("tower");
-        for (int i = 0; i < dice.Count; i++)
+        diceBoxes ??= FindComponentsWithTag<Collider>("tower");
+        foreach (var collider in diceBoxes.Items)
         {
-            var collider = dice[i].GetComponent<Collider>();
-            if (collider?.Raycast(ray) is float t && t < bestT)
+            if (collider.Raycast(ray) is float t && t < bestT)
             {
                 bestT = t;
-                best = dice[i];
+                best = collider.gameObject;
             }
         }
         return best;

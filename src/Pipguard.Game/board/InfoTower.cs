@@ -48,8 +48,22 @@ public sealed class InfoTower : Component
     private Tower tower;
     private Color shotColor;
     private SoundCue shotSound;
+    // Every die walks the enemies and the dice several times a frame: these views of the scene
+    // read their records without a look-up per object.
+    private ComponentList<enemy> enemies;
+    private ComponentList<Tower> dice;
+    private ComponentList<InfoTower> diceActing;
+    private int auraDiceVersion = -1;
+    private bool anySpeedDie, anyPowerDie;
+    private bool liftsSpeed, liftsPower;
 
-    public override void Awake() => tower = gameObject.GetComponent<Tower>();
+    public override void Awake()
+    {
+        tower = gameObject.GetComponent<Tower>();
+        enemies = FindComponentsWithTag<enemy>("enemy");
+        dice = FindComponentsWithTag<Tower>("tower");
+        diceActing = FindComponentsWithTag<InfoTower>("tower");
+    }
 
     public override void Start()
     {
@@ -61,13 +75,15 @@ public sealed class InfoTower : Component
         var type = DiceCatalogue.Get(tower.Name);
         shotColor = type?.Color ?? Color.White;
         shotSound = type?.ShotSound ?? SoundCue.ShotStrike;
+        liftsSpeed = tower.Name == "Speed";
+        liftsPower = tower.Name == "Power";
     }
 
     public override void Update()
     {
-        enemyFirst = FindFirstEnemy();
+        // The first and the strongest in one walk of the enemies: nothing changes between the two.
+        FindFirstAndStrongest(out enemyFirst, out enemyStrongest);
         enemyRandom = FindRandomEnemy();
-        enemyStrongest = FindStrongestEnemy();
 
         attack = enemyFirst != null;
         if (!attack) return;
@@ -79,8 +95,8 @@ public sealed class InfoTower : Component
 
         if (!FindSpeedTower()) speedAura = 0;
         if (!FindPowerTower()) powerAura = 0;
-        if (tower.Name == "Speed") LiftAuras(speed: true);
-        if (tower.Name == "Power") LiftAuras(speed: false);
+        if (liftsSpeed) LiftAuras(speed: true);
+        if (liftsPower) LiftAuras(speed: false);
 
         timeIceberg += Time.deltaTime;
         if (reloads > 0)
@@ -94,16 +110,33 @@ public sealed class InfoTower : Component
     /// <summary>The earliest spawned enemy still on the field; the earlier listed on equal numbers.</summary>
     public GameObject FindFirstEnemy()
     {
-        GameObject best = null;
-        int bestIndex = 0;
-        foreach (var o in FindGameObjectsWithTag("enemy"))
+        FindFirstAndStrongest(out var first, out _);
+        return first;
+    }
+
+    /// <summary>The enemy with the most hit points above 0; the earlier listed on equal values.</summary>
+    public GameObject FindStrongestEnemy()
+    {
+        FindFirstAndStrongest(out _, out var strongest);
+        return strongest;
+    }
+
+    private void FindFirstAndStrongest(out GameObject first, out GameObject strongest)
+    {
+        enemy earliest = null, best = null;
+        float bestHp = 0;
+        foreach (var e in enemies.Items)
         {
-            int index = o.GetComponent<enemy>().index;
-            if (best != null && index >= bestIndex) continue;
-            best = o;
-            bestIndex = index;
+            if (earliest == null || e.index < earliest.index) earliest = e;
+            // Written so that hit points that are not a number are taken, as they always were.
+            if (!(e.hpEnemy <= bestHp))
+            {
+                best = e;
+                bestHp = e.hpEnemy;
+            }
         }
-        return best;
+        first = earliest?.gameObject;
+        strongest = best?.gameObject;
     }
 
     /// <summary>
@@ -117,39 +150,38 @@ public sealed class InfoTower : Component
         return enemies[Random.Range(0, enemies.Count - 1)];
     }
 
-    /// <summary>The enemy with the most hit points above 0; the earlier listed on equal values.</summary>
-    public GameObject FindStrongestEnemy()
+    public bool FindSpeedTower()
     {
-        GameObject best = null;
-        float bestHp = 0;
-        foreach (var o in FindGameObjectsWithTag("enemy"))
-        {
-            float hp = o.GetComponent<enemy>().hpEnemy;
-            if (hp <= bestHp) continue;
-            best = o;
-            bestHp = hp;
-        }
-        return best;
+        FindAuraDice();
+        return anySpeedDie;
     }
 
-    public bool FindSpeedTower() => AnyDieOfType("Speed");
-
-    public bool FindPowerTower() => AnyDieOfType("Power");
-
-    private bool AnyDieOfType(string name)
+    public bool FindPowerTower()
     {
-        foreach (var o in FindGameObjectsWithTag("tower"))
-            if (o.GetComponent<Tower>().Name == name) return true;
-        return false;
+        FindAuraDice();
+        return anyPowerDie;
+    }
+
+    // A die's type never changes (a merge makes a new die), so whether a Speed or a Power die is
+    // on the board changes only when the dice do.
+    private void FindAuraDice()
+    {
+        if (auraDiceVersion == dice.Version) return;
+        anySpeedDie = anyPowerDie = false;
+        foreach (var t in dice.Items)
+        {
+            if (t.Name == "Speed") anySpeedDie = true;
+            if (t.Name == "Power") anyPowerDie = true;
+        }
+        auraDiceVersion = dice.Version;
     }
 
     // An aura die lifts every die, itself included, to at least its own strength; it never lowers one.
     private void LiftAuras(bool speed)
     {
         float strength = tower.Effect * tower.Level;
-        foreach (var o in FindGameObjectsWithTag("tower"))
+        foreach (var info in diceActing.Items)
         {
-            var info = o.GetComponent<InfoTower>();
             if (speed && info.speedAura < strength) info.speedAura = strength;
             if (!speed && info.powerAura < strength) info.powerAura = strength;
         }
@@ -233,9 +265,8 @@ public sealed class InfoTower : Component
     private void FreezePulse()
     {
         if (timeIceberg < tower.EffectR) return;
-        foreach (var o in FindGameObjectsWithTag("enemy"))
+        foreach (var e in enemies.Items)
         {
-            var e = o.GetComponent<enemy>();
             e.icebering = true;
             e.timIcebering = 0;
             e.timIceberingF = tower.Effect;

@@ -13,8 +13,8 @@ namespace Pipguard.Platform;
 /// <para>
 /// A component is copied member-wise first, which takes every plain value at once, and then only
 /// the fields that hold a reference to remap or a collection to copy are set again, from a list
-/// worked out once per component kind. Nothing is compiled at run time, so the first copy of a
-/// kind costs about what the later ones do.
+/// worked out once per component kind. No copier is compiled at run time, so the first copy of a
+/// kind costs little more than the later ones.
 /// </para>
 /// </summary>
 internal sealed class Cloner
@@ -91,13 +91,8 @@ internal sealed class Cloner
         return copy;
     }
 
-    internal T MapAny<T>(T item) => item switch
-    {
-        GameObject o => (T)(object)MapObject(o),
-        Component c => components.TryGetValue(c, out var m) ? (T)(object)m : item,
-        Transform t => (T)(object)MapTransform(t),
-        _ => item,
-    };
+    // A value (a number, a struct) is taken as it is; the test is decided when the code for T is compiled.
+    internal T MapAny<T>(T item) => typeof(T).IsValueType ? item : (T)MapObjectValue(item);
 
     internal object MapObjectValue(object item) => item switch
     {

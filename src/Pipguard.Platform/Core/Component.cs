@@ -88,6 +88,7 @@ public abstract class Component
 
     protected T FindObjectOfType<T>() where T : Component => Scene.FindObjectOfType<T>();
     protected ObjectList FindGameObjectsWithTag(string tag) => Scene.FindGameObjectsWithTag(tag);
+    protected ComponentList<T> FindComponentsWithTag<T>(string tag) where T : class => Scene.FindComponentsWithTag<T>(tag);
     protected GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation) => Scene.Instantiate(template, position, rotation);
     protected void Destroy(GameObject o) => Scene.Destroy(o);
     protected void LoadScene(string name) => Engine.LoadScene(name);

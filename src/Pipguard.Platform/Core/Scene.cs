@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Pipguard.Platform;
@@ -22,14 +23,22 @@ public sealed class Scene
     private readonly List<Component> updaters = new();
     private static readonly ConcurrentDictionary<Type, bool> hasOwnUpdate = new();
     // What the end of a frame removes: the components of the objects that went, and their kinds,
-    // so that only those kinds' lists are swept and only those components are said farewell to.
+    // so that only those components are said farewell to and only those kinds' lists are swept.
     private readonly List<Component> gone = new();
     private readonly HashSet<Type> goneKinds = new();
+    // Every walk of the scene's own lists skips what has gone, so they are swept only once gone
+    // components make up a good share of them, and the lists of kinds and of objects only when
+    // next read: a frame in which a shot lands does not walk the whole scene.
+    private int goneSinceSweep;
+    // Components gone in the scene's life, and that count when each list was last swept.
+    private long goneTotal, liveSwept, unstartedSwept, updatersSwept, collidersSwept, triggersSwept, objectsSwept;
+    private bool objectsStale;
+    private readonly List<Kind> staleKinds = new();
     private int nextComponentOrder;
     private readonly List<Component> pendingAwake = new();
-    private readonly Dictionary<Type, List<Component>> byType = new();
-    private readonly Dictionary<string, List<GameObject>> byTag = new();
-    private readonly Dictionary<string, ObjectList> tagViews = new();
+    private readonly Dictionary<Type, Kind> byType = new();
+    private readonly Dictionary<string, ObjectList> byTag = new();
+    private readonly Dictionary<(string, Type), object> componentViews = new();
     // The last few tags asked for, by reference: game code asks with the same literals every
     // frame, and a view never changes for its tag, so these skip hashing the text.
     private readonly string[] recentTags = new string[4];
@@ -59,7 +68,14 @@ public sealed class Scene
     public Camera MainCamera { get; set; }
 
     /// <summary>Every object of the scene (not templates), in creation order.</summary>
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            if (objectsStale) SweepObjects();
+            return objects;
+        }
+    }
 
     internal IReadOnlyList<Collider> Colliders => colliders;
 
@@ -115,7 +131,8 @@ public sealed class Scene
     /// <summary>The first active instance of a component kind (or a kind derived from it) in creation order, or null.</summary>
     public T FindObjectOfType<T>() where T : Component
     {
-        if (!byType.TryGetValue(typeof(T), out var list)) return null;
+        if (!byType.TryGetValue(typeof(T), out var kind)) return null;
+        var list = kind.Items;
         for (int i = 0; i < list.Count; i++)
             if (list[i].gameObject.activeInHierarchy) return (T)list[i];
         return null;
@@ -123,14 +140,20 @@ public sealed class Scene
 
     /// <summary>All instances of a component kind (or a kind derived from it), active or not, in creation order.</summary>
     public IReadOnlyList<Component> FindAllOfType<T>() where T : Component =>
-        byType.TryGetValue(typeof(T), out var list) ? list : Array.Empty<Component>();
+        byType.TryGetValue(typeof(T), out var kind) ? kind.Items : Array.Empty<Component>();
 
     /// <summary>
     /// The same as <see cref="FindAllOfType{T}"/>, for the engine's own walks in the frame: a span
-    /// is read without a call per element. Valid until the scene next adds or removes a component.
+    /// of the kind itself, read without a call or a cast per element. Valid until the scene next
+    /// adds or removes a component.
     /// </summary>
-    internal ReadOnlySpan<Component> AllOfType<T>() where T : Component =>
-        byType.TryGetValue(typeof(T), out var list) ? CollectionsMarshal.AsSpan(list) : default;
+    internal ReadOnlySpan<T> AllOfType<T>() where T : Component
+    {
+        if (!byType.TryGetValue(typeof(T), out var kind)) return default;
+        // Every component listed under a kind is of that kind, so the list reads as one of it.
+        var all = CollectionsMarshal.AsSpan(kind.Items);
+        return MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<Component, T>(ref MemoryMarshal.GetReference(all)), all.Length);
+    }
 
     /// <summary>Active objects with the tag, in creation order; a live view that does not allocate.</summary>
     public ObjectList FindGameObjectsWithTag(string tag)
@@ -138,21 +161,30 @@ public sealed class Scene
         if (tag == null) return ObjectList.Empty;
         for (int i = 0; i < recentTags.Length; i++)
             if ((object)recentTags[i] == tag) return recentViews[i];
-        if (!tagViews.TryGetValue(tag, out var view))
-        {
-            view = new ObjectList(TagList(tag));
-            tagViews[tag] = view;
-        }
+        var view = TagList(tag);
         recentTags[nextRecent] = tag;
         recentViews[nextRecent] = view;
         nextRecent = (nextRecent + 1) % recentTags.Length;
         return view;
     }
 
+    /// <summary>
+    /// The first component of a kind on each active object with the tag, in creation order; a live
+    /// view, the same one for every call with the same tag and kind, to be kept by its caller.
+    /// </summary>
+    public ComponentList<T> FindComponentsWithTag<T>(string tag) where T : class
+    {
+        tag ??= "Untagged";
+        if (componentViews.TryGetValue((tag, typeof(T)), out var view)) return (ComponentList<T>)view;
+        var list = new ComponentList<T>(TagList(tag));
+        componentViews[(tag, typeof(T))] = list;
+        return list;
+    }
+
     /// <summary>The first object with this name in creation order, active or not; null if none.</summary>
     public GameObject Find(string name)
     {
-        foreach (var o in objects)
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
             if (o.Alive && o.name == name) return o;
         return null;
     }
@@ -178,12 +210,15 @@ public sealed class Scene
         // Listed under its own kind and every kind it derives from, so a look-up by base kind is one list read.
         for (var t = c.GetType(); t != typeof(Component); t = t.BaseType)
         {
-            if (!byType.TryGetValue(t, out var list)) byType[t] = list = new List<Component>();
-            list.Add(c);
+            if (!byType.TryGetValue(t, out var kind)) byType[t] = kind = new Kind();
+            kind.items.Add(c);
         }
         if (c is Collider col) colliders.Add(col);
         if (c is Trigger trig) triggers.Add(trig);
         if (c is Camera cam && MainCamera == null) MainCamera = cam;
+        // A listed object with a new component: the views of its tag's components are worked out again.
+        var o = c.gameObject;
+        if (o.Alive && o.activeInHierarchy && byTag.TryGetValue(o.tag, out var tagged)) tagged.version++;
     }
 
     /// <summary>True when the kind, or a kind between it and Component, has its own Update; the base Update does nothing.</summary>
@@ -211,19 +246,26 @@ public sealed class Scene
 
     private void AddToTagIndex(GameObject o)
     {
-        var list = TagList(o.tag);
+        var view = TagList(o.tag);
+        var list = view.items;
         // Creation order: new objects append; an older object that is shown again is inserted in place.
-        if (list.Count == 0 || list[^1].Id < o.Id) { list.Add(o); return; }
+        if (list.Count == 0 || list[^1].Id < o.Id) { list.Add(o); view.version++; return; }
         int at = IndexById(list, o.Id);
         if (at < list.Count && list[at] == o) return;
         list.Insert(at, o);
+        view.version++;
     }
 
     private void RemoveFromTagIndex(GameObject o, string tag)
     {
-        if (!byTag.TryGetValue(tag, out var list)) return;
+        if (!byTag.TryGetValue(tag, out var view)) return;
+        var list = view.items;
         int at = IndexById(list, o.Id);
-        if (at < list.Count && list[at] == o) list.RemoveAt(at);
+        if (at < list.Count && list[at] == o)
+        {
+            list.RemoveAt(at);
+            view.version++;
+        }
     }
 
     /// <summary>Where an object of this id is, or belongs, in a list sorted by id.</summary>
@@ -238,10 +280,10 @@ public sealed class Scene
         return lo;
     }
 
-    private List<GameObject> TagList(string tag)
+    private ObjectList TagList(string tag)
     {
-        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<GameObject>();
-        return list;
+        if (!byTag.TryGetValue(tag, out var view)) byTag[tag] = view = new ObjectList();
+        return view;
     }
 
     // ---- lifecycle ----
@@ -317,20 +359,103 @@ public sealed class Scene
         for (int i = 0; i < gone.Count; i++) SayFarewell(gone[i]);
         for (int i = 0; i < gone.Count; i++)
             for (var t = gone[i].GetType(); t != typeof(Component); t = t.BaseType) goneKinds.Add(t);
+        goneSinceSweep += gone.Count;
+        goneTotal += gone.Count;
         gone.Clear();
+        foreach (var t in goneKinds)
+            if (byType.TryGetValue(t, out var kind))
+            {
+                kind.stale = true;
+                if (!kind.listed) staleKinds.Add(kind);
+                kind.listed = true;
+            }
+        goneKinds.Clear();
+        objectsStale = true;
+        // A quarter: the walks never skip more than one gone component for three that count, and
+        // a sweep comes at most once per a quarter of the scene's components gone. A list about
+        // to grow is swept first, so that what has gone makes room instead of a larger list.
+        if (goneSinceSweep * 4 < live.Count)
+        {
+            SweepIfCrowded(live, ref liveSwept);
+            SweepIfCrowded(unstarted, ref unstartedSwept);
+            SweepIfCrowded(updaters, ref updatersSwept);
+            SweepIfCrowded(colliders, ref collidersSwept);
+            SweepIfCrowded(triggers, ref triggersSwept);
+            for (int i = 0; i < staleKinds.Count; i++)
+            {
+                var kind = staleKinds[i];
+                if (!kind.stale || !Crowded(kind.items, kind.swept)) continue;
+                kind.swept = goneTotal;
+                kind.Sweep();
+            }
+            if (objectsStale && Crowded(objects, objectsSwept))
+            {
+                objectsSwept = goneTotal;
+                SweepObjects();
+            }
+            return;
+        }
+        goneSinceSweep = 0;
+        liveSwept = unstartedSwept = updatersSwept = collidersSwept = triggersSwept = objectsSwept = goneTotal;
         RemoveGone(live);
         RemoveGone(unstarted);
         RemoveGone(updaters);
         RemoveGone(colliders);
         RemoveGone(triggers);
-        foreach (var t in goneKinds)
-            if (byType.TryGetValue(t, out var list)) RemoveGone(list);
-        goneKinds.Clear();
+        for (int i = 0; i < staleKinds.Count; i++)
+        {
+            staleKinds[i].listed = false;
+            staleKinds[i].swept = goneTotal;
+            if (staleKinds[i].stale) staleKinds[i].Sweep();
+        }
+        staleKinds.Clear();
+        if (objectsStale) SweepObjects();
+    }
+
+    // A list with less room left than an eighth of it, which an eighth of it could have left since
+    // it was last swept, is swept now: what has gone makes the room, instead of a larger list.
+    private bool Crowded<T>(List<T> list, long sweptAt) =>
+        list.Capacity - list.Count < list.Capacity / 8 + 4 && goneTotal - sweptAt >= list.Capacity / 8 + 4;
+
+    private void SweepIfCrowded<T>(List<T> list, ref long sweptAt) where T : Component
+    {
+        if (!Crowded(list, sweptAt)) return;
+        sweptAt = goneTotal;
+        RemoveGone(list);
+    }
+
+    private void SweepObjects()
+    {
+        objectsStale = false;
         var all = CollectionsMarshal.AsSpan(objects);
         int kept = 0;
         for (int i = 0; i < all.Length; i++)
             if (all[i].Alive) all[kept++] = all[i];
         objects.RemoveRange(kept, all.Length - kept);
+    }
+
+    /// <summary>The components of one kind (and of the kinds derived from it), swept of the gone ones when read.</summary>
+    private sealed class Kind
+    {
+        public readonly List<Component> items = new();
+        // Stale: it may hold gone components; listed: it is in the scene's list of kinds to sweep.
+        public bool stale, listed;
+        public long swept;
+
+        public List<Component> Items
+        {
+            get
+            {
+                if (stale) Sweep();
+                return items;
+            }
+        }
+
+        public void Sweep()
+        {
+            stale = false;
+            RemoveGone(items);
+        }
     }
 
     /// <summary>Drops the components whose object has gone, keeping the order of the rest.</summary>

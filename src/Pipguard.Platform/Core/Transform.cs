@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pipguard.Platform;
 
@@ -38,16 +39,23 @@ public sealed class Transform
     /// <summary>The scale in the world: the product of the local scales up the chain.</summary>
     public Vector3 lossyScale => parent == null ? localScale : parent.lossyScale * localScale;
 
-    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 forward => Rotate(Vector3.UnitZ, rotation);
+    public Vector3 up => Rotate(Vector3.UnitY, rotation);
+    public Vector3 right => Rotate(Vector3.UnitX, rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => position + Vector3.Transform(local * lossyScale, rotation);
+    // A vector turned by a rotation. The runtime's code for it depends on the processor (fused
+    // multiply-adds where there are any), so ahead-of-time code that takes it in is thrown away when
+    // it is loaded and compiled again on first use: kept out of line, it leaves the transform's
+    // other methods, and everything that takes them in, as they were compiled ahead of time.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Vector3 Rotate(Vector3 v, Quaternion q) => Vector3.Transform(v, q);
+
+    public Vector3 TransformPoint(Vector3 local) => position + Rotate(local * lossyScale, rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var s = lossyScale;
-        var p = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        var p = Rotate(world - position, Quaternion.Inverse(rotation));
         return new Vector3(Div(p.X, s.X), Div(p.Y, s.Y), Div(p.Z, s.Z));
     }
 

@@ -176,7 +176,7 @@ public sealed class PointerInput
         var images = scene.AllOfType<Image>();
         for (int i = 0; i < images.Length; i++)
         {
-            var img = (Image)images[i];
+            var img = images[i];
             if (img.blocksPointer && img.Visible && !img.worldSpace && img.order > best.order && img.ScreenRect.Contains(canvas)) return null;
         }
         return best;
@@ -194,7 +194,7 @@ public sealed class PointerInput
         var images = scene.AllOfType<Image>();
         for (int i = 0; i < images.Length; i++)
         {
-            var img = (Image)images[i];
+            var img = images[i];
             if (img.blocksPointer && img.Visible && !img.worldSpace && img.ScreenRect.Contains(canvas)) return true;
         }
         return false;
@@ -210,11 +210,18 @@ public sealed class PointerInput
         var images = scene.AllOfType<Image>();
         for (int i = 0; i < images.Length; i++)
         {
-            var img = (Image)images[i];
+            var img = images[i];
             if (img.blocksPointer && img.Visible && !img.worldSpace) return true;
         }
         return false;
     }
+
+    /// <summary>
+    /// The topmost visible, interactable button at a canvas point, whatever panel may be drawn
+    /// over it: what <see cref="ButtonAt"/> finds when no panel that blocks the pointer is up
+    /// (<see cref="AnyPanelShown"/>), without looking at the panels again.
+    /// </summary>
+    public static Button TopButtonAt(Scene scene, Vector2 canvas) => TopButton(scene, canvas);
 
     private static Button TopButton(Scene scene, Vector2 canvas)
     {
@@ -222,7 +229,7 @@ public sealed class PointerInput
         var buttons = scene.AllOfType<Button>();
         for (int i = 0; i < buttons.Length; i++)
         {
-            var b = (Button)buttons[i];
+            var b = buttons[i];
             if (!b.Visible || !b.interactable || b.worldSpace || !b.ScreenRect.Contains(canvas)) continue;
             if (best == null || b.order >= best.order) best = b;
         }

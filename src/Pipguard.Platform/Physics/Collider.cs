@@ -31,9 +31,19 @@ public class Collider : Component
     /// <summary>Whether a box with this world centre and half size overlaps the other collider.</summary>
     internal static bool Overlaps(Vector3 center, Vector3 halfSize, Collider other)
     {
-        var d = Vector3.Abs(center - other.WorldCenter);
-        var r = halfSize + other.WorldHalfSize;
+        other.WorldBox(out var otherCenter, out var otherHalfSize);
+        var d = Vector3.Abs(center - otherCenter);
+        var r = halfSize + otherHalfSize;
         return d.X <= r.X && d.Y <= r.Y && d.Z <= r.Z;
+    }
+
+    /// <summary><see cref="WorldCenter"/> and <see cref="WorldHalfSize"/>, the same values, with the object's world scale worked out once for both.</summary>
+    internal void WorldBox(out Vector3 worldCenter, out Vector3 worldHalfSize)
+    {
+        var t = transform;
+        var s = t.lossyScale;
+        worldCenter = t.position + Vector3.Transform(center * s, t.rotation);
+        worldHalfSize = new Vector3(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y), MathF.Abs(size.Z * s.Z)) * 0.5f;
     }
 
     /// <summary>Distance along the ray to the box, or null when the ray misses it.</summary>

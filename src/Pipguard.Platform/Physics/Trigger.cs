@@ -20,8 +20,7 @@ public sealed class Trigger : Collider
     internal void Check(List<Collider> all)
     {
         // Nothing moves until the entries are reported, so the volume's own box is worked out once.
-        var center = WorldCenter;
-        var halfSize = WorldHalfSize;
+        WorldBox(out var center, out var halfSize);
         for (int i = inside.Count - 1; i >= 0; i--)
         {
             var c = inside[i];

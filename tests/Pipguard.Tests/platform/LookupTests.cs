@@ -59,11 +59,12 @@ public sealed class LookupTests
     }
 
     /// <summary>
-    /// Random hiding, showing, retagging, re-parenting, creating and destroying, checked after each
-    /// change against a walk over the whole scene: the index must always agree with it, in order.
+    /// Random hiding, showing, retagging, re-parenting, creating, copying, giving components and
+    /// destroying, checked after each change against a walk over the whole scene: the tag index and
+    /// the views of a kind's components by tag must always agree with it, in order.
     /// </summary>
     [Fact]
-    public void TheTagIndexAlwaysAgreesWithAWalkOverTheScene()
+    public void TheTagIndexAndItsComponentViewsAlwaysAgreeWithAWalkOverTheScene()
     {
         var tags = new[] { "Enemy", "Die", "Untagged" };
         using var host = EngineFixture.Load(scene =>
@@ -72,13 +73,15 @@ public sealed class LookupTests
         });
         var scene = host.Scene;
         var views = tags.Select(scene.FindGameObjectsWithTag).ToArray();
+        var markers = tags.Select(scene.FindComponentsWithTag<Marker>).ToArray();
+        var seen = markers.Select(m => (items: m.Items.ToArray(), version: m.Version)).ToArray();
         var random = new Random(5);
         GameObject Any() => scene.Objects[random.Next(scene.Objects.Count)];
 
         for (int step = 0; step < 600; step++)
         {
             var o = Any();
-            switch (random.Next(7))
+            switch (random.Next(9))
             {
                 case 0: o.SetActive(!o.activeSelf); break;
                 case 1: o.tag = tags[random.Next(3)]; break;
@@ -92,12 +95,23 @@ public sealed class LookupTests
                 case 4: scene.Create("N" + step, parent: random.Next(2) == 0 ? o : null).tag = tags[random.Next(3)]; break;
                 case 5: scene.Instantiate(o, Vector3.Zero, Quaternion.Identity); break;
                 case 6: if (scene.Objects.Count > 8) scene.Destroy(o); host.Step(); break;
+                case 7: o.AddComponent<Marker>(); break;
+                case 8: o.AddComponent<SpecialMarker>(); break;
             }
             for (int t = 0; t < tags.Length; t++)
             {
                 var expected = scene.Objects.Where(x => x.Exists() && x.activeInHierarchy && x.tag == tags[t]);
                 Assert.Equal(expected, views[t]);
+                var expectedMarkers = expected.Select(x => x.GetComponent<Marker>()).Where(m => m != null);
+                var now = markers[t].Items.ToArray();
+                Assert.Equal(expectedMarkers, now);
+                // What is worked out from a view may be kept while its version stays.
+                if (!now.SequenceEqual(seen[t].items)) Assert.NotEqual(seen[t].version, markers[t].Version);
+                seen[t] = (now, markers[t].Version);
             }
+            var allMarkers = scene.FindAllOfType<Marker>();
+            Assert.All(allMarkers, m => Assert.True(m.Exists()));
+            Assert.Equal(scene.Objects.Sum(x => x.Components.Count(c => c is Marker)), allMarkers.Count);
         }
     }
 
@@ -143,9 +157,11 @@ public sealed class LookupTests
             }
         });
         var scene = host.Scene;
+        var marked = scene.FindComponentsWithTag<Marker>("Enemy");
         int found = 0;
         void Look()
         {
+            foreach (var m in marked.Items) found += m.gameObject.name.Length;
             if (scene.FindObjectOfType<Marker>() != null) found++;
             if (scene.FindObjectOfType<Camera>() != null) found++;
             foreach (var o in scene.FindGameObjectsWithTag("Enemy")) found += o.name.Length;
