@@ -29,6 +29,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly TextPainter text;
     private readonly ShapeBatch solid;
     private readonly ShapeBatch blended;
+    private readonly DiscBatch grounds;
     // Made as large as the heaviest battle needs (a thousand enemies, each with two bars, a
     // shadow, and an ice shell and poison bubbles that blend), so that a crowd growing in the
     // middle of a battle does not make a frame allocate.
@@ -51,6 +52,7 @@ internal sealed class WorldRenderer : IDisposable
         this.text = text;
         solid = new ShapeBatch(models.Shader, models.SphereShader, opaque: true);
         blended = new ShapeBatch(models.Shader, models.SphereShader, opaque: false);
+        grounds = new DiscBatch(models.DiscShader);
     }
 
     public void Draw(Scene scene, Camera camera, Screen screen)
@@ -73,6 +75,7 @@ internal sealed class WorldRenderer : IDisposable
         bool multisampled = GlDriver.Multisampling();
         solid.Begin(eye, multisampled);
         blended.Begin(eye, multisampled);
+        grounds.Begin();
         double seconds = scene.Engine.Clock.time;
 
         var visuals = scene.FindAllOfType<Visual>();
@@ -104,9 +107,9 @@ internal sealed class WorldRenderer : IDisposable
         for (int i = 0; i < shadows.Count; i++)
         {
             var v = shadows[i];
-            WorldEffects.Shadow(blended, models.Blob(Pixels(World(v))), v);
+            WorldEffects.Shadow(grounds, v);
         }
-        blended.Flush();
+        grounds.Flush();
 
         for (int i = 0; i < translucent.Count; i++)
         {
@@ -289,5 +292,6 @@ internal sealed class WorldRenderer : IDisposable
     {
         solid.Dispose();
         blended.Dispose();
+        grounds.Dispose();
     }
 }
