@@ -38,9 +38,9 @@ internal static class WorldEffects
     /// </summary>
     public static void Shadow(DiscBatch batch, Visual v)
     {
-        var t = v.transform;
-        var size = v.size * t.lossyScale;
-        var centre = t.TransformPoint(v.offset);
+        WorldRenderer.Pose(v.transform, out var position, out var rotation, out var scale);
+        var size = v.size * scale;
+        var centre = position + Vector3.Transform(v.offset * scale, rotation);
         float bottom = MathF.Max(0, centre.Y - size.Y / 2);
         float lift = Math.Clamp(bottom / ShadowFadeHeight, 0f, 0.8f);
         float alpha = ShadowAlpha * (1 - lift) * Math.Clamp(v.color.a, 0f, 1f);
