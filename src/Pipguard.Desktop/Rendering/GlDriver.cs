@@ -3,20 +3,24 @@ using System.Runtime.InteropServices;
 namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
-/// The two things asked of the OpenGL driver that Raylib does not offer: its renderer's name, to
-/// tell a software rasteriser, and switching multisampling off and on in a window that has it.
+/// The things asked of the OpenGL driver that Raylib does not offer: its renderer's name, to
+/// tell a software rasteriser, switching multisampling off and on in a window that has it (and
+/// asking whether it is on), and handing the driver what has been drawn so far.
 /// Both need the window's context current on this thread. Where the system's OpenGL library cannot
 /// be found, the name is unknown and multisampling cannot be switched.
 /// </summary>
 internal static unsafe class GlDriver
 {
-    private const uint Renderer = 0x1F01, Multisample = 0x809D;
+    private const uint Renderer = 0x1F01, Multisample = 0x809D, SampleBuffers = 0x80A8, SampleAlphaToCoverage = 0x809E;
 
     // Names in renderer strings of the rasterisers that draw on the processor.
     private static readonly string[] SoftwareNames = { "llvmpipe", "softpipe", "swrast", "swiftshader", "software", "gdi generic" };
 
     private static readonly delegate* unmanaged<uint, byte*> getString;
     private static readonly delegate* unmanaged<uint, void> enable, disable;
+    private static readonly delegate* unmanaged<void> flush;
+    private static readonly delegate* unmanaged<uint, byte> isEnabled;
+    private static readonly delegate* unmanaged<uint, int*, void> getIntegers;
 
     static GlDriver()
     {
@@ -26,6 +30,9 @@ internal static unsafe class GlDriver
             if (NativeLibrary.TryGetExport(library, "glGetString", out var g)) getString = (delegate* unmanaged<uint, byte*>)g;
             if (NativeLibrary.TryGetExport(library, "glEnable", out var e)) enable = (delegate* unmanaged<uint, void>)e;
             if (NativeLibrary.TryGetExport(library, "glDisable", out var d)) disable = (delegate* unmanaged<uint, void>)d;
+            if (NativeLibrary.TryGetExport(library, "glFlush", out var f)) flush = (delegate* unmanaged<void>)f;
+            if (NativeLibrary.TryGetExport(library, "glIsEnabled", out var i)) isEnabled = (delegate* unmanaged<uint, byte>)i;
+            if (NativeLibrary.TryGetExport(library, "glGetIntegerv", out var n)) getIntegers = (delegate* unmanaged<uint, int*, void>)n;
             return;
         }
     }
@@ -58,6 +65,38 @@ internal static unsafe class GlDriver
         if (on) enable(Multisample);
         else disable(Multisample);
         return true;
+    }
+
+    /// <summary>True when the window has samples to smooth edges with and multisampling is on; false where the driver cannot be asked.</summary>
+    public static bool Multisampling()
+    {
+        if (isEnabled == null || getIntegers == null) return false;
+        int buffers = 0;
+        getIntegers(SampleBuffers, &buffers);
+        return buffers > 0 && isEnabled(Multisample) != 0;
+    }
+
+    /// <summary>
+    /// Switches how a multisampled window takes a pixel's alpha: as the share of the pixel's
+    /// samples that it covers (so a shape that works out its own edge gets a smooth one), or not.
+    /// </summary>
+    public static void SetAlphaToCoverage(bool on)
+    {
+        if (enable == null || disable == null) return;
+        if (on) enable(SampleAlphaToCoverage);
+        else disable(SampleAlphaToCoverage);
+    }
+
+    /// <summary>
+    /// Starts the driver on the calls made so far without waiting for them (glFlush). A rasteriser
+    /// on the processor fills pixels only once it is handed a frame's calls, on threads of its own,
+    /// and left alone it starts at the end of the frame while the frame waits; handed the world
+    /// part of the way through, it fills that while the rest of the frame is still being worked
+    /// out. Nothing where the driver cannot be asked.
+    /// </summary>
+    public static void Flush()
+    {
+        if (flush != null) flush();
     }
 
     /// <summary>

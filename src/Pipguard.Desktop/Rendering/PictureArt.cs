@@ -49,6 +49,13 @@ internal sealed unsafe class PictureArt
         }
     }
 
+    /// <summary>Draws every picture in <paramref name="r"/>, a rounded rectangle too, in <paramref name="tint"/>.</summary>
+    public void DrawEach(Rectangle r, Color tint)
+    {
+        foreach (var paint in painters.Values) paint(r, tint);
+        RoundedRect(r, tint);
+    }
+
     public void Draw(string name, Rectangle r, Color tint)
     {
         if (name != null && painters.TryGetValue(name, out var paint)) paint(r, tint);

@@ -23,7 +23,26 @@ internal sealed class SceneRenderer : IDisposable
         models = new ShapeModels();
         text = new TextPainter(log);
         world = new WorldRenderer(models, text);
-        widgets = new WidgetRenderer(text, new PictureArt(text));
+        var pictures = new PictureArt(text);
+        widgets = new WidgetRenderer(text, pictures);
+        WarmUp(pictures);
+    }
+
+    /// <summary>
+    /// The runtime binds a native function on its first call, and that allocates: drawing the
+    /// first wire box or picture of its kind in the middle of a battle would make that frame
+    /// allocate. So every kind is drawn once here, invisibly, before the first frame, which clears
+    /// the window anyway.
+    /// </summary>
+    private void WarmUp(PictureArt pictures)
+    {
+        var clear = new Color(0, 0, 0, 0);
+        var somewhere = new Rectangle(0, 0, 16, 16);
+        pictures.DrawEach(somewhere, clear);
+        world.WarmUp(clear);
+        Raylib.DrawRectangleRec(somewhere, clear);
+        Raylib.DrawRectangleRoundedLinesEx(somewhere, 0.5f, 6, 1, clear);
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void Draw(Engine engine)

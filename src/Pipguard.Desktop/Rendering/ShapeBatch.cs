@@ -7,9 +7,10 @@ namespace Pipguard.Desktop.Rendering;
 /// Lit shapes drawn in one go: every <see cref="Add"/> places a copy of a mesh, its corners
 /// moved by a world matrix and coloured, into one buffer, and <see cref="Flush"/> draws the
 /// whole buffer with one call (more only when a frame outgrows it). Hundreds of enemies, pips and
-/// particles cost a few calls instead of one each. Anything that draws lit shapes in the world
-/// feeds a batch rather than drawing on its own. The buffers are made once, so a frame allocates
-/// nothing.
+/// particles cost a few calls instead of one each. Spheres go to the batch's
+/// <see cref="SphereBatch"/> (<see cref="AddSphere"/>), drawn with the meshes at each flush.
+/// Anything that draws lit shapes in the world feeds a batch rather than drawing on its own. The
+/// buffers are made once, so a frame allocates nothing.
 /// </summary>
 internal sealed unsafe class ShapeBatch : IDisposable
 {
@@ -26,15 +27,19 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private readonly Color[] colors = new Color[MaxVertices];
     private readonly ushort[] indices = new ushort[MaxIndices];
     private readonly Shader shader;
+    private readonly SphereBatch spheres;
     private readonly int mvpLocation;
     private readonly uint vertexArray, positionBuffer, normalBuffer, colorBuffer, indexBuffer;
     private int vertexCount, indexCount;
     private Matrix4x4 viewProjection;
 
     /// <param name="shader">Lights the shapes; takes vertexPosition, vertexNormal and vertexColor, and the uniform mvp.</param>
-    public ShapeBatch(Shader shader)
+    /// <param name="sphereShader">Lights the spheres' cards (see <see cref="SphereBatch"/>).</param>
+    /// <param name="opaque">The shapes hide what is behind them (the solid pass), rather than blend.</param>
+    public ShapeBatch(Shader shader, Shader sphereShader, bool opaque)
     {
         this.shader = shader;
+        spheres = new SphereBatch(sphereShader, opaque);
         mvpLocation = Raylib.GetShaderLocation(shader, "mvp");
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
@@ -53,12 +58,19 @@ internal sealed unsafe class ShapeBatch : IDisposable
         return buffer;
     }
 
-    /// <summary>Starts a frame's shapes under the camera Raylib is drawing with now (inside BeginMode3D).</summary>
-    public void Begin()
+    /// <summary>
+    /// Starts a frame's shapes under the camera Raylib is drawing with now (inside BeginMode3D),
+    /// at <paramref name="eye"/>, in a window that is <paramref name="multisampled"/> or not.
+    /// </summary>
+    public void Begin(Vector3 eye, bool multisampled)
     {
         viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         vertexCount = indexCount = 0;
+        spheres.Begin(eye, multisampled);
     }
+
+    /// <summary>The ellipsoid filling the unit box under <paramref name="world"/>, in one colour, drawn as a card.</summary>
+    public void AddSphere(in Matrix4x4 world, Color color) => spheres.Add(world, color);
 
     /// <summary>A copy of <paramref name="mesh"/> under <paramref name="world"/> in one colour (its alpha scaled at each corner by the mesh's opacities, if it has them).</summary>
     public void Add(MeshData mesh, in Matrix4x4 world, Color color)
@@ -67,7 +79,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         var meshNormals = mesh.Normals;
         var meshIndices = mesh.Indices;
         var meshOpacities = mesh.Opacities;
-        if (vertexCount + meshPositions.Length > MaxVertices || indexCount + meshIndices.Length > MaxIndices) Flush();
+        if (vertexCount + meshPositions.Length > MaxVertices || indexCount + meshIndices.Length > MaxIndices) FlushMeshes();
 
         // Normals go through the inverse transpose, so a squashed sphere still lights as one; a
         // matrix without an inverse flattens the shape to nothing, and any normal will do.
@@ -89,6 +101,12 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// <summary>Draws what has been added since the last flush, under the depth and blend state of the moment.</summary>
     public void Flush()
     {
+        FlushMeshes();
+        spheres.Flush();
+    }
+
+    private void FlushMeshes()
+    {
         if (indexCount == 0) return;
         // Raylib's own pending lines and shapes first, so they keep their place in the frame.
         Rlgl.DrawRenderBatchActive();
@@ -107,6 +125,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
 
     public void Dispose()
     {
+        spheres.Dispose();
         Rlgl.UnloadVertexArray(vertexArray);
         Rlgl.UnloadVertexBuffer(positionBuffer);
         Rlgl.UnloadVertexBuffer(normalBuffer);

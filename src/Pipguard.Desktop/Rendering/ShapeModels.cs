@@ -4,10 +4,11 @@ namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
 /// The meshes of the shapes, built once and drawn at any size: every mesh fills the unit box
-/// (-0.5 to 0.5 on each axis), so an object's size is just a scale. Round shapes come in several
-/// levels of detail, and a copy gets the fewest corners that still look round at its size on the
-/// screen: a pip or a particle a few pixels across needs far fewer than an enemy or the boss. All
-/// of them are lit by one shader, with one soft light from above, so the faces of a box read as a box.
+/// (-0.5 to 0.5 on each axis), so an object's size is just a scale. Rings and cylinders come in
+/// several levels of detail, and a copy gets the fewest corners that still look round at its size
+/// on the screen: a die's aura needs far fewer than the portal. Spheres need no mesh: they are
+/// cards that shade themselves (<see cref="SphereBatch"/>). All of them are lit by one light, soft
+/// and from above, so the faces of a box read as a box.
 /// </summary>
 internal sealed class ShapeModels : IDisposable
 {
@@ -45,14 +46,6 @@ internal sealed class ShapeModels : IDisposable
         """;
 
     /// <summary>
-    /// Slices around of the sphere levels, fewest first, with half as many bands from pole to
-    /// pole, and the widest on screen (in pixels) each is drawn for. Multiples of four, so that
-    /// every level reaches the sides of its box. An eye or a pupil a few pixels across is an
-    /// eight-sided point; a pip gets eight slices, an enemy twelve, the boss sixteen.
-    /// </summary>
-    private static readonly (int Slices, float Pixels)[] SphereLevels = { (4, 6), (8, 24), (12, 40), (16, float.MaxValue) };
-
-    /// <summary>
     /// The rings' levels: segments around (the tube has about a third as many sides, at least four), and
     /// the widest on screen each is drawn for; a die's aura or a stun ring needs far fewer than the portal.
     /// </summary>
@@ -61,7 +54,6 @@ internal sealed class ShapeModels : IDisposable
     /// <summary>The same for the cylinders, from a shadow's blob or a small drum up to the portal.</summary>
     private static readonly (int Slices, float Pixels)[] CylinderLevels = { (8, 12), (12, 24), (20, 48), (28, float.MaxValue) };
 
-    private readonly MeshData[] spheres;
     private readonly MeshData[] cylinders;
     private readonly MeshData[] blobs;
     private readonly MeshData[] rings;
@@ -69,13 +61,13 @@ internal sealed class ShapeModels : IDisposable
     public ShapeModels()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        SphereShader = Raylib.LoadShaderFromMemory(SphereBatch.VertexShader, SphereBatch.FragmentShader);
         Box = MeshBuilder.Box();
         RoundedBox = MeshBuilder.RoundedBox(0.16f, 2);
         Cone = MeshBuilder.Cone(20);
         Pyramid = MeshBuilder.Pyramid();
         Diamond = MeshBuilder.Diamond();
         Star = MeshBuilder.Star(5);
-        spheres = Array.ConvertAll(SphereLevels, l => MeshBuilder.Sphere(l.Slices / 2, l.Slices));
         cylinders = Array.ConvertAll(CylinderLevels, l => MeshBuilder.Cylinder(l.Slices));
         blobs = Array.ConvertAll(CylinderLevels, l => MeshBuilder.Blob(l.Slices, WorldEffects.ShadowRimOpacity));
         rings = Array.ConvertAll(RingLevels, l => MeshBuilder.Ring(l.Slices, Math.Max(4, l.Slices * 3 / 10)));
@@ -84,15 +76,15 @@ internal sealed class ShapeModels : IDisposable
     /// <summary>The shader every batch of lit shapes uses.</summary>
     public Shader Shader { get; }
 
+    /// <summary>The shader of the spheres drawn as cards (<see cref="SphereBatch"/>), lit by the same light.</summary>
+    public Shader SphereShader { get; }
+
     public MeshData Box { get; }
     public MeshData RoundedBox { get; }
     public MeshData Cone { get; }
     public MeshData Pyramid { get; }
     public MeshData Diamond { get; }
     public MeshData Star { get; }
-
-    /// <summary>The sphere for a copy about <paramref name="pixels"/> across on the screen.</summary>
-    public MeshData Sphere(float pixels) => spheres[Level(SphereLevels, pixels)];
 
     /// <summary>The ring for a copy about <paramref name="pixels"/> across on the screen.</summary>
     public MeshData Ring(float pixels) => rings[Level(RingLevels, pixels)];
@@ -113,5 +105,9 @@ internal sealed class ShapeModels : IDisposable
         return levels.Length - 1;
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Raylib.UnloadShader(SphereShader);
+    }
 }

@@ -18,7 +18,9 @@ namespace Pipguard.Desktop.Rendering;
 /// </summary>
 internal sealed class WidgetRenderer
 {
-    private readonly List<Entry> entries = new();
+    // As many as a heavy battle shows (a damage number for each of hundreds of hits), made at
+    // once so that more of them in the middle of a battle do not make a frame allocate.
+    private readonly List<Entry> entries = new(1024);
     // A comparison delegate made once: sorting with an IComparer makes a new delegate per call.
     private static readonly Comparison<Entry> byOrder = Compare;
     private readonly TextPainter text;

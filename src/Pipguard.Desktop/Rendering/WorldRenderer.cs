@@ -29,11 +29,15 @@ internal sealed class WorldRenderer : IDisposable
     private readonly TextPainter text;
     private readonly ShapeBatch solid;
     private readonly ShapeBatch blended;
-    private readonly List<Visual> outlined = new();
-    private readonly List<Visual> marked = new();
-    private readonly List<Visual> shadows = new();
-    private readonly List<Visual> translucent = new();
-    private readonly List<BarQuad> bars = new();
+    // Made as large as the heaviest battle needs (a thousand enemies, each with two bars, a
+    // shadow, and an ice shell and poison bubbles that blend), so that a crowd growing in the
+    // middle of a battle does not make a frame allocate.
+    private const int Crowd = 4096;
+    private readonly List<Visual> outlined = new(Crowd);
+    private readonly List<Visual> marked = new(Crowd);
+    private readonly List<Visual> shadows = new(Crowd);
+    private readonly List<Visual> translucent = new(Crowd);
+    private readonly List<BarQuad> bars = new(Crowd);
     private static readonly Comparison<BarQuad> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
     // The camera of the frame, for fitting round shapes to their size on the screen and for
@@ -45,8 +49,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         this.models = models;
         this.text = text;
-        solid = new ShapeBatch(models.Shader);
-        blended = new ShapeBatch(models.Shader);
+        solid = new ShapeBatch(models.Shader, models.SphereShader, opaque: true);
+        blended = new ShapeBatch(models.Shader, models.SphereShader, opaque: false);
     }
 
     public void Draw(Scene scene, Camera camera, Screen screen)
@@ -66,8 +70,9 @@ internal sealed class WorldRenderer : IDisposable
 
         Rlgl.SetClipPlanes(NearClip, FarClip);
         Raylib.BeginMode3D(RaylibCamera.From(camera));
-        solid.Begin();
-        blended.Begin();
+        bool multisampled = GlDriver.Multisampling();
+        solid.Begin(eye, multisampled);
+        blended.Begin(eye, multisampled);
         double seconds = scene.Engine.Clock.time;
 
         var visuals = scene.FindAllOfType<Visual>();
@@ -90,9 +95,11 @@ internal sealed class WorldRenderer : IDisposable
             if (e.isPlaying && e.gameObject.activeInHierarchy && e.gameObject.Alive) DrawBurst(e);
         }
         solid.Flush();
+        // The solid world is most of the frame's pixels: the driver fills them while the rest is worked out.
+        Rlgl.DrawRenderBatchActive();
+        GlDriver.Flush();
 
         // Blobs and glows blend over what is drawn and must not hide each other.
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < shadows.Count; i++)
         {
@@ -119,6 +126,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        GlDriver.Flush();
 
         bars.Sort(farthestFirst);
         for (int i = 0; i < bars.Count; i++) Raylib.DrawRectangleRec(bars[i].Rect, bars[i].Color);
@@ -157,7 +165,7 @@ internal sealed class WorldRenderer : IDisposable
                 if (!v.outline) Wires(world, color.Darker(0.55f));
                 break;
             case Shape.Slab: batch.Add(models.Box, world, color); break;
-            case Shape.Sphere: batch.Add(models.Sphere(Pixels(world)), world, color); break;
+            case Shape.Sphere: batch.AddSphere(world, color); break;
             case Shape.Cylinder: batch.Add(models.Cylinder(Pixels(world)), world, color); break;
             case Shape.Ring: batch.Add(models.Ring(Pixels(world)), world, color); break;
             case Shape.Die: DrawDie(batch, v, world, color); break;
@@ -168,6 +176,9 @@ internal sealed class WorldRenderer : IDisposable
             case Shape.Bolt: WorldEffects.Bolt(batch, models.Box, v, world, seconds, color); break;
         }
     }
+
+    /// <summary>Draws once, in <paramref name="clear"/>, what the world draws through Raylib's own calls (see SceneRenderer's warm-up).</summary>
+    public void WarmUp(Color clear) => Wires(Matrix4x4.Identity, clear);
 
     private static void Wires(in Matrix4x4 world, Color color)
     {
@@ -199,7 +210,7 @@ internal sealed class WorldRenderer : IDisposable
             // A flattened sphere standing just out of the top face, in the die's own box units.
             var pip = Matrix4x4.CreateScale(DieFaces.PipDiameter * grow, DieFaces.PipHeight * grow, DieFaces.PipDiameter * grow)
                 * Matrix4x4.CreateTranslation(layout[i].X, 0.5f, layout[i].Y) * world;
-            batch.Add(models.Sphere(Pixels(pip)), pip, pipColor);
+            batch.AddSphere(pip, pipColor);
         }
     }
 
@@ -216,7 +227,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             var direction = DieFaces.FanDirection(i, count);
             var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre + direction * reach);
-            solid.Add(models.Sphere(Pixels(world)), world, color);
+            solid.AddSphere(world, color);
         }
     }
 
