@@ -58,6 +58,7 @@ public sealed class DieLookTests
         using var host = BoardHost.Play();
         var die = host.PlaceDie("Fire", 1, 2);
         host.RunSeconds(1);
+        var restSize = die.GetComponent<Visual>().size;
         var enemy = host.StandingEnemy(Here);
         var look = die.GetComponent<DieLook>();
         Assert.True(host.StepUntil(() => look.recoilSeconds > 0, 120));
@@ -67,8 +68,10 @@ public sealed class DieLookTests
         Assert.True(Vector3.Dot(new Vector3(kick.X, 0, kick.Z), new Vector3(away.X, 0, away.Z)) > 0, $"kick {kick}");
         Assert.True(die.GetComponent<Visual>().size.Y < Layout.DieSize);
 
+        // Back at rest, where the look is left as it is from then on: exactly the rest values.
         host.RunSeconds(DieLook.RecoilSeconds + 0.02f);
         Assert.Equal(new Vector3(0, RestY, 0), die.GetComponent<Visual>().offset);
+        Assert.Equal(restSize, die.GetComponent<Visual>().size);
     }
 
     [Fact]
