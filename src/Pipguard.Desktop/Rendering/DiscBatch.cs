@@ -13,14 +13,10 @@ namespace Pipguard.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class DiscBatch : IDisposable
 {
-    /// <summary>Plates one call can hold: four corners each within the reach of 16-bit indices.</summary>
-    public const int MaxDiscs = (ushort.MaxValue + 1) / 4;
-
     /// <summary>What a plate's edge keeps of the opacity at its middle.</summary>
     public const float RimOpacity = WorldEffects.ShadowRimOpacity;
 
-    private const int MaxVertices = MaxDiscs * 4, MaxIndices = MaxDiscs * 6;
-    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    private const int MaxDiscs = QuadBuffers.MaxQuads, MaxVertices = QuadBuffers.MaxCorners;
 
     public const string VertexShader = """
         #version 330
@@ -60,7 +56,7 @@ internal sealed unsafe class DiscBatch : IDisposable
     private readonly Color[] colors = new Color[MaxVertices];
     private readonly Shader shader;
     private readonly int mvpLocation, rimLocation;
-    private readonly uint vertexArray, positionBuffer, placeBuffer, colorBuffer, indexBuffer;
+    private readonly QuadBuffers buffers;
     private int discCount;
     private Matrix4x4 viewProjection;
 
@@ -70,30 +66,7 @@ internal sealed unsafe class DiscBatch : IDisposable
         this.shader = shader;
         mvpLocation = Raylib.GetShaderLocation(shader, "mvp");
         rimLocation = Raylib.GetShaderLocation(shader, "rimOpacity");
-        vertexArray = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vertexArray);
-        positionBuffer = Attribute("vertexPosition", sizeof(Vector3), 3, GlFloat, false);
-        placeBuffer = Attribute("discPlace", sizeof(Vector2), 2, GlFloat, false);
-        colorBuffer = Attribute("vertexColor", sizeof(Color), 4, GlUnsignedByte, true);
-        var indices = new ushort[MaxIndices];
-        for (int i = 0; i < MaxDiscs; i++)
-        {
-            int v = i * 4, k = i * 6;
-            indices[k] = (ushort)v; indices[k + 1] = (ushort)(v + 1); indices[k + 2] = (ushort)(v + 2);
-            indices[k + 3] = (ushort)v; indices[k + 4] = (ushort)(v + 2); indices[k + 5] = (ushort)(v + 3);
-        }
-        fixed (ushort* p = indices) indexBuffer = Rlgl.LoadVertexBufferElement(p, MaxIndices * sizeof(ushort), false);
-        Rlgl.DisableVertexArray();
-    }
-
-    private uint Attribute(string name, int size, int components, int type, bool normalised)
-    {
-        uint buffer = Rlgl.LoadVertexBuffer(null, MaxVertices * size, true);
-        int location = Raylib.GetShaderLocationAttrib(shader, name);
-        if (location < 0) throw new InvalidOperationException($"the ground plates' shader has no input {name}");
-        Rlgl.SetVertexAttribute((uint)location, components, type, normalised, 0, 0);
-        Rlgl.EnableVertexAttribute((uint)location);
-        return buffer;
+        buffers = new QuadBuffers(shader, ("vertexPosition", 3, false), ("discPlace", 2, false), ("vertexColor", 4, true));
     }
 
     /// <summary>Starts a frame's plates under the camera Raylib is drawing with now.</summary>
@@ -136,23 +109,13 @@ internal sealed unsafe class DiscBatch : IDisposable
         Rlgl.SetUniformMatrix(mvpLocation, viewProjection);
         float rim = RimOpacity;
         Rlgl.SetUniform(rimLocation, &rim, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.EnableVertexArray(vertexArray);
-        int vertices = discCount * 4;
-        fixed (Vector3* p = positions) Rlgl.UpdateVertexBuffer(positionBuffer, p, vertices * sizeof(Vector3), 0);
-        fixed (Vector2* p = places) Rlgl.UpdateVertexBuffer(placeBuffer, p, vertices * sizeof(Vector2), 0);
-        fixed (Color* c = colors) Rlgl.UpdateVertexBuffer(colorBuffer, c, vertices * sizeof(Color), 0);
-        Rlgl.DrawVertexArrayElements(0, discCount * 6, null);
-        Rlgl.DisableVertexArray();
+        buffers.Update(0, positions, discCount);
+        buffers.Update(1, places, discCount);
+        buffers.Update(2, colors, discCount);
+        buffers.Draw(discCount);
         Rlgl.DisableShader();
         discCount = 0;
     }
 
-    public void Dispose()
-    {
-        Rlgl.UnloadVertexArray(vertexArray);
-        Rlgl.UnloadVertexBuffer(positionBuffer);
-        Rlgl.UnloadVertexBuffer(placeBuffer);
-        Rlgl.UnloadVertexBuffer(colorBuffer);
-        Rlgl.UnloadVertexBuffer(indexBuffer);
-    }
+    public void Dispose() => buffers.Dispose();
 }

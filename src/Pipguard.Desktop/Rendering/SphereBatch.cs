@@ -15,11 +15,7 @@ namespace Pipguard.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SphereBatch : IDisposable
 {
-    /// <summary>Cards one call can hold: four corners each within the reach of 16-bit indices.</summary>
-    public const int MaxCards = (ushort.MaxValue + 1) / 4;
-
-    private const int MaxVertices = MaxCards * 4, MaxIndices = MaxCards * 6;
-    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    private const int MaxCards = QuadBuffers.MaxQuads, MaxVertices = QuadBuffers.MaxCorners;
 
     // Every corner carries, beside its place in the world, the ray through it in the body's own
     // unit sphere (the card's corner and the eye there) and the two ends of that ray mapped to the
@@ -101,8 +97,7 @@ internal sealed unsafe class SphereBatch : IDisposable
     private readonly Shader shader;
     private readonly int mvpLocation, eyeLocation, smoothLocation;
     private readonly bool opaque;
-    private readonly uint vertexArray, indexBuffer;
-    private readonly uint[] buffers;
+    private readonly QuadBuffers buffers;
     private int cardCount;
     private Matrix4x4 viewProjection;
     private Vector3 eye;
@@ -120,37 +115,9 @@ internal sealed unsafe class SphereBatch : IDisposable
         mvpLocation = Raylib.GetShaderLocation(shader, "mvp");
         eyeLocation = Raylib.GetShaderLocation(shader, "worldEye");
         smoothLocation = Raylib.GetShaderLocation(shader, "smoothEdge");
-        vertexArray = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vertexArray);
-        buffers = new[]
-        {
-            Attribute("vertexPosition", sizeof(Vector3), 3, GlFloat, false),
-            Attribute("cardCorner", sizeof(Vector3), 3, GlFloat, false),
-            Attribute("cardEye", sizeof(Vector3), 3, GlFloat, false),
-            Attribute("cornerNormal", sizeof(Vector3), 3, GlFloat, false),
-            Attribute("eyeNormal", sizeof(Vector3), 3, GlFloat, false),
-            Attribute("vertexColor", sizeof(Color), 4, GlUnsignedByte, true),
-        };
-        // Every card is the same two triangles of its four corners, so the indices never change.
-        var indices = new ushort[MaxIndices];
-        for (int i = 0; i < MaxCards; i++)
-        {
-            int v = i * 4, k = i * 6;
-            indices[k] = (ushort)v; indices[k + 1] = (ushort)(v + 1); indices[k + 2] = (ushort)(v + 2);
-            indices[k + 3] = (ushort)v; indices[k + 4] = (ushort)(v + 2); indices[k + 5] = (ushort)(v + 3);
-        }
-        fixed (ushort* p = indices) indexBuffer = Rlgl.LoadVertexBufferElement(p, MaxIndices * sizeof(ushort), false);
-        Rlgl.DisableVertexArray();
-    }
-
-    private uint Attribute(string name, int size, int components, int type, bool normalised)
-    {
-        uint buffer = Rlgl.LoadVertexBuffer(null, MaxVertices * size, true);
-        int location = Raylib.GetShaderLocationAttrib(shader, name);
-        if (location < 0) throw new InvalidOperationException($"the sphere cards' shader has no input {name}");
-        Rlgl.SetVertexAttribute((uint)location, components, type, normalised, 0, 0);
-        Rlgl.EnableVertexAttribute((uint)location);
-        return buffer;
+        buffers = new QuadBuffers(shader,
+            ("vertexPosition", 3, false), ("cardCorner", 3, false), ("cardEye", 3, false),
+            ("cornerNormal", 3, false), ("eyeNormal", 3, false), ("vertexColor", 4, true));
     }
 
     /// <summary>
@@ -238,34 +205,21 @@ internal sealed unsafe class SphereBatch : IDisposable
             Rlgl.DisableColorBlend();
             GlDriver.SetAlphaToCoverage(true);
         }
-        Rlgl.EnableVertexArray(vertexArray);
-        int vertices = cardCount * 4;
-        Update(buffers[0], positions, vertices);
-        Update(buffers[1], corners, vertices);
-        Update(buffers[2], eyes, vertices);
-        Update(buffers[3], cornerNormals, vertices);
-        Update(buffers[4], eyeNormals, vertices);
-        fixed (Color* c = colors) Rlgl.UpdateVertexBuffer(buffers[5], c, vertices * sizeof(Color), 0);
-        Rlgl.DrawVertexArrayElements(0, cardCount * 6, null);
+        buffers.Update(0, positions, cardCount);
+        buffers.Update(1, corners, cardCount);
+        buffers.Update(2, eyes, cardCount);
+        buffers.Update(3, cornerNormals, cardCount);
+        buffers.Update(4, eyeNormals, cardCount);
+        buffers.Update(5, colors, cardCount);
+        buffers.Draw(cardCount);
         if (covering)
         {
             GlDriver.SetAlphaToCoverage(false);
             Rlgl.EnableColorBlend();
         }
-        Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         cardCount = 0;
     }
 
-    private static void Update(uint buffer, Vector3[] data, int count)
-    {
-        fixed (Vector3* p = data) Rlgl.UpdateVertexBuffer(buffer, p, count * sizeof(Vector3), 0);
-    }
-
-    public void Dispose()
-    {
-        Rlgl.UnloadVertexArray(vertexArray);
-        foreach (var buffer in buffers) Rlgl.UnloadVertexBuffer(buffer);
-        Rlgl.UnloadVertexBuffer(indexBuffer);
-    }
+    public void Dispose() => buffers.Dispose();
 }
