@@ -51,8 +51,12 @@ internal sealed class ShapeModels : IDisposable
     /// </summary>
     private static readonly (int Slices, float Pixels)[] RingLevels = { (12, 16), (20, 64), (32, 128), (40, float.MaxValue) };
 
-    /// <summary>The same for the cylinders, from a small drum up to the portal.</summary>
-    private static readonly (int Slices, float Pixels)[] CylinderLevels = { (8, 12), (12, 24), (20, 48), (28, float.MaxValue) };
+    /// <summary>
+    /// The same for the cylinders, from a small drum up to the portal: at the widest each level is
+    /// drawn for, its flat sides fall short of the true circle by under half a pixel (a die's aura,
+    /// about 55 pixels across, needs 20 sides, not 28).
+    /// </summary>
+    private static readonly (int Slices, float Pixels)[] CylinderLevels = { (8, 12), (12, 24), (20, 64), (28, float.MaxValue) };
 
     private readonly MeshData[] cylinders;
     private readonly MeshData[] rings;
