@@ -67,33 +67,6 @@ internal static class MeshBuilder
         return b.Build();
     }
 
-    /// <summary>The top face of the unit cylinder alone: a flat round plate at the top of the box, facing up.</summary>
-    public static MeshData Disc(int slices)
-    {
-        var b = new Builder();
-        var top = new Vector3(0, 0.5f, 0);
-        for (int i = 0; i < slices; i++)
-        {
-            float a0 = MathF.Tau * i / slices, a1 = MathF.Tau * (i + 1) / slices;
-            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
-            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-            b.Triangle(top, d1 * 0.5f + top, d0 * 0.5f + top, Vector3.UnitY);
-        }
-        return b.Build();
-    }
-
-    /// <summary>
-    /// A shadow's blob: the top face of the unit cylinder, facing up, opaque in the middle and
-    /// keeping <paramref name="rimOpacity"/> of that at its edge, so one plate shows a blob darker
-    /// towards its middle.
-    /// </summary>
-    public static MeshData Blob(int slices, float rimOpacity)
-    {
-        var disc = Disc(slices);
-        var opacities = Array.ConvertAll(disc.Positions, p => p.X == 0 && p.Z == 0 ? 1f : rimOpacity);
-        return new MeshData(disc.Positions, disc.Normals, disc.Indices, opacities);
-    }
-
     /// <summary>A flat ring lying on the ground, like a portal's rim: a torus with a round tube.</summary>
     public static MeshData Ring(int segments, int sides)
     {

@@ -72,13 +72,12 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// <summary>The ellipsoid filling the unit box under <paramref name="world"/>, in one colour, drawn as a card.</summary>
     public void AddSphere(in Matrix4x4 world, Color color) => spheres.Add(world, color);
 
-    /// <summary>A copy of <paramref name="mesh"/> under <paramref name="world"/> in one colour (its alpha scaled at each corner by the mesh's opacities, if it has them).</summary>
+    /// <summary>A copy of <paramref name="mesh"/> under <paramref name="world"/> in one colour.</summary>
     public void Add(MeshData mesh, in Matrix4x4 world, Color color)
     {
         var meshPositions = mesh.Positions;
         var meshNormals = mesh.Normals;
         var meshIndices = mesh.Indices;
-        var meshOpacities = mesh.Opacities;
         if (vertexCount + meshPositions.Length > MaxVertices || indexCount + meshIndices.Length > MaxIndices) FlushMeshes();
 
         // Normals go through the inverse transpose, so a squashed sphere still lights as one; a
@@ -91,8 +90,6 @@ internal sealed unsafe class ShapeBatch : IDisposable
             normals[first + i] = Vector3.TransformNormal(meshNormals[i], normalMatrix);
             colors[first + i] = color;
         }
-        if (meshOpacities != null)
-            for (int i = 0; i < meshOpacities.Length; i++) colors[first + i].A = (byte)(color.A * meshOpacities[i] + 0.5f);
         for (int i = 0; i < meshIndices.Length; i++) indices[indexCount + i] = (ushort)(first + meshIndices[i]);
         vertexCount += meshPositions.Length;
         indexCount += meshIndices.Length;

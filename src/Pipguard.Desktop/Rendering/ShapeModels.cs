@@ -51,17 +51,17 @@ internal sealed class ShapeModels : IDisposable
     /// </summary>
     private static readonly (int Slices, float Pixels)[] RingLevels = { (12, 16), (20, 64), (32, 128), (40, float.MaxValue) };
 
-    /// <summary>The same for the cylinders, from a shadow's blob or a small drum up to the portal.</summary>
+    /// <summary>The same for the cylinders, from a small drum up to the portal.</summary>
     private static readonly (int Slices, float Pixels)[] CylinderLevels = { (8, 12), (12, 24), (20, 48), (28, float.MaxValue) };
 
     private readonly MeshData[] cylinders;
-    private readonly MeshData[] blobs;
     private readonly MeshData[] rings;
 
     public ShapeModels()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         SphereShader = Raylib.LoadShaderFromMemory(SphereBatch.VertexShader, SphereBatch.FragmentShader);
+        DiscShader = Raylib.LoadShaderFromMemory(DiscBatch.VertexShader, DiscBatch.FragmentShader);
         Box = MeshBuilder.Box();
         RoundedBox = MeshBuilder.RoundedBox(0.16f, 2);
         Cone = MeshBuilder.Cone(20);
@@ -69,7 +69,6 @@ internal sealed class ShapeModels : IDisposable
         Diamond = MeshBuilder.Diamond();
         Star = MeshBuilder.Star(5);
         cylinders = Array.ConvertAll(CylinderLevels, l => MeshBuilder.Cylinder(l.Slices));
-        blobs = Array.ConvertAll(CylinderLevels, l => MeshBuilder.Blob(l.Slices, WorldEffects.ShadowRimOpacity));
         rings = Array.ConvertAll(RingLevels, l => MeshBuilder.Ring(l.Slices, Math.Max(4, l.Slices * 3 / 10)));
     }
 
@@ -78,6 +77,9 @@ internal sealed class ShapeModels : IDisposable
 
     /// <summary>The shader of the spheres drawn as cards (<see cref="SphereBatch"/>), lit by the same light.</summary>
     public Shader SphereShader { get; }
+
+    /// <summary>The shader of the flat fading plates on the ground (<see cref="DiscBatch"/>).</summary>
+    public Shader DiscShader { get; }
 
     public MeshData Box { get; }
     public MeshData RoundedBox { get; }
@@ -92,12 +94,6 @@ internal sealed class ShapeModels : IDisposable
     /// <summary>The cylinder for a copy about <paramref name="pixels"/> across on the screen.</summary>
     public MeshData Cylinder(float pixels) => cylinders[Level(CylinderLevels, pixels)];
 
-    /// <summary>
-    /// The top of the cylinder alone, fading towards its edge, for a shadow's blob on the ground
-    /// (only ever seen from above), about <paramref name="pixels"/> across.
-    /// </summary>
-    public MeshData Blob(float pixels) => blobs[Level(CylinderLevels, pixels)];
-
     private static int Level((int Slices, float Pixels)[] levels, float pixels)
     {
         for (int i = 0; i < levels.Length - 1; i++)
@@ -109,5 +105,6 @@ internal sealed class ShapeModels : IDisposable
     {
         Raylib.UnloadShader(Shader);
         Raylib.UnloadShader(SphereShader);
+        Raylib.UnloadShader(DiscShader);
     }
 }

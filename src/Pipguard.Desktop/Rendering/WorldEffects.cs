@@ -17,6 +17,9 @@ internal static class WorldEffects
     private const float ShadowAlpha = 0.5f;
     private const float ShadowFadeHeight = 70f;
 
+    /// <summary>The plate's face stands this far above <see cref="ShadowY"/>, where the top of the thin slab it once was stood.</summary>
+    private const float ShadowThickness = 0.1f;
+
     /// <summary>How far the shadow moves across the ground per unit the body stands above it.</summary>
     public const float ShadowSlantX = 0.1f, ShadowSlantZ = 0.35f;
     private const int BoltSegments = 6;
@@ -30,14 +33,14 @@ internal static class WorldEffects
 
     /// <summary>
     /// A blob as wide as the visual, darker in the middle and fainter towards its edge: one flat
-    /// plate whose corners fade (see <see cref="ShadowRimOpacity"/>). It shrinks and pales as the
-    /// body rises off the ground.
+    /// plate whose opacity fades outwards (see <see cref="ShadowRimOpacity"/>). It shrinks and
+    /// pales as the body rises off the ground.
     /// </summary>
-    public static void Shadow(ShapeBatch batch, MeshData blob, Visual v)
+    public static void Shadow(DiscBatch batch, Visual v)
     {
-        var t = v.transform;
-        var size = v.size * t.lossyScale;
-        var centre = t.TransformPoint(v.offset);
+        WorldRenderer.Pose(v.transform, out var position, out var rotation, out var scale);
+        var size = v.size * scale;
+        var centre = position + Vector3.Transform(v.offset * scale, rotation);
         float bottom = MathF.Max(0, centre.Y - size.Y / 2);
         float lift = Math.Clamp(bottom / ShadowFadeHeight, 0f, 0.8f);
         float alpha = ShadowAlpha * (1 - lift) * Math.Clamp(v.color.a, 0f, 1f);
@@ -47,9 +50,8 @@ internal static class WorldEffects
         float middle = 1 - (1 - alpha * 0.5f) * (1 - alpha * 0.75f);
         // Cast a little towards the viewer as the body rises, so that a die held up shows on the
         // board where it is, instead of hiding its shadow behind itself.
-        var at = new Vector3(centre.X + ShadowSlantX * bottom, ShadowY, centre.Z + ShadowSlantZ * bottom);
-        float diameter = w * 1.18f;
-        batch.Add(blob, Matrix4x4.CreateScale(diameter, 0.1f, diameter) * Matrix4x4.CreateTranslation(at), new Color(0, 0, 0, (int)(middle * 255)));
+        var at = new Vector3(centre.X + ShadowSlantX * bottom, ShadowY + ShadowThickness / 2, centre.Z + ShadowSlantZ * bottom);
+        batch.Add(at, w * 1.18f, new Color(0, 0, 0, (int)(middle * 255)));
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Pipguard.Platform;
 using Raylib_cs;
 using Camera = Pipguard.Platform.Camera;
 using Color = Raylib_cs.Color;
+using Transform = Pipguard.Platform.Transform;
 
 namespace Pipguard.Desktop.Rendering;
 
@@ -29,6 +30,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly TextPainter text;
     private readonly ShapeBatch solid;
     private readonly ShapeBatch blended;
+    private readonly DiscBatch grounds;
     // Made as large as the heaviest battle needs (a thousand enemies, each with two bars, a
     // shadow, and an ice shell and poison bubbles that blend), so that a crowd growing in the
     // middle of a battle does not make a frame allocate.
@@ -51,6 +53,7 @@ internal sealed class WorldRenderer : IDisposable
         this.text = text;
         solid = new ShapeBatch(models.Shader, models.SphereShader, opaque: true);
         blended = new ShapeBatch(models.Shader, models.SphereShader, opaque: false);
+        grounds = new DiscBatch(models.DiscShader);
     }
 
     public void Draw(Scene scene, Camera camera, Screen screen)
@@ -73,6 +76,7 @@ internal sealed class WorldRenderer : IDisposable
         bool multisampled = GlDriver.Multisampling();
         solid.Begin(eye, multisampled);
         blended.Begin(eye, multisampled);
+        grounds.Begin();
         double seconds = scene.Engine.Clock.time;
 
         var visuals = scene.FindAllOfType<Visual>();
@@ -104,9 +108,9 @@ internal sealed class WorldRenderer : IDisposable
         for (int i = 0; i < shadows.Count; i++)
         {
             var v = shadows[i];
-            WorldEffects.Shadow(blended, models.Blob(Pixels(World(v))), v);
+            WorldEffects.Shadow(grounds, v);
         }
-        blended.Flush();
+        grounds.Flush();
 
         for (int i = 0; i < translucent.Count; i++)
         {
@@ -138,10 +142,31 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Size, rotation and place of a visual: its box scaled by size and world scale, at its offset from the object.</summary>
     private static Matrix4x4 World(Visual v)
     {
-        var t = v.transform;
-        return Matrix4x4.CreateScale(v.size * t.lossyScale)
-            * Matrix4x4.CreateFromQuaternion(t.rotation)
-            * Matrix4x4.CreateTranslation(t.TransformPoint(v.offset));
+        Pose(v.transform, out var position, out var rotation, out var scale);
+        return Matrix4x4.CreateScale(v.size * scale)
+            * Matrix4x4.CreateFromQuaternion(rotation)
+            * Matrix4x4.CreateTranslation(position + Vector3.Transform(v.offset * scale, rotation));
+    }
+
+    /// <summary>
+    /// An object's place, rotation and scale in the world, worked out as its transform does and
+    /// with the same sums, in one walk up the parents: the transform's own properties each walk
+    /// the chain again for every read, which an eye on a body on an enemy pays many times over.
+    /// </summary>
+    internal static void Pose(Transform t, out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        var parent = t.parent;
+        if (parent == null)
+        {
+            position = t.localPosition;
+            rotation = t.localRotation;
+            scale = t.localScale;
+            return;
+        }
+        Pose(parent, out var parentPosition, out var parentRotation, out var parentScale);
+        position = parentPosition + Vector3.Transform(t.localPosition * parentScale, parentRotation);
+        rotation = Quaternion.Normalize(parentRotation * t.localRotation);
+        scale = parentScale * t.localScale;
     }
 
     /// <summary>About how many pixels across a shape under <paramref name="world"/> shows: its longest axis at its distance.</summary>
@@ -269,10 +294,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>The type's mark, written on the die's front face, below the pips on its top.</summary>
     private void DrawMark(Visual v, Screen screen)
     {
-        var t = v.transform;
-        var size = v.size * t.lossyScale;
-        var centre = t.TransformPoint(v.offset);
-        var rotation = t.rotation;
+        Pose(v.transform, out var position, out var rotation, out var scale);
+        var size = v.size * scale;
+        var centre = position + Vector3.Transform(v.offset * scale, rotation);
         if (!OnScreen(centre + Vector3.Transform(new Vector3(0, 0.4f * size.Y, 0.5f * size.Z), rotation), out var top)
             || !OnScreen(centre + Vector3.Transform(new Vector3(0, -0.4f * size.Y, 0.5f * size.Z), rotation), out var bottom)
             || !OnScreen(centre + Vector3.Transform(new Vector3(0.4f * size.X, 0, 0.5f * size.Z), rotation), out var side)) return;
@@ -289,5 +313,6 @@ internal sealed class WorldRenderer : IDisposable
     {
         solid.Dispose();
         blended.Dispose();
+        grounds.Dispose();
     }
 }

@@ -4,12 +4,13 @@ using Pipguard.Desktop.Rendering;
 namespace Pipguard.Tests.Desktop;
 
 /// <summary>
-/// A round body is drawn as a card facing the eye, and only the pixels on the card can show it:
-/// a card too small cuts the body's outline, and one wound the wrong way is not drawn at all.
-/// Checked from the level camera's distance and from close by, for a ball, an enemy's squashed
-/// body, a die's flat pip turned with its die, and a long thin shape turned on its side.
+/// Round bodies are drawn as cards facing the eye, and shadows as squares lying on the ground;
+/// only the pixels on the square can show what it stands for: one too small cuts the outline, and
+/// one wound the wrong way is not drawn at all. The bodies are checked from the level camera's
+/// distance and from close by, for a ball, an enemy's squashed body, a die's flat pip turned with
+/// its die, and a long thin shape turned on its side.
 /// </summary>
-public sealed class SphereCardTests
+public sealed class CardTests
 {
     public static TheoryData<string, float, float> Cases => new()
     {
@@ -67,5 +68,23 @@ public sealed class SphereCardTests
         var world = Matrix4x4.CreateScale(10) * Matrix4x4.CreateTranslation(3, 4, 5);
         Span<Vector3> card = stackalloc Vector3[4];
         Assert.False(SphereBatch.Card(world, new Vector3(4, 4, 5), card));
+    }
+
+    [Fact]
+    public void AShadowsSquareFacesUpAndHoldsItsWholeCircle()
+    {
+        var centre = new Vector3(12, 0.8f, -40);
+        Span<Vector3> square = stackalloc Vector3[4];
+        DiscBatch.Corners(centre, 10, square);
+        Assert.True(Vector3.Cross(square[1] - square[0], square[2] - square[0]).Y > 0, "the square faces down, away from the camera");
+        Assert.All(square.ToArray(), c => Assert.Equal(centre.Y, c.Y));
+        for (int i = 0; i < 4; i++)
+        {
+            // Each side is a tangent of the circle of radius 5: 5 from the middle, along a side.
+            var a = square[i] - centre;
+            var side = Vector3.Normalize(square[(i + 1) % 4] - square[i]);
+            var nearest = a - side * Vector3.Dot(a, side);
+            Assert.Equal(5, nearest.Length(), 3);
+        }
     }
 }
