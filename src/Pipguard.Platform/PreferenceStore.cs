@@ -47,9 +47,14 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>How many saves have reached disk so far.</summary>
     public int SavesWritten => writer?.Written ?? 0;
 
+    /// <summary>
+    /// profile.json in Pipguard in the user's local application data folder. The folder is named
+    /// even before it exists (a new account), since asked to check, the system gives an empty
+    /// name for a missing one, which would put the profile in the folder the game was started from.
+    /// </summary>
     public static string DefaultPath() =>
         Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
             "Pipguard",
             "profile.json");
 

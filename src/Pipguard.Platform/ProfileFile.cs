@@ -93,7 +93,7 @@ internal static partial class ProfileFile
     /// Written directly, since the JSON writer's first use in a run costs more than a level's
     /// start-up; everything else still goes through the writer.
     /// </summary>
-    private static byte[] SerializePlain(string[] keys, Dictionary<string, ProfileValue> values)
+    internal static byte[] SerializePlain(string[] keys, Dictionary<string, ProfileValue> values)
     {
         if (keys.Length == 0) return "{}"u8.ToArray();
         var text = new StringBuilder(256 + 32 * keys.Length);

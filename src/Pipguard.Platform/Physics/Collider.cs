@@ -15,18 +15,29 @@ public class Collider : Component
     /// <summary>Whether the pointer can press this object.</summary>
     public bool touchable = true;
 
-    public Vector3 WorldCenter => transform.TransformPoint(center);
+    public Vector3 WorldCenter
+    {
+        get
+        {
+            WorldBox(out var c, out _);
+            return c;
+        }
+    }
 
     public Vector3 WorldHalfSize
     {
         get
         {
-            var s = transform.lossyScale;
-            return new Vector3(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y), MathF.Abs(size.Z * s.Z)) * 0.5f;
+            WorldBox(out _, out var h);
+            return h;
         }
     }
 
-    public bool Overlaps(Collider other) => Overlaps(WorldCenter, WorldHalfSize, other);
+    public bool Overlaps(Collider other)
+    {
+        WorldBox(out var c, out var h);
+        return Overlaps(c, h, other);
+    }
 
     /// <summary>Whether a box with this world centre and half size overlaps the other collider.</summary>
     internal static bool Overlaps(Vector3 center, Vector3 halfSize, Collider other)
@@ -37,7 +48,7 @@ public class Collider : Component
         return d.X <= r.X && d.Y <= r.Y && d.Z <= r.Z;
     }
 
-    /// <summary><see cref="WorldCenter"/> and <see cref="WorldHalfSize"/>, the same values, with the object's world scale worked out once for both.</summary>
+    /// <summary>The box's centre and half size in the world, with the object's world scale worked out once for both.</summary>
     internal void WorldBox(out Vector3 worldCenter, out Vector3 worldHalfSize)
     {
         var t = transform;
@@ -49,8 +60,7 @@ public class Collider : Component
     /// <summary>Distance along the ray to the box, or null when the ray misses it.</summary>
     public float? Raycast(Ray ray)
     {
-        var c = WorldCenter;
-        var h = WorldHalfSize;
+        WorldBox(out var c, out var h);
         float tMin = 0, tMax = float.MaxValue;
         for (int axis = 0; axis < 3; axis++)
         {

@@ -93,7 +93,7 @@ public sealed class Button : Widget
     /// <summary>Calls the bound actions; a missing one is logged, never thrown, and one whose object is gone is skipped.</summary>
     public void Press()
     {
-        Pressed();
+        MarkPressed();
         for (int i = 0; i < actions.Count; i++) Call(targets[i], actions[i], passSelf[i]);
     }
 
@@ -101,12 +101,12 @@ public sealed class Button : Widget
     public void PressAction(string action)
     {
         if (targets.Count == 0) return;
-        Pressed();
+        MarkPressed();
         Call(targets[0], action, passSelf[0]);
     }
 
     // Every press, by pointer, key or script, looks pressed for a moment and asks for the button sound.
-    private void Pressed()
+    private void MarkPressed()
     {
         pressedAt = Engine.Clock.unscaledTime;
         Engine.Sound.Play(SoundCue.Button);

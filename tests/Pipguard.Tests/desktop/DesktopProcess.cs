@@ -35,6 +35,10 @@ internal static class DesktopProcess
     public static Result RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] gameArgs) =>
         Start(DotnetHost(), Prepend(Dll, gameArgs), environment);
 
+    /// <summary>The game started from <paramref name="workingFolder"/>, with some variables of its environment changed.</summary>
+    public static Result RunFrom(string workingFolder, IReadOnlyDictionary<string, string> environment, params string[] gameArgs) =>
+        Start(DotnetHost(), Prepend(Dll, gameArgs), environment, workingFolder);
+
     /// <summary>The game in a 540×960 virtual screen of its own.</summary>
     public static Result RunInXvfb(params string[] gameArgs) => RunInXvfbWithEnvironment(null, gameArgs);
 
@@ -75,13 +79,14 @@ internal static class DesktopProcess
         }
     }
 
-    private static Result Start(string program, string[] args, IReadOnlyDictionary<string, string> environment = null)
+    private static Result Start(string program, string[] args, IReadOnlyDictionary<string, string> environment = null, string workingFolder = null)
     {
         var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingFolder ?? "",
         };
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())

@@ -43,6 +43,27 @@ public sealed class HostFaultTests : IDisposable
             Assert.Contains($"the profile {In("profile.json")} could not be saved at exit", File.ReadAllText(In("pipguard.log")));
     }
 
+    /// <summary>
+    /// A new account has no local application data folder yet: the profile still goes to its usual
+    /// place, made for it, and not into whatever folder the game happened to be started from, where
+    /// a start from another folder would not find it again.
+    /// </summary>
+    [Fact]
+    public void OnANewAccountTheProfileGoesToTheUsualFolderNotTheOneTheGameWasStartedFrom()
+    {
+        if (!OperatingSystem.IsLinux()) return; // the folder's place is the home's here
+        Directory.CreateDirectory(In("home"));
+        Directory.CreateDirectory(In("started-here"));
+
+        var run = DesktopProcess.RunFrom(In("started-here"),
+            new Dictionary<string, string> { ["HOME"] = In("home"), ["XDG_DATA_HOME"] = null },
+            "--headless", "--frames", "2");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(In("home/.local/share/Pipguard/profile.json")), run.ToString());
+        Assert.Empty(Directory.GetFileSystemEntries(In("started-here")));
+    }
+
     [Fact]
     public void WithoutADisplayTheWindowRunEndsWithExitCode1AndPointsToHeadless()
     {

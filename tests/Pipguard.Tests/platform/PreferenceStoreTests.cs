@@ -483,8 +483,9 @@ public sealed class PreferenceStoreTests : IDisposable
     public void TheDefaultPathIsInTheLocalApplicationDataFolder()
     {
         var expected = Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Pipguard", "profile.json");
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Pipguard", "profile.json");
 
         Assert.Equal(expected, PreferenceStore.DefaultPath());
+        Assert.True(Path.IsPathRooted(PreferenceStore.DefaultPath()), PreferenceStore.DefaultPath());
     }
 }

@@ -11,6 +11,10 @@ internal sealed class Shop : Component
     public void Buy() => journal.Add($"{gameObject.name}.Buy");
     public void Pick(GameObject button) => journal.Add($"{gameObject.name}.Pick({button.name})");
     public void Break() => throw new InvalidOperationException("out of stock");
+    public int Count() { journal.Add($"{gameObject.name}.Count"); return 3; }
+    public bool Take(GameObject button) { journal.Add($"{gameObject.name}.Take({button.name})"); return true; }
+    public void Wrap(object button) => journal.Add($"{gameObject.name}.Wrap({((GameObject)button).name})");
+    private void Tidy() => journal.Add($"{gameObject.name}.Tidy");
 }
 
 public sealed class WidgetTests
@@ -51,6 +55,29 @@ public sealed class WidgetTests
         Assert.Equal(
             new[] { "button BuyButton: Shop has no action Sell", "button BuyButton: Shop has no action Buy" },
             host.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(nameof(Shop.Count), false, "Front.Count")]
+    [InlineData(nameof(Shop.Take), true, "Front.Take(Till)")]
+    [InlineData(nameof(Shop.Wrap), true, "Front.Wrap(Till)")]
+    [InlineData("Tidy", false, "Front.Tidy")]
+    public void AnActionThatGivesBackAValueTakesAWiderArgumentOrIsPrivateIsCalledOncePerPress(string action, bool passSelf, string called)
+    {
+        var journal = new Journal();
+        using var host = EngineFixture.Load(scene =>
+        {
+            var front = scene.Create("Front").AddComponent<Shop>();
+            front.journal = journal;
+            AddButton(scene, "Till").Bind(front, action, passOwnObject: passSelf);
+        });
+        host.Step();
+
+        Assert.True(host.PressButton("Till"));
+        Assert.True(host.PressButton("Till"));
+
+        Assert.Equal(called + " " + called, journal.ToString());
+        Assert.Empty(host.Log.Lines);
     }
 
     [Fact]
