@@ -37,6 +37,28 @@ public sealed class LogTests : IDisposable
         Assert.Equal(new[] { "crit 40", "the profile was saved", "Bash" }, File.ReadAllLines(path));
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public void SomethingOtherThanAFileAtTheLogPathIsLeftAloneAndTheGameGoesOnWithoutIt(string what)
+    {
+        if (what == "pipe" && OperatingSystem.IsWindows()) return;
+        var path = folder.File("game.log");
+        if (what == "pipe") Assert.Equal(0, Profile.DamagedProfileTests.mkfifo(path, Convert.ToUInt32("644", 8)));
+        else Directory.CreateDirectory(path);
+
+        // Opening a pipe to write waits for a reader that never comes.
+        using (var log = new Log(path, console: false))
+        {
+            log.Write("the profile was saved");
+            Assert.Contains(log.Lines, l => l.StartsWith($"log file {path} could not be opened"));
+            Assert.Equal("the profile was saved", log.Lines[^1]);
+        }
+        Assert.Equal(what == "pipe", File.Exists(path));
+        Assert.Equal(what == "folder", Directory.Exists(path));
+        Assert.False(File.Exists(path + ".1"));
+    }
+
     [Fact]
     public void TheFileGivesWayToANewOneAtItsBoundSoTheLogNeverTakesMoreThanTwoFiles()
     {

@@ -54,7 +54,7 @@ public sealed class DamagedProfileTests : IDisposable
     };
 
     [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+    internal static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     private const string MainWithBackup = "main, good backup";
     private const string MainAlone = "main, no backup";
