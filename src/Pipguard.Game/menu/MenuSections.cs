@@ -15,8 +15,18 @@ public sealed class MenuSections : Component
     public Image navLevels;
     public Image navDice;
     public Image navQuests;
+    public Button levelsButton;
     public Color shownColor;
     public Color otherColor;
+
+    // The Levels button's key goes back to the map, so its cap shows only away from the map.
+    private string backCap;
+
+    public override void Awake()
+    {
+        backCap = levelsButton.keyCap;
+        levelsButton.keyCap = null;
+    }
 
     public void ShowLevels() => Show(levels);
     public void ShowDice() => Show(dice);
@@ -30,5 +40,6 @@ public sealed class MenuSections : Component
         navLevels.color = section == levels ? shownColor : otherColor;
         navDice.color = section == dice ? shownColor : otherColor;
         navQuests.color = section == quests ? shownColor : otherColor;
+        levelsButton.keyCap = section == levels ? null : backCap;
     }
 }

@@ -33,6 +33,7 @@ public static class NavBarScene
         var diceButton = NavButton(scene, bar, "NavDice", At(1), sections, nameof(MenuSections.ShowDice), "Dice", OtherColor);
         var questsButton = NavButton(scene, bar, "NavQuests", At(2), sections, nameof(MenuSections.ShowQuests), "Quests", OtherColor);
         questsButton.Bind(board, nameof(Quests.Quest));
+        sections.levelsButton = levelsButton;
         sections.navLevels = levelsButton.GetComponent<Image>();
         sections.navDice = diceButton.GetComponent<Image>();
         sections.navQuests = questsButton.GetComponent<Image>();

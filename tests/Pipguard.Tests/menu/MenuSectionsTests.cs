@@ -16,11 +16,15 @@ public sealed class MenuSectionsTests
     {
         using var host = MenuHost.Open(p => p.SetInt("Dia", 1234));
         Assert.True(host.Shown("LevelsSection"), "the level map shows at load");
+        string BackCap() => host.Find("NavLevels").GetComponent<Button>().keyCap;
+        Assert.Null(BackCap());
         host.Tap("NavQuests");
         host.Tap("NavDice");
 
         host.Tap(nav);
         foreach (var s in Sections) Assert.Equal(s == section, host.Shown(s));
+        // Escape goes back to the map, so its key shows on Levels only away from the map.
+        Assert.Equal(section == "LevelsSection" ? null : "Esc", BackCap());
         Assert.True(host.Shown("Coins") && host.Shown("CoinIcon"));
         Assert.Equal("1234", host.TextOf("Coins"));
         var lit = host.Find(nav).GetComponent<Image>().color;
