@@ -140,10 +140,10 @@ public sealed class Log : IDisposable
 
     private void OpenFile()
     {
-        // Opening a pipe to write waits for a reader, which would hang the start.
-        var kind = ProfileFile.KindOf(filePath);
-        if (kind is ProfileFile.EntryKind.Folder or ProfileFile.EntryKind.Special)
-            throw new IOException(ProfileFile.Describe(kind));
+        // Opening a pipe to write waits for a reader, which would hang the start. A device such
+        // as /dev/full or /dev/null is written like a file.
+        if (Directory.Exists(filePath)) throw new IOException(ProfileFile.Describe(ProfileFile.EntryKind.Folder));
+        if (ProfileFile.IsPipe(filePath)) throw new IOException("it is a pipe, not a regular file");
         // A file left full by earlier runs makes way before this run writes to it.
         var existing = new FileInfo(filePath);
         long length = existing.Exists ? existing.Length : 0;

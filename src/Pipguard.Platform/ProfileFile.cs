@@ -327,6 +327,9 @@ internal static partial class ProfileFile
         return Posix.IsRegularFile(path) == false ? EntryKind.Special : EntryKind.File;
     }
 
+    /// <summary>Whether <paramref name="path"/> is a named pipe, which opening to write would wait on until a reader comes.</summary>
+    public static bool IsPipe(string path) => Posix.IsPipe(path);
+
     /// <summary>Says what is wrong with a path that holds something other than a regular file.</summary>
     public static string Describe(EntryKind kind) => kind switch
     {
@@ -491,13 +494,18 @@ internal static partial class ProfileFile
         private const uint StatxType = 0x1; // STATX_TYPE
         private const int StatxModeOffset = 28; // stx_mode, the same on every Linux architecture
         private const int MacStatModeOffset = 4; // st_mode after the 32-bit st_dev
-        private const int TypeMask = 0xF000, RegularType = 0x8000; // S_IFMT, S_IFREG
+        private const int TypeMask = 0xF000, RegularType = 0x8000, PipeType = 0x1000; // S_IFMT, S_IFREG, S_IFIFO
 
         /// <summary>
         /// Whether the path (links followed) is a regular file; null where the system cannot say
         /// (Windows, whose paths hold no pipes or devices of this kind, or a C library without the call).
         /// </summary>
-        public static bool? IsRegularFile(string path)
+        public static bool? IsRegularFile(string path) => TypeOf(path) is int type ? type == RegularType : null;
+
+        /// <summary>Whether the path (links followed) is a named pipe; false where the system cannot say.</summary>
+        public static bool IsPipe(string path) => TypeOf(path) == PipeType;
+
+        private static int? TypeOf(string path)
         {
             var buffer = new byte[512];
             try
@@ -515,7 +523,7 @@ internal static partial class ProfileFile
                     mode = BitConverter.ToUInt16(buffer, MacStatModeOffset);
                 }
                 else return null;
-                return (mode & TypeMask) == RegularType;
+                return mode & TypeMask;
             }
             catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
             {
