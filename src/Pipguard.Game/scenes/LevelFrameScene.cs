@@ -88,7 +88,8 @@ public static class LevelFrameScene
     private static GameObject ResultPanel(Scene scene, GameObject canvas, Manager manager)
     {
         const int order = 20;
-        var panel = scene.Panel("ResultPanel", new Rect(30, HudHeight + 20, 480, BottomStripTop - HudHeight - 40), BackdropColor, canvas, order);
+        var panel = scene.Panel("ResultPanel", new Rect(30, HudHeight + 20, 480, BottomStripTop - HudHeight - 40), BackdropColor, canvas, order)
+            .Modal();
 
         manager.status = scene.Label("Status", new Rect(30, 140, 480, 70), "", 56, parent: panel, order: order + 1);
         for (int i = 0; i < 3; i++)
