@@ -131,7 +131,7 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         if (++resultSeen < ResultFrames / FramesBetweenActions) return false;
         // After the level's result, through the menu, to spend what it paid before the next level.
-        if (Shown("ResultPanel") && Click(engine, "Menu")) return true;
+        if (Shown("ResultPanel") && Click(engine, "ResultMenu")) return true;
         if (!(Click(engine, "Continue") || Click(engine, "Retry") || Click(engine, "PlayOn") || Click(engine, "TutorialRetry"))) return false;
         // Playing on from the tutorial's panel leads to the level's own result, which gets its own look.
         resultSeen = 0;

@@ -51,6 +51,7 @@ public sealed class LevelResultTests
         Assert.Equal(kills.ToString(), host.Get<Text>("Kills").text);
         Assert.False(host.Shown("Retry"));
         Assert.True(host.Shown("Continue"));
+        Assert.True(host.Shown("ResultMenu"));
     }
 
     [Theory]
@@ -69,6 +70,7 @@ public sealed class LevelResultTests
         Assert.Equal("DEFEAT", host.Get<Text>("Status").text);
         Assert.True(host.Shown("Retry"));
         Assert.False(host.Shown("Continue"));
+        Assert.True(host.Shown("ResultMenu"));
     }
 
     [Fact]
@@ -106,7 +108,8 @@ public sealed class LevelResultTests
     [InlineData(25, true, "Continue", "Main")]
     [InlineData(3, false, "Retry", "Lvl3")]
     [InlineData(1, false, "Retry", "Lvl1")]
-    [InlineData(7, false, "Menu", "Main")]
+    [InlineData(7, false, "ResultMenu", "Main")]
+    [InlineData(7, true, "ResultMenu", "Main")]
     public void ResultButtonsOpenTheNextLevelTheSameLevelOrTheMenu(int level, bool won, string button, string scene)
     {
         using var host = LevelHost.Play(level);
