@@ -113,7 +113,10 @@ public sealed class BattleMomentsTests
         Assert.All(Enumerable.Range(1, 3), i => Assert.Equal(90, host.Get<Image>("Star" + i).rect.width, 3));
     }
 
-    /// <summary>Winning the newest level names the level it opens; winning an older one, or the last, names none.</summary>
+    /// <summary>
+    /// Winning the newest level names the level it opens; winning an older one, or the last, names
+    /// none. Menu stands beside Continue, so the menu's rewards are one press away.
+    /// </summary>
     [Theory]
     [InlineData(4, 4, "Level 5 unlocked")]
     [InlineData(4, 9, null)]
@@ -129,8 +132,8 @@ public sealed class BattleMomentsTests
         Assert.Equal("7", host.Get<Text>("Kills").text);
         Assert.Equal(unlocked != null, host.Find("Unlocked").activeSelf);
         if (unlocked != null) Assert.Equal(unlocked, host.Get<Text>("Unlocked").text);
-        Assert.True(host.Find("Continue").activeSelf);
-        Assert.False(host.Find("ResultMenu").activeSelf || host.Find("Retry").activeSelf);
+        Assert.True(host.Find("Continue").activeSelf && host.Find("ResultMenu").activeSelf);
+        Assert.False(host.Find("Retry").activeSelf);
     }
 
     [Fact]
