@@ -23,6 +23,9 @@ public sealed class PointerInput
     public Vector2 Position { get; private set; }
     public bool IsDown { get; private set; }
 
+    /// <summary>Presses since the engine started, wherever they landed: what the hands have done.</summary>
+    public long Presses { get; private set; }
+
     /// <summary>The object being held, if the press landed on the world.</summary>
     public GameObject Pressed => pressed;
 
@@ -32,6 +35,7 @@ public sealed class PointerInput
         ReleaseHeld();
         Position = pixel = Sane(pixel);
         IsDown = true;
+        Presses++;
         var scene = engine.CurrentScene;
         if (scene == null) return;
         var canvas = engine.Screen.ToCanvas(pixel);
