@@ -20,7 +20,8 @@ public static class BattleMomentsScene
     public static readonly Rect BannerRect = new(0, 548, Screen.CanvasWidth, 96);
     private const float CoinSize = 26;
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
-    public const string Banner = "WaveBanner", BannerTitle = "WaveBannerTitle", BannerBoss = "WaveBannerBoss";
+    public const string Banner = "WaveBanner", BannerTitle = "WaveBannerTitle", BannerBoss = "WaveBannerBoss",
+        BannerBossPicture = "WaveBannerBossPicture";
     public const string PortalFlash = "PortalFlash", LeakVeil = "LeakVeil", LostHeart = "LostHeart", Card = "HoverCard";
 
 
@@ -60,7 +61,7 @@ public static class BattleMomentsScene
         }
     }
 
-    /// <summary>A strip across the screen with the wave's number, and "BOSS" under it when one comes.</summary>
+    /// <summary>A strip across the screen with the wave's number, and the boss's picture and "BOSS" under it when one comes.</summary>
     private static void WaveBanner(Scene scene, GameObject canvas)
     {
         var r = BannerRect;
@@ -68,6 +69,8 @@ public static class BattleMomentsScene
         var backdrop = banner.Add<Image>(i => { i.rect = r; i.color = Color.Clear; i.order = BannerOrder; });
         var title = scene.Label(BannerTitle, new Rect(r.x, r.y + 14, r.width, 64), "", 46, WaveTitleColor, banner, order: BannerOrder + 1);
         var boss = scene.Label(BannerBoss, new Rect(r.x, r.y + 62, r.width, 36), "BOSS", 30, BossLineColor, banner, order: BannerOrder + 1);
+        var bossPicture = scene.Picture(BannerBossPicture, new Rect(r.x + 16, r.y + 8, 80, 80), NextWave.PictureOf(EnemyTemplates.Boss.Name),
+            parent: banner, order: BannerOrder + 1);
         banner.Hidden();
         scene.Create("WaveBannerControl").Add<WaveBanner>(w =>
         {
@@ -75,6 +78,7 @@ public static class BattleMomentsScene
             w.backdrop = backdrop;
             w.title = title;
             w.bossLine = boss;
+            w.bossPicture = bossPicture;
         });
     }
 
