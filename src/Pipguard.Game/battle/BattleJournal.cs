@@ -119,7 +119,7 @@ public sealed class BattleJournal : Component, IInputListener
     /// </summary>
     public void Restored()
     {
-        if (Time.timeScale != 0 && Pointer.PressableButton("Pause") is Button pause) Pointer.Click(pause);
+        if (Time.timeScale != 0 && Pointer.PressableButton(Scenes.LevelFrameScene.Pause) is Button pause) Pointer.Click(pause);
         goOnHint.SetActive(true);
         Write(Time.frameCount - startFrame, end: true);
     }

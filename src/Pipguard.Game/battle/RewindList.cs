@@ -23,5 +23,5 @@ public sealed class RewindList : Component
     }
 
     public void Rewind(GameObject button) =>
-        journal.RewindTo(int.Parse(button.name["RewindWave".Length..], CultureInfo.InvariantCulture));
+        journal.RewindTo(int.Parse(button.name[Scenes.JournalScene.RewindWave.Length..], CultureInfo.InvariantCulture));
 }

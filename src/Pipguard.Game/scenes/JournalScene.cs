@@ -10,6 +10,9 @@ namespace Pipguard.Game.Scenes;
 /// </summary>
 public static class JournalScene
 {
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string Journal = "BattleJournal", GoOnHint = "GoOnHint", Rewinds = "Rewinds", RewindWave = "RewindWave";
+
     private const int Order = 8, PerRow = 4;
     private const float ButtonWidth = 120, ButtonHeight = 40, Gap = 8, FirstRowY = 520;
     private static readonly Color RewindColor = new(0.25f, 0.3f, 0.4f, 0.95f);
@@ -17,10 +20,10 @@ public static class JournalScene
 
     public static void Build(Scene scene, LevelParts parts)
     {
-        var journal = scene.Create("BattleJournal").Add<BattleJournal>();
-        journal.goOnHint = scene.Label("GoOnHint", new Rect(250, 72, 280, 40), "Go on: press II or Space", 24, HintColor,
+        var journal = scene.Create(Journal).Add<BattleJournal>();
+        journal.goOnHint = scene.Label(GoOnHint, new Rect(250, 72, 280, 40), "Go on: press II or Space", 24, HintColor,
             parts.Hud, TextAlign.Right, Order).gameObject.Hidden();
-        journal.rewindsText = scene.Label("Rewinds", new Rect(30, 520, 480, 36), "", 26, parent: parts.ResultPanel, order: 21);
+        journal.rewindsText = scene.Label(Rewinds, new Rect(30, 520, 480, 36), "", 26, parent: parts.ResultPanel, order: 21);
         journal.rewindsText.gameObject.Hidden();
 
         var list = scene.Create("RewindList", parent: parts.Hud).Add<RewindList>(r => r.journal = journal);
@@ -29,7 +32,7 @@ public static class JournalScene
         {
             int row = (wave - 1) / PerRow, col = (wave - 1) % PerRow;
             var rect = new Rect(left + col * (ButtonWidth + Gap), FirstRowY + row * (ButtonHeight + Gap), ButtonWidth, ButtonHeight);
-            var button = scene.Button("RewindWave" + wave, rect, list, nameof(RewindList.Rewind), "Back to wave " + wave, RewindColor,
+            var button = scene.Button(RewindWave + wave, rect, list, nameof(RewindList.Rewind), "Back to wave " + wave, RewindColor,
                 list.gameObject, fontSize: 17, order: Order, passSelf: true);
             list.buttons.Add(button.gameObject.Hidden());
         }

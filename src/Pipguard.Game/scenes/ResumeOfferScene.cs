@@ -9,6 +9,11 @@ namespace Pipguard.Game.Scenes;
 /// </summary>
 public static class ResumeOfferScene
 {
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string OfferPanel = "ResumePanel", OfferText = "ResumeText", Resume = "ResumeBattle", GiveUp = "GiveUp";
+    public const string Refused = "JournalRefused", RefusedText = "JournalRefusedText", RefusedOk = "JournalRefusedOk";
+    public const string Question = "GiveUpQuestion", QuestionText = "GiveUpQuestionText", Keep = "KeepBattle", GiveUpBattle = "GiveUpBattle";
+
     /// <summary>Over the menu's panels, under the settings.</summary>
     public const int Order = 34;
 
@@ -19,23 +24,23 @@ public static class ResumeOfferScene
     {
         var offer = scene.Create("ResumeOffer", parent: canvas).Add<ResumeOffer>();
 
-        offer.offerPanel = Box(scene, canvas, "ResumePanel");
-        offer.offerText = Words(scene, offer.offerPanel, "ResumeText", 34);
-        scene.Button("GiveUp", Left(), offer, nameof(ResumeOffer.GiveUp), "Give up", LevelFrameScene.RetryColor, offer.offerPanel,
+        offer.offerPanel = Box(scene, canvas, OfferPanel);
+        offer.offerText = Words(scene, offer.offerPanel, OfferText, 34);
+        scene.Button(GiveUp, Left(), offer, nameof(ResumeOffer.GiveUp), "Give up", LevelFrameScene.RetryColor, offer.offerPanel,
             order: Order + 2).Shortcut(Key.Escape);
-        scene.Button("ResumeBattle", Right(), offer, nameof(ResumeOffer.ResumeBattle), "Resume", LevelFrameScene.ContinueColor,
+        scene.Button(Resume, Right(), offer, nameof(ResumeOffer.ResumeBattle), "Resume", LevelFrameScene.ContinueColor,
             offer.offerPanel, order: Order + 2).Shortcut(Key.Enter);
 
-        offer.noticePanel = Box(scene, canvas, "JournalRefused");
-        offer.noticeText = Words(scene, offer.noticePanel, "JournalRefusedText", 24);
-        scene.Button("JournalRefusedOk", new Rect(BoxX + (BoxWidth - ButtonWidth) / 2, ButtonY, ButtonWidth, ButtonHeight), offer,
+        offer.noticePanel = Box(scene, canvas, Refused);
+        offer.noticeText = Words(scene, offer.noticePanel, RefusedText, 24);
+        scene.Button(RefusedOk, new Rect(BoxX + (BoxWidth - ButtonWidth) / 2, ButtonY, ButtonWidth, ButtonHeight), offer,
             nameof(ResumeOffer.DismissNotice), "OK", MenuLayout.ButtonColor, offer.noticePanel, order: Order + 2).Shortcut(Key.Enter);
 
-        offer.questionPanel = Box(scene, canvas, "GiveUpQuestion");
-        offer.questionText = Words(scene, offer.questionPanel, "GiveUpQuestionText", 30);
-        scene.Button("KeepBattle", Left(), offer, nameof(ResumeOffer.KeepBattle), "Keep it", LevelFrameScene.ContinueColor,
+        offer.questionPanel = Box(scene, canvas, Question);
+        offer.questionText = Words(scene, offer.questionPanel, QuestionText, 30);
+        scene.Button(Keep, Left(), offer, nameof(ResumeOffer.KeepBattle), "Keep it", LevelFrameScene.ContinueColor,
             offer.questionPanel, order: Order + 2).Shortcut(Key.Escape);
-        scene.Button("GiveUpBattle", Right(), offer, nameof(ResumeOffer.GiveUp), "Give up", LevelFrameScene.RetryColor,
+        scene.Button(GiveUpBattle, Right(), offer, nameof(ResumeOffer.GiveUp), "Give up", LevelFrameScene.RetryColor,
             offer.questionPanel, order: Order + 2).Shortcut(Key.Enter);
         return offer;
     }
