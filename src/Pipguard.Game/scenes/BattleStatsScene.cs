@@ -9,6 +9,11 @@ namespace Pipguard.Game.Scenes;
 /// </summary>
 public static class BattleStatsScene
 {
+    // The names other code finds these objects by; a row's parts end in its number, 1 at the top.
+    public const string RecordObject = "BattleStats", StatsButton = "Stats", Panel = "StatsPanel", Back = "StatsBack",
+        Row = "StatsRow", RowName = "StatsName", RowShare = "StatsShare", RowBar = "StatsBar", RowDetail = "StatsDetail",
+        EnemiesLine = "StatsEnemies";
+
     private const int Order = 30;
     private const int Rows = 5;
     private const float RowTop = 222, RowHeight = 88, BarLeft = 118, BarWidth = 370;
@@ -29,14 +34,14 @@ public static class BattleStatsScene
             v.stats = stats;
             v.barWidth = BarWidth;
         });
-        scene.Button("Stats", StatsButtonRect, view, nameof(StatsView.Open), "Stats", StatsButtonColor, parts.ResultPanel,
+        scene.Button(StatsButton, StatsButtonRect, view, nameof(StatsView.Open), "Stats", StatsButtonColor, parts.ResultPanel,
             fontSize: 24, order: 22);
         View(scene, holder, view);
     }
 
     private static BattleStats Record(Scene scene)
     {
-        var o = scene.Create("BattleStats");
+        var o = scene.Create(RecordObject);
         var stats = o.Add<BattleStats>();
         foreach (var type in DiceCatalogue.Types)
             stats.dice.Add(o.Child("DieStats " + type).Add<DieStats>(d => d.type = type));
@@ -47,28 +52,28 @@ public static class BattleStatsScene
 
     private static void View(Scene scene, GameObject holder, StatsView view)
     {
-        var panel = scene.Panel("StatsPanel", new Rect(30, LevelFrameScene.HudHeight + 20, 480,
+        var panel = scene.Panel(Panel, new Rect(30, LevelFrameScene.HudHeight + 20, 480,
             LevelFrameScene.BottomStripTop - LevelFrameScene.HudHeight - 40), LevelFrameScene.BackdropColor, holder, Order);
         view.view = panel;
         scene.Label("StatsTitle", new Rect(30, 140, 480, 50), "Damage by die type", 36, parent: panel, order: Order + 1);
         for (int i = 0; i < Rows; i++)
         {
             float y = RowTop + RowHeight * i;
-            var row = scene.Create("StatsRow" + (i + 1), parent: panel);
+            var row = scene.Create(Row + (i + 1), parent: panel);
             view.rows.Add(row);
             view.faces.Add(scene.Picture("StatsFace" + (i + 1), new Rect(50, y + 4, 56, 56), null, parent: row, order: Order + 1));
-            view.names.Add(scene.Label("StatsName" + (i + 1), new Rect(BarLeft, y, 220, 30), "", 24, parent: row,
+            view.names.Add(scene.Label(RowName + (i + 1), new Rect(BarLeft, y, 220, 30), "", 24, parent: row,
                 align: TextAlign.Left, order: Order + 1));
-            view.shares.Add(scene.Label("StatsShare" + (i + 1), new Rect(BarLeft + BarWidth - 120, y, 120, 30), "", 24, parent: row,
+            view.shares.Add(scene.Label(RowShare + (i + 1), new Rect(BarLeft + BarWidth - 120, y, 120, 30), "", 24, parent: row,
                 align: TextAlign.Right, order: Order + 1));
             scene.Picture("StatsBarBack" + (i + 1), new Rect(BarLeft, y + 34, BarWidth, 16), null, BarBackColor, row, Order + 1);
-            view.bars.Add(scene.Picture("StatsBar" + (i + 1), new Rect(BarLeft, y + 34, BarWidth, 16), null, parent: row, order: Order + 2));
-            view.details.Add(scene.Label("StatsDetail" + (i + 1), new Rect(BarLeft - 70, y + 54, BarWidth + 70, 26), "", 17, DetailColor,
+            view.bars.Add(scene.Picture(RowBar + (i + 1), new Rect(BarLeft, y + 34, BarWidth, 16), null, parent: row, order: Order + 2));
+            view.details.Add(scene.Label(RowDetail + (i + 1), new Rect(BarLeft - 70, y + 54, BarWidth + 70, 26), "", 17, DetailColor,
                 row, TextAlign.Left, Order + 1));
         }
-        view.enemiesLine = scene.Label("StatsEnemies", new Rect(30, RowTop + RowHeight * Rows + 4, 480, 30), "", 21, DetailColor,
+        view.enemiesLine = scene.Label(EnemiesLine, new Rect(30, RowTop + RowHeight * Rows + 4, 480, 30), "", 21, DetailColor,
             panel, order: Order + 1);
-        scene.Button("StatsBack", StatsButtonRect, view, nameof(StatsView.Close), "Back", StatsButtonColor, panel,
+        scene.Button(Back, StatsButtonRect, view, nameof(StatsView.Close), "Back", StatsButtonColor, panel,
             fontSize: 24, order: Order + 2);
         panel.Hidden();
     }

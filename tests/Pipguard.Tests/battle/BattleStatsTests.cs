@@ -23,7 +23,7 @@ public sealed class BattleStatsTests
         }
         host.Load("Lvl" + level);
         var player = new AutoPlayer();
-        var result = host.Find("ResultPanel");
+        var result = host.Find(LevelFrameScene.ResultPanel);
         for (int f = 0; f < 60 * 60 * 10 && !result.activeInHierarchy; f++)
         {
             player.BeforeFrame(host.Engine);
@@ -51,7 +51,7 @@ public sealed class BattleStatsTests
         Assert.Equal(manager.gold, stats.enemies.Sum(e => e.killed));
         Assert.Equal(stats.leaks, stats.enemies.Sum(e => e.leaked));
         Assert.Equal(stats.came, stats.enemies.Sum(e => e.came));
-        bool won = host.Find("Status").GetComponent<Text>().text == "VICTORY";
+        bool won = host.Find(LevelFrameScene.Status).GetComponent<Text>().text == "VICTORY";
         // Two enemies may reach the portal in the frame that takes the last life; the lives stop at none.
         if (won) Assert.Equal(3 - (int)portal.hp, stats.leaks);
         else Assert.InRange(stats.leaks, 3, 4);
@@ -74,27 +74,27 @@ public sealed class BattleStatsTests
     {
         using var host = PlayToResult(9, Equipped, 2);
         var stats = host.Get<BattleStats>();
-        Assert.True(host.PressButton("Stats"));
-        Assert.True(host.Find("StatsPanel").activeInHierarchy);
+        Assert.True(host.PressButton(BattleStatsScene.StatsButton));
+        Assert.True(host.Find(BattleStatsScene.Panel).activeInHierarchy);
 
-        var shown = Enumerable.Range(1, 5).Where(i => host.Find("StatsRow" + i).activeInHierarchy).ToList();
+        var shown = Enumerable.Range(1, 5).Where(i => host.Find(BattleStatsScene.Row + i).activeInHierarchy).ToList();
         var expected = stats.dice.Where(d => d.damage > 0).OrderByDescending(d => d.damage).ToList();
         Assert.Equal(expected.Count, shown.Count);
         float total = stats.TotalDamage();
         for (int i = 0; i < expected.Count; i++)
         {
             int row = i + 1;
-            Assert.Equal(expected[i].type, host.Find("StatsName" + row).GetComponent<Text>().text);
+            Assert.Equal(expected[i].type, host.Find(BattleStatsScene.RowName + row).GetComponent<Text>().text);
             int percent = (int)MathF.Round(expected[i].damage / total * 100);
-            Assert.Equal(percent + "%", host.Find("StatsShare" + row).GetComponent<Text>().text);
-            Assert.Equal(370 * expected[i].damage / total, host.Find("StatsBar" + row).GetComponent<Image>().rect.width, 2);
+            Assert.Equal(percent + "%", host.Find(BattleStatsScene.RowShare + row).GetComponent<Text>().text);
+            Assert.Equal(370 * expected[i].damage / total, host.Find(BattleStatsScene.RowBar + row).GetComponent<Image>().rect.width, 2);
             Assert.StartsWith((int)expected[i].damage + " damage · " + expected[i].kills + " kill",
-                host.Find("StatsDetail" + row).GetComponent<Text>().text);
+                host.Find(BattleStatsScene.RowDetail + row).GetComponent<Text>().text);
         }
 
         // Back shows the result again, whose buttons answer once more.
-        Assert.True(host.PressButton("StatsBack"));
-        Assert.False(host.Find("StatsPanel").activeInHierarchy);
-        Assert.True(host.PressButton("Stats"));
+        Assert.True(host.PressButton(BattleStatsScene.Back));
+        Assert.False(host.Find(BattleStatsScene.Panel).activeInHierarchy);
+        Assert.True(host.PressButton(BattleStatsScene.StatsButton));
     }
 }
