@@ -20,8 +20,10 @@ public static class BattleMomentsScene
     public static readonly Rect BannerRect = new(0, 548, Screen.CanvasWidth, 96);
     private const float CoinSize = 26;
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
-    public const string Banner = "WaveBanner", BannerTitle = "WaveBannerTitle", BannerBoss = "WaveBannerBoss";
-    public const string PortalFlash = "PortalFlash", LeakVeil = "LeakVeil", LostHeart = "LostHeart", Card = "HoverCard";
+    public const string Banner = "WaveBanner", BannerTitle = "WaveBannerTitle", BannerBoss = "WaveBannerBoss",
+        BannerBossPicture = "WaveBannerBossPicture";
+    public const string PortalFlash = "PortalFlash", LeakVeil = "LeakVeil", LostHeart = "LostHeart", Card = "HoverCard",
+        CardPicture = "HoverCardPicture";
 
 
     private static readonly Color WaveTitleColor = Color.White;
@@ -60,7 +62,7 @@ public static class BattleMomentsScene
         }
     }
 
-    /// <summary>A strip across the screen with the wave's number, and "BOSS" under it when one comes.</summary>
+    /// <summary>A strip across the screen with the wave's number, and the boss's picture and "BOSS" under it when one comes.</summary>
     private static void WaveBanner(Scene scene, GameObject canvas)
     {
         var r = BannerRect;
@@ -68,6 +70,8 @@ public static class BattleMomentsScene
         var backdrop = banner.Add<Image>(i => { i.rect = r; i.color = Color.Clear; i.order = BannerOrder; });
         var title = scene.Label(BannerTitle, new Rect(r.x, r.y + 14, r.width, 64), "", 46, WaveTitleColor, banner, order: BannerOrder + 1);
         var boss = scene.Label(BannerBoss, new Rect(r.x, r.y + 62, r.width, 36), "BOSS", 30, BossLineColor, banner, order: BannerOrder + 1);
+        var bossPicture = scene.Picture(BannerBossPicture, new Rect(r.x + 16, r.y + 8, 80, 80), NextWave.PictureOf(EnemyTemplates.Boss.Name),
+            parent: banner, order: BannerOrder + 1);
         banner.Hidden();
         scene.Create("WaveBannerControl").Add<WaveBanner>(w =>
         {
@@ -75,6 +79,7 @@ public static class BattleMomentsScene
             w.backdrop = backdrop;
             w.title = title;
             w.bossLine = boss;
+            w.bossPicture = bossPicture;
         });
     }
 
@@ -121,6 +126,8 @@ public static class BattleMomentsScene
         var title = scene.Label("HoverCardTitle", new Rect(14, 8, 292, 32), "", 26, parent: card, align: TextAlign.Left, order: CardOrder + 1);
         var info = scene.Label("HoverCardInfo", new Rect(14, 40, 292, 40), "", 17, CardInfoColor, card, TextAlign.Left, CardOrder + 1);
         var stats = scene.Label("HoverCardStats", new Rect(14, 80, 292, 26), "", 20, CardStatsColor, card, TextAlign.Left, CardOrder + 1);
+        var kind = scene.Picture(CardPicture, new Rect(266, 8, 44, 44), null, parent: card, order: CardOrder + 1);
+        kind.gameObject.Hidden();
         card.Hidden();
         scene.Create("HoverCardControl").Add<HoverCard>(h =>
         {
@@ -129,6 +136,7 @@ public static class BattleMomentsScene
             h.info = info;
             h.stats = stats;
             h.upgrade = scene.FindObjectOfType<Upgrade>();
+            h.kindPicture = kind;
         });
     }
 }

@@ -14,6 +14,7 @@ namespace Pipguard.Game.Scenes;
 /// <see cref="DicePanelScene"/>);</item>
 /// <item>the quests: star and kill milestones that pay coins once each (<see cref="QuestBoardScene"/>).</item>
 /// </list>
+/// Over it all, when a battle was left in progress, the offer to resume it (<see cref="ResumeOfferScene"/>).
 /// </summary>
 public static class MenuScene
 {
@@ -41,6 +42,7 @@ public static class MenuScene
         NavBarScene.Build(scene, canvas, levels, dice, quests, board);
         AdsScene.Build(scene, canvas);
         SettingsCog(scene, canvas, SettingsPanelScene.Build(scene, canvas));
+        ResumeOfferScene.Build(scene, canvas);
     }
 
     /// <summary>The title over a row with the coin balance and the star total; the spots in <see cref="MenuLayout"/> stay free.</summary>
