@@ -77,7 +77,7 @@ public static class Program
                 }
                 if (options.AutoPlay) log.Write("the automatic player's own presses are not recorded: play the recording again with --autoplay");
             }
-            var session = new Session(engine, script, options.AutoPlay ? AutoPlayers.Create(engine) : null, recorder);
+            var session = new Session(engine, script, options.AutoPlay ? AutoPlayers.Create(options.Player, seed) : null, recorder);
             int frames = Frames(options, log);
             session.FrameLimit = frames;
             if (script != null && script.CountFrom(frames) > 0)
@@ -152,6 +152,16 @@ public static class Program
                     log.Write($"the state {options.StatePath} cannot be written: {e.Message}");
                     exit = 1;
                 }
+            }
+            // The game's last word (the journal of a battle in progress) before the profile's.
+            try
+            {
+                engine.Close();
+            }
+            catch (Exception e)
+            {
+                log.Write($"the game stopped on an error as it closed: {e}");
+                exit = 1;
             }
             // Closing the store saves what is unsaved and waits for the writer; a run whose last
             // save failed has lost its changes, and says so. The settings are closed on the way out.

@@ -69,7 +69,13 @@ internal static partial class ProfileFile
 
     public static string BackupPath(string path) => path + ".bak";
     public static string TempPath(string path) => path + ".tmp";
-    private static string BackupTempPath(string path) => path + ".bak.tmp";
+    public static string BackupTempPath(string path) => path + ".bak.tmp";
+
+    /// <summary>
+    /// Larger than any profile or settings file the game writes (a few kilobytes) by far; a file
+    /// past it is damaged and set aside unread.
+    /// </summary>
+    public const long MaxFileBytes = 16 << 20;
 
     // ---- format ----
 
@@ -381,6 +387,22 @@ internal static partial class ProfileFile
         return backupProblem;
     }
 
+    /// <summary>
+    /// Replaces a file kept without a backup the same way: the new contents go to path.tmp, are
+    /// synced, and are renamed over path, and the folder is synced; a folder or device in the
+    /// file's place is renamed aside first. A kill at any instant leaves the old file or the new one.
+    /// </summary>
+    public static void ReplaceAtomically(string path, byte[] contents)
+    {
+        var temp = TempPath(path);
+        if (KindOf(temp) is EntryKind.Folder or EntryKind.Special)
+            throw new IOException($"{temp} cannot hold the new contents: {Describe(KindOf(temp))}");
+        WriteDurably(temp, contents);
+        if (KindOf(path) is EntryKind.Folder or EntryKind.Special) MoveAside(path);
+        File.Move(temp, path, overwrite: true);
+        SyncFolder(Path.GetDirectoryName(path));
+    }
+
     /// <summary>Copies the main file over the backup, whole; returns what went wrong, or null.</summary>
     private static string TryBackUp(string path)
     {
@@ -440,14 +462,15 @@ internal static partial class ProfileFile
     /// </summary>
     private static string CopyAside(string path)
     {
-        var contents = File.ReadAllBytes(path);
         for (var n = 1; ; n++)
         {
             var target = AsideName(path, n);
             if (Exists(target)) continue;
             try
             {
-                WriteDurably(target, contents, FileMode.CreateNew); // never over an earlier one
+                // Copied by the system, not read whole: the file may be a huge one set aside for its size.
+                File.Copy(path, target, overwrite: false); // never over an earlier one
+                using (var copy = new FileStream(target, FileMode.Open, FileAccess.Write)) copy.Flush(flushToDisk: true);
                 return target;
             }
             catch (IOException) when (Exists(target))

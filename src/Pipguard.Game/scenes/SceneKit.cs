@@ -6,6 +6,9 @@ namespace Pipguard.Game.Scenes;
 /// <summary>Small helpers that let scene data read like a description of the scene.</summary>
 public static class SceneKit
 {
+    /// <summary>What <see cref="DimNote"/> names a button's note: the button's name followed by this.</summary>
+    public const string NoteSuffix = "Note";
+
     /// <summary>Adds a component and configures its fields.</summary>
     public static T Add<T>(this GameObject o, Action<T> configure = null) where T : Component, new()
     {
@@ -48,15 +51,25 @@ public static class SceneKit
     private static readonly Color DialogBoxColor = new(0.1f, 0.13f, 0.2f, 0.98f);
 
     /// <summary>
-    /// A dialog, hidden: a dimmed backdrop over the whole canvas at <paramref name="order"/>, which
-    /// takes every press so nothing beneath answers the pointer or a key, and a box on it at
+    /// A dialog, hidden: a dimmed backdrop over the whole canvas at <paramref name="order"/>, a
+    /// modal panel so nothing beneath answers the pointer or a key, and a box on it at
     /// <paramref name="box"/>. Its contents go under the returned object from order + 2 on.
     /// </summary>
     public static GameObject Dialog(this Scene scene, string name, Rect box, GameObject canvas, int order)
     {
-        var dialog = scene.Panel(name, new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), DialogBackdropColor, canvas, order);
+        var dialog = scene.Panel(name, new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), DialogBackdropColor, canvas, order).Modal();
         scene.Panel(name + "Box", box, DialogBoxColor, dialog, order + 1);
         return dialog.Hidden();
+    }
+
+    /// <summary>
+    /// Makes a panel modal: while it is shown, only the buttons under it answer the pointer and
+    /// keys, whatever part of the canvas its backdrop covers.
+    /// </summary>
+    public static GameObject Modal(this GameObject panel)
+    {
+        panel.GetComponent<Image>().modal = true;
+        return panel;
     }
 
     /// <summary>A UI panel: an object with an optional background image; hiding it hides everything under it.</summary>
@@ -101,7 +114,7 @@ public static class SceneKit
     /// </summary>
     public static GameObject DimNote(this Scene scene, Button button, Rect rect, string why, float fontSize = 22)
     {
-        var note = scene.Create(button.gameObject.name + "Note", parent: button.transform.parent?.gameObject);
+        var note = scene.Create(button.gameObject.name + NoteSuffix, parent: button.transform.parent?.gameObject);
         int order = button.order + 2;
         note.Add<Image>(i => { i.rect = rect; i.color = NoteColor; i.order = order; });
         note.Add<Text>(t => { t.rect = rect; t.text = why; t.fontSize = fontSize; t.order = order + 1; });

@@ -1,6 +1,7 @@
 using Pipguard.Game;
 using Pipguard.Platform;
 using Pipguard.Tests.Board;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Battle;
 
@@ -12,7 +13,7 @@ public sealed class SoundCueTests
     {
         using var host = BoardHost.Play(level: 2, deck: BoardHost.Only("Fire"));
         var sounds = host.Sounds;
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         host.Manager().dia = 100_000;
         Assert.True(host.PressKey(Key.S));
         Assert.True(host.PressKey(Key.S));
@@ -30,7 +31,7 @@ public sealed class SoundCueTests
         Assert.Equal(2, host.Dice().Count);
         Assert.Equal(1, sounds.Count(SoundCue.RefusedDrop));
 
-        Assert.True(host.PressButton("Upgrade1"));
+        Assert.True(host.PressButton(UpgradePanelScene.SlotButton + 1));
         Assert.Equal(1, sounds.Count(SoundCue.Purchase));
 
         // The enemies come into range: fire shots, hits, deaths; nothing of another family.
@@ -46,7 +47,7 @@ public sealed class SoundCueTests
     {
         using var host = LevelHost.Play(2);
         var player = new AutoPlayer();
-        var result = host.Find("ResultPanel");
+        var result = host.Find(LevelFrameScene.ResultPanel);
         for (int f = 0; f < 60 * 60 * 5 && !result.activeSelf; f++)
         {
             player.BeforeFrame(host.Engine);
@@ -65,8 +66,8 @@ public sealed class SoundCueTests
     public void ALevelLostAsksForALeakPerLifeAndTheDefeatOnce()
     {
         using var host = LevelHost.Play(2);
-        Assert.True(host.PressButton("Start"));
-        Assert.True(host.StepUntil(() => host.Shown("ResultPanel"), 60 * 60 * 5));
+        Assert.True(host.PressButton(WavesScene.Start));
+        Assert.True(host.StepUntil(() => host.Shown(LevelFrameScene.ResultPanel), 60 * 60 * 5));
         host.Step(120);
         var s = host.Sounds;
         Assert.Equal("DEFEAT", host.Get<Text>("Status").text);

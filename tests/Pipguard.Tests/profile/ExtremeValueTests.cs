@@ -27,7 +27,7 @@ public sealed class ExtremeValueTests
     [InlineData("Level", int.MinValue, 0, 20f, 0.8f)]
     [InlineData("Level", 2, 5, 20f, 0.8f)]
     [InlineData("FireLevelUpgrade", int.MinValue, 3, 20f, 0.8f)]
-    [InlineData("FireLevelUpgrade", int.MaxValue, 3, 20f + 3f * (int.MaxValue - 1f), 0.8f - 0.01f * (int.MaxValue - 1f))]
+    [InlineData("FireLevelUpgrade", int.MaxValue, 3, 20f + 3f * 15, 0.8f - 0.01f * 15)] // as at level 16, the menu's highest
     [InlineData("critChance", int.MaxValue, 3, 20f, 0.8f)]
     public void AValueAtTheEndOfItsRangeNeitherStallsTheMenuNorWrapsANumber(string key, int value, int stars, float damage, float atkSpeed)
     {
@@ -40,16 +40,16 @@ public sealed class ExtremeValueTests
         Assert.True(host.Load(GameScenes.Menu));
         host.Step();
         Assert.Equal(stars, host.Profile.GetInt("Star"));
-        Assert.Equal(NumberText.Of(stars), host.Find("Stars").GetComponent<Text>().text);
+        Assert.Equal(NumberText.Of(stars), host.Find(MenuScene.Stars).GetComponent<Text>().text);
 
         Assert.True(host.Load("Lvl2"));
         host.Step();
-        Assert.True(host.PressButton("Summon"));
+        Assert.True(host.PressButton(BoardScene.Summon));
         host.Step();
         var die = Assert.Single(host.Dice());
         Assert.Equal(damage, die.Damage, 0);
         Assert.Equal(atkSpeed, die.atkSpeed, 2);
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
 
         // The numbers shown until the first kill, or 30 s: every one a loss, none wrapped below 1.
         var seen = new HashSet<lifeText>();
@@ -64,6 +64,5 @@ public sealed class ExtremeValueTests
         Assert.True(host.Manager().gold > 0, "the die killed nothing in 30 s");
         Assert.NotEmpty(numbers);
         Assert.All(numbers, n => Assert.InRange(n, 1, int.MaxValue));
-        if (damage > int.MaxValue) Assert.Contains(int.MaxValue, numbers);
     }
 }
