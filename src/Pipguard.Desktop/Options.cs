@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pipguard.Game;
 using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 
@@ -42,7 +43,9 @@ public sealed class Options
           --record PATH      write the run's input (pointer, keys, clicks, window size) to PATH
                              as a script; --headless with the same seed, profile and settings
                              and --script PATH plays it again
-          --autoplay         let the automatic player play
+          --autoplay [MODEL] let the automatic player play: sharp (the default; ten actions a
+                             second), casual or expert (a person's pace: about one action a
+                             second, each after a reaction of 0.4 to 1.5 s drawn from the seed)
           --ads MODE         rewarded videos in the menu: ok (default; a video loads after a
                              second), fail (every load fails with a message) or none (no videos)
           --frame-times PATH write the milliseconds of every frame to PATH, tab-separated:
@@ -72,6 +75,7 @@ public sealed class Options
     public string ScriptPath { get; private set; }
     public string RecordPath { get; private set; }
     public bool AutoPlay { get; private set; }
+    public PlayerModel Player { get; private set; } = PlayerModel.Sharp;
     public AdsMode Ads { get; private set; } = AdsMode.Ok;
     public string FrameTimesPath { get; private set; }
     public bool Uncapped { get; private set; }
@@ -105,7 +109,14 @@ public sealed class Options
             switch (name)
             {
                 case "--headless": o.Headless = Flag(name, inline); break;
-                case "--autoplay": o.AutoPlay = Flag(name, inline); break;
+                case "--autoplay":
+                    o.AutoPlay = true;
+                    // The model is optional: a value only when the next argument is no option.
+                    var model = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                    if (model == null) break;
+                    o.Player = PlayerModels.TryParse(model, out var player) ? player
+                        : throw new OptionsException($"--autoplay: \"{model}\" is not {PlayerModels.Choices}");
+                    break;
                 case "--uncapped": o.Uncapped = Flag(name, inline); break;
                 case "--verbose": o.Verbose = Flag(name, inline); break;
                 case "--frame-times": o.FrameTimesPath = Value(args, ref i, name, inline); break;

@@ -22,7 +22,8 @@ public static class BattleMomentsScene
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
     public const string Banner = "WaveBanner", BannerTitle = "WaveBannerTitle", BannerBoss = "WaveBannerBoss",
         BannerBossPicture = "WaveBannerBossPicture";
-    public const string PortalFlash = "PortalFlash", LeakVeil = "LeakVeil", LostHeart = "LostHeart", Card = "HoverCard";
+    public const string PortalFlash = "PortalFlash", LeakVeil = "LeakVeil", LostHeart = "LostHeart", Card = "HoverCard",
+        CardPicture = "HoverCardPicture";
 
 
     private static readonly Color WaveTitleColor = Color.White;
@@ -125,6 +126,8 @@ public static class BattleMomentsScene
         var title = scene.Label("HoverCardTitle", new Rect(14, 8, 292, 32), "", 26, parent: card, align: TextAlign.Left, order: CardOrder + 1);
         var info = scene.Label("HoverCardInfo", new Rect(14, 40, 292, 40), "", 17, CardInfoColor, card, TextAlign.Left, CardOrder + 1);
         var stats = scene.Label("HoverCardStats", new Rect(14, 80, 292, 26), "", 20, CardStatsColor, card, TextAlign.Left, CardOrder + 1);
+        var kind = scene.Picture(CardPicture, new Rect(266, 8, 44, 44), null, parent: card, order: CardOrder + 1);
+        kind.gameObject.Hidden();
         card.Hidden();
         scene.Create("HoverCardControl").Add<HoverCard>(h =>
         {
@@ -133,6 +136,7 @@ public static class BattleMomentsScene
             h.info = info;
             h.stats = stats;
             h.upgrade = scene.FindObjectOfType<Upgrade>();
+            h.kindPicture = kind;
         });
     }
 }

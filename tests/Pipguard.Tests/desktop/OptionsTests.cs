@@ -1,4 +1,5 @@
 using Pipguard.Desktop;
+using Pipguard.Game;
 using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 
@@ -52,6 +53,9 @@ public sealed class OptionsTests
         Assert.Equal("out/state.json", o.StatePath);
         Assert.Equal("a.txt", o.ScriptPath);
         Assert.True(o.AutoPlay);
+        Assert.Equal(PlayerModel.Sharp, o.Player);
+        Assert.Equal(PlayerModel.Casual, Parse("--autoplay casual --headless").Player);
+        Assert.Equal(PlayerModel.Expert, Parse("--autoplay=expert").Player);
         Assert.True(Parse("--help").Help);
         Assert.True(Parse("--headless --state s.json").Headless);
         var measured = Parse("--uncapped --frame-times out/times.tsv");
@@ -81,6 +85,7 @@ public sealed class OptionsTests
     [InlineData("--frames 99999999999", "--frames: \"99999999999\"")]
     [InlineData("--seed x", "--seed: \"x\" is not a whole number")]
     [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--autoplay fast", "--autoplay: \"fast\" is not casual, sharp or expert")]
     [InlineData("--frames 5 --frames 6", "--frames is given more than once")]
     [InlineData("--screenshot shot.jpg", "--screenshot: \"shot.jpg\" must end in .png")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window and cannot be used with --headless")]
