@@ -64,7 +64,8 @@ internal sealed class ShapeModels : IDisposable
     public ShapeModels()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        SphereShader = Raylib.LoadShaderFromMemory(SphereBatch.VertexShader, SphereBatch.FragmentShader);
+        SphereShaders = (Raylib.LoadShaderFromMemory(SphereBatch.VertexShader, SphereBatch.SurfaceFragmentShader),
+            Raylib.LoadShaderFromMemory(SphereBatch.VertexShader, SphereBatch.CardFragmentShader));
         DiscShader = Raylib.LoadShaderFromMemory(DiscBatch.VertexShader, DiscBatch.FragmentShader);
         Box = MeshBuilder.Box();
         RoundedBox = MeshBuilder.RoundedBox(0.16f, 2);
@@ -79,8 +80,8 @@ internal sealed class ShapeModels : IDisposable
     /// <summary>The shader every batch of lit shapes uses.</summary>
     public Shader Shader { get; }
 
-    /// <summary>The shader of the spheres drawn as cards (<see cref="SphereBatch"/>), lit by the same light.</summary>
-    public Shader SphereShader { get; }
+    /// <summary>The shaders of the spheres drawn as cards (<see cref="SphereBatch"/>), lit by the same light: for large bodies and for small.</summary>
+    public (Shader Surface, Shader Card) SphereShaders { get; }
 
     /// <summary>The shader of the flat fading plates on the ground (<see cref="DiscBatch"/>).</summary>
     public Shader DiscShader { get; }
@@ -108,7 +109,8 @@ internal sealed class ShapeModels : IDisposable
     public void Dispose()
     {
         Raylib.UnloadShader(Shader);
-        Raylib.UnloadShader(SphereShader);
+        Raylib.UnloadShader(SphereShaders.Surface);
+        Raylib.UnloadShader(SphereShaders.Card);
         Raylib.UnloadShader(DiscShader);
     }
 }
