@@ -66,10 +66,12 @@ internal sealed unsafe class ShapeBatch : IDisposable
     }
 
     /// <summary>
-    /// The ellipsoid filling the unit box under <paramref name="world"/>, in one colour, drawn as a
-    /// card; <paramref name="pixels"/> is about how wide it shows on the screen.
+    /// The ellipsoid filling the unit box under <paramref name="world"/>, in one colour with a spot
+    /// of another where it is given (see <see cref="SphereBatch.Add"/>), drawn as a card;
+    /// <paramref name="pixels"/> is about how wide it shows on the screen.
     /// </summary>
-    public void AddSphere(in Matrix4x4 world, Color color, float pixels) => spheres.Add(world, color, pixels);
+    public void AddSphere(in Matrix4x4 world, Color color, float pixels, Color spot = default, float spotShare = 0f) =>
+        spheres.Add(world, color, pixels, spot, spotShare);
 
     /// <summary>A copy of <paramref name="mesh"/> under <paramref name="world"/> in one colour.</summary>
     public void Add(MeshData mesh, in Matrix4x4 world, Color color)

@@ -24,7 +24,9 @@ internal sealed unsafe class SphereBatch : IDisposable
     // unit sphere (the card's corner and the eye there) and the two ends of that ray mapped to the
     // world's normals, so a pixel finds where its ray meets the sphere and which way the surface
     // faces there by interpolation alone. Lighting as in ShapeModels: one sun from above, left and
-    // towards the camera, over an ambient part brighter from the sky than from the ground.
+    // towards the camera, over an ambient part brighter from the sky than from the ground. A body
+    // may carry a spot of another colour where its own +z meets it (an eye's pupil): the pixels
+    // whose point of the sphere lies within the spot's reach of that pole take the spot's colour.
     public const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -33,6 +35,8 @@ internal sealed unsafe class SphereBatch : IDisposable
         in vec3 cornerNormal;
         in vec3 eyeNormal;
         in vec4 vertexColor;
+        in vec4 spotColor;
+        in float spotReach;
         uniform mat4 mvp;
         out vec3 worldCorner;
         out vec3 corner;
@@ -40,6 +44,8 @@ internal sealed unsafe class SphereBatch : IDisposable
         out vec3 normalAtCorner;
         out vec3 normalAtEye;
         out vec4 color;
+        out vec4 spot;
+        out float spotEdge;
         void main()
         {
             worldCorner = vertexPosition;
@@ -48,6 +54,8 @@ internal sealed unsafe class SphereBatch : IDisposable
             normalAtCorner = cornerNormal;
             normalAtEye = eyeNormal;
             color = vertexColor;
+            spot = spotColor;
+            spotEdge = spotReach;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -61,6 +69,8 @@ internal sealed unsafe class SphereBatch : IDisposable
         in vec3 normalAtCorner;
         in vec3 normalAtEye;
         in vec4 color;
+        in vec4 spot;
+        in float spotEdge;
         uniform mat4 mvp;
         uniform vec3 worldEye;
         uniform bool smoothEdge;
@@ -86,7 +96,9 @@ internal sealed unsafe class SphereBatch : IDisposable
             vec3 light = normalize(vec3(-0.35, 1.0, 0.45));
             float lit = max(dot(n, light), 0.0);
             float ambient = mix(0.32, 0.52, n.y * 0.5 + 0.5);
-            finalColor = vec4(color.rgb * (ambient + 0.62 * lit), color.a * covered);
+            // The point hit, on the sphere of radius 0.5: twice its z is how near it lies to the +z pole.
+            vec3 rgb = 2.0 * (eye.z + s * along.z) > spotEdge ? spot.rgb : color.rgb;
+            finalColor = vec4(rgb * (ambient + 0.62 * lit), color.a * covered);
         #ifdef SURFACE_DEPTH
             vec4 clip = mvp * vec4(mix(worldEye, worldCorner, s), 1.0);
             gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
@@ -151,15 +163,18 @@ internal sealed unsafe class SphereBatch : IDisposable
 
     /// <summary>
     /// The ellipsoid filling the unit box under <paramref name="world"/>, in one colour, about
-    /// <paramref name="pixels"/> across on the screen.
+    /// <paramref name="pixels"/> across on the screen; with a <paramref name="spot"/> of another
+    /// colour round its +z pole, as wide as <paramref name="spotShare"/> of the body (0 for none).
     /// </summary>
-    public void Add(in Matrix4x4 world, Color color, float pixels)
+    public void Add(in Matrix4x4 world, Color color, float pixels, Color spot = default, float spotShare = 0f)
     {
         var set = pixels <= CardDepthPixels ? cards : surface;
         // A matrix without an inverse flattens the body to nothing; so does an eye inside it.
         if (!Matrix4x4.Invert(world, out var inverse)) return;
         if (set.Full) Flush(set);
-        set.Add(world, inverse, eye, color, set == cards ? CardPull : 0f);
+        // The spot's edge as the z of the unit sphere's points on it; past the pole for no spot.
+        float reach = spotShare > 0 ? MathF.Sqrt(1f - MathF.Min(1f, spotShare * spotShare)) : 2f;
+        set.Add(world, inverse, eye, color, spot, reach, set == cards ? CardPull : 0f);
     }
 
     /// <summary>
@@ -240,7 +255,8 @@ internal sealed unsafe class SphereBatch : IDisposable
     {
         private readonly int capacity;
         private readonly Vector3[] positions, corners, eyes, cornerNormals, eyeNormals;
-        private readonly Color[] colors;
+        private readonly Color[] colors, spots;
+        private readonly float[] reaches;
         private readonly float[] distances;
         private readonly int[] order;
         private readonly ushort[] indices;
@@ -260,6 +276,8 @@ internal sealed unsafe class SphereBatch : IDisposable
             cornerNormals = new Vector3[vertices];
             eyeNormals = new Vector3[vertices];
             colors = new Color[vertices];
+            spots = new Color[vertices];
+            reaches = new float[vertices];
             if (nearestFirst)
             {
                 distances = new float[capacity];
@@ -271,7 +289,8 @@ internal sealed unsafe class SphereBatch : IDisposable
             smoothLocation = this.shader.Location("smoothEdge");
             buffers = new QuadBuffers(this.shader, nearestFirst,
                 ("vertexPosition", 3, false), ("cardCorner", 3, false), ("cardEye", 3, false),
-                ("cornerNormal", 3, false), ("eyeNormal", 3, false), ("vertexColor", 4, true));
+                ("cornerNormal", 3, false), ("eyeNormal", 3, false), ("vertexColor", 4, true),
+                ("spotColor", 4, true), ("spotReach", 1, false));
         }
 
         public int Count { get; private set; }
@@ -283,7 +302,7 @@ internal sealed unsafe class SphereBatch : IDisposable
             Count = 0;
         }
 
-        public void Add(in Matrix4x4 world, in Matrix4x4 inverse, Vector3 eye, Color color, float pull)
+        public void Add(in Matrix4x4 world, in Matrix4x4 inverse, Vector3 eye, Color color, Color spot, float reach, float pull)
         {
             int first = Count * 4;
             if (!Card(world, eye, positions.AsSpan(first, 4), pull)) return;
@@ -298,6 +317,8 @@ internal sealed unsafe class SphereBatch : IDisposable
                 cornerNormals[i] = Vector3.TransformNormal(corner, normalMatrix);
                 eyeNormals[i] = eyeNormal;
                 colors[i] = color;
+                spots[i] = spot;
+                reaches[i] = reach;
             }
             if (nearestFirst) distances[Count] = Vector3.DistanceSquared(world.Translation, eye);
             Count++;
@@ -316,6 +337,8 @@ internal sealed unsafe class SphereBatch : IDisposable
             buffers.Update(3, cornerNormals, Count);
             buffers.Update(4, eyeNormals, Count);
             buffers.Update(5, colors, Count);
+            buffers.Update(6, spots, Count);
+            buffers.Update(7, reaches, Count);
             if (nearestFirst)
             {
                 for (int i = 0; i < Count; i++) order[i] = i;

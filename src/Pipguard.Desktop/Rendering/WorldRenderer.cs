@@ -200,7 +200,9 @@ internal sealed class WorldRenderer : IDisposable
                 if (!v.outline) Wires(world, color.Darker(0.55f));
                 break;
             case Shape.Slab: batch.Add(models.Box, world, color); break;
-            case Shape.Sphere: batch.AddSphere(world, color, Pixels(world)); break;
+            case Shape.Sphere:
+                batch.AddSphere(world, color, Pixels(world), v.spotColor.WithAlpha(v.color.a).ToRaylib(), v.spotShare);
+                break;
             case Shape.Cylinder: batch.Add(models.Cylinder(Pixels(world)), world, color); break;
             case Shape.Ring: batch.Add(models.Ring(Pixels(world)), world, color); break;
             case Shape.RoundedBox: batch.Add(models.RoundedBox, world, color); break;
