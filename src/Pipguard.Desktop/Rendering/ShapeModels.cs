@@ -58,8 +58,15 @@ internal sealed class ShapeModels : IDisposable
     /// </summary>
     private static readonly (int Slices, float Pixels)[] CylinderLevels = { (8, 12), (12, 24), (20, 64), (28, float.MaxValue) };
 
+    /// <summary>
+    /// The same for the rounded boxes (the dice): facets per rounding. A die of a battle, some 55
+    /// pixels across, shows its edges no rounder with two facets than with one.
+    /// </summary>
+    private static readonly (int Slices, float Pixels)[] RoundingLevels = { (1, 96), (2, float.MaxValue) };
+
     private readonly MeshData[] cylinders;
     private readonly MeshData[] rings;
+    private readonly MeshData[] roundedBoxes;
 
     public ShapeModels()
     {
@@ -68,7 +75,7 @@ internal sealed class ShapeModels : IDisposable
             Raylib.LoadShaderFromMemory(SphereBatch.VertexShader, SphereBatch.CardFragmentShader));
         DiscShader = Raylib.LoadShaderFromMemory(DiscBatch.VertexShader, DiscBatch.FragmentShader);
         Box = MeshBuilder.Box();
-        RoundedBox = MeshBuilder.RoundedBox(0.16f, 2);
+        roundedBoxes = Array.ConvertAll(RoundingLevels, l => MeshBuilder.RoundedBox(0.16f, l.Slices));
         Cone = MeshBuilder.Cone(20);
         Pyramid = MeshBuilder.Pyramid();
         Diamond = MeshBuilder.Diamond();
@@ -87,7 +94,6 @@ internal sealed class ShapeModels : IDisposable
     public Shader DiscShader { get; }
 
     public MeshData Box { get; }
-    public MeshData RoundedBox { get; }
     public MeshData Cone { get; }
     public MeshData Pyramid { get; }
     public MeshData Diamond { get; }
@@ -95,6 +101,9 @@ internal sealed class ShapeModels : IDisposable
 
     /// <summary>The ring for a copy about <paramref name="pixels"/> across on the screen.</summary>
     public MeshData Ring(float pixels) => rings[Level(RingLevels, pixels)];
+
+    /// <summary>The rounded box for a copy about <paramref name="pixels"/> across on the screen.</summary>
+    public MeshData RoundedBox(float pixels) => roundedBoxes[Level(RoundingLevels, pixels)];
 
     /// <summary>The cylinder for a copy about <paramref name="pixels"/> across on the screen.</summary>
     public MeshData Cylinder(float pixels) => cylinders[Level(CylinderLevels, pixels)];

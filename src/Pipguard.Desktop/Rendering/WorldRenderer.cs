@@ -205,7 +205,7 @@ internal sealed class WorldRenderer : IDisposable
                 break;
             case Shape.Cylinder: batch.Add(models.Cylinder(Pixels(world)), world, color); break;
             case Shape.Ring: batch.Add(models.Ring(Pixels(world)), world, color); break;
-            case Shape.RoundedBox: batch.Add(models.RoundedBox, world, color); break;
+            case Shape.RoundedBox: batch.Add(models.RoundedBox(Pixels(world)), world, color); break;
             case Shape.Cone: batch.Add(models.Cone, world, color); break;
             case Shape.Pyramid: batch.Add(models.Pyramid, world, color); break;
             case Shape.Diamond: batch.Add(models.Diamond, world, color); break;
