@@ -11,10 +11,13 @@ namespace Pipguard.Game.Scenes;
 public static class LevelFrameScene
 {
     public const float HudHeight = 90;
+
+    /// <summary>The picture of the coins a battle pays and spends, which stay in the battle.</summary>
+    public const string BattleCoin = "gem";
     public const float BottomStripTop = Screen.CanvasHeight - 220;
 
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
-    public const string LifePrefix = "Life", CoinIcon = "CoinIcon", Coins = "Coins";
+    public const string LifePrefix = "Life", LevelNumber = "LevelNumber", CoinIcon = "CoinIcon", Coins = "Coins";
     public const string SpeedButton = "GameSpeed", Pause = "Pause", Menu = "Menu";
     public const string ResultPanel = "ResultPanel", Status = "Status", Kills = "Kills", Unlocked = "Unlocked";
     public const string ResultMenu = "ResultMenu", Retry = "Retry", Continue = "Continue";
@@ -33,6 +36,9 @@ public static class LevelFrameScene
     internal static readonly Color ResultMenuColor = new(0.25f, 0.3f, 0.4f);
     internal static readonly Color RetryColor = new(0.7f, 0.22f, 0.2f);
     internal static readonly Color ContinueColor = new(0.2f, 0.6f, 0.3f);
+
+    /// <summary>The two buttons at the foot of the result panel and the tutorial's panels: Menu on the left, the way on at the right.</summary>
+    internal static readonly Rect LeftButtonRect = new(70, 560, 180, 80), RightButtonRect = new(290, 560, 180, 80);
 
     /// <summary>Big enough that an enemy walking to the finish point is inside it well before arriving.</summary>
     private static readonly Vector3 PortalTriggerSize = new(30, 40, 30);
@@ -62,16 +68,20 @@ public static class LevelFrameScene
     }
 
     /// <summary>
-    /// The top strip: three hearts, the in-battle coins, the speed (1×, 2×, 3×), pause, and back to
-    /// the menu, which asks first while a battle is in progress. Returns the hearts.
+    /// The top strip: three hearts with the level's number under them, beside the wave count, the
+    /// in-battle coins, the speed (1×, 2×, 3×), pause, and back to the menu, which asks first while
+    /// a battle is in progress. Returns the hearts.
     /// </summary>
     private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager, LeaveLevel leave, out Button pauseButton)
     {
         var lives = new List<GameObject>();
         for (int i = 0; i < 3; i++)
             lives.Add(scene.Picture(LifePrefix + (i + 1), new Rect(14 + 40 * i, 26, 36, 36), "heart", HeartColor, canvas).gameObject);
+        scene.Label(LevelNumber, new Rect(16, 68, 120, 22), "LEVEL " + NumberText.Of(manager.currentLevel), 18, parent: canvas,
+            align: TextAlign.Left);
 
-        scene.Picture(CoinIcon, new Rect(140, 26, 36, 36), "coin", parent: canvas);
+        // The battle's coins show as a gem, apart from the gold coins kept for the menu.
+        scene.Picture(CoinIcon, new Rect(140, 26, 36, 36), BattleCoin, parent: canvas);
         manager.diaText = scene.Label(Coins, new Rect(180, 20, 112, 48), "100", 34, parent: canvas, align: TextAlign.Left);
 
         var speedButton = scene.Button(SpeedButton, new Rect(298, 18, 66, 54), null, null, "1×", HudButtonColor, canvas);
@@ -90,13 +100,14 @@ public static class LevelFrameScene
     /// <summary>
     /// The result of the level, hidden until it ends: title, stars that come in one by one (empty
     /// outlines for the lives lost), the coins earned (one per kill), the level it unlocked, and
-    /// Continue on a victory or Menu and Retry on a defeat. The portal shows it on defeat and the
+    /// Menu with Continue on a victory or with Retry on a defeat. The portal shows it on defeat and the
     /// last enemy on victory.
     /// </summary>
     private static GameObject Result(Scene scene, GameObject canvas, Manager manager)
     {
         const int order = 20;
-        var panel = scene.Panel(ResultPanel, new Rect(30, HudHeight + 20, 480, BottomStripTop - HudHeight - 40), BackdropColor, canvas, order);
+        var panel = scene.Panel(ResultPanel, new Rect(30, HudHeight + 20, 480, BottomStripTop - HudHeight - 40), BackdropColor, canvas, order)
+            .Modal();
 
         manager.status = scene.Label(Status, new Rect(30, 140, 480, 70), "", 56, parent: panel, order: order + 1);
         for (int i = 0; i < 3; i++)
@@ -107,19 +118,19 @@ public static class LevelFrameScene
         manager.unlockedText = scene.Label(Unlocked, new Rect(30, 475, 480, 44), "", 30, UnlockedColor, panel, order: order + 1);
         manager.unlockedText.gameObject.Hidden();
 
-        // A victory shows Continue alone, in the middle; a defeat shows Menu and Retry side by side.
-        manager.menuButton = scene.Button(ResultMenu, new Rect(80, 560, 180, 80), manager, nameof(Manager.Close), "Menu",
+        // Menu on the left and the way on (Retry or Continue) on the right, on this panel and the tutorial's.
+        manager.menuButton = scene.Button(ResultMenu, LeftButtonRect, manager, nameof(Manager.Close), "Menu",
             ResultMenuColor, panel, order: order + 2).gameObject;
-        manager.restartButton = scene.Button(Retry, new Rect(280, 560, 180, 80), manager, nameof(Manager.RestartLevel), "Retry",
+        manager.restartButton = scene.Button(Retry, RightButtonRect, manager, nameof(Manager.RestartLevel), "Retry",
             RetryColor, panel, order: order + 2).gameObject;
-        manager.continueButton = scene.Button(Continue, new Rect(180, 560, 180, 80), manager, nameof(Manager.NextLevel), "Continue",
+        manager.continueButton = scene.Button(Continue, RightButtonRect, manager, nameof(Manager.NextLevel), "Continue",
             ContinueColor, panel, order: order + 2).gameObject;
         panel.Add<ResultReveal>(r => r.stars.AddRange(manager.stars));
         return panel.Hidden();
     }
 
     /// <summary>
-    /// "PAUSED" in the free strip under the board, with the settings button beside it; a label and
+    /// "PAUSED" in the free band above the road, with the settings button beside it; a label and
     /// a small button only, so dice can still be dragged while paused.
     /// </summary>
     private static void PauseSign(Scene scene, LevelParts parts, SettingsPanel settings, Button pauseButton)
@@ -127,8 +138,8 @@ public static class LevelFrameScene
         // START covers the sign's strip until the waves start, so the pause button shows it too.
         var resume = scene.Picture(ResumeMark, new Rect(387, 29, 36, 32), "play", parent: pauseButton.gameObject, order: pauseButton.order + 1)
             .gameObject.Hidden();
-        var sign = scene.Label(PausedSign, new Rect(0, 620, Screen.CanvasWidth, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
-        scene.Button(SettingsButton, new Rect(410, 628, 110, 54), settings, nameof(SettingsPanel.Open), "Settings", HudButtonColor,
+        var sign = scene.Label(PausedSign, new Rect(0, 264, Screen.CanvasWidth, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
+        scene.Button(SettingsButton, new Rect(410, 272, 110, 54), settings, nameof(SettingsPanel.Open), "Settings", HudButtonColor,
             sign, fontSize: 22);
         scene.Create("PauseSign").Add<PauseSign>(p =>
         {
