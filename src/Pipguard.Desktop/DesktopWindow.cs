@@ -82,7 +82,7 @@ internal static class DesktopWindow
                 Mouse(session, ref lastMouse);
                 Keys(session, settings);
                 if (settings.Fullscreen != fullscreen) fullscreen = SetFullscreen(settings, settings.Fullscreen);
-                sound?.NewFrame(Raylib.GetTime(), settings.Loudness);
+                sound?.NewFrame(Raylib.GetTime(), settings.EffectsLoudness, settings.MusicLoudness, settings.Mute);
                 session.Advance(Raylib.GetFrameTime(), uncapped);
                 long updated = Stopwatch.GetTimestamp();
 

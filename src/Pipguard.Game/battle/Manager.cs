@@ -34,6 +34,9 @@ public sealed class Manager : Component
     // A defeat and the last kill can land in the same frame; the result is written once.
     private bool resultWritten;
 
+    /// <summary>The level's result is in: won or lost.</summary>
+    public bool Finished => resultWritten;
+
     public override void Start()
     {
         dia = 100;

@@ -5,7 +5,7 @@ namespace Pipguard.Game.Scenes;
 /// <summary>
 /// A level scene: the level frame, then the road and its waves, then the board of dice and its
 /// upgrade panel, then what shows the battle's moments, and in the guided first level its tutorial
-/// over them.
+/// over them; the battle music follows the waves.
 /// </summary>
 public static class LevelScene
 {
@@ -18,5 +18,10 @@ public static class LevelScene
         UpgradePanelScene.Build(scene, parts);
         BattleMomentsScene.Build(scene, parts);
         if (level.Tutorial) TutorialScene.Build(scene, parts);
+        scene.Create("Soundtrack").Add<Soundtrack>(s =>
+        {
+            s.waves = parts.Spawner.GetComponent<WaveSpawn>();
+            s.manager = parts.Manager.GetComponent<Manager>();
+        });
     }
 }

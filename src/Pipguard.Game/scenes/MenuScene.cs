@@ -14,6 +14,7 @@ namespace Pipguard.Game.Scenes;
 /// <see cref="DicePanelScene"/>);</item>
 /// <item>the quests: star and kill milestones that pay coins once each (<see cref="QuestBoardScene"/>).</item>
 /// </list>
+/// The calm menu music plays under it all.
 /// </summary>
 public static class MenuScene
 {
@@ -27,6 +28,7 @@ public static class MenuScene
         scene.CreateMainCamera();
 
         scene.Create("StartGame").Add<StartGame>();
+        scene.Create("Soundtrack").Add<Soundtrack>();
         var canvas = scene.Create("Canvas");
         scene.Panel("Background", new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), MenuLayout.BackgroundColor, canvas,
             MenuLayout.BackgroundOrder);
