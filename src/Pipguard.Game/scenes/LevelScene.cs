@@ -5,7 +5,7 @@ namespace Pipguard.Game.Scenes;
 /// <summary>
 /// A level scene: the level frame, then the road and its waves, then the board of dice and its
 /// upgrade panel, then what shows the battle's moments, and in the guided first level its tutorial
-/// over them; the battle music follows the waves.
+/// over them; the battle music follows the waves, and the battle pauses when the window is left.
 /// </summary>
 public static class LevelScene
 {
@@ -23,5 +23,6 @@ public static class LevelScene
             s.waves = parts.Spawner.GetComponent<WaveSpawn>();
             s.manager = parts.Manager.GetComponent<Manager>();
         });
+        scene.Create("FocusPause").Add<FocusPause>(f => f.manager = parts.Manager.GetComponent<Manager>());
     }
 }
