@@ -153,6 +153,16 @@ public static class Program
                     exit = 1;
                 }
             }
+            // The game's last word (the journal of a battle in progress) before the profile's.
+            try
+            {
+                engine.Close();
+            }
+            catch (Exception e)
+            {
+                log.Write($"the game stopped on an error as it closed: {e}");
+                exit = 1;
+            }
             // Closing the store saves what is unsaved and waits for the writer; a run whose last
             // save failed has lost its changes, and says so. The settings are closed on the way out.
             prefs.Dispose();

@@ -381,6 +381,22 @@ internal static partial class ProfileFile
         return backupProblem;
     }
 
+    /// <summary>
+    /// Replaces a file kept without a backup the same way: the new contents go to path.tmp, are
+    /// synced, and are renamed over path, and the folder is synced; a folder or device in the
+    /// file's place is renamed aside first. A kill at any instant leaves the old file or the new one.
+    /// </summary>
+    public static void ReplaceAtomically(string path, byte[] contents)
+    {
+        var temp = TempPath(path);
+        if (KindOf(temp) is EntryKind.Folder or EntryKind.Special)
+            throw new IOException($"{temp} cannot hold the new contents: {Describe(KindOf(temp))}");
+        WriteDurably(temp, contents);
+        if (KindOf(path) is EntryKind.Folder or EntryKind.Special) MoveAside(path);
+        File.Move(temp, path, overwrite: true);
+        SyncFolder(Path.GetDirectoryName(path));
+    }
+
     /// <summary>Copies the main file over the backup, whole; returns what went wrong, or null.</summary>
     private static string TryBackUp(string path)
     {

@@ -54,25 +54,23 @@ internal sealed unsafe class DiscBatch : IDisposable
     private readonly Vector3[] positions = new Vector3[MaxVertices];
     private readonly Vector2[] places = new Vector2[MaxVertices];
     private readonly Color[] colors = new Color[MaxVertices];
-    private readonly Shader shader;
-    private readonly int mvpLocation, rimLocation;
+    private readonly BatchShader shader;
+    private readonly int rimLocation;
     private readonly QuadBuffers buffers;
     private int discCount;
-    private Matrix4x4 viewProjection;
 
     /// <param name="shader">The plates' shader, made from <see cref="VertexShader"/> and <see cref="FragmentShader"/>.</param>
     public DiscBatch(Shader shader)
     {
-        this.shader = shader;
-        mvpLocation = Raylib.GetShaderLocation(shader, "mvp");
-        rimLocation = Raylib.GetShaderLocation(shader, "rimOpacity");
-        buffers = new QuadBuffers(shader, ("vertexPosition", 3, false), ("discPlace", 2, false), ("vertexColor", 4, true));
+        this.shader = new BatchShader(shader);
+        rimLocation = this.shader.Location("rimOpacity");
+        buffers = new QuadBuffers(this.shader, ("vertexPosition", 3, false), ("discPlace", 2, false), ("vertexColor", 4, true));
     }
 
     /// <summary>Starts a frame's plates under the camera Raylib is drawing with now.</summary>
     public void Begin()
     {
-        viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        shader.Begin();
         discCount = 0;
     }
 
@@ -104,9 +102,7 @@ internal sealed unsafe class DiscBatch : IDisposable
     public void Flush()
     {
         if (discCount == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(mvpLocation, viewProjection);
+        shader.Enable();
         float rim = RimOpacity;
         Rlgl.SetUniform(rimLocation, &rim, (int)ShaderUniformDataType.Float, 1);
         buffers.Update(0, positions, discCount);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pipguard.Game;
+using Pipguard.Game.Scenes;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 
@@ -9,7 +10,7 @@ namespace Pipguard.Desktop.Rendering;
 /// The named pictures of image widgets, drawn from shapes so the game ships no image files.
 /// Symbols (heart, star, the empty star's outline, lock, pause, play, menu, home, film, sword, gear,
 /// the red glow round the screen's edge) are drawn in the widget's tint; pictures
-/// with colours of their own (the coin, the dice faces, the pointing hand) have those colours multiplied by it, so a
+/// with colours of their own (the coin, the dice faces, the enemies, the pointing hand) have those colours multiplied by it, so a
 /// white tint shows them as they are and a grey one dims them. A name with no painter is drawn as
 /// a rounded rectangle of the tint. To add a picture, add a painter in the constructor.
 /// </summary>
@@ -46,6 +47,11 @@ internal sealed unsafe class PictureArt
             var markColor = Paint.IsLight(type.Color) ? new Color(26, 26, 31, 255) : Color.White;
             var mark = type.Mark;
             painters[type.Name] = (r, tint) => DieFace(r, face.Times(tint), markColor.Times(tint), mark);
+        }
+        foreach (var kind in EnemyTemplates.AllKinds)
+        {
+            var k = kind;
+            painters[NextWave.PictureOf(kind.Name)] = (r, tint) => Enemy(r, k, tint);
         }
     }
 
@@ -289,6 +295,50 @@ internal sealed unsafe class PictureArt
             Raylib.DrawRectangleV(new Vector2(x, sq.Y + s * 0.74f), new Vector2(s * 0.12f, s * 0.09f), hole);
         }
         Raylib.DrawTriangle(At(sq, 0.4f, 0.34f), At(sq, 0.4f, 0.66f), At(sq, 0.64f, 0.5f), hole);
+    }
+
+    /// <summary>An enemy kind seen from the front: its body's outline in its colour, its two eyes, and the boss's crown.</summary>
+    private static void Enemy(Rectangle r, EnemyTemplates.Kind kind, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        var body = kind.Color.ToRaylib().Times(tint);
+        // The body's width and height as the kind has them, the larger filling most of the square.
+        float scale = 0.86f / MathF.Max(kind.Size.X, kind.Size.Y);
+        float w = kind.Size.X * scale * s, h = kind.Size.Y * scale * s;
+        float left = sq.X + (s - w) / 2, top = sq.Y + s * 0.95f - h;
+        var middle = new Vector2(left + w / 2, top + h / 2);
+        switch (kind.Shape)
+        {
+            case Pipguard.Platform.Shape.Sphere:
+                Raylib.DrawEllipse((int)middle.X, (int)middle.Y, w / 2, h / 2, body);
+                break;
+            case Pipguard.Platform.Shape.Diamond:
+                Raylib.DrawTriangle(new Vector2(middle.X, top), new Vector2(left, middle.Y), new Vector2(left + w, middle.Y), body);
+                Raylib.DrawTriangle(new Vector2(left, middle.Y), new Vector2(middle.X, top + h), new Vector2(left + w, middle.Y), body);
+                break;
+            case Pipguard.Platform.Shape.Pyramid:
+            case Pipguard.Platform.Shape.Cone:
+                Raylib.DrawTriangle(new Vector2(middle.X, top), new Vector2(left, top + h), new Vector2(left + w, top + h), body);
+                break;
+            default:
+                RoundedRect(new Rectangle(left, top, w, h), body, kind.Shape == Pipguard.Platform.Shape.Cylinder ? w * 0.3f : s * 0.06f);
+                break;
+        }
+        float eye = MathF.Max(s * 0.07f, w * 0.12f);
+        float eyeY = kind.Shape is Pipguard.Platform.Shape.Cone or Pipguard.Platform.Shape.Pyramid ? top + h * 0.68f : top + h * 0.42f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var at = new Vector2(middle.X + side * w * 0.2f, eyeY);
+            Raylib.DrawCircleV(at, eye, new Color(247, 247, 242, 255).Times(tint));
+            Raylib.DrawCircleV(at + new Vector2(0, eye * 0.2f), eye * 0.5f, new Color(15, 15, 20, 255).Times(tint));
+        }
+        if (kind.Feature == EnemyTemplates.Feature.Crown)
+            for (int k = 0; k < 3; k++)
+            {
+                float x = middle.X + (k - 1) * w * 0.22f;
+                Raylib.DrawTriangle(new Vector2(x, top - s * 0.12f), new Vector2(x - s * 0.07f, top + s * 0.05f), new Vector2(x + s * 0.07f, top + s * 0.05f), Gold.Times(tint));
+            }
     }
 
     private void DieFace(Rectangle r, Color face, Color markColor, string mark)

@@ -16,8 +16,6 @@ internal sealed unsafe class QuadBuffers : IDisposable
     /// <summary>Corners the buffers hold.</summary>
     public const int MaxCorners = MaxQuads * 4;
 
-    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
-
     private readonly uint vertexArray, indexBuffer;
     private readonly uint[] buffers;
 
@@ -26,7 +24,7 @@ internal sealed unsafe class QuadBuffers : IDisposable
     /// Each input by name with the number of its components: floats, or bytes (a colour) taken as
     /// 0 to 1 when <c>Bytes</c> is set. A name the shader does not have is a fault in the batch.
     /// </param>
-    public QuadBuffers(Shader shader, params (string Name, int Components, bool Bytes)[] inputs)
+    public QuadBuffers(BatchShader shader, params (string Name, int Components, bool Bytes)[] inputs)
     {
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
@@ -35,9 +33,9 @@ internal sealed unsafe class QuadBuffers : IDisposable
         {
             var (name, components, bytes) = inputs[i];
             buffers[i] = Rlgl.LoadVertexBuffer(null, MaxCorners * components * (bytes ? 1 : sizeof(float)), true);
-            int location = Raylib.GetShaderLocationAttrib(shader, name);
+            int location = Raylib.GetShaderLocationAttrib(shader.Shader, name);
             if (location < 0) throw new InvalidOperationException($"the shader of a batch of squares has no input {name}");
-            Rlgl.SetVertexAttribute((uint)location, components, bytes ? GlUnsignedByte : GlFloat, bytes, 0, 0);
+            Rlgl.SetVertexAttribute((uint)location, components, bytes ? GlTypes.UnsignedByte : GlTypes.Float, bytes, 0, 0);
             Rlgl.EnableVertexAttribute((uint)location);
         }
         var indices = new ushort[MaxQuads * 6];

@@ -18,7 +18,6 @@ internal sealed unsafe class ShapeBatch : IDisposable
     public const int MaxVertices = ushort.MaxValue + 1;
 
     private const int MaxIndices = MaxVertices * 6;
-    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     // The places Raylib binds its shaders' attributes to: vertexPosition, vertexNormal, vertexColor.
     private const uint PositionAttribute = 0, NormalAttribute = 2, ColorAttribute = 3;
 
@@ -26,26 +25,23 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private readonly Vector3[] normals = new Vector3[MaxVertices];
     private readonly Color[] colors = new Color[MaxVertices];
     private readonly ushort[] indices = new ushort[MaxIndices];
-    private readonly Shader shader;
+    private readonly BatchShader shader;
     private readonly SphereBatch spheres;
-    private readonly int mvpLocation;
     private readonly uint vertexArray, positionBuffer, normalBuffer, colorBuffer, indexBuffer;
     private int vertexCount, indexCount;
-    private Matrix4x4 viewProjection;
 
     /// <param name="shader">Lights the shapes; takes vertexPosition, vertexNormal and vertexColor, and the uniform mvp.</param>
     /// <param name="sphereShader">Lights the spheres' cards (see <see cref="SphereBatch"/>).</param>
     /// <param name="opaque">The shapes hide what is behind them (the solid pass), rather than blend.</param>
     public ShapeBatch(Shader shader, Shader sphereShader, bool opaque)
     {
-        this.shader = shader;
+        this.shader = new BatchShader(shader);
         spheres = new SphereBatch(sphereShader, opaque);
-        mvpLocation = Raylib.GetShaderLocation(shader, "mvp");
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
-        positionBuffer = Attribute(PositionAttribute, sizeof(Vector3), 3, GlFloat, false);
-        normalBuffer = Attribute(NormalAttribute, sizeof(Vector3), 3, GlFloat, false);
-        colorBuffer = Attribute(ColorAttribute, sizeof(Color), 4, GlUnsignedByte, true);
+        positionBuffer = Attribute(PositionAttribute, sizeof(Vector3), 3, GlTypes.Float, false);
+        normalBuffer = Attribute(NormalAttribute, sizeof(Vector3), 3, GlTypes.Float, false);
+        colorBuffer = Attribute(ColorAttribute, sizeof(Color), 4, GlTypes.UnsignedByte, true);
         indexBuffer = Rlgl.LoadVertexBufferElement(null, MaxIndices * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
     }
@@ -64,7 +60,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// </summary>
     public void Begin(Vector3 eye, bool multisampled)
     {
-        viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        shader.Begin();
         vertexCount = indexCount = 0;
         spheres.Begin(eye, multisampled);
     }
@@ -105,10 +101,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private void FlushMeshes()
     {
         if (indexCount == 0) return;
-        // Raylib's own pending lines and shapes first, so they keep their place in the frame.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(mvpLocation, viewProjection);
+        shader.Enable();
         Rlgl.EnableVertexArray(vertexArray);
         fixed (Vector3* p = positions) Rlgl.UpdateVertexBuffer(positionBuffer, p, vertexCount * sizeof(Vector3), 0);
         fixed (Vector3* n = normals) Rlgl.UpdateVertexBuffer(normalBuffer, n, vertexCount * sizeof(Vector3), 0);

@@ -94,12 +94,11 @@ internal sealed unsafe class SphereBatch : IDisposable
     private readonly Vector3[] cornerNormals = new Vector3[MaxVertices];
     private readonly Vector3[] eyeNormals = new Vector3[MaxVertices];
     private readonly Color[] colors = new Color[MaxVertices];
-    private readonly Shader shader;
-    private readonly int mvpLocation, eyeLocation, smoothLocation;
+    private readonly BatchShader shader;
+    private readonly int eyeLocation, smoothLocation;
     private readonly bool opaque;
     private readonly QuadBuffers buffers;
     private int cardCount;
-    private Matrix4x4 viewProjection;
     private Vector3 eye;
     private bool smooth;
 
@@ -110,12 +109,11 @@ internal sealed unsafe class SphereBatch : IDisposable
     /// </param>
     public SphereBatch(Shader shader, bool opaque)
     {
-        this.shader = shader;
+        this.shader = new BatchShader(shader);
         this.opaque = opaque;
-        mvpLocation = Raylib.GetShaderLocation(shader, "mvp");
-        eyeLocation = Raylib.GetShaderLocation(shader, "worldEye");
-        smoothLocation = Raylib.GetShaderLocation(shader, "smoothEdge");
-        buffers = new QuadBuffers(shader,
+        eyeLocation = this.shader.Location("worldEye");
+        smoothLocation = this.shader.Location("smoothEdge");
+        buffers = new QuadBuffers(this.shader,
             ("vertexPosition", 3, false), ("cardCorner", 3, false), ("cardEye", 3, false),
             ("cornerNormal", 3, false), ("eyeNormal", 3, false), ("vertexColor", 4, true));
     }
@@ -126,7 +124,7 @@ internal sealed unsafe class SphereBatch : IDisposable
     /// </summary>
     public void Begin(Vector3 worldEye, bool multisampled)
     {
-        viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        shader.Begin();
         eye = worldEye;
         smooth = multisampled;
         cardCount = 0;
@@ -192,9 +190,7 @@ internal sealed unsafe class SphereBatch : IDisposable
     public void Flush()
     {
         if (cardCount == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(mvpLocation, viewProjection);
+        shader.Enable();
         var worldEye = eye;
         Rlgl.SetUniform(eyeLocation, &worldEye, (int)ShaderUniformDataType.Vec3, 1);
         int smoothEdge = smooth ? 1 : 0;

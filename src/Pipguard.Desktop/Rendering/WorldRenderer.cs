@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pipguard.Game;
 using Pipguard.Platform;
 using Raylib_cs;
 using Camera = Pipguard.Platform.Camera;
@@ -11,7 +12,8 @@ namespace Pipguard.Desktop.Rendering;
 /// Draws the world of a scene through its main camera: every active object with a solid
 /// <see cref="Visual"/> and the playing particle effects, then the shadow blobs on the ground,
 /// the translucent visuals (glows, trails, clouds, bolts) and the see-through outlines last, so
-/// that what is behind them is already there; none of those hides anything. A die's mark and the
+/// that what is behind them is already there; none of those hides anything. A die's face (a
+/// <see cref="DieFace"/> over its body) gets its pips with the solid shapes; its mark and the
 /// bars over the enemies are drawn on the screen afterwards, where their place in the world
 /// projects to. Lit shapes go through two <see cref="ShapeBatch"/>es, one for solid shapes and
 /// one, emptied after each blended pass, for those that blend, so a frame makes a handful of draw
@@ -36,7 +38,7 @@ internal sealed class WorldRenderer : IDisposable
     // middle of a battle does not make a frame allocate.
     private const int Crowd = 4096;
     private readonly List<Visual> outlined = new(Crowd);
-    private readonly List<Visual> marked = new(Crowd);
+    private readonly List<DieFace> marked = new(Crowd);
     private readonly List<Visual> shadows = new(Crowd);
     private readonly List<Visual> translucent = new(Crowd);
     private readonly List<BarQuad> bars = new(Crowd);
@@ -89,7 +91,15 @@ internal sealed class WorldRenderer : IDisposable
             else if (v.outline) outlined.Add(v);
             else if (v.translucent) translucent.Add(v);
             else DrawVisual(solid, v, v.color.ToRaylib(), seconds);
-            if (v.shape == Shape.Die && !string.IsNullOrEmpty(v.mark)) marked.Add(v);
+        }
+
+        var faces = scene.FindAllOfType<DieFace>();
+        for (int i = 0; i < faces.Count; i++)
+        {
+            var face = (DieFace)faces[i];
+            if (face.body == null || !Shown(face.body)) continue;
+            DrawPips(solid, face);
+            if (!string.IsNullOrEmpty(face.mark)) marked.Add(face);
         }
 
         var effects = scene.FindAllOfType<ParticleEffect>();
@@ -193,7 +203,7 @@ internal sealed class WorldRenderer : IDisposable
             case Shape.Sphere: batch.AddSphere(world, color); break;
             case Shape.Cylinder: batch.Add(models.Cylinder(Pixels(world)), world, color); break;
             case Shape.Ring: batch.Add(models.Ring(Pixels(world)), world, color); break;
-            case Shape.Die: DrawDie(batch, v, world, color); break;
+            case Shape.RoundedBox: batch.Add(models.RoundedBox, world, color); break;
             case Shape.Cone: batch.Add(models.Cone, world, color); break;
             case Shape.Pyramid: batch.Add(models.Pyramid, world, color); break;
             case Shape.Diamond: batch.Add(models.Diamond, world, color); break;
@@ -222,13 +232,13 @@ internal sealed class WorldRenderer : IDisposable
         fixed (Matrix4x4* p = &m) Rlgl.MultMatrixf((float*)p);
     }
 
-    private void DrawDie(ShapeBatch batch, Visual v, in Matrix4x4 world, Color color)
+    private static void DrawPips(ShapeBatch batch, DieFace face)
     {
-        batch.Add(models.RoundedBox, world, color);
-        int pips = Math.Clamp(v.pips, 0, 6);
-        float grow = Math.Clamp(v.pipScale, 0f, 1f);
+        int pips = Math.Clamp(face.pips, 0, 6);
+        float grow = Math.Clamp(face.pipScale, 0f, 1f);
         if (pips == 0 || grow <= 0) return;
-        var pipColor = v.markColor.WithAlpha(v.markColor.a * v.color.a).ToRaylib();
+        var world = World(face.body);
+        var pipColor = face.markColor.WithAlpha(face.markColor.a * face.body.color.a).ToRaylib();
         var layout = DieFaces.Pips(pips);
         for (int i = 0; i < layout.Length; i++)
         {
@@ -292,8 +302,9 @@ internal sealed class WorldRenderer : IDisposable
 
     private readonly record struct BarQuad(float Depth, Rectangle Rect, Color Color);
     /// <summary>The type's mark, written on the die's front face, below the pips on its top.</summary>
-    private void DrawMark(Visual v, Screen screen)
+    private void DrawMark(DieFace face, Screen screen)
     {
+        var v = face.body;
         Pose(v.transform, out var position, out var rotation, out var scale);
         var size = v.size * scale;
         var centre = position + Vector3.Transform(v.offset * scale, rotation);
@@ -305,8 +316,8 @@ internal sealed class WorldRenderer : IDisposable
         float halfWidth = Vector2.Distance(side, middle);
         // As tall as the face shows, but never so small it cannot be read.
         float px = Math.Clamp(height * 0.9f, 9f * screen.CanvasScale, 48f * screen.CanvasScale);
-        var color = v.markColor.WithAlpha(v.markColor.a * v.color.a).ToRaylib();
-        text.DrawCentred(v.mark, new Rectangle(middle.X - halfWidth, middle.Y - px / 2, halfWidth * 2, px), px, color);
+        var color = face.markColor.WithAlpha(face.markColor.a * v.color.a).ToRaylib();
+        text.DrawCentred(face.mark, new Rectangle(middle.X - halfWidth, middle.Y - px / 2, halfWidth * 2, px), px, color);
     }
 
     public void Dispose()

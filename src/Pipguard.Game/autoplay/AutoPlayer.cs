@@ -41,9 +41,9 @@ public sealed class AutoPlayer : IAutoPlayer
 
     private const float DieBodyHeight = Layout.DieSize / 2;
 
-    private static readonly string[] SlotNames = Names("Upgrade");
-    private static readonly string[] PriceNames = Names("UpgradePrice");
-    private static readonly string[] IconNames = Names("UpgradeIcon");
+    private static readonly string[] SlotNames = Names(UpgradePanelScene.SlotButton);
+    private static readonly string[] PriceNames = Names(UpgradePanelScene.SlotPrice);
+    private static readonly string[] IconNames = Names(UpgradePanelScene.SlotIcon);
 
     private Scene scene;
     // The scene's fixed objects by name, found once: a look-up by name walks the whole scene.
@@ -95,8 +95,8 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         if (scene.FindObjectOfType<MainManager>() != null) ActInMenu(engine);
         else if (scene.FindObjectOfType<Manager>() == null) return;
-        else if (Shown("ResultPanel") || Shown("TutorialSuccess") || Shown("TutorialFailure")) ActOnResult(engine);
-        else if (!Click(engine, "Start")) ActInBattle(engine);
+        else if (Shown(LevelFrameScene.ResultPanel) || Shown(TutorialScene.Success) || Shown(TutorialScene.Failure)) ActOnResult(engine);
+        else if (!Click(engine, WavesScene.Start)) ActInBattle(engine);
     }
 
     private bool ActInMenu(Engine engine)
@@ -120,10 +120,10 @@ public sealed class AutoPlayer : IAutoPlayer
         if (!turnedPage && newest != null && newestLevel == MenuScene.FirstPageLevels)
         {
             turnedPage = true;
-            if (Click(engine, "Stage2")) return true;
+            if (Click(engine, LevelMapScene.Stage2)) return true;
         }
         // The second page has nothing open yet: the newest level is the first page's last.
-        if (turnedPage && newest == null) return Click(engine, "Stage1");
+        if (turnedPage && newest == null) return Click(engine, LevelMapScene.Stage1);
         return newest != null && Click(engine, newest);
     }
 
@@ -131,8 +131,9 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         if (++resultSeen < ResultFrames / FramesBetweenActions) return false;
         // After the level's result, through the menu, to spend what it paid before the next level.
-        if (Shown("ResultPanel") && Click(engine, "Menu")) return true;
-        if (!(Click(engine, "Continue") || Click(engine, "Retry") || Click(engine, "PlayOn") || Click(engine, "TutorialRetry"))) return false;
+        if (Shown(LevelFrameScene.ResultPanel) && Click(engine, LevelFrameScene.Menu)) return true;
+        if (!(Click(engine, LevelFrameScene.Continue) || Click(engine, LevelFrameScene.Retry) || Click(engine, TutorialScene.PlayOn)
+              || Click(engine, TutorialScene.Retry))) return false;
         // Playing on from the tutorial's panel leads to the level's own result, which gets its own look.
         resultSeen = 0;
         return true;
@@ -142,13 +143,13 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         var dice = scene.FindGameObjectsWithTag("tower");
         // The tutorial waits for the merge of its two dice, whatever else the board would want.
-        if (Shown("MergeHint")) return StartMerge(engine, dice);
+        if (Shown(TutorialScene.MergeHint)) return StartMerge(engine, dice);
         var board = scene.FindObjectOfType<CRandomTower>();
-        int coins = Number("Coins");
-        int summonPrice = Number("SummonPrice");
+        int coins = Number(LevelFrameScene.Coins);
+        int summonPrice = Number(BoardScene.SummonPrice);
         bool spotFree = board != null && dice.Count < board.SpotC.Count;
         // The note says spent; a summon dimmed only because the coins fall short is not.
-        bool spent = Shown("SummonNote");
+        bool spent = Shown(BoardScene.SummonNote);
         bool canSummonOnceFree = coins >= summonPrice && dice.Count != summonStalledAt && !spent;
         bool canSummon = spotFree && canSummonOnceFree;
         int slot = BestUpgrade(dice, out int upgradePrice, out int pips);
@@ -159,7 +160,7 @@ public sealed class AutoPlayer : IAutoPlayer
         if (canSummon && !saveForUpgrade)
         {
             int before = dice.Count;
-            if (!Click(engine, "Summon")) return false;
+            if (!Click(engine, BoardScene.Summon)) return false;
             if (dice.Count == before) summonStalledAt = before;
             return true;
         }
@@ -324,7 +325,8 @@ public sealed class AutoPlayer : IAutoPlayer
         return names;
     }
 
-    /// <summary>The level a button named "Lvl" and a number opens, or 0.</summary>
+    /// <summary>The level a level button opens, or 0: the button is named as the level's scene.</summary>
     private static int LevelOf(string buttonName) =>
-        buttonName.StartsWith("Lvl", StringComparison.Ordinal) && int.TryParse(buttonName.AsSpan(3), out var n) ? n : 0;
+        buttonName.StartsWith(GameScenes.LevelPrefix, StringComparison.Ordinal)
+        && int.TryParse(buttonName.AsSpan(GameScenes.LevelPrefix.Length), out var n) ? n : 0;
 }

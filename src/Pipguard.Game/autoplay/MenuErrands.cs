@@ -1,3 +1,4 @@
+using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 
 namespace Pipguard.Game;
@@ -19,17 +20,9 @@ namespace Pipguard.Game;
 /// </summary>
 internal sealed class MenuErrands
 {
-    public const string QuestsTab = "NavQuests", DiceTab = "NavDice", LevelsTab = "NavLevels";
-    public const string ClaimPrefix = "Claim";
-    public const string UpgradeButton = "UpgradeDice", ClosePanel = "CloseDice";
-    /// <summary>An entry's price badge and its text: the type's name followed by these.</summary>
-    public const string PriceBadge = "Price", PriceBadgeText = "PriceText";
-    /// <summary>The deck display's pictures of the five slots, named with the slot number after it.</summary>
-    public const string DeckPicture = "DeckSlot";
-    public const string SlotButton = "ChangeSelectedTower";
-
     // Object names made once: the player acts every few frames and allocates nothing when it does.
-    private static readonly string[] SlotButtons = Numbered(SlotButton), DeckPictures = Numbered(DeckPicture);
+    private static readonly string[] SlotButtons = Numbered(DicePanelScene.DeckSlotButton), DeckPictures = Numbered(DiceSectionScene.DeckSlot);
+    private static readonly string SecondLevel = GameScenes.Level(2);
     private static readonly Dictionary<string, (string badge, string text)> Badges = BadgeNames();
 
     private enum Errand { Quests, Deck, Upgrades, Map, Done }
@@ -84,13 +77,13 @@ internal sealed class MenuErrands
         if (!sectionOpened)
         {
             // Level 1 not won yet: its button is the only one unlocked on the map.
-            if (hands.Named("Lvl2")?.activeSelf != true)
+            if (hands.Named(SecondLevel)?.activeSelf != true)
             {
                 errand = Errand.Done;
                 return false;
             }
             sectionOpened = true;
-            if (hands.Click(engine, QuestsTab)) return true;
+            if (hands.Click(engine, NavBarScene.QuestsTab)) return true;
             Next(Errand.Deck);
             return false;
         }
@@ -98,7 +91,7 @@ internal sealed class MenuErrands
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = (Button)buttons[i];
-            if (b.gameObject.name.StartsWith(ClaimPrefix, StringComparison.Ordinal) && hands.Click(engine, b)) return true;
+            if (b.gameObject.name.StartsWith(QuestBoardScene.ClaimPrefix, StringComparison.Ordinal) && hands.Click(engine, b)) return true;
         }
         Next(Errand.Deck);
         return false;
@@ -109,7 +102,7 @@ internal sealed class MenuErrands
         if (!sectionOpened)
         {
             sectionOpened = true;
-            if (hands.Click(engine, DiceTab)) return true;
+            if (hands.Click(engine, NavBarScene.DiceTab)) return true;
             Next(Errand.Map);
             return false;
         }
@@ -148,14 +141,14 @@ internal sealed class MenuErrands
             if (!hands.Shown(badge.badge) || !hands.TryNumber(badge.text, out int price)) continue;
             if (price < lowest) (cheapest, lowest) = (type, price);
         }
-        if (cheapest == null || lowest > hands.Number("Coins"))
+        if (cheapest == null || lowest > hands.Number(MenuScene.Coins))
         {
             Next(Errand.Map);
             return false;
         }
         if (shown != cheapest) return Show(hands, engine, cheapest);
         // The panel refreshes after an upgrade, so the same type can be upgraded again at once.
-        if (hands.Click(engine, UpgradeButton)) return true;
+        if (hands.Click(engine, DicePanelScene.UpgradeButton)) return true;
         maxed.Add(cheapest);
         return false;
     }
@@ -163,9 +156,9 @@ internal sealed class MenuErrands
     /// <summary>Closes the panel and turns to the level map, if the menu has sections.</summary>
     private bool Map(AutoPlayer hands, Engine engine)
     {
-        if (hands.Click(engine, ClosePanel)) return true;
+        if (hands.Click(engine, DicePanelScene.Close)) return true;
         errand = Errand.Done;
-        return hands.Click(engine, LevelsTab);
+        return hands.Click(engine, NavBarScene.LevelsTab);
     }
 
     /// <summary>Presses the entry of <paramref name="type"/>; when the panel covers it, closes the panel first.</summary>
@@ -176,7 +169,7 @@ internal sealed class MenuErrands
             shown = type;
             return true;
         }
-        if (hands.Click(engine, ClosePanel))
+        if (hands.Click(engine, DicePanelScene.Close))
         {
             shown = null;
             return true;
@@ -210,7 +203,7 @@ internal sealed class MenuErrands
     private static Dictionary<string, (string, string)> BadgeNames()
     {
         var names = new Dictionary<string, (string, string)>(StringComparer.Ordinal);
-        foreach (var type in DiceCatalogue.Types) names[type] = (type + PriceBadge, type + PriceBadgeText);
+        foreach (var type in DiceCatalogue.Types) names[type] = (type + DiceSectionScene.PriceBadge, type + DiceSectionScene.PriceText);
         return names;
     }
 }

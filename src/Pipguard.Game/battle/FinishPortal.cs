@@ -33,8 +33,10 @@ public sealed class FinishPortal : Component
             hp -= 1;
             Sound.Play(SoundCue.Leak);
             Destroy(other);
+            var leaked = other.GetComponent<enemy>();
+            FindObjectOfType<BattleStats>()?.Leaked(leaked);
             // With lives to spare this may have been the last enemy, and then the level is won.
-            if (hp > 0) other.GetComponent<enemy>()?.Leaked();
+            if (hp > 0) leaked?.Leaked();
         }
         ShowLives();
     }

@@ -34,7 +34,7 @@ public sealed class Manager : Component
     // A defeat and the last kill can land in the same frame; the result is written once.
     private bool resultWritten;
 
-    /// <summary>The level's result is in: won or lost.</summary>
+    /// <summary>Whether the level has its result.</summary>
     public bool Finished => resultWritten;
 
     public override void Start()

@@ -4,7 +4,7 @@ namespace Pipguard.Game;
 
 /// <summary>
 /// The banner across the middle of the screen when a wave starts ("Wave 3 / 6"), and a larger,
-/// red one that stays longer, with "BOSS" under it, when the wave brings a boss. It comes in,
+/// red one that stays longer, with the boss's picture and "BOSS" under it, when the wave brings a boss. It comes in,
 /// holds and fades on unscaled time, so pausing right after a wave starts does not hold it up.
 /// </summary>
 public sealed class WaveBanner : Component
@@ -17,6 +17,9 @@ public sealed class WaveBanner : Component
     public Image backdrop;
     public Text title;
     public Text bossLine;
+
+    /// <summary>The boss's picture beside the title of a boss wave.</summary>
+    public Image bossPicture;
     public Color waveColor = new(0.1f, 0.14f, 0.24f, 0.85f);
     public Color bossColor = new(0.55f, 0.06f, 0.08f, 0.9f);
 
@@ -57,6 +60,7 @@ public sealed class WaveBanner : Component
         backdrop.color = back.WithAlpha(back.a * alpha);
         title.color = title.color.WithAlpha(alpha);
         bossLine.color = bossLine.color.WithAlpha(alpha);
+        if (bossPicture != null) bossPicture.color = bossPicture.color.WithAlpha(alpha);
     }
 
     private void Show(int wave, int waves, bool withBoss)
@@ -67,6 +71,7 @@ public sealed class WaveBanner : Component
         title.fontSize = withBoss ? 58 : 46;
         title.rect = withBoss ? new Rect(titleRect.x, titleRect.y - 18, titleRect.width, titleRect.height) : titleRect;
         bossLine.gameObject.SetActive(withBoss);
+        bossPicture?.gameObject.SetActive(withBoss);
         banner.SetActive(true);
     }
 }

@@ -58,6 +58,9 @@ public sealed class WaveSpawn : Component
     // What the wave label shows, so its text is built only when a number changes.
     private int shownWave = -1, shownWaves = -1;
 
+    // Game time at which the next wave starts, once the current one has begun.
+    private double nextWaveAtSeconds = double.NaN;
+
     // The last boss sent out, until it dies or leaks.
     private enemy boss;
 
@@ -73,12 +76,42 @@ public sealed class WaveSpawn : Component
         int k = waveNumber;
         if (k < waves)
         {
-            enemyHP = BaseHitPoints[currentLevel] + 100 * k;
-            waveSize = currentLevel / 7 * 10 + 10;
+            enemyHP = HitPointsOfWave(k);
+            waveSize = SizeOfWave(k);
             InvokeRepeating(k < MaxWaves ? SpawnActions[k] : "spown" + k + "Enemy", startTime, enemyInterval);
+            nextWaveAtSeconds = Time.time + startTime + (waveSize - 1) * enemyInterval + PauseBetweenWaves.Seconds;
         }
+        else nextWaveAtSeconds = double.NaN;
         if (BringsBoss(k)) SpawnBoss();
     }
+
+    /// <summary>Hit points of the regular enemies of wave <paramref name="k"/>: the level's base and 100 a wave.</summary>
+    public float HitPointsOfWave(int k) => BaseHitPoints[currentLevel] + 100 * k;
+
+    /// <summary>Enemies in a wave, bosses not counted: ten more every seven levels.</summary>
+    public int SizeOfWave(int k) => currentLevel / 7 * 10 + 10;
+
+    /// <summary>The template the spawn action of wave <paramref name="k"/> copies; every wave from the tenth sends the last.</summary>
+    public GameObject TemplateOfWave(int k) => k switch
+    {
+        0 => enemy1Prefab,
+        1 => enemy2Prefab,
+        2 => enemy3Prefab,
+        3 => enemy4Prefab,
+        4 => enemy5Prefab,
+        5 => enemy6Prefab,
+        6 => enemy7Prefab,
+        7 => enemy8Prefab,
+        8 => enemy9Prefab,
+        _ => enemy10Prefab,
+    };
+
+    /// <summary>
+    /// Seconds of game time until the next wave starts; NaN before the first (it waits for START)
+    /// and after the last. Its enemies' timer may run up to a frame late, so this can read a frame early.
+    /// </summary>
+    public float SecondsToNextWave() =>
+        double.IsNaN(nextWaveAtSeconds) || waveNumber >= waves ? float.NaN : (float)Math.Max(0, nextWaveAtSeconds - Time.time);
 
     /// <summary>Whether the wave of index <paramref name="k"/> brings a boss: every fourth wave after the first.</summary>
     public bool BringsBoss(int k) => k != 0 && k % 4 == 0 && k < waves;
@@ -104,6 +137,7 @@ public sealed class WaveSpawn : Component
         if (j < 0) return;
         CancelInvoke(SpawnActions[j]);
         enemyCount = 0;
+        nextWaveAtSeconds = Time.time + PauseBetweenWaves.Seconds;
         StartCoroutine(AutoStart());
     }
 
@@ -122,27 +156,27 @@ public sealed class WaveSpawn : Component
     }
 
     // One spawn action per wave index, each called by its wave's timer by name.
-    public void spown0Enemy() => Spawn(enemy1Prefab);
-    public void spown1Enemy() => Spawn(enemy2Prefab);
-    public void spown2Enemy() => Spawn(enemy3Prefab);
-    public void spown3Enemy() => Spawn(enemy4Prefab);
-    public void spown4Enemy() => Spawn(enemy5Prefab);
-    public void spown5Enemy() => Spawn(enemy6Prefab);
-    public void spown6Enemy() => Spawn(enemy7Prefab);
-    public void spown7Enemy() => Spawn(enemy8Prefab);
-    public void spown8Enemy() => Spawn(enemy9Prefab);
-    public void spown9Enemy() => Spawn(enemy10Prefab);
-    public void spown10Enemy() => Spawn(enemy10Prefab);
-    public void spown11Enemy() => Spawn(enemy10Prefab);
-    public void spown12Enemy() => Spawn(enemy10Prefab);
-    public void spown13Enemy() => Spawn(enemy10Prefab);
-    public void spown14Enemy() => Spawn(enemy10Prefab);
-    public void spown15Enemy() => Spawn(enemy10Prefab);
-    public void spown16Enemy() => Spawn(enemy10Prefab);
-    public void spown17Enemy() => Spawn(enemy10Prefab);
-    public void spown18Enemy() => Spawn(enemy10Prefab);
-    public void spown19Enemy() => Spawn(enemy10Prefab);
-    public void spown20Enemy() => Spawn(enemy10Prefab);
+    public void spown0Enemy() => Spawn(TemplateOfWave(0));
+    public void spown1Enemy() => Spawn(TemplateOfWave(1));
+    public void spown2Enemy() => Spawn(TemplateOfWave(2));
+    public void spown3Enemy() => Spawn(TemplateOfWave(3));
+    public void spown4Enemy() => Spawn(TemplateOfWave(4));
+    public void spown5Enemy() => Spawn(TemplateOfWave(5));
+    public void spown6Enemy() => Spawn(TemplateOfWave(6));
+    public void spown7Enemy() => Spawn(TemplateOfWave(7));
+    public void spown8Enemy() => Spawn(TemplateOfWave(8));
+    public void spown9Enemy() => Spawn(TemplateOfWave(9));
+    public void spown10Enemy() => Spawn(TemplateOfWave(10));
+    public void spown11Enemy() => Spawn(TemplateOfWave(11));
+    public void spown12Enemy() => Spawn(TemplateOfWave(12));
+    public void spown13Enemy() => Spawn(TemplateOfWave(13));
+    public void spown14Enemy() => Spawn(TemplateOfWave(14));
+    public void spown15Enemy() => Spawn(TemplateOfWave(15));
+    public void spown16Enemy() => Spawn(TemplateOfWave(16));
+    public void spown17Enemy() => Spawn(TemplateOfWave(17));
+    public void spown18Enemy() => Spawn(TemplateOfWave(18));
+    public void spown19Enemy() => Spawn(TemplateOfWave(19));
+    public void spown20Enemy() => Spawn(TemplateOfWave(20));
 
     /// <summary>An enemy at the main or, by an even draw, the second spawn point; it takes the next spawn number.</summary>
     private void Spawn(GameObject template)

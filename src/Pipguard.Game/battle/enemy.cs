@@ -49,6 +49,17 @@ public sealed class enemy : Component
     /// <summary>A critical hit landed since the last damage number: the next one is larger and red.</summary>
     public bool critical;
 
+    /// <summary>This enemy's row in the battle's record, and the dice type whose hit took its last hit points.</summary>
+    public EnemyStats Kind { get; private set; }
+    public DieStats KilledBy { get; set; }
+
+    /// <summary>The row of the type whose poison ticks.</summary>
+    public DieStats PoisonedBy { get; set; }
+
+    private BattleStats stats;
+    // Slow, stun and freeze each come from one type only, so their seconds are booked to it.
+    private DieStats slowedBy, stunnedBy, frozenBy;
+
     public override void Start()
     {
         agent = gameObject.GetComponent<NavAgent>();
@@ -59,6 +70,21 @@ public sealed class enemy : Component
         speed = agent.speed;
         ShowLifeBar();
         currentDmg = lastDmg = (int)hpMax;
+        stats = FindObjectOfType<BattleStats>();
+        if (stats == null) return;
+        Kind = stats.Kind(name);
+        slowedBy = stats.Die("Ice");
+        stunnedBy = stats.Die("Bash");
+        frozenBy = stats.Die("IceBerg");
+        stats.Came(this);
+    }
+
+    /// <summary>Takes hit points off for <paramref name="by"/>, the row of the type that dealt them (none for a test's blow).</summary>
+    public void Hurt(float amount, DieStats by)
+    {
+        float before = hpEnemy;
+        hpEnemy -= amount;
+        by?.Dealt(this, before);
     }
 
     public override void Update()
@@ -71,6 +97,7 @@ public sealed class enemy : Component
         if (bushing && !icebering) Stunned();
         if (toxing) Poisoned();
         if (icebering && !bushing) Frozen();
+        if (iceing && slowedBy != null) slowedBy.slowSeconds += Time.deltaTime;
         if (hpEnemy <= 0) Die();
     }
 
@@ -144,6 +171,7 @@ public sealed class enemy : Component
             agent.speed = 0;
             tim += Time.deltaTime;
             bushAnim.SetActive(true);
+            if (stunnedBy != null) stunnedBy.stunSeconds += Time.deltaTime;
         }
         else
         {
@@ -159,7 +187,7 @@ public sealed class enemy : Component
         timeTox += Time.deltaTime;
         if (timeTox < 1) return;
         timeTox = 0;
-        hpEnemy -= toxDmg;
+        Hurt(toxDmg, PoisonedBy);
     }
 
     private void Frozen()
@@ -168,6 +196,7 @@ public sealed class enemy : Component
         {
             agent.speed = 0;
             timIcebering += Time.deltaTime;
+            if (frozenBy != null) frozenBy.freezeSeconds += Time.deltaTime;
         }
         else agent.speed = speed;
     }
@@ -177,6 +206,7 @@ public sealed class enemy : Component
         var manager = FindObjectOfType<Manager>();
         manager.dia += KillCoins;
         manager.gold += 1;
+        stats?.Killed(this);
         FindObjectOfType<CoinFlight>()?.Launch(transform.position);
         gameObject.tag = "Untagged";
         Sound.Play(name == "boss" ? SoundCue.BossDeath : SoundCue.Death);

@@ -48,6 +48,9 @@ public sealed class Bullet : Component
     /// <summary>Where the shot was fired from.</summary>
     public Vector3 origin;
 
+    /// <summary>The battle record's row of the type that fired this shot.</summary>
+    public DieStats Source { get; set; }
+
     private HitEffects effects;
 
     private static readonly Quaternion FireTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
@@ -107,16 +110,18 @@ public sealed class Bullet : Component
             Stun(target);
             Show(HitLook.Impact, target, ImpactRadius);
         }
-        if (Excalibur && target.name == "boss") target.hpEnemy -= Damage;
+        if (Excalibur && target.name == "boss") target.Hurt(Damage, Source);
         if (Toxic)
         {
             // A later poison replaces the amount; it never stacks.
             target.toxing = true;
             target.toxDmg = Effect;
+            target.PoisonedBy = Source;
             Show(HitLook.Poison, target, ImpactRadius);
         }
         if (OnePunch && Chance())
         {
+            target.Hurt(target.hpEnemy, Source);
             target.hpEnemy = 0;
             Show(HitLook.Kill, target, ImpactRadius * 1.6f);
         }
@@ -133,10 +138,11 @@ public sealed class Bullet : Component
         {
             float crit = Damage * Prefs.GetInt("critChance") / 100;
             Log.Diagnostic("crit " + NumberText.Of(crit));
-            target.hpEnemy -= (int)crit;
+            target.Hurt((int)crit, Source);
             target.critical = true;
+            if (Source != null) Source.crits++;
         }
-        else target.hpEnemy -= Damage;
+        else target.Hurt(Damage, Source);
     }
 
     // Effect of 2 succeeds on the draws 0, 1 and 2: (whole part + 1) in a hundred.
@@ -150,7 +156,7 @@ public sealed class Bullet : Component
         // Every enemy near the impact burns, the target included.
         foreach (var o in FindGameObjectsWithTag("enemy"))
             if (Vector3.Distance(o.transform.position, position) <= FireRadius)
-                o.GetComponent<enemy>().hpEnemy -= Effect;
+                o.GetComponent<enemy>().Hurt(Effect, Source);
     }
 
     // The first Ice hit slows an enemy for good; later ones only deal damage.
@@ -207,7 +213,7 @@ public sealed class Bullet : Component
             }
         }
 
-        target.hpEnemy -= Effect;
+        target.Hurt(Effect, Source);
         target.animEle();
         if (first != null) Shock(first, -0.7f);
         if (second != null) Shock(second, -0.5f);
@@ -229,7 +235,8 @@ public sealed class Bullet : Component
     private void Shock(GameObject o, float share)
     {
         var e = o.GetComponent<enemy>();
-        e.hpEnemy += Effect * share;
+        // Added as a negative share, as the chain has always done it.
+        e.Hurt(-(Effect * share), Source);
         e.animEle();
     }
 }

@@ -23,6 +23,7 @@ public sealed class DieLook : Component
     private const float AuraPulseRadiansPerSecond = 3f;
 
     public Visual look;
+    public DieFace face;
     public GameObject speedAura;
     public GameObject powerAura;
 
@@ -79,7 +80,7 @@ public sealed class DieLook : Component
             look.size = new Vector3(restSize.X * (1 + 0.5f * RecoilSquash * k), restSize.Y * squash, restSize.Z * (1 + 0.5f * RecoilSquash * k));
             // Squashed from the top: the die keeps standing on its spot.
             look.offset = restOffset + new Vector3(0, drop - restSize.Y * (1 - squash) / 2, 0) + kick * k;
-            look.pipScale = merge;
+            face.pipScale = merge;
             look.color = baseColor.Towards(Color.White, merged ? 1 - merge : 0);
         }
         restShown = atRest;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 
 namespace Pipguard.Game;
@@ -7,7 +8,8 @@ namespace Pipguard.Game;
 /// A small card that tells the player what a thing is while the pointer rests on it: over a die,
 /// or over an upgrade slot, it shows the type's name, what the type does in one line, and its
 /// damage and attack interval (for a die, with the auras that lift it and its pips; for a slot,
-/// a new die of the type as the profile has it now). A press hides it, so it never stands in the
+/// a new die of the type as the profile has it now). Over an enemy it shows the kind with its
+/// picture, its hit points left of its total, the speed it walks at now and what holds it back. A press hides it, so it never stands in the
 /// way of a drag, and it keeps off a panel that is up (the result, the tutorial's). The texts are
 /// built only when what the card shows changes.
 /// </summary>
@@ -21,11 +23,20 @@ public sealed class HoverCard : Component
     public Text stats;
     public Upgrade upgrade;
 
-    /// <summary>The type the card shows, or null while it is hidden.</summary>
+    /// <summary>The kind's picture, shown on an enemy's card only.</summary>
+    public Image kindPicture;
+
+    /// <summary>The dice type or the enemy kind the card shows, or null while it is hidden.</summary>
     public string shownType;
 
+    /// <summary>How near an enemy's middle the pointer must be, in canvas units: enemies are small and walk on.</summary>
+    public const float EnemyReach = 26;
+
     private ComponentList<Collider> diceBoxes;
+    private ComponentList<Collider> enemyBoxes;
     private GameObject shownDie;
+    private enemy shownEnemy;
+    private int shownHitPoints, shownSpeed, shownStatus;
     private int shownSlot, shownPrice;
     private float shownDamage = float.NaN, shownInterval = float.NaN;
 
@@ -54,15 +65,94 @@ public sealed class HoverCard : Component
             return;
         }
         var die = DieAt();
-        if (die == null)
+        if (die != null)
+        {
+            ShowDie(die);
+            var (pixel, _) = MainCamera.WorldToScreenPoint(die.transform.position);
+            var at = Engine.Screen.ToCanvas(pixel);
+            Place(at.X, at.Y - 30);
+            return;
+        }
+        var foe = EnemyAt(canvas, out var where);
+        if (foe == null)
         {
             Hide();
             return;
         }
-        ShowDie(die);
-        var (pixel, _) = MainCamera.WorldToScreenPoint(die.transform.position);
-        var at = Engine.Screen.ToCanvas(pixel);
-        Place(at.X, at.Y - 30);
+        ShowEnemy(foe);
+        Place(where.X, where.Y - 20);
+    }
+
+    /// <summary>The enemy whose middle on the screen is nearest the pointer, within <see cref="EnemyReach"/>.</summary>
+    private enemy EnemyAt(System.Numerics.Vector2 pointer, out System.Numerics.Vector2 where)
+    {
+        enemyBoxes ??= FindComponentsWithTag<Collider>("enemy");
+        Collider best = null;
+        where = default;
+        float bestDistance = EnemyReach * EnemyReach;
+        foreach (var box in enemyBoxes.Items)
+        {
+            var (pixel, visible) = MainCamera.WorldToScreenPoint(box.transform.position + box.center);
+            if (!visible) continue;
+            var at = Engine.Screen.ToCanvas(pixel);
+            float d = System.Numerics.Vector2.DistanceSquared(at, pointer);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = box;
+            where = at;
+        }
+        return best?.GetComponent<enemy>();
+    }
+
+    [Flags]
+    private enum Status { None = 0, Slowed = 1, Stunned = 2, Frozen = 4, Poisoned = 8 }
+
+    /// <summary>What holds the enemy back now, as its own steps carry it out: a stun and a freeze shut each other out.</summary>
+    private static Status StatusOf(enemy e)
+    {
+        var status = Status.None;
+        if (e.iceing) status |= Status.Slowed;
+        if (e.bushing && !e.icebering && e.tim < e.timbush) status |= Status.Stunned;
+        if (e.icebering && !e.bushing && e.timIcebering < e.timIceberingF) status |= Status.Frozen;
+        if (e.toxing) status |= Status.Poisoned;
+        return status;
+    }
+
+    private void ShowEnemy(enemy e)
+    {
+        int hitPoints = (int)MathF.Ceiling(MathF.Max(0, e.hpEnemy));
+        int speed = (int)MathF.Round(e.agent != null ? e.agent.speed : e.speed);
+        var status = StatusOf(e);
+        if (e == shownEnemy && hitPoints == shownHitPoints && speed == shownSpeed && (int)status == shownStatus) return;
+        shownDie = null;
+        shownSlot = 0;
+        shownEnemy = e;
+        shownHitPoints = hitPoints;
+        shownSpeed = speed;
+        shownStatus = (int)status;
+        shownType = e.name;
+        shownDamage = shownInterval = float.NaN;
+        title.SetText(e.name == EnemyTemplates.Boss.Name ? "Boss" : e.name);
+        info.SetText("Hit points " + NumberText.Of(hitPoints) + " / " + NumberText.Of((int)MathF.Ceiling(e.hpMax))
+            + " · speed " + NumberText.Of(speed));
+        stats.SetText(StatusText(status, e.toxDmg));
+        if (kindPicture != null)
+        {
+            kindPicture.picture = new Picture(NextWave.PictureOf(e.name));
+            kindPicture.gameObject.SetActive(true);
+        }
+        card.SetActive(true);
+    }
+
+    private static string StatusText(Status status, float poison)
+    {
+        if (status == Status.None) return "No status";
+        var text = "";
+        if ((status & Status.Slowed) != 0) text = "Slowed";
+        if ((status & Status.Stunned) != 0) text += (text.Length > 0 ? " · " : "") + "Stunned";
+        if ((status & Status.Frozen) != 0) text += (text.Length > 0 ? " · " : "") + "Frozen";
+        if ((status & Status.Poisoned) != 0) text += (text.Length > 0 ? " · " : "") + "Poisoned " + Number(poison) + "/s";
+        return text;
     }
 
     /// <summary>The die under the pointer: the nearest one whose touch box the pointer's ray meets.</summary>
@@ -94,6 +184,7 @@ public sealed class HoverCard : Component
         if (tower.Name == "Mine") interval = tower.EffectR / MathF.Max(1, tower.Level);
         if (die == shownDie && damage == shownDamage && interval == shownInterval) return;
         shownDie = die;
+        ShownNoEnemy();
         shownSlot = 0;
         Fill(tower.Name, tower.Name + " · " + NumberText.Of(tower.Level) + (tower.Level == 1 ? " pip" : " pips"),
             damage, interval, tower.Effect * tower.Level, tower.Effect);
@@ -113,6 +204,7 @@ public sealed class HoverCard : Component
             : type == "Flash" ? stats.atkSpeed - stats.atkSpeed * stats.effect / 100
             : stats.atkSpeed;
         shownDie = null;
+        ShownNoEnemy();
         shownSlot = slot;
         Fill(type, type + " · upgrade Lv." + NumberText.Of(inGame + 1), damage, interval, effect, effect);
     }
@@ -144,10 +236,17 @@ public sealed class HoverCard : Component
         card.transform.localPosition = new System.Numerics.Vector3(left, top, 0);
     }
 
+    private void ShownNoEnemy()
+    {
+        shownEnemy = null;
+        kindPicture?.gameObject.SetActive(false);
+    }
+
     private void Hide()
     {
         if (shownType == null) return;
         shownType = null;
+        ShownNoEnemy();
         shownDie = null;
         shownSlot = 0;
         card.SetActive(false);

@@ -56,6 +56,7 @@ public sealed class InfoTower : Component
     private int auraDiceVersion = -1;
     private bool anySpeedDie, anyPowerDie;
     private bool liftsSpeed, liftsPower;
+    private DieStats record;
 
     public override void Awake()
     {
@@ -77,6 +78,7 @@ public sealed class InfoTower : Component
         shotSound = type?.ShotSound ?? SoundCue.ShotStrike;
         liftsSpeed = tower.Name == "Speed";
         liftsPower = tower.Name == "Power";
+        record = FindObjectOfType<BattleStats>()?.Die(tower.Name);
     }
 
     public override void Update()
@@ -196,6 +198,7 @@ public sealed class InfoTower : Component
         if (tower.Name == "Mine")
         {
             FindObjectOfType<Manager>().dia += (int)tower.Effect;
+            if (record != null) record.coins += (int)tower.Effect;
             reloads = tower.EffectR / tower.Level;
             return;
         }
@@ -257,6 +260,7 @@ public sealed class InfoTower : Component
         shot.Damage = ShotDamage;
         if (carriesEffect) shot.Effect = tower.Effect;
         shot.Speed = tower.bltSpeed;
+        shot.Source = record;
         reloads = Reload;
         return shot;
     }

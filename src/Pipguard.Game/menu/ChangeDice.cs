@@ -45,6 +45,8 @@ public sealed class ChangeDice : Component
     {
         var type = nameSelectedTower.text;
         if (InDeck(type)) return;
+        // A battle in progress replays with the deck it was played with.
+        if (FindObjectOfType<ResumeOffer>()?.AskFirst(() => Change(key)) == true) return;
         Prefs.SetString(key, type);
     }
 

@@ -33,6 +33,8 @@ public sealed class optionDice : Component
     public void UpgradeDice()
     {
         if (priceSelectedDice > Prefs.GetInt("Dia")) return;
+        // A battle in progress replays with the upgrades it was played with.
+        if (FindObjectOfType<ResumeOffer>()?.AskFirst(() => { UpgradeDice(); SelectAgain(); }) == true) return;
         var key = nameSelectedDice + "LevelUpgrade";
         int l = Prefs.GetInt(key);
         var steps = FindObjectOfType<selectDice>()?.crit;

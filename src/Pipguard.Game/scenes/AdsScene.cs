@@ -15,6 +15,10 @@ public static class AdsScene
 {
     public const string AppId = "pipguard-desktop";
     public const string VideoAdUnitId = "pipguard-menu-rewarded-video";
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string WatchVideo = "WatchVideo", VideoReady = "VideoReady", VideoReadyGlow = "VideoReadyGlow", NoVideo = "NoVideo";
+    public const string VideoScreen = "VideoScreen", VideoCountdown = "VideoCountdown", VideoEarned = "VideoEarned", CloseVideo = "CloseVideo";
+
 
     /// <summary>The watch-video control, in the header's spot for it beside the coin balance and the star total.</summary>
     private static readonly Rect Control = new(MenuLayout.VideoSpot.x + 10, MenuLayout.VideoSpot.y + 4, 124, MenuLayout.VideoSpot.height - 8);
@@ -56,19 +60,19 @@ public static class AdsScene
     /// </summary>
     private static void WatchControl(Scene scene, GameObject canvas, ADS ads, adsBanner banner)
     {
-        var button = scene.Button("WatchVideo", Control, ads, nameof(ADS.showReward), null, WaitingColor, canvas, order: ControlOrder).gameObject;
+        var button = scene.Button(WatchVideo, Control, ads, nameof(ADS.showReward), null, WaitingColor, canvas, order: ControlOrder).gameObject;
         Face(scene, button, "WatchVideoFace", Color.White.WithAlpha(0.45f), ControlOrder + 1);
 
         var glowRect = new Rect(Control.x - Glow, Control.y - Glow, Control.width + 2 * Glow, Control.height + 2 * Glow);
-        var glow = scene.Picture("VideoReadyGlow", glowRect, null, ReadyColor, canvas, GlowOrder);
+        var glow = scene.Picture(VideoReadyGlow, glowRect, null, ReadyColor, canvas, GlowOrder);
         glow.gameObject.Add<Pulse>(p => p.image = glow);
         banner.isLoadedPanelAnim = glow.gameObject.Hidden();
 
-        var ready = scene.Picture("VideoReady", Control, null, ReadyColor, button, OverlayOrder).gameObject;
+        var ready = scene.Picture(VideoReady, Control, null, ReadyColor, button, OverlayOrder).gameObject;
         Face(scene, ready, "VideoReadyFace", ReadyTextColor, OverlayOrder + 1);
         banner.isLoadedPanel = ready.Hidden();
 
-        var none = scene.Picture("NoVideo", Control, null, NoVideoColor, button, OverlayOrder).gameObject;
+        var none = scene.Picture(NoVideo, Control, null, NoVideoColor, button, OverlayOrder).gameObject;
         scene.Label("NoVideoText", Control, "no video", 22, NoVideoTextColor, none, order: OverlayOrder + 1);
         banner.isNotLoadedPanel = none.Hidden();
     }
@@ -85,7 +89,7 @@ public static class AdsScene
     private static void Clip(Scene scene, GameObject canvas)
     {
         var clip = scene.Create("VideoClip").Add<VideoClip>();
-        var screen = scene.Panel("VideoScreen", new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), ClipColor, canvas, ClipOrder);
+        var screen = scene.Panel(VideoScreen, new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), ClipColor, canvas, ClipOrder);
         clip.screen = screen.Hidden();
 
         scene.Label("VideoAdvert", new Rect(0, 60, 540, 30), "ADVERT", 20, Color.White.WithAlpha(0.5f), screen, order: ClipOrder + 1);
@@ -102,17 +106,17 @@ public static class AdsScene
 
         var waiting = scene.Create("VideoWaiting", parent: screen);
         scene.Label("VideoRewardIn", new Rect(0, 690, 540, 36), "Reward in", 26, parent: waiting, order: ClipOrder + 1);
-        clip.countdown = scene.Label("VideoCountdown", new Rect(0, 724, 540, 70), "", 60, parent: waiting, order: ClipOrder + 1);
+        clip.countdown = scene.Label(VideoCountdown, new Rect(0, 724, 540, 70), "", 60, parent: waiting, order: ClipOrder + 1);
         clip.waiting = waiting;
         scene.Picture("VideoBarBack", new Rect(60, 810, 420, 12), null, BarBackColor, screen, ClipOrder + 1);
         clip.progress = scene.Picture("VideoBar", new Rect(60, 810, 420, 12), null, EarnedColor, screen, ClipOrder + 2);
 
-        var earned = scene.Panel("VideoEarned", new Rect(60, 720, 420, 70), Color.Clear, screen);
+        var earned = scene.Panel(VideoEarned, new Rect(60, 720, 420, 70), Color.Clear, screen);
         scene.Label("VideoEarnedText", new Rect(60, 720, 420, 70), "+" + NumberText.Of(adsBanner.RewardCoins) + " coins earned", 32,
             EarnedColor, earned, order: ClipOrder + 3);
         clip.earned = earned.Hidden();
 
-        clip.closeButton = scene.Button("CloseVideo", new Rect(400, 40, 120, 50), clip, nameof(VideoClip.Close), "Close", CloseColor,
+        clip.closeButton = scene.Button(CloseVideo, new Rect(400, 40, 120, 50), clip, nameof(VideoClip.Close), "Close", CloseColor,
             screen, fontSize: 24, order: ClipOrder + 5).Shortcut(Key.Escape).gameObject.Hidden();
     }
 }

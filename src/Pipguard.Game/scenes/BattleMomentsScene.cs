@@ -19,6 +19,12 @@ public static class BattleMomentsScene
     /// </summary>
     public static readonly Rect BannerRect = new(0, 548, Screen.CanvasWidth, 96);
     private const float CoinSize = 26;
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string Banner = "WaveBanner", BannerTitle = "WaveBannerTitle", BannerBoss = "WaveBannerBoss",
+        BannerBossPicture = "WaveBannerBossPicture";
+    public const string PortalFlash = "PortalFlash", LeakVeil = "LeakVeil", LostHeart = "LostHeart", Card = "HoverCard",
+        CardPicture = "HoverCardPicture";
+
 
     private static readonly Color WaveTitleColor = Color.White;
     private static readonly Color BossLineColor = new(1f, 0.85f, 0.3f);
@@ -56,14 +62,16 @@ public static class BattleMomentsScene
         }
     }
 
-    /// <summary>A strip across the screen with the wave's number, and "BOSS" under it when one comes.</summary>
+    /// <summary>A strip across the screen with the wave's number, and the boss's picture and "BOSS" under it when one comes.</summary>
     private static void WaveBanner(Scene scene, GameObject canvas)
     {
         var r = BannerRect;
-        var banner = scene.Create("WaveBanner", parent: canvas);
+        var banner = scene.Create(Banner, parent: canvas);
         var backdrop = banner.Add<Image>(i => { i.rect = r; i.color = Color.Clear; i.order = BannerOrder; });
-        var title = scene.Label("WaveBannerTitle", new Rect(r.x, r.y + 14, r.width, 64), "", 46, WaveTitleColor, banner, order: BannerOrder + 1);
-        var boss = scene.Label("WaveBannerBoss", new Rect(r.x, r.y + 62, r.width, 36), "BOSS", 30, BossLineColor, banner, order: BannerOrder + 1);
+        var title = scene.Label(BannerTitle, new Rect(r.x, r.y + 14, r.width, 64), "", 46, WaveTitleColor, banner, order: BannerOrder + 1);
+        var boss = scene.Label(BannerBoss, new Rect(r.x, r.y + 62, r.width, 36), "BOSS", 30, BossLineColor, banner, order: BannerOrder + 1);
+        var bossPicture = scene.Picture(BannerBossPicture, new Rect(r.x + 16, r.y + 8, 80, 80), NextWave.PictureOf(EnemyTemplates.Boss.Name),
+            parent: banner, order: BannerOrder + 1);
         banner.Hidden();
         scene.Create("WaveBannerControl").Add<WaveBanner>(w =>
         {
@@ -71,20 +79,21 @@ public static class BattleMomentsScene
             w.backdrop = backdrop;
             w.title = title;
             w.bossLine = boss;
+            w.bossPicture = bossPicture;
         });
     }
 
     private static void LeakFlash(Scene scene, LevelParts parts)
     {
         var portal = parts.Portal;
-        var flash = portal.Child("PortalFlash").Hidden();
+        var flash = portal.Child(PortalFlash).Hidden();
         var flashLook = flash.Looks(Shape.Cylinder, new Vector3(40, 30, 40), LeakColor);
         flashLook.offset = new Vector3(0, 15, 0);
         flashLook.translucent = true;
 
-        var veil = scene.Picture("LeakVeil", new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), "edgeGlow", LeakColor, parts.Hud, VeilOrder);
+        var veil = scene.Picture(LeakVeil, new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), "edgeGlow", LeakColor, parts.Hud, VeilOrder);
         veil.gameObject.Hidden();
-        var lostHeart = scene.Picture("LostHeart", new Rect(0, 0, 40, 40), "heart", LeakColor, parts.Hud, VeilOrder + 1);
+        var lostHeart = scene.Picture(LostHeart, new Rect(0, 0, 40, 40), "heart", LeakColor, parts.Hud, VeilOrder + 1);
         lostHeart.gameObject.Hidden();
 
         var finish = portal.GetComponent<FinishPortal>();
@@ -100,7 +109,7 @@ public static class BattleMomentsScene
 
     private static void Coins(Scene scene, GameObject canvas)
     {
-        var flight = scene.Create("CoinFlight").Add<CoinFlight>(c => c.counter = scene.Find("CoinIcon").GetComponent<Image>());
+        var flight = scene.Create("CoinFlight").Add<CoinFlight>(c => c.counter = scene.Find(LevelFrameScene.CoinIcon).GetComponent<Image>());
         for (int i = 0; i < CoinPool; i++)
         {
             var coin = scene.Picture("FlyingCoin" + i, new Rect(0, 0, CoinSize, CoinSize), "coin", parent: canvas, order: CoinOrder);
@@ -112,11 +121,13 @@ public static class BattleMomentsScene
     /// <summary>The card: its backdrop and three lines, laid out from the card's own corner, which the card moves.</summary>
     private static void HoverCard(Scene scene, GameObject canvas)
     {
-        var card = scene.Create("HoverCard", parent: canvas);
+        var card = scene.Create(Card, parent: canvas);
         card.Add<Image>(i => { i.rect = new Rect(0, 0, 320, 112); i.color = CardColor; i.order = CardOrder; });
         var title = scene.Label("HoverCardTitle", new Rect(14, 8, 292, 32), "", 26, parent: card, align: TextAlign.Left, order: CardOrder + 1);
         var info = scene.Label("HoverCardInfo", new Rect(14, 40, 292, 40), "", 17, CardInfoColor, card, TextAlign.Left, CardOrder + 1);
         var stats = scene.Label("HoverCardStats", new Rect(14, 80, 292, 26), "", 20, CardStatsColor, card, TextAlign.Left, CardOrder + 1);
+        var kind = scene.Picture(CardPicture, new Rect(266, 8, 44, 44), null, parent: card, order: CardOrder + 1);
+        kind.gameObject.Hidden();
         card.Hidden();
         scene.Create("HoverCardControl").Add<HoverCard>(h =>
         {
@@ -125,6 +136,7 @@ public static class BattleMomentsScene
             h.info = info;
             h.stats = stats;
             h.upgrade = scene.FindObjectOfType<Upgrade>();
+            h.kindPicture = kind;
         });
     }
 }

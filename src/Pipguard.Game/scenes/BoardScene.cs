@@ -12,6 +12,9 @@ public static class BoardScene
 {
     public const int SpotCount = Layout.BoardColumns * Layout.BoardRows;
     public static readonly Rect SummonRect = new(150, 860, 240, 80);
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string Summon = "Summon", SummonPrice = "SummonPrice", SummonNote = Summon + SceneKit.NoteSuffix;
+
 
     private static readonly Color SpotColor = new(0.3f, 0.34f, 0.3f);
     private static readonly Vector3 SpotMarkerSize = new(Layout.SpotSpacing - 4, 0.6f, Layout.SpotSpacing - 4);
@@ -64,11 +67,11 @@ public static class BoardScene
     private static Button SummonButton(Scene scene, GameObject canvas, CRandomTower summoning)
     {
         var r = SummonRect;
-        var summon = scene.Button("Summon", r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas).Shortcut(Key.S);
+        var summon = scene.Button(Summon, r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas).Shortcut(Key.S);
         var button = summon.gameObject;
         scene.Label("SummonCaption", new Rect(r.x, r.y + 4, r.width, 40), "SUMMON", 30, parent: button, order: 3);
         scene.Picture("SummonCoin", new Rect(r.x + 78, r.y + 46, 26, 26), "coin", parent: button, order: 3);
-        summoning.neccesarDiaText = scene.Label("SummonPrice", new Rect(r.x + 110, r.y + 42, 80, 34), "10", 26,
+        summoning.neccesarDiaText = scene.Label(SummonPrice, new Rect(r.x + 110, r.y + 42, 80, 34), "10", 26,
             parent: button, align: TextAlign.Left, order: 3);
         summoning.summonButton = summon;
         // Over the price, which no longer means anything once the tutorial's two summons are made.

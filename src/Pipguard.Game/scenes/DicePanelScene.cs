@@ -13,6 +13,15 @@ namespace Pipguard.Game.Scenes;
 /// </summary>
 public static class DicePanelScene
 {
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    // A deck slot's button is named, and bound, as the action it calls, with the slot number after the prefix.
+    public const string Card = "DicePanelCard", Close = "CloseDice", UpgradeButton = "UpgradeDice", UpgradePrice = "UpgradeDicePrice";
+    public const string DeckSlotButton = "ChangeSelectedTower";
+    public const string DiceImage = "DiceImage", DiceName = "DiceName", DiceLevel = "DiceLevel", DiceInfo = "DiceInfo";
+    public const string DiceDamage = "DiceDamage", DiceCrit = "DiceCrit", CritPlus = "CritPlus", DeckHint = "DeckHint";
+    public const string DiceLocked = "DiceLocked", DiceUnlocked = "DiceUnlocked", DiceMax = "DiceMax";
+    public const string DiceUnavailable = "DiceUnavailable", DiceUnavailableText = "DiceUnavailableText";
+
     private static readonly Rect Area = new(10, MenuLayout.HeaderHeight + 6, Screen.CanvasWidth - 20, MenuLayout.NavTop - MenuLayout.HeaderHeight - 12);
     private const float Left = 30, Width = Screen.CanvasWidth - 60;
     private const float TableTop = 352, RowHeight = 40;
@@ -52,15 +61,15 @@ public static class DicePanelScene
         // it sits on an object that stays shown; the card under it opens and closes.
         var holder = scene.Create("DicePanel", parent: section);
         var option = holder.Add<optionDice>();
-        var panel = scene.Panel("DicePanelCard", Area, PanelColor, holder, Order);
+        var panel = scene.Panel(Card, Area, PanelColor, holder, Order);
         // Every entry's press opens it; the entries bind that in the collection.
         w.panel = panel.Add<MenuPanel>();
-        scene.Button("CloseDice", new Rect(Area.x + Area.width - 64, Area.y + 10, 54, 54), w.panel, nameof(MenuPanel.Close),
+        scene.Button(Close, new Rect(Area.x + Area.width - 64, Area.y + 10, 54, 54), w.panel, nameof(MenuPanel.Close),
             "X", CloseColor, panel, fontSize: 28, order: ButtonOrder).Shortcut(Key.Escape);
 
         Title(scene, panel, w);
         Table(scene, panel, w);
-        w.locked = scene.Create("DiceLocked", parent: panel);
+        w.locked = scene.Create(DiceLocked, parent: panel);
         scene.Label("DiceLockedText", new Rect(Left, ActionTop, Width, 64), "Choose a die", 24, MenuLayout.MutedTextColor, w.locked, order: ContentOrder);
         Unlocked(scene, panel, option, w);
         Unavailable(scene, panel, w);
@@ -71,12 +80,12 @@ public static class DicePanelScene
     private static void Title(Scene scene, GameObject panel, Widgets w)
     {
         float top = Area.y + 14;
-        w.imgTower = scene.Picture("DiceImage", new Rect(Left, top, 104, 104), null, parent: panel, order: ContentOrder);
-        w.name = scene.Label("DiceName", new Rect(150, top, 300, 48), "", 36, parent: panel, align: TextAlign.Left, order: ContentOrder);
+        w.imgTower = scene.Picture(DiceImage, new Rect(Left, top, 104, 104), null, parent: panel, order: ContentOrder);
+        w.name = scene.Label(DiceName, new Rect(150, top, 300, 48), "", 36, parent: panel, align: TextAlign.Left, order: ContentOrder);
         scene.Label("DiceLevelTitle", new Rect(150, top + 52, 80, 28), "Level", 22, MenuLayout.MutedTextColor, panel, TextAlign.Left, ContentOrder);
-        w.level = scene.Label("DiceLevel", new Rect(232, top + 52, 120, 28), "", 22, parent: panel, align: TextAlign.Left, order: ContentOrder);
+        w.level = scene.Label(DiceLevel, new Rect(232, top + 52, 120, 28), "", 22, parent: panel, align: TextAlign.Left, order: ContentOrder);
         w.type = scene.Label("DiceType", new Rect(150, top + 82, 200, 28), "", 22, MenuLayout.HintColor, panel, TextAlign.Left, ContentOrder);
-        w.info = scene.Label("DiceInfo", new Rect(Left, top + 118, Width, 64), "", 22, parent: panel, align: TextAlign.Left, order: ContentOrder);
+        w.info = scene.Label(DiceInfo, new Rect(Left, top + 118, Width, 64), "", 22, parent: panel, align: TextAlign.Left, order: ContentOrder);
     }
 
     /// <summary>One row a figure: its title, its value at the current level, and the change per upgrade.</summary>
@@ -95,7 +104,7 @@ public static class DicePanelScene
         w.atackSpeedUpgrade = Change("DiceAtkSpeedUpgrade");
         row++;
         Title("DamageTitle", "Damage");
-        w.atack = Value("DiceDamage");
+        w.atack = Value(DiceDamage);
         w.atackUpgrade = Change("DiceDamageUpgrade");
         row++;
         w.effectTitle = Title("DiceEffectTitle", "");
@@ -107,9 +116,9 @@ public static class DicePanelScene
         w.effectRUpgrade = Change("DiceEffectRUpgrade");
         row++;
         Title("CritTitle", "Crit. DMG");
-        w.critText = Cell(scene, panel, "DiceCrit", ChangeColumn + 22, row, Left + Width - ChangeColumn - 22, "", ChangeColor);
+        w.critText = Cell(scene, panel, DiceCrit, ChangeColumn + 22, row, Left + Width - ChangeColumn - 22, "", ChangeColor);
         // The plus goes with the step, so past the last upgrade neither shows.
-        Cell(scene, w.critText.gameObject, "CritPlus", ChangeColumn, row, 24, "+", ChangeColor);
+        Cell(scene, w.critText.gameObject, CritPlus, ChangeColumn, row, 24, "+", ChangeColor);
     }
 
     private static Text Cell(Scene scene, GameObject panel, string name, float x, int row, float width, string text, Color color) =>
@@ -118,9 +127,9 @@ public static class DicePanelScene
     /// <summary>The part shown while the type is available: the upgrade (or "MAX") and the deck editor.</summary>
     private static void Unlocked(Scene scene, GameObject panel, optionDice option, Widgets w)
     {
-        var unlocked = w.unlocked = scene.Create("DiceUnlocked", parent: panel);
+        var unlocked = w.unlocked = scene.Create(DiceUnlocked, parent: panel);
         var upgradeRect = new Rect(Left, ActionTop, Width, 64);
-        var upgrade = scene.Button("UpgradeDice", upgradeRect, option, nameof(optionDice.UpgradeDice), null, MenuLayout.GoodColor,
+        var upgrade = scene.Button(UpgradeButton, upgradeRect, option, nameof(optionDice.UpgradeDice), null, MenuLayout.GoodColor,
             unlocked, order: ButtonOrder);
         // Filled again at once, so the panel shows the new level and a second press pays the new price.
         upgrade.Bind(option, nameof(optionDice.SelectAgain));
@@ -130,10 +139,10 @@ public static class DicePanelScene
         scene.Label("UpgradeDiceCaption", new Rect(Left + 20, ActionTop, 220, 64), "Upgrade", 30, parent: upgrade.gameObject,
             align: TextAlign.Left, order: ButtonOrder + 1);
         scene.Picture("UpgradeDiceCoin", new Rect(Left + 260, ActionTop + 16, 32, 32), "coin", parent: upgrade.gameObject, order: ButtonOrder + 1);
-        w.priceUpgradeText = scene.Label("UpgradeDicePrice", new Rect(Left + 300, ActionTop, Width - 310, 64), "", 30,
+        w.priceUpgradeText = scene.Label(UpgradePrice, new Rect(Left + 300, ActionTop, Width - 310, 64), "", 30,
             parent: upgrade.gameObject, align: TextAlign.Left, order: ButtonOrder + 1);
 
-        var max = w.maxLevel = scene.Panel("DiceMax", upgradeRect, MenuLayout.CardColor, unlocked, ButtonOrder);
+        var max = w.maxLevel = scene.Panel(DiceMax, upgradeRect, MenuLayout.CardColor, unlocked, ButtonOrder);
         scene.Label("DiceMaxText", upgradeRect, selectDice.MaxText, 34, MenuLayout.HintColor, max, order: ButtonOrder + 1);
         max.Hidden();
 
@@ -147,13 +156,13 @@ public static class DicePanelScene
         var editor = editorObject.Add<ChangeDice>(c => c.nameSelectedTower = w.name);
         scene.Label("DeckEditorTitle", new Rect(Left, EditorTop, 150, 30), "Your deck", 22, MenuLayout.MutedTextColor, editorObject,
             TextAlign.Left, ContentOrder);
-        editor.deckHint = scene.Label("DeckHint", new Rect(Left + 140, EditorTop, Width - 140, 30), ChangeDice.PlaceHint, 20,
+        editor.deckHint = scene.Label(DeckHint, new Rect(Left + 140, EditorTop, Width - 140, 30), ChangeDice.PlaceHint, 20,
             MenuLayout.HintColor, editorObject, TextAlign.Right, ContentOrder);
         var pictures = new Image[CurrentDice.SlotKeys.Length];
         for (int n = 1; n <= pictures.Length; n++)
         {
             var r = DiceSectionScene.SlotRect(n, Left, EditorTop + 36, DiceSectionScene.SlotSize, DiceSectionScene.SlotGap);
-            var button = scene.Button("ChangeSelectedTower" + n, r, editor, "ChangeSelectedTower" + n, null, MenuLayout.CardColor,
+            var button = scene.Button(DeckSlotButton + n, r, editor, DeckSlotButton + n, null, MenuLayout.CardColor,
                 editorObject, order: ButtonOrder).gameObject;
             pictures[n - 1] = scene.Picture("ChangeSlot" + n, new Rect(r.x + 6, r.y + 6, r.width - 12, r.height - 12), null,
                 parent: button, order: ButtonOrder + 1);
@@ -165,9 +174,9 @@ public static class DicePanelScene
     /// <summary>The part shown while the type is not available yet: a lock and the level it waits for.</summary>
     private static void Unavailable(Scene scene, GameObject panel, Widgets w)
     {
-        var unLevel = w.unLevel = scene.Create("DiceUnavailable", parent: panel);
+        var unLevel = w.unLevel = scene.Create(DiceUnavailable, parent: panel);
         scene.Picture("DiceUnavailableLock", new Rect(Left, ActionTop + 4, 56, 56), "lock", MenuLayout.MutedTextColor, unLevel, ContentOrder);
-        w.unLevelText = scene.Label("DiceUnavailableText", new Rect(Left + 70, ActionTop, Width - 70, 64), "", 24, parent: unLevel,
+        w.unLevelText = scene.Label(DiceUnavailableText, new Rect(Left + 70, ActionTop, Width - 70, 64), "", 24, parent: unLevel,
             align: TextAlign.Left, order: ContentOrder);
         unLevel.Hidden();
     }

@@ -12,6 +12,13 @@ namespace Pipguard.Game.Scenes;
 public static class DiceSectionScene
 {
     public const int Columns = 5;
+
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    // An entry is named after its type and its badges are the type's name followed by a suffix;
+    // a deck slot's picture has the slot number after its prefix.
+    public const string Section = "DiceSection", Crit = "Crit", DeckSlot = "DeckSlot";
+    public const string PriceBadge = "Price", PriceText = "PriceText", LockBadge = "Info";
+
     private const float CardTop = MenuLayout.HeaderHeight + 8, CardHeight = 140;
     /// <summary>The deck's slot pictures, here and in the deck editor.</summary>
     public const float SlotSize = 80, SlotGap = 20;
@@ -25,7 +32,7 @@ public static class DiceSectionScene
     /// <summary>The section "DiceSection", hidden at load, with its deck display, collection and detail panel.</summary>
     public static GameObject Build(Scene scene, GameObject canvas, MainManager main)
     {
-        var section = scene.Create("DiceSection", parent: canvas);
+        var section = scene.Create(Section, parent: canvas);
         var display = DeckDisplay(scene, section, main);
         var panel = DicePanelScene.Build(scene, section);
         Collection(scene, section, display, panel);
@@ -45,12 +52,12 @@ public static class DiceSectionScene
             d.gold = main.goldText;
         });
         scene.Label("DeckTitle", new Rect(26, CardTop + 4, 200, 34), "Your deck", 24, parent: card, align: TextAlign.Left);
-        display.crit = scene.Label("Crit", new Rect(230, CardTop + 4, 284, 34), "Crit. DMG: 100%", 24, MenuLayout.HintColor,
+        display.crit = scene.Label(Crit, new Rect(230, CardTop + 4, 284, 34), "Crit. DMG: 100%", 24, MenuLayout.HintColor,
             card, TextAlign.Right);
         float left = (Screen.CanvasWidth - CurrentDice.SlotKeys.Length * SlotSize - (CurrentDice.SlotKeys.Length - 1) * SlotGap) / 2;
         var slots = new Image[CurrentDice.SlotKeys.Length];
         for (int n = 1; n <= slots.Length; n++)
-            slots[n - 1] = scene.Picture("DeckSlot" + n, SlotRect(n, left, SlotsTop, SlotSize, SlotGap), null, parent: card);
+            slots[n - 1] = scene.Picture(DeckSlot + n, SlotRect(n, left, SlotsTop, SlotSize, SlotGap), null, parent: card);
         (display.tower1, display.tower2, display.tower3, display.tower4, display.tower5) = (slots[0], slots[1], slots[2], slots[3], slots[4]);
         return display;
     }
@@ -90,11 +97,11 @@ public static class DiceSectionScene
 
         // Wide enough for the dearest price, six digits.
         var badge = new Rect(r.x + 2, r.y + 102, r.width - 4, 32);
-        var gold = scene.Create(type.Name + "Price", parent: entry);
+        var gold = scene.Create(type.Name + PriceBadge, parent: entry);
         scene.Picture(type.Name + "PriceCoin", new Rect(badge.x + 2, badge.y + 7, 18, 18), "coin", parent: gold, order: ContentOrder);
-        var goldText = scene.Label(type.Name + "PriceText", new Rect(badge.x + 21, badge.y, badge.width - 21, badge.height), "",
+        var goldText = scene.Label(type.Name + PriceText, new Rect(badge.x + 21, badge.y, badge.width - 21, badge.height), "",
             18, parent: gold, order: ContentOrder);
-        var info = scene.Create(type.Name + "Info", parent: entry);
+        var info = scene.Create(type.Name + LockBadge, parent: entry);
         scene.Picture(type.Name + "InfoLock", new Rect(badge.x + 2, badge.y + 4, 24, 24), "lock", MenuLayout.MutedTextColor, info, ContentOrder);
         scene.Label(type.Name + "InfoText", new Rect(badge.x + 26, badge.y, badge.width - 26, badge.height), "Lv." + NumberText.Of(type.LevelOpen),
             20, MenuLayout.MutedTextColor, info, order: ContentOrder);

@@ -59,18 +59,23 @@ public static class DiceTemplates
         });
         var look = die.Add<Visual>(v =>
         {
-            v.shape = Shape.Die;
+            v.shape = Shape.RoundedBox;
             v.size = new Vector3(Layout.DieSize);
             v.offset = BodyOffset;
             v.color = type.Color;
-            v.pips = level;
-            v.mark = type.Mark;
-            v.markColor = IsLight(type.Color) ? DarkMark : Color.White;
             v.shadow = true;
+        });
+        var face = die.Add<DieFace>(f =>
+        {
+            f.body = look;
+            f.pips = level;
+            f.mark = type.Mark;
+            f.markColor = IsLight(type.Color) ? DarkMark : Color.White;
         });
         die.Add<DieLook>(l =>
         {
             l.look = look;
+            l.face = face;
             l.speedAura = Aura(die, "SpeedAura", "Speed", 1.2f);
             l.powerAura = Aura(die, "PowerAura", "Power", 0.9f);
             if (type.Name == "Mine") l.payout = Payout(scene, die);

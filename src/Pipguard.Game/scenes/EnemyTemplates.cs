@@ -38,6 +38,16 @@ public static class EnemyTemplates
     public static readonly Kind Boss = new("boss", Shape.Sphere, new Vector3(26), new Color(0.45f, 0.05f, 0.12f), 12f,
         Feature: Feature.Crown);
 
+    /// <summary>Every kind a battle may meet, the boss last: the rows of the battle's record.</summary>
+    public static IEnumerable<Kind> AllKinds
+    {
+        get
+        {
+            foreach (var kind in Regular) yield return kind;
+            yield return Boss;
+        }
+    }
+
     private const float BarHeight = 2f;
     private const float BarAboveHead = 7f;
     private static readonly Color BarColor = new(0.2f, 0.85f, 0.25f);

@@ -6,6 +6,10 @@ namespace Pipguard.Game.Scenes;
 public static class GameScenes
 {
     public const string Menu = "Main";
+    /// <summary>A level's scene is this followed by its number; the level map's button for it has the same name.</summary>
+    public const string LevelPrefix = "Lvl";
+
+    public static string Level(int number) => LevelPrefix + number;
 
     public static SceneRegistry Create()
     {

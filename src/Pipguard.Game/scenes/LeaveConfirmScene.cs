@@ -12,19 +12,22 @@ public static class LeaveConfirmScene
     /// <summary>Over the result panel, under the settings panel.</summary>
     public const int Order = 30;
 
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string Panel = "LeavePanel", Stay = "Stay", Leave = "Leave";
+
     private const float BoxX = 50, BoxY = 330, BoxWidth = 440, BoxHeight = 260;
 
     /// <summary>Builds the question and the component behind the Menu button; returns that component.</summary>
     public static LeaveLevel Build(Scene scene, GameObject canvas, Manager manager, GameObject resultPanel)
     {
         var leave = scene.Create("LeaveLevel", parent: canvas).Add<LeaveLevel>(l => l.resultPanel = resultPanel);
-        var panel = leave.confirmPanel = scene.Dialog("LeavePanel", new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
+        var panel = leave.confirmPanel = scene.Dialog(Panel, new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
         scene.Label("LeaveQuestion", new Rect(BoxX, BoxY + 26, BoxWidth, 56), "Leave the level?", 40, parent: panel, order: Order + 2);
         scene.Label("LeaveWarning", new Rect(BoxX + 20, BoxY + 86, BoxWidth - 40, 40), "The battle is given up.", 26,
             parent: panel, order: Order + 2);
-        scene.Button("Stay", new Rect(BoxX + 30, BoxY + 160, 180, 70), leave, nameof(LeaveLevel.Stay), "Stay",
+        scene.Button(Stay, new Rect(BoxX + 30, BoxY + 160, 180, 70), leave, nameof(LeaveLevel.Stay), "Stay",
             LevelFrameScene.ContinueColor, panel, order: Order + 2).Shortcut(Key.Escape);
-        scene.Button("Leave", new Rect(BoxX + BoxWidth - 210, BoxY + 160, 180, 70), manager, nameof(Manager.Close), "Leave",
+        scene.Button(Leave, new Rect(BoxX + BoxWidth - 210, BoxY + 160, 180, 70), manager, nameof(Manager.Close), "Leave",
             LevelFrameScene.RetryColor, panel, order: Order + 2).Shortcut(Key.Enter);
         return leave;
     }

@@ -27,7 +27,7 @@ public sealed record LevelDefinition
     /// <summary>The guided first level.</summary>
     public bool Tutorial { get; init; }
 
-    public string SceneName => "Lvl" + Number;
+    public string SceneName => GameScenes.Level(Number);
     public Vector3 Spawn => Road[0];
     public Vector3 Finish => Road[^1];
 }

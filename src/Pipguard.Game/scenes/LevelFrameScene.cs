@@ -13,6 +13,14 @@ public static class LevelFrameScene
     public const float HudHeight = 90;
     public const float BottomStripTop = Screen.CanvasHeight - 220;
 
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string LifePrefix = "Life", CoinIcon = "CoinIcon", Coins = "Coins";
+    public const string SpeedButton = "GameSpeed", Pause = "Pause", Menu = "Menu";
+    public const string ResultPanel = "ResultPanel", Status = "Status", Kills = "Kills", Unlocked = "Unlocked";
+    public const string ResultMenu = "ResultMenu", Retry = "Retry", Continue = "Continue";
+    public const string PausedSign = "PausedSign", ResumeMark = "ResumeMark", SettingsButton = "SettingsButton";
+    public const string FinishPoint = "FinishPoint";
+
     private static readonly Color GroundColor = new(0.16f, 0.3f, 0.18f);
     private static readonly Color PortalColor = new(0.55f, 0.25f, 0.9f);
     private static readonly Color HeartColor = new(0.92f, 0.2f, 0.25f);
@@ -44,13 +52,13 @@ public static class LevelFrameScene
             m.lvlStar = "lvlStar" + parts.Level.Number;
             m.tutoria = parts.Level.Tutorial;
         });
-        parts.ResultPanel = ResultPanel(scene, parts.Hud, manager);
+        parts.ResultPanel = Result(scene, parts.Hud, manager);
         var leave = LeaveConfirmScene.Build(scene, parts.Hud, manager, parts.ResultPanel);
         var lives = Hud(scene, parts.Hud, manager, leave, out var pauseButton);
         var settings = SettingsPanelScene.Build(scene, parts.Hud);
         PauseSign(scene, parts, settings, pauseButton);
         parts.Portal = Portal(scene, parts, lives);
-        parts.FinishPoint = parts.Portal.Child("FinishPoint");
+        parts.FinishPoint = parts.Portal.Child(FinishPoint);
     }
 
     /// <summary>
@@ -61,20 +69,20 @@ public static class LevelFrameScene
     {
         var lives = new List<GameObject>();
         for (int i = 0; i < 3; i++)
-            lives.Add(scene.Picture("Life" + (i + 1), new Rect(14 + 40 * i, 26, 36, 36), "heart", HeartColor, canvas).gameObject);
+            lives.Add(scene.Picture(LifePrefix + (i + 1), new Rect(14 + 40 * i, 26, 36, 36), "heart", HeartColor, canvas).gameObject);
 
-        scene.Picture("CoinIcon", new Rect(140, 26, 36, 36), "coin", parent: canvas);
-        manager.diaText = scene.Label("Coins", new Rect(180, 20, 112, 48), "100", 34, parent: canvas, align: TextAlign.Left);
+        scene.Picture(CoinIcon, new Rect(140, 26, 36, 36), "coin", parent: canvas);
+        manager.diaText = scene.Label(Coins, new Rect(180, 20, 112, 48), "100", 34, parent: canvas, align: TextAlign.Left);
 
-        var speedButton = scene.Button("GameSpeed", new Rect(298, 18, 66, 54), null, null, "1×", HudButtonColor, canvas);
+        var speedButton = scene.Button(SpeedButton, new Rect(298, 18, 66, 54), null, null, "1×", HudButtonColor, canvas);
         var speed = speedButton.gameObject.Add<GameSpeed>(g => g.label = speedButton.GetComponent<Text>());
         speedButton.Bind(speed, nameof(GameSpeed.Cycle))
             .Shortcut(Key.Digit1, nameof(GameSpeed.Speed1), cap: "1-3")
             .Shortcut(Key.Digit2, nameof(GameSpeed.Speed2))
             .Shortcut(Key.Digit3, nameof(GameSpeed.Speed3));
-        pauseButton = scene.Button("Pause", new Rect(372, 18, 66, 54), manager, nameof(Manager.Pause), "II", HudButtonColor, canvas)
+        pauseButton = scene.Button(Pause, new Rect(372, 18, 66, 54), manager, nameof(Manager.Pause), "II", HudButtonColor, canvas)
             .Shortcut(Key.Space);
-        scene.Button("Menu", new Rect(446, 18, 80, 54), leave, nameof(LeaveLevel.Ask), "Menu", HudButtonColor, canvas, fontSize: 22)
+        scene.Button(Menu, new Rect(446, 18, 80, 54), leave, nameof(LeaveLevel.Ask), "Menu", HudButtonColor, canvas, fontSize: 22)
             .Shortcut(Key.Escape);
         return lives;
     }
@@ -85,26 +93,26 @@ public static class LevelFrameScene
     /// Continue on a victory or Menu and Retry on a defeat. The portal shows it on defeat and the
     /// last enemy on victory.
     /// </summary>
-    private static GameObject ResultPanel(Scene scene, GameObject canvas, Manager manager)
+    private static GameObject Result(Scene scene, GameObject canvas, Manager manager)
     {
         const int order = 20;
-        var panel = scene.Panel("ResultPanel", new Rect(30, HudHeight + 20, 480, BottomStripTop - HudHeight - 40), BackdropColor, canvas, order);
+        var panel = scene.Panel(ResultPanel, new Rect(30, HudHeight + 20, 480, BottomStripTop - HudHeight - 40), BackdropColor, canvas, order);
 
-        manager.status = scene.Label("Status", new Rect(30, 140, 480, 70), "", 56, parent: panel, order: order + 1);
+        manager.status = scene.Label(Status, new Rect(30, 140, 480, 70), "", 56, parent: panel, order: order + 1);
         for (int i = 0; i < 3; i++)
             manager.stars.Add(scene.Picture("Star" + (i + 1), new Rect(115 + 110 * i, 240, 90, 90), "starEmpty", UnearnedStarColor, panel, order + 1));
         scene.Label("KillsCaption", new Rect(30, 360, 480, 40), "Coins earned, one per kill", 26, parent: panel, order: order + 1);
         scene.Picture("KillsCoin", new Rect(196, 408, 44, 44), "coin", parent: panel, order: order + 1);
-        manager.goldText = scene.Label("Kills", new Rect(250, 400, 140, 60), "0", 48, parent: panel, align: TextAlign.Left, order: order + 1);
-        manager.unlockedText = scene.Label("Unlocked", new Rect(30, 475, 480, 44), "", 30, UnlockedColor, panel, order: order + 1);
+        manager.goldText = scene.Label(Kills, new Rect(250, 400, 140, 60), "0", 48, parent: panel, align: TextAlign.Left, order: order + 1);
+        manager.unlockedText = scene.Label(Unlocked, new Rect(30, 475, 480, 44), "", 30, UnlockedColor, panel, order: order + 1);
         manager.unlockedText.gameObject.Hidden();
 
         // A victory shows Continue alone, in the middle; a defeat shows Menu and Retry side by side.
-        manager.menuButton = scene.Button("ResultMenu", new Rect(80, 560, 180, 80), manager, nameof(Manager.Close), "Menu",
+        manager.menuButton = scene.Button(ResultMenu, new Rect(80, 560, 180, 80), manager, nameof(Manager.Close), "Menu",
             ResultMenuColor, panel, order: order + 2).gameObject;
-        manager.restartButton = scene.Button("Retry", new Rect(280, 560, 180, 80), manager, nameof(Manager.RestartLevel), "Retry",
+        manager.restartButton = scene.Button(Retry, new Rect(280, 560, 180, 80), manager, nameof(Manager.RestartLevel), "Retry",
             RetryColor, panel, order: order + 2).gameObject;
-        manager.continueButton = scene.Button("Continue", new Rect(180, 560, 180, 80), manager, nameof(Manager.NextLevel), "Continue",
+        manager.continueButton = scene.Button(Continue, new Rect(180, 560, 180, 80), manager, nameof(Manager.NextLevel), "Continue",
             ContinueColor, panel, order: order + 2).gameObject;
         panel.Add<ResultReveal>(r => r.stars.AddRange(manager.stars));
         return panel.Hidden();
@@ -117,10 +125,10 @@ public static class LevelFrameScene
     private static void PauseSign(Scene scene, LevelParts parts, SettingsPanel settings, Button pauseButton)
     {
         // START covers the sign's strip until the waves start, so the pause button shows it too.
-        var resume = scene.Picture("ResumeMark", new Rect(387, 29, 36, 32), "play", parent: pauseButton.gameObject, order: pauseButton.order + 1)
+        var resume = scene.Picture(ResumeMark, new Rect(387, 29, 36, 32), "play", parent: pauseButton.gameObject, order: pauseButton.order + 1)
             .gameObject.Hidden();
-        var sign = scene.Label("PausedSign", new Rect(0, 620, Screen.CanvasWidth, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
-        scene.Button("SettingsButton", new Rect(410, 628, 110, 54), settings, nameof(SettingsPanel.Open), "Settings", HudButtonColor,
+        var sign = scene.Label(PausedSign, new Rect(0, 620, Screen.CanvasWidth, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
+        scene.Button(SettingsButton, new Rect(410, 628, 110, 54), settings, nameof(SettingsPanel.Open), "Settings", HudButtonColor,
             sign, fontSize: 22);
         scene.Create("PauseSign").Add<PauseSign>(p =>
         {

@@ -14,6 +14,11 @@ public static class LevelMapScene
 {
     public const int FirstPageLevels = 15;
 
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    // A level's button is named as the scene it opens (GameScenes.Level).
+    public const string Section = "LevelsSection", Stage1 = "Stage1", Stage2 = "Stage2", Stage1Mark = "Stage1Mark", Stage2Mark = "Stage2Mark";
+    public const string Page1 = "Page1", Page2 = "Page2", PageIndicator = "PageIndicator", NextPageSign = "NextPageSign";
+
     /// <summary>The level buttons' size; the stars sit in a row under it.</summary>
     private static readonly Vector2 TileSize = new(96, 80);
     private const float StarSize = 24, RowSpacing = 120, RoadWidth = 18;
@@ -36,7 +41,7 @@ public static class LevelMapScene
     /// <summary>The section "LevelsSection", shown at load.</summary>
     public static GameObject Build(Scene scene, GameObject canvas, MainManager main)
     {
-        var section = scene.Create("LevelsSection", parent: canvas);
+        var section = scene.Create(Section, parent: canvas);
         PageControls(scene, section, main);
         LevelMap(scene, section, main);
         return section;
@@ -49,17 +54,17 @@ public static class LevelMapScene
     /// </summary>
     private static void PageControls(Scene scene, GameObject section, MainManager main)
     {
-        scene.Button("Stage1", new Rect(40, TabTop, 220, TabHeight), main, nameof(MainManager.Stage1), "1 - 15", TabColor, section)
+        scene.Button(Stage1, new Rect(40, TabTop, 220, TabHeight), main, nameof(MainManager.Stage1), "1 - 15", TabColor, section)
             .Shortcut(Key.Left, cap: "<").Shortcut(Key.Down).Shortcut(Key.WheelDown);
-        scene.Button("Stage2", new Rect(280, TabTop, 220, TabHeight), main, nameof(MainManager.Stage2), "16 - 25", TabColor, section)
+        scene.Button(Stage2, new Rect(280, TabTop, 220, TabHeight), main, nameof(MainManager.Stage2), "16 - 25", TabColor, section)
             .Shortcut(Key.Right, cap: ">").Shortcut(Key.Up).Shortcut(Key.WheelUp);
-        main.stage1.Add(scene.Picture("Stage1Mark", new Rect(40, TabTop + TabHeight, 220, 6), null, MenuLayout.HintColor, section).gameObject);
-        main.stage2.Add(scene.Picture("Stage2Mark", new Rect(280, TabTop + TabHeight, 220, 6), null, MenuLayout.HintColor, section).gameObject.Hidden());
+        main.stage1.Add(scene.Picture(Stage1Mark, new Rect(40, TabTop + TabHeight, 220, 6), null, MenuLayout.HintColor, section).gameObject);
+        main.stage2.Add(scene.Picture(Stage2Mark, new Rect(280, TabTop + TabHeight, 220, 6), null, MenuLayout.HintColor, section).gameObject.Hidden());
 
         main.st1 = new Picture("page1");
         main.st2 = new Picture("page2");
         var dots = new Rect(230, MenuLayout.NavTop - 34, 80, 24);
-        main.currentSt = scene.Picture("PageIndicator", dots, main.st1.name, parent: section);
+        main.currentSt = scene.Picture(PageIndicator, dots, main.st1.name, parent: section);
         // A dot is small; its button is the half of the indicator it stands in, a little taller.
         scene.Button("PageDot1", new Rect(dots.x, dots.y - 6, dots.width / 2, dots.height + 12), main, nameof(MainManager.Stage1), null,
             Color.Clear, section);
@@ -73,8 +78,8 @@ public static class LevelMapScene
     /// </summary>
     private static void LevelMap(Scene scene, GameObject section, MainManager main)
     {
-        var page1 = scene.Create("Page1", parent: section);
-        var page2 = scene.Create("Page2", parent: section);
+        var page1 = scene.Create(Page1, parent: section);
+        var page2 = scene.Create(Page2, parent: section);
         main.stage1.Add(page1);
         main.stage2.Add(page2.Hidden());
 
@@ -91,7 +96,7 @@ public static class LevelMapScene
             var centre = first ? page1Spots[k - 1] : page2Spots[k - 1 - FirstPageLevels];
             main.Levels.Add(LevelButton(scene, first ? page1 : page2, main, k, centre));
         }
-        main.rw = NextPageSign(scene, section, page1Spots[^1]);
+        main.rw = NextPage(scene, section, page1Spots[^1]);
     }
 
     /// <summary>Tile centres from the bottom up, three to a row, each row running back the way the last one came.</summary>
@@ -149,7 +154,7 @@ public static class LevelMapScene
         scene.Label("LockedNumber" + level, tile, number, 40, LockedTextColor, page, order: TileOrder + 1);
 
         var color = level == Campaign.LevelCount ? FinalLevelColor : MenuLayout.ButtonColor;
-        var button = scene.Button("Lvl" + level, tile, main, nameof(MainManager.clickLevel), number, color, page,
+        var button = scene.Button(GameScenes.Level(level), tile, main, nameof(MainManager.clickLevel), number, color, page,
             fontSize: 44, order: ButtonOrder, passSelf: true).gameObject;
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
@@ -168,10 +173,10 @@ public static class LevelMapScene
     }
 
     /// <summary>Where the road of page 1 leaves the page: a sign over level 15 pointing to page 2, hidden with page 1.</summary>
-    private static GameObject NextPageSign(Scene scene, GameObject section, Vector2 lastSpot)
+    private static GameObject NextPage(Scene scene, GameObject section, Vector2 lastSpot)
     {
         var rect = new Rect(330, TabTop + TabHeight + 16, 190, 36);
-        var sign = scene.Panel("NextPageSign", rect, SignColor, section, ButtonOrder);
+        var sign = scene.Panel(NextPageSign, rect, SignColor, section, ButtonOrder);
         scene.Label("NextPageText", rect, "on to 16 - 25", 22, parent: sign, order: ButtonOrder + 1);
         Stretch(scene, sign, lastSpot, new Vector2(lastSpot.X, rect.y + rect.height / 2));
         return sign;

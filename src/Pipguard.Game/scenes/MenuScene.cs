@@ -14,11 +14,15 @@ namespace Pipguard.Game.Scenes;
 /// <see cref="DicePanelScene"/>);</item>
 /// <item>the quests: star and kill milestones that pay coins once each (<see cref="QuestBoardScene"/>).</item>
 /// </list>
+/// Over it all, when a battle was left in progress, the offer to resume it (<see cref="ResumeOfferScene"/>).
 /// The calm menu music plays under it all.
 /// </summary>
 public static class MenuScene
 {
     public const int FirstPageLevels = LevelMapScene.FirstPageLevels;
+
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string CoinIcon = "CoinIcon", Coins = "Coins", Stars = "Stars", SettingsButton = "SettingsButton";
 
     public static void Build(Scene scene) => Build(scene, QuestBoardScene.List);
 
@@ -39,7 +43,8 @@ public static class MenuScene
         var (quests, board) = QuestBoardScene.Build(scene, canvas, questList);
         NavBarScene.Build(scene, canvas, levels, dice, quests, board);
         AdsScene.Build(scene, canvas);
-        SettingsButton(scene, canvas, SettingsPanelScene.Build(scene, canvas));
+        SettingsCog(scene, canvas, SettingsPanelScene.Build(scene, canvas));
+        ResumeOfferScene.Build(scene, canvas);
     }
 
     /// <summary>The title over a row with the coin balance and the star total; the spots in <see cref="MenuLayout"/> stay free.</summary>
@@ -48,17 +53,17 @@ public static class MenuScene
         scene.Panel("Header", new Rect(0, 0, Screen.CanvasWidth, MenuLayout.HeaderHeight), MenuLayout.HeaderColor, canvas);
         scene.Label("Title", new Rect(80, 10, 380, 64), "Pipguard", 52, parent: canvas);
         // Room for six digits of coins; the star total has two at most.
-        scene.Picture("CoinIcon", new Rect(16, 88, 36, 36), "coin", parent: canvas);
-        main.goldText = scene.Label("Coins", new Rect(58, 82, 140, 48), "0", 32, parent: canvas, align: TextAlign.Left);
+        scene.Picture(CoinIcon, new Rect(16, 88, 36, 36), "coin", parent: canvas);
+        main.goldText = scene.Label(Coins, new Rect(58, 82, 140, 48), "0", 32, parent: canvas, align: TextAlign.Left);
         scene.Picture("StarIcon", new Rect(206, 88, 36, 36), "star", parent: canvas);
-        main.starText = scene.Label("Stars", new Rect(248, 82, 86, 48), "0", 32, parent: canvas, align: TextAlign.Left);
+        main.starText = scene.Label(Stars, new Rect(248, 82, 86, 48), "0", 32, parent: canvas, align: TextAlign.Left);
     }
 
     /// <summary>The cog in the header's top right corner opens the settings panel (<see cref="SettingsPanelScene"/>).</summary>
-    private static void SettingsButton(Scene scene, GameObject canvas, SettingsPanel settings)
+    private static void SettingsCog(Scene scene, GameObject canvas, SettingsPanel settings)
     {
         var spot = MenuLayout.SettingsSpot;
-        var button = scene.Button("SettingsButton", spot, settings, nameof(SettingsPanel.Open), null, MenuLayout.CardColor, canvas);
+        var button = scene.Button(SettingsButton, spot, settings, nameof(SettingsPanel.Open), null, MenuLayout.CardColor, canvas);
         scene.Picture("SettingsIcon", new Rect(spot.x + 6, spot.y + 6, spot.width - 12, spot.height - 12), "gear", parent: button.gameObject, order: 3);
     }
 }

@@ -10,6 +10,9 @@ namespace Pipguard.Game.Scenes;
 /// </summary>
 public static class NavBarScene
 {
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string LevelsTab = "NavLevels", DiceTab = "NavDice", QuestsTab = "NavQuests";
+
     private const float Gap = 8, ButtonHeight = MenuLayout.NavHeight - 2 * Gap;
     private static readonly Color ShownColor = new(0.25f, 0.5f, 0.9f);
     private static readonly Color OtherColor = new(0.2f, 0.26f, 0.38f);
@@ -27,11 +30,11 @@ public static class NavBarScene
         });
         float width = (Screen.CanvasWidth - 4 * Gap) / 3;
         Rect At(int i) => new(Gap + i * (width + Gap), MenuLayout.NavTop + Gap, width, ButtonHeight);
-        var levelsButton = NavButton(scene, bar, "NavLevels", At(0), sections, nameof(MenuSections.ShowLevels), "Levels", ShownColor);
+        var levelsButton = NavButton(scene, bar, LevelsTab, At(0), sections, nameof(MenuSections.ShowLevels), "Levels", ShownColor);
         // Escape goes back from a section to the level map.
         levelsButton.Shortcut(Key.Escape);
-        var diceButton = NavButton(scene, bar, "NavDice", At(1), sections, nameof(MenuSections.ShowDice), "Dice", OtherColor);
-        var questsButton = NavButton(scene, bar, "NavQuests", At(2), sections, nameof(MenuSections.ShowQuests), "Quests", OtherColor);
+        var diceButton = NavButton(scene, bar, DiceTab, At(1), sections, nameof(MenuSections.ShowDice), "Dice", OtherColor);
+        var questsButton = NavButton(scene, bar, QuestsTab, At(2), sections, nameof(MenuSections.ShowQuests), "Quests", OtherColor);
         questsButton.Bind(board, nameof(Quests.Quest));
         sections.levelsButton = levelsButton;
         sections.navLevels = levelsButton.GetComponent<Image>();

@@ -11,6 +11,10 @@ namespace Pipguard.Game.Scenes;
 /// </summary>
 public static class QuestBoardScene
 {
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    // A quest's three states are named with its claim key after these.
+    public const string Section = "QuestsSection", ProgressPrefix = "QuestProgress", ClaimPrefix = "Claim", DonePrefix = "QuestDone";
+
     /// <summary>A quest of the board: its kind ("Star" or "Kill"), its threshold and its reward in coins.</summary>
     public sealed record QuestLine(string Kind, int Threshold, int Reward);
 
@@ -41,7 +45,7 @@ public static class QuestBoardScene
     /// <summary>The section "QuestsSection", hidden at load; its entries evaluate themselves when it is first shown.</summary>
     public static (GameObject section, Quests board) Build(Scene scene, GameObject canvas, IReadOnlyList<QuestLine> quests = null)
     {
-        var section = scene.Create("QuestsSection", parent: canvas);
+        var section = scene.Create(Section, parent: canvas);
         var board = section.Add<Quests>();
         scene.Label("QuestsTitle", new Rect(26, TitleTop, 300, 36), "Quests", 28, parent: section, align: TextAlign.Left);
         scene.Label("QuestsHint", new Rect(240, TitleTop, Screen.CanvasWidth - 266, 36), "Stars and kills pay coins", 20,
@@ -85,11 +89,11 @@ public static class QuestBoardScene
             c.necessarKill = kills;
             c.dia = q.Reward;
         });
-        var inactive = scene.Create("QuestProgress" + key, parent: row);
+        var inactive = scene.Create(ProgressPrefix + key, parent: row);
         quest.progressText = scene.Label("QuestProgressText" + key, state, "", 22, MenuLayout.MutedTextColor, inactive, order: ContentOrder);
-        var active = scene.Button("Claim" + key, state, quest, nameof(cQuest.press), "Claim", MenuLayout.GoodColor, row,
+        var active = scene.Button(ClaimPrefix + key, state, quest, nameof(cQuest.press), "Claim", MenuLayout.GoodColor, row,
             fontSize: 24, order: ButtonOrder).gameObject;
-        var collected = scene.Create("QuestDone" + key, parent: row);
+        var collected = scene.Create(DonePrefix + key, parent: row);
         scene.Label("QuestDoneText" + key, state, "Done", 22, DoneColor, collected, order: ContentOrder);
 
         // Until the entry evaluates itself, only the progress shows.

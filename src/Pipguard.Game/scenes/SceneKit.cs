@@ -6,6 +6,9 @@ namespace Pipguard.Game.Scenes;
 /// <summary>Small helpers that let scene data read like a description of the scene.</summary>
 public static class SceneKit
 {
+    /// <summary>What <see cref="DimNote"/> names a button's note: the button's name followed by this.</summary>
+    public const string NoteSuffix = "Note";
+
     /// <summary>Adds a component and configures its fields.</summary>
     public static T Add<T>(this GameObject o, Action<T> configure = null) where T : Component, new()
     {
@@ -101,7 +104,7 @@ public static class SceneKit
     /// </summary>
     public static GameObject DimNote(this Scene scene, Button button, Rect rect, string why, float fontSize = 22)
     {
-        var note = scene.Create(button.gameObject.name + "Note", parent: button.transform.parent?.gameObject);
+        var note = scene.Create(button.gameObject.name + NoteSuffix, parent: button.transform.parent?.gameObject);
         int order = button.order + 2;
         note.Add<Image>(i => { i.rect = rect; i.color = NoteColor; i.order = order; });
         note.Add<Text>(t => { t.rect = rect; t.text = why; t.fontSize = fontSize; t.order = order + 1; });

@@ -14,6 +14,9 @@ public static class SettingsPanelScene
     /// <summary>Over the result panel and the question before leaving a level.</summary>
     public const int Order = 40;
 
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string Panel = "SettingsPanel", SmoothingNote = "SmoothingNote";
+
     private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
@@ -25,7 +28,7 @@ public static class SettingsPanelScene
     public static SettingsPanel Build(Scene scene, GameObject canvas)
     {
         var settings = scene.Create("Settings", parent: canvas).Add<SettingsPanel>();
-        var panel = settings.panel = scene.Dialog("SettingsPanel", new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
+        var panel = settings.panel = scene.Dialog(Panel, new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
         scene.Label("SettingsTitle", new Rect(BoxX, BoxY + 20, BoxWidth, 60), "Settings", 44, parent: panel, order: Order + 2);
 
         Caption(scene, panel, 0, "Effects");
@@ -42,7 +45,7 @@ public static class SettingsPanelScene
         settings.focusPauseText = Value(scene, panel, settings, 5, "FocusPause", nameof(SettingsPanel.ToggleFocusPause));
         Caption(scene, panel, 6, "Smooth edges");
         settings.smoothingText = Value(scene, panel, settings, 6, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
-        settings.smoothingNote = scene.Label("SmoothingNote", new Rect(CaptionX, Row(6) + RowHeight + 4, ValueX + ValueWidth - CaptionX, NoteHeight),
+        settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(6) + RowHeight + 4, ValueX + ValueWidth - CaptionX, NoteHeight),
             "", 20, MenuLayout.HintColor, panel, TextAlign.Right, Order + 2);
 
         scene.Button("SettingsDone", new Rect(BoxX + (BoxWidth - DoneWidth) / 2, BoxY + BoxHeight - 86, DoneWidth, 62), settings, nameof(SettingsPanel.Close), "Done",

@@ -12,6 +12,13 @@ namespace Pipguard.Game.Scenes;
 /// </summary>
 public static class TutorialScene
 {
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string Hints = "TutorialHints", SummonHint = "SummonHint", MergeHint = "MergeHint", UpgradeHint = "UpgradeHint";
+    public const string Success = "TutorialSuccess", PlayOn = "PlayOn", SuccessMenu = "TutorialMenu";
+    public const string Failure = "TutorialFailure", Retry = "TutorialRetry", FailureMenu = "TutorialFailMenu";
+    /// <summary>A hint's words: the hint's name followed by this.</summary>
+    public const string HintText = "Text";
+
     public static readonly Rect HintRect = new(20, 100, 500, 150);
     private static readonly Rect HintTextRect = new(36, 112, 468, 126);
 
@@ -36,29 +43,29 @@ public static class TutorialScene
             t.upgradeSlots.AddRange(parts.UpgradeSlots);
         });
 
-        var hints = guide.hints = scene.Create("TutorialHints", parent: canvas);
-        guide.createTower = Hint(scene, hints, "SummonHint",
+        var hints = guide.hints = scene.Create(Hints, parent: canvas);
+        guide.createTower = Hint(scene, hints, SummonHint,
             "Press SUMMON twice: each summon puts a die on the board, and dice fire at the enemies by themselves.", out _, out var summonHand);
         var summon = parts.SummonButton.ScreenRect;
         summonHand.PointAt(new Vector2(summon.x + summon.width - 34, summon.y + 24));
 
-        guide.mouseMove = Hint(scene, hints, "MergeHint",
+        guide.mouseMove = Hint(scene, hints, MergeHint,
             "Drag one die onto the other to merge them. The new die has a pip more and a random type from your deck. The game waits meanwhile.",
             out _, out guide.mergeHand).Hidden();
 
         // Its words and where its hand points follow the game; these are the first ones.
-        guide.upgradeTower = Hint(scene, hints, "UpgradeHint", "Upgrade the merged die's type in battle.", out guide.upgradeText,
+        guide.upgradeTower = Hint(scene, hints, UpgradeHint, "Upgrade the merged die's type in battle.", out guide.upgradeText,
             out guide.upgradeHand).Hidden();
 
-        guide.tutorialFinalPanel = Panel(scene, canvas, "TutorialSuccess", "WELL DONE", SuccessColor,
+        guide.tutorialFinalPanel = Panel(scene, canvas, Success, "WELL DONE", SuccessColor,
             "You summoned, merged and upgraded. Play the level on to its end for its stars and the next level, or go to the menu.",
-            ("PlayOn", "Play on", LevelFrameScene.ContinueColor, guide, nameof(tutorial.PlayOn)),
-            ("TutorialMenu", "Menu", LevelFrameScene.ResultMenuColor, manager, nameof(Manager.Close)));
+            (PlayOn, "Play on", LevelFrameScene.ContinueColor, guide, nameof(tutorial.PlayOn)),
+            (SuccessMenu, "Menu", LevelFrameScene.ResultMenuColor, manager, nameof(Manager.Close)));
 
-        guide.tutorialFinalPanelFail = Panel(scene, canvas, "TutorialFailure", "TIME IS UP", FailureColor,
+        guide.tutorialFinalPanelFail = Panel(scene, canvas, Failure, "TIME IS UP", FailureColor,
             "A minute of play has passed since the first summon. Summon two dice, merge them and upgrade their type within that minute.",
-            ("TutorialRetry", "Retry", LevelFrameScene.RetryColor, manager, nameof(Manager.RestartLevel)),
-            ("TutorialFailMenu", "Menu", LevelFrameScene.ResultMenuColor, manager, nameof(Manager.Close)));
+            (Retry, "Retry", LevelFrameScene.RetryColor, manager, nameof(Manager.RestartLevel)),
+            (FailureMenu, "Menu", LevelFrameScene.ResultMenuColor, manager, nameof(Manager.Close)));
     }
 
     /// <summary>A hint: its words in a box under the top strip, and a hand that points.</summary>
@@ -67,7 +74,7 @@ public static class TutorialScene
         var hint = scene.Create(name, parent: canvas);
         // The box takes no presses: the road beneath it is never pressed, and dragging must stay free.
         scene.Picture(name + "Box", HintRect, null, HintColor, hint, HintOrder);
-        text = scene.Label(name + "Text", HintTextRect, words, 25, HintTextColor, hint, order: HintOrder + 1);
+        text = scene.Label(name + HintText, HintTextRect, words, 25, HintTextColor, hint, order: HintOrder + 1);
         var handObject = scene.Picture(name + "Hand", HandRect, "hand", parent: hint, order: HandOrder).gameObject;
         hand = handObject.Add<HintHand>();
         return hint;

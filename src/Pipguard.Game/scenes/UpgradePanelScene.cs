@@ -13,6 +13,8 @@ public static class UpgradePanelScene
     public const int Slots = 5;
     public const float RowTop = 760, SlotHeight = 80;
     public const float SlotWidth = 96, SlotGap = 8;
+    // The names other code finds a slot's objects by, each followed by the slot number.
+    public const string SlotButton = "Upgrade", SlotIcon = "UpgradeIcon", SlotLevel = "UpgradeLevel", SlotPrice = "UpgradePrice", SlotLock = "UpgradeLock";
     private const float RowLeft = (Screen.CanvasWidth - Slots * SlotWidth - (Slots - 1) * SlotGap) / 2;
 
     private static readonly Color SlotColor = new(0.22f, 0.26f, 0.36f);
@@ -39,19 +41,19 @@ public static class UpgradePanelScene
     {
         var canvas = parts.Hud;
         var r = SlotRect(n);
-        var slot = scene.Button("Upgrade" + n, r, upgrade, "UpgradeTower" + n, null, SlotColor, canvas, order: SlotOrder);
+        var slot = scene.Button(SlotButton + n, r, upgrade, "UpgradeTower" + n, null, SlotColor, canvas, order: SlotOrder);
         parts.UpgradeSlots.Add(slot);
         var button = slot.gameObject;
         // The deck's type picture replaces this one when the level starts.
-        var icon = scene.Picture("UpgradeIcon" + n, new Rect(r.x + 6, r.y + 5, 40, 40), null, parent: button, order: ContentOrder);
-        var level = scene.Label("UpgradeLevel" + n, new Rect(r.x + 46, r.y + 10, 48, 30), "Lv.0", 20, parent: button, order: ContentOrder);
+        var icon = scene.Picture(SlotIcon + n, new Rect(r.x + 6, r.y + 5, 40, 40), null, parent: button, order: ContentOrder);
+        var level = scene.Label(SlotLevel + n, new Rect(r.x + 46, r.y + 10, 48, 30), "Lv.0", 20, parent: button, order: ContentOrder);
         scene.Picture("UpgradeCoin" + n, new Rect(r.x + 10, r.y + 50, 24, 24), "coin", parent: button, order: ContentOrder);
-        var price = scene.Label("UpgradePrice" + n, new Rect(r.x + 38, r.y + 46, 54, 32), "100", 22,
+        var price = scene.Label(SlotPrice + n, new Rect(r.x + 38, r.y + 46, 54, 32), "100", 22,
             parent: button, align: TextAlign.Left, order: ContentOrder);
 
         upgrade.slots.Add(slot);
         // Draws nothing: it marks the slot out of reach, and the slot looks it, dimmed.
-        var lockOverlay = scene.Panel("UpgradeLock" + n, r, Color.Clear, button);
+        var lockOverlay = scene.Panel(SlotLock + n, r, Color.Clear, button);
         return (icon, price, level, lockOverlay);
     }
 }

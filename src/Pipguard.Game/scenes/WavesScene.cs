@@ -11,6 +11,9 @@ namespace Pipguard.Game.Scenes;
 /// </summary>
 public static class WavesScene
 {
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string Start = "Start", FirstSpawn = "SpawnPoint", SecondSpawn = "SpawnPoint2";
+
     /// <summary>
     /// Under the front of the road (which the camera shows no lower than about y 590) and above
     /// the upgrade panel; the board's spots end at about y 530.
@@ -25,8 +28,8 @@ public static class WavesScene
     {
         var level = parts.Level;
         parts.Road = RoadScene.Build(scene, level);
-        var spawn = SpawnPoint(scene, "SpawnPoint", level.Spawn);
-        var secondSpawn = level.SecondSpawn is Vector3 p ? SpawnPoint(scene, "SpawnPoint2", p) : null;
+        var spawn = SpawnPoint(scene, FirstSpawn, level.Spawn);
+        var secondSpawn = level.SecondSpawn is Vector3 p ? SpawnPoint(scene, SecondSpawn, p) : null;
         var (enemies, boss) = EnemyTemplates.Build(scene, parts.Road);
 
         parts.Spawner = scene.Create("WaveSpawn");
@@ -76,7 +79,7 @@ public static class WavesScene
     private static void StartControl(Scene scene, LevelParts parts, GameObject firstEnemy, GameObject spawn)
     {
         const int order = 5;
-        var start = scene.Create("Start", parent: parts.Hud);
+        var start = scene.Create(Start, parent: parts.Hud);
         var control = start.Add<StartLevel>(s =>
         {
             s.surface = parts.Road;

@@ -10,7 +10,9 @@ namespace Pipguard.Platform;
 public sealed class Engine
 {
     private string pendingScene;
+    private Playback pendingPlayback;
     private int speed = 1;
+    private readonly Dictionary<Type, object> runWide = new();
 
     /// <param name="settings">The player's settings; null keeps them in memory at their defaults.</param>
     /// <param name="sound">Where sounds go; null records them silently in a <see cref="SoundLog"/>.</param>
@@ -30,6 +32,63 @@ public sealed class Engine
         MainThread = new MainThreadQueue(Clock);
         Ads = new LocalAdvertisingClient(MainThread);
         Analytics = new LocalAnalyticsClient(MainThread, log);
+        Files = new FileShelf(prefs.FilePath == null ? null : Path.GetDirectoryName(prefs.FilePath), log);
+    }
+
+    /// <summary>The files kept beside the profile (in memory beside a memory-only one).</summary>
+    public FileShelf Files { get; }
+
+    /// <summary>Hears every pointer and key input as it reaches the engine, for a recording; null for none.</summary>
+    public IInputListener InputListener { get; set; }
+
+    /// <summary>Whether a playback is running its steps now (see <see cref="PlayBack"/>).</summary>
+    public bool IsPlayingBack { get; private set; }
+
+    /// <summary>Called once as the run ends (<see cref="Close"/>), while the scene is still there: the last word to write down.</summary>
+    public event Action Closing;
+
+    /// <summary>
+    /// One object of a kind for the whole run, made when first asked for: what the game keeps across
+    /// scene loads that is not the profile.
+    /// </summary>
+    public T RunWide<T>() where T : class, new()
+    {
+        if (!runWide.TryGetValue(typeof(T), out var kept)) runWide[typeof(T)] = kept = new T();
+        return (T)kept;
+    }
+
+    /// <summary>Ends the run: <see cref="Closing"/> is called, and the files kept beside the profile reach disk.</summary>
+    public void Close()
+    {
+        var closing = Closing;
+        Closing = null;
+        closing?.Invoke();
+        Files.Flush();
+    }
+
+    /// <summary>
+    /// Asks for a playback: at the end of the frame the clock's game time and the random source
+    /// are put back where the recording began, its scene is loaded, and its input is fed in as it
+    /// was heard while the scene takes its fixed steps, as fast as the machine allows and without
+    /// sound, to its last step. A playback that leaves its scene (the scene itself loads another)
+    /// stops there. It replaces a scene asked for in the same frame.
+    /// </summary>
+    public void PlayBack(Playback playback) => pendingPlayback = playback;
+
+    /// <summary>Feeds one recorded input in, as the window would have.</summary>
+    public void Feed(in RecordedInput input)
+    {
+        switch (input.Verb)
+        {
+            case InputVerb.Down: Pointer.Down(input.Pixel); break;
+            case InputVerb.Move: Pointer.Move(input.Pixel); break;
+            case InputVerb.Up: Pointer.Up(input.Pixel); break;
+            case InputVerb.Key: Keys.Press(input.Key); break;
+            case InputVerb.Size:
+                Screen.Width = (int)input.Pixel.X;
+                Screen.Height = (int)input.Pixel.Y;
+                break;
+        }
     }
 
     public SceneRegistry Scenes { get; }
@@ -116,7 +175,40 @@ public sealed class Engine
         CurrentScene?.Step();
         Prefs.Tick(unscaledDeltaSeconds);
         Settings.Store.Tick(unscaledDeltaSeconds);
+        Files.Tick();
         Log.Tick();
-        if (pendingScene != null) LoadSceneNow(pendingScene);
+        if (pendingPlayback != null) Run(pendingPlayback);
+        else if (pendingScene != null) LoadSceneNow(pendingScene);
+    }
+
+    private void Run(Playback playback)
+    {
+        pendingPlayback = null;
+        Random.Restore(playback.Seed, playback.Draws);
+        Clock.Restore(playback.GameTime);
+        var sound = Sound;
+        Sound = new SoundLog();
+        IsPlayingBack = true;
+        Scene scene;
+        try
+        {
+            if (!LoadSceneNow(playback.Scene)) return;
+            scene = CurrentScene;
+            var inputs = playback.Inputs;
+            int next = 0;
+            for (long step = 0; ; step++)
+            {
+                while (next < inputs.Count && inputs[next].Frame <= step && CurrentScene == scene) Feed(inputs[next++]);
+                if (step >= playback.Steps || CurrentScene != scene) break;
+                Step(HeadlessHost.FrameSeconds);
+                if (CurrentScene != scene) break;
+            }
+        }
+        finally
+        {
+            Sound = sound;
+            IsPlayingBack = false;
+        }
+        if (CurrentScene == scene) playback.Finished?.Invoke();
     }
 }

@@ -103,8 +103,10 @@ public sealed class HeadlessHost : IDisposable
     public void PointerMove(float x, float y) => Engine.Pointer.Move(new Vector2(x, y));
     public void PointerUp(float x, float y) => Engine.Pointer.Up(new Vector2(x, y));
 
+    /// <summary>Ends the run as the window's does (<see cref="Platform.Engine.Close"/>) and waits for every file to be written.</summary>
     public void Dispose()
     {
+        Engine.Close();
         Engine.Prefs.Flush();
         Engine.Settings.Store.Flush();
         Engine.Log.Dispose();

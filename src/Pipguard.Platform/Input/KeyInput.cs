@@ -21,6 +21,7 @@ public sealed class KeyInput
     /// <summary>Presses the button of this key; false when no button that a player could press carries it.</summary>
     public bool Press(Key key)
     {
+        engine.InputListener?.Heard(InputVerb.Key, default, key);
         var button = ButtonFor(engine.CurrentScene, key, out var action);
         if (button == null) return false;
         if (action == null) button.Press();

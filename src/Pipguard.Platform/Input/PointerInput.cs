@@ -28,9 +28,11 @@ public sealed class PointerInput
 
     public void Down(Vector2 pixel)
     {
-        if (pressed != null) Up(Position);
+        pixel = Sane(pixel);
+        engine.InputListener?.Heard(InputVerb.Down, pixel, default);
+        if (pressed != null) Release(Position);
         ReleaseHeld();
-        Position = pixel = Sane(pixel);
+        Position = pixel;
         IsDown = true;
         var scene = engine.CurrentScene;
         if (scene == null) return;
@@ -53,12 +55,21 @@ public sealed class PointerInput
     public void Move(Vector2 pixel)
     {
         Position = Sane(pixel);
+        engine.InputListener?.Heard(InputVerb.Move, Position, default);
         if (!pressed.Exists()) return;
         var comps = pressed.Components;
         for (int i = 0; i < comps.Count; i++) comps[i].OnPointerDrag();
     }
 
     public void Up(Vector2 pixel)
+    {
+        pixel = Sane(pixel);
+        engine.InputListener?.Heard(InputVerb.Up, pixel, default);
+        Release(pixel);
+    }
+
+    // A new press ends the one before it without a release being heard: it follows from the press.
+    private void Release(Vector2 pixel)
     {
         Position = Sane(pixel);
         IsDown = false;

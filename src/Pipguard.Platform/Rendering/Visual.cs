@@ -5,15 +5,16 @@ namespace Pipguard.Platform;
 /// <summary>
 /// The shapes the renderer knows. Each fills the unit box before the visual's size scales it;
 /// a Cone and a Pyramid stand on their base with the tip up, a Diamond is two pyramids base to
-/// base, a Star lies flat with its points on the ground plane, and a Bolt is a jagged electric
-/// line along the box's depth (z). A Bar is the exception to the box: a flat bar that always
-/// faces the viewer, drawn over the world where its box is, as an enemy's life bar.
+/// base, a Star lies flat with its points on the ground plane, a RoundedBox has its edges and
+/// corners rounded off, and a Bolt is a jagged electric line along the box's depth (z). A Bar is
+/// the exception to the box: a flat bar that always faces the viewer, drawn over the world where
+/// its box is, as an enemy's life bar.
 /// </summary>
-public enum Shape { Cube, Sphere, Cylinder, Slab, Die, Ring, Cone, Pyramid, Diamond, Star, Bolt, Bar }
+public enum Shape { Cube, Sphere, Cylinder, Slab, RoundedBox, Ring, Cone, Pyramid, Diamond, Star, Bolt, Bar }
 
 /// <summary>
 /// What the renderer draws for an object: a simple shape of a size (in local units, scaled by the
-/// object's world scale) and a colour. A die also shows its pips and the mark of its type.
+/// object's world scale) and a colour.
 /// </summary>
 public sealed class Visual : Component
 {
@@ -21,15 +22,6 @@ public sealed class Visual : Component
     public Vector3 size = Vector3.One;
     public Vector3 offset = Vector3.Zero;
     public Color color = Color.White;
-
-    /// <summary>Pips on a die's top face, 1 to 6.</summary>
-    public int pips;
-
-    /// <summary>A short mark drawn on a die's top face so types differ by more than colour.</summary>
-    public string mark;
-
-    /// <summary>Tint of the pips and the mark.</summary>
-    public Color markColor = Color.White;
 
     /// <summary>Drawn slightly see-through with an outline: highlights, ghosts.</summary>
     public bool outline;
@@ -42,7 +34,4 @@ public sealed class Visual : Component
 
     /// <summary>A soft dark blob on the ground under the visual, as wide as it is.</summary>
     public bool shadow;
-
-    /// <summary>How large a die's pips are drawn, 0 to 1: a merged die's pips grow in.</summary>
-    public float pipScale = 1f;
 }

@@ -22,6 +22,12 @@ public sealed class Clock
 
     public long frameCount { get; private set; }
 
+    /// <summary>
+    /// Puts game time back to where a recording began, so timers started from then on fall due at
+    /// the very same sums of frame times; real time and the frame count go on.
+    /// </summary>
+    internal void Restore(double gameTime) => time = gameTime;
+
     internal void BeginFrame(float unscaledDelta)
     {
         unscaledDeltaTime = unscaledDelta;

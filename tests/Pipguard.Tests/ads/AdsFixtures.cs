@@ -32,7 +32,7 @@ internal static class AdsMenu
 
     /// <summary>Steps until a video has loaded and the control shows it.</summary>
     public static void UntilReady(this HeadlessHost host) =>
-        Assert.True(host.StepUntil(() => host.Shown("VideoReady"), 120), "no video was ready within 2 s");
+        Assert.True(host.StepUntil(() => host.Shown(AdsScene.VideoReady), 120), "no video was ready within 2 s");
 }
 
 /// <summary>

@@ -25,30 +25,30 @@ public sealed class RewardedVideoTests
         var spy = Spy(host);
         host.Load(GameScenes.Menu);
         host.UntilReady();
-        Assert.True(host.Shown("VideoReadyGlow") && !host.Shown("NoVideo"));
+        Assert.True(host.Shown(AdsScene.VideoReadyGlow) && !host.Shown(AdsScene.NoVideo));
 
-        host.Tap("WatchVideo");
-        Assert.True(host.Shown("VideoScreen"), "the clip covers the menu");
+        host.Tap(AdsScene.WatchVideo);
+        Assert.True(host.Shown(AdsScene.VideoScreen), "the clip covers the menu");
         Assert.True(host.Get<ADS>().sr1);
-        Assert.Equal("5", host.Find("VideoCountdown").GetComponent<Text>().text);
-        Assert.False(host.Shown("CloseVideo"), "the clip cannot be closed at once");
+        Assert.Equal("5", host.Find(AdsScene.VideoCountdown).GetComponent<Text>().text);
+        Assert.False(host.Shown(AdsScene.CloseVideo), "the clip cannot be closed at once");
         // The clip takes every press: the level button under it opens nothing.
-        host.Tap("Lvl1");
+        host.Tap(GameScenes.Level(1));
         Assert.Equal(GameScenes.Menu, host.Scene.Name);
 
-        Assert.True(host.StepUntil(() => host.Shown("VideoEarned"), 6 * 60));
+        Assert.True(host.StepUntil(() => host.Shown(AdsScene.VideoEarned), 6 * 60));
         Assert.Equal(140, host.Coins());
         Assert.False(host.Get<ADS>().sr1);
-        Assert.False(host.Shown("VideoCountdown"), "the reward line takes the countdown's place");
-        host.Tap("CloseVideo");
+        Assert.False(host.Shown(AdsScene.VideoCountdown), "the reward line takes the countdown's place");
+        host.Tap(AdsScene.CloseVideo);
         host.RunSeconds(2);
 
-        Assert.False(host.Shown("VideoScreen"));
+        Assert.False(host.Shown(AdsScene.VideoScreen));
         Assert.Equal(140, host.Coins());
         Assert.Equal(new[] { "load", "loaded", "show", "opening", "rewarded", "load", "closed", "load", "loaded", "loaded" }, spy.Journal);
         Assert.Equal(1, host.LogCount(Opened));
         Assert.Equal(1, host.LogCount(Closed));
-        Assert.True(host.Shown("VideoReady"), "the ready panels stay through the show");
+        Assert.True(host.Shown(AdsScene.VideoReady), "the ready panels stay through the show");
     }
 
     [Fact]
@@ -57,8 +57,8 @@ public sealed class RewardedVideoTests
         using var host = AdsMenu.Host();
         host.Load(GameScenes.Menu);
         host.UntilReady();
-        host.Tap("WatchVideo");
-        var countdown = host.Find("VideoCountdown").GetComponent<Text>();
+        host.Tap(AdsScene.WatchVideo);
+        var countdown = host.Find(AdsScene.VideoCountdown).GetComponent<Text>();
         var die = host.Find("VideoDie1").transform;
 
         var seen = new List<string>();
@@ -66,16 +66,16 @@ public sealed class RewardedVideoTests
         int closeFrom = -1;
         for (int frame = 1; frame <= 5 * 60; frame++)
         {
-            if (host.Shown("VideoCountdown") && (seen.Count == 0 || seen[^1] != countdown.text)) seen.Add(countdown.text);
+            if (host.Shown(AdsScene.VideoCountdown) && (seen.Count == 0 || seen[^1] != countdown.text)) seen.Add(countdown.text);
             heights.Add(die.localPosition.Y);
-            if (closeFrom < 0 && host.Shown("CloseVideo")) closeFrom = frame;
+            if (closeFrom < 0 && host.Shown(AdsScene.CloseVideo)) closeFrom = frame;
             host.Step();
         }
 
         Assert.Equal(new[] { "5", "4", "3", "2", "1" }, seen);
         Assert.InRange(closeFrom, (int)(LocalRewardedVideo.CloseAfterSeconds * 60), (int)(LocalRewardedVideo.CloseAfterSeconds * 60) + 2);
         Assert.True(heights.Count > 100, $"the die took {heights.Count} heights");
-        Assert.True(host.Shown("VideoEarned"));
+        Assert.True(host.Shown(AdsScene.VideoEarned));
     }
 
     [Fact]
@@ -84,9 +84,9 @@ public sealed class RewardedVideoTests
         using var host = AdsMenu.Host(coins: 40);
         host.Load(GameScenes.Menu);
         host.UntilReady();
-        host.Tap("WatchVideo");
-        Assert.True(host.StepUntil(() => host.Shown("CloseVideo"), 3 * 60));
-        host.Tap("CloseVideo");
+        host.Tap(AdsScene.WatchVideo);
+        Assert.True(host.StepUntil(() => host.Shown(AdsScene.CloseVideo), 3 * 60));
+        host.Tap(AdsScene.CloseVideo);
         host.RunSeconds(LocalRewardedVideo.ClipSeconds);
 
         Assert.Equal(40, host.Coins());
@@ -94,7 +94,7 @@ public sealed class RewardedVideoTests
         Assert.Equal(1, host.LogCount(Closed));
         Assert.Equal(2, host.LogCount(Loaded));
 
-        host.Tap("WatchVideo");
+        host.Tap(AdsScene.WatchVideo);
         host.RunSeconds(LocalRewardedVideo.ClipSeconds + 1);
         Assert.Equal(140, host.Coins());
     }
@@ -106,18 +106,18 @@ public sealed class RewardedVideoTests
         var spy = Spy(host);
         host.Load(GameScenes.Menu);
         host.Step();
-        host.Tap("WatchVideo");
+        host.Tap(AdsScene.WatchVideo);
         host.Step(5);
 
-        Assert.False(host.Shown("VideoScreen"));
+        Assert.False(host.Shown(AdsScene.VideoScreen));
         Assert.Equal(40, host.Coins());
         Assert.True(host.Get<ADS>().sr1);
         Assert.DoesNotContain("show", spy.Journal);
 
         host.UntilReady();
-        host.Tap("WatchVideo");
+        host.Tap(AdsScene.WatchVideo);
         host.RunSeconds(LocalRewardedVideo.ClipSeconds + 1);
-        host.Tap("CloseVideo");
+        host.Tap(AdsScene.CloseVideo);
         host.RunSeconds(2);
 
         Assert.Equal(140, host.Coins());
@@ -139,7 +139,7 @@ public sealed class RewardedVideoTests
 
         service.SendLoaded();
         host.Step();
-        host.Tap("WatchVideo");
+        host.Tap(AdsScene.WatchVideo);
         service.SendOpening();
         service.SendRewarded();
         service.SendRewarded();
@@ -161,14 +161,14 @@ public sealed class RewardedVideoTests
         host.RunSeconds(LocalAdvertisingClient.LoadSeconds + 0.1f);
 
         Assert.Contains(FailedPrefix + LocalRewardedVideo.FailMessage, host.Log.Lines);
-        Assert.True(host.Shown("NoVideo"));
-        Assert.False(host.Shown("VideoReady") || host.Shown("VideoReadyGlow"));
+        Assert.True(host.Shown(AdsScene.NoVideo));
+        Assert.False(host.Shown(AdsScene.VideoReady) || host.Shown(AdsScene.VideoReadyGlow));
 
-        host.Tap("WatchVideo");
+        host.Tap(AdsScene.WatchVideo);
         // Nothing plays, but the press shows on the face that is up.
-        Assert.True(host.Find("NoVideoText").GetComponent<Text>().Pressed && host.Find("NoVideo").GetComponent<Image>().Pressed);
+        Assert.True(host.Find("NoVideoText").GetComponent<Text>().Pressed && host.Find(AdsScene.NoVideo).GetComponent<Image>().Pressed);
         host.RunSeconds(LocalRewardedVideo.ClipSeconds + 1);
-        Assert.False(host.Shown("VideoScreen"));
+        Assert.False(host.Shown(AdsScene.VideoScreen));
         Assert.Equal(40, host.Coins());
         Assert.Equal(0, host.LogCount(Opened));
     }
@@ -190,9 +190,9 @@ public sealed class RewardedVideoTests
             if (loads) service.SendLoaded(); else service.SendFailed("M");
         host.Step();
 
-        Assert.Equal(lastLoads, host.Shown("VideoReady"));
-        Assert.Equal(lastLoads, host.Shown("VideoReadyGlow"));
-        Assert.Equal(!lastLoads, host.Shown("NoVideo"));
+        Assert.Equal(lastLoads, host.Shown(AdsScene.VideoReady));
+        Assert.Equal(lastLoads, host.Shown(AdsScene.VideoReadyGlow));
+        Assert.Equal(!lastLoads, host.Shown(AdsScene.NoVideo));
         Assert.Equal(new[] { firstLoads, lastLoads }.Count(l => !l), host.LogCount(FailedPrefix + "M"));
     }
 
@@ -206,7 +206,7 @@ public sealed class RewardedVideoTests
         host.Step();
         service.SendLoaded();
         host.Step();
-        host.Tap("WatchVideo");
+        host.Tap(AdsScene.WatchVideo);
         service.SendOpening();
         service.SendLeaving();
         service.SendClosed();
@@ -214,7 +214,7 @@ public sealed class RewardedVideoTests
 
         var lines = host.Log.Lines.SkipWhile(l => l != Loaded).ToList();
         Assert.Equal(new[] { Loaded, Opened, "HandleAdLeavingApplication event received", Closed }, lines);
-        Assert.True(host.Shown("VideoReady") && host.Shown("VideoReadyGlow") && !host.Shown("NoVideo"));
+        Assert.True(host.Shown(AdsScene.VideoReady) && host.Shown(AdsScene.VideoReadyGlow) && !host.Shown(AdsScene.NoVideo));
     }
 
     [Fact]
@@ -232,9 +232,9 @@ public sealed class RewardedVideoTests
                 Assert.True(spy.Handlers(e) == 1, $"{spy.Handlers(e)} handlers on {e} after load {load}");
         }
 
-        host.Tap("WatchVideo");
+        host.Tap(AdsScene.WatchVideo);
         host.RunSeconds(LocalRewardedVideo.ClipSeconds + 0.5f);
-        host.Tap("CloseVideo");
+        host.Tap(AdsScene.CloseVideo);
         host.RunSeconds(2);
 
         Assert.Equal(140, host.Coins());
@@ -268,7 +268,7 @@ public sealed class RewardedVideoTests
         host.RunSeconds(2);
 
         Assert.Null(host.Get<ADS>());
-        Assert.Null(host.Find("WatchVideo"));
+        Assert.Null(host.Find(AdsScene.WatchVideo));
         Assert.False(host.PressButton(nameof(ADS.showReward)));
         Assert.Equal(2, host.Profile.GetInt("Star"));
         Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("Handle", StringComparison.Ordinal));
@@ -288,7 +288,7 @@ public sealed class RewardedVideoTests
             Assert.True(panel != null && !panel.activeSelf, "a panel is missing or shown before the first load result");
         Assert.True(clip.screen != null && clip.countdown != null && clip.progress != null && clip.waiting != null
             && clip.closeButton != null && clip.earned != null && clip.dice.Count > 0, "a part of the clip is missing");
-        Assert.True(host.Find("WatchVideo").GetComponent<Button>().IsBoundTo(nameof(ADS.showReward)));
+        Assert.True(host.Find(AdsScene.WatchVideo).GetComponent<Button>().IsBoundTo(nameof(ADS.showReward)));
         Assert.True(clip.closeButton.GetComponent<Button>().IsBoundTo(nameof(VideoClip.Close)));
 
         var screen = clip.screen.GetComponent<Image>();

@@ -20,7 +20,7 @@ public sealed class AutoPlayerTests
     }
 
     private static bool Finished(HeadlessHost host, string scene) =>
-        host.Scene.Name == scene && host.Find("ResultPanel").activeInHierarchy;
+        host.Scene.Name == scene && host.Find(LevelFrameScene.ResultPanel).activeInHierarchy;
 
     [Fact]
     public void OnANewProfileItWinsLevelOneGoesOnAndWinsLevelTwoWithEveryLife()
@@ -32,7 +32,7 @@ public sealed class AutoPlayerTests
         foreach (var level in new[] { "Lvl1", "Lvl2" })
         {
             Assert.True(Play(host, player, () => Finished(host, level), 60 * 60 * 5), level + " finished");
-            Assert.Equal("VICTORY", host.Find("Status").GetComponent<Text>().text);
+            Assert.Equal("VICTORY", host.Find(LevelFrameScene.Status).GetComponent<Text>().text);
             Assert.Equal(3f, host.Get<FinishPortal>().hp);
         }
         Assert.Equal(3, host.Profile.GetInt("Level"));
@@ -53,11 +53,11 @@ public sealed class AutoPlayerTests
         host.Load("Lvl1");
         var player = new AutoPlayer();
 
-        Assert.True(Play(host, player, () => host.Find("TutorialSuccess").activeInHierarchy, 60 * 60 * 2), "the tutorial's success panel");
-        Assert.False(host.Find("TutorialFailure").activeInHierarchy);
+        Assert.True(Play(host, player, () => host.Find(TutorialScene.Success).activeInHierarchy, 60 * 60 * 2), "the tutorial's success panel");
+        Assert.False(host.Find(TutorialScene.Failure).activeInHierarchy);
         Assert.True(Play(host, player, () => Finished(host, "Lvl1"), 60 * 60 * 3), "level 1 finished");
-        Assert.Equal("VICTORY", host.Find("Status").GetComponent<Text>().text);
-        Assert.False(host.Find("TutorialFailure").activeInHierarchy);
+        Assert.Equal("VICTORY", host.Find(LevelFrameScene.Status).GetComponent<Text>().text);
+        Assert.False(host.Find(TutorialScene.Failure).activeInHierarchy);
         Assert.Equal(2, host.Profile.GetInt("Level"));
     }
 
@@ -92,7 +92,7 @@ public sealed class AutoPlayerTests
         var player = new AutoPlayer();
 
         Assert.True(Play(host, player, () => Finished(host, "Lvl14"), 60 * 60 * 10), "level 14 finished");
-        Assert.Equal("DEFEAT", host.Find("Status").GetComponent<Text>().text);
+        Assert.Equal("DEFEAT", host.Find(LevelFrameScene.Status).GetComponent<Text>().text);
         Assert.True(Play(host, player, () => host.Scene.Name == GameScenes.Menu, 60 * 10), "back in the menu");
         Assert.True(Play(host, player, () => host.Scene.Name != GameScenes.Menu, 60 * 10), "a level opened");
         Assert.Equal("Lvl14", host.Scene.Name);

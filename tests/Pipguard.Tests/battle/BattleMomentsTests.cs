@@ -2,6 +2,7 @@ using System.Numerics;
 using Pipguard.Game;
 using Pipguard.Platform;
 using Pipguard.Tests.Board;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Battle;
 
@@ -13,16 +14,16 @@ public sealed class BattleMomentsTests
     {
         using var host = LevelHost.Play(5);
         var waves = host.Get<WaveSpawn>().waves;
-        Assert.False(host.Shown("WaveBanner"));
+        Assert.False(host.Shown(BattleMomentsScene.Banner));
 
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         host.Step();
-        Assert.True(host.Shown("WaveBanner"));
+        Assert.True(host.Shown(BattleMomentsScene.Banner));
         Assert.Equal($"Wave 1 / {waves}", host.Get<Text>("WaveBannerTitle").text);
-        Assert.False(host.Shown("WaveBannerBoss"));
+        Assert.False(host.Shown(BattleMomentsScene.BannerBoss));
 
         host.RunSeconds(WaveBanner.ShowSeconds + 0.1f);
-        Assert.False(host.Shown("WaveBanner"));
+        Assert.False(host.Shown(BattleMomentsScene.Banner));
     }
 
     /// <summary>Every fourth wave after the first brings a boss: waves 5 and 9 of a long level.</summary>
@@ -42,11 +43,11 @@ public sealed class BattleMomentsTests
         var banner = host.Get<WaveBanner>("WaveBannerControl");
         Assert.Equal($"Wave {wave} / 12", host.Get<Text>("WaveBannerTitle").text);
         Assert.Equal(boss, banner.boss);
-        Assert.Equal(boss, host.Shown("WaveBannerBoss"));
+        Assert.Equal(boss, host.Shown(BattleMomentsScene.BannerBoss));
         Assert.Equal(boss ? banner.bossColor.r : banner.waveColor.r, host.Get<Image>("WaveBanner").color.r, 3);
 
         host.RunSeconds(WaveBanner.ShowSeconds + 0.1f);
-        Assert.Equal(boss, host.Shown("WaveBanner"));
+        Assert.Equal(boss, host.Shown(BattleMomentsScene.Banner));
     }
 
     [Fact]
@@ -56,15 +57,15 @@ public sealed class BattleMomentsTests
         host.Arrive();
         host.Step(2);
 
-        Assert.True(host.Shown("PortalFlash") && host.Shown("LeakVeil") && host.Shown("LostHeart"));
+        Assert.True(host.Shown(BattleMomentsScene.PortalFlash) && host.Shown(BattleMomentsScene.LeakVeil) && host.Shown(BattleMomentsScene.LostHeart));
         // The third heart is the one lost, and the burst stands where it stood.
-        Assert.False(host.Shown("Life3"));
+        Assert.False(host.Shown(LevelFrameScene.LifePrefix + 3));
         var lost = host.Get<Image>("LostHeart").rect.Center;
         var heart = host.Get<Image>("Life3").ScreenRect.Center;
         Assert.True(Vector2.Distance(lost, heart) < 0.5f, $"{lost} against {heart}");
 
         host.RunSeconds(LeakFlash.FlashSeconds);
-        Assert.False(host.Shown("PortalFlash") || host.Shown("LeakVeil") || host.Shown("LostHeart"));
+        Assert.False(host.Shown(BattleMomentsScene.PortalFlash) || host.Shown(BattleMomentsScene.LeakVeil) || host.Shown(BattleMomentsScene.LostHeart));
     }
 
     [Fact]
@@ -127,10 +128,10 @@ public sealed class BattleMomentsTests
         host.Get<Manager>().FinishGame();
 
         Assert.Equal("7", host.Get<Text>("Kills").text);
-        Assert.Equal(unlocked != null, host.Find("Unlocked").activeSelf);
+        Assert.Equal(unlocked != null, host.Find(LevelFrameScene.Unlocked).activeSelf);
         if (unlocked != null) Assert.Equal(unlocked, host.Get<Text>("Unlocked").text);
-        Assert.True(host.Find("Continue").activeSelf);
-        Assert.False(host.Find("ResultMenu").activeSelf || host.Find("Retry").activeSelf);
+        Assert.True(host.Find(LevelFrameScene.Continue).activeSelf);
+        Assert.False(host.Find(LevelFrameScene.ResultMenu).activeSelf || host.Find(LevelFrameScene.Retry).activeSelf);
     }
 
     [Fact]
@@ -143,10 +144,10 @@ public sealed class BattleMomentsTests
             host.Step();
         }
         host.Step();
-        Assert.True(host.Shown("ResultMenu") && host.Shown("Retry"));
-        Assert.False(host.Shown("Continue") || host.Shown("Unlocked"));
+        Assert.True(host.Shown(LevelFrameScene.ResultMenu) && host.Shown(LevelFrameScene.Retry));
+        Assert.False(host.Shown(LevelFrameScene.Continue) || host.Shown(LevelFrameScene.Unlocked));
 
-        Assert.True(host.PressButton("ResultMenu"));
+        Assert.True(host.PressButton(LevelFrameScene.ResultMenu));
         host.Step();
         Assert.Equal("Main", host.Scene.Name);
     }

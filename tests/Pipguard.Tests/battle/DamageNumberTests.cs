@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pipguard.Game;
 using Pipguard.Platform;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Battle;
 
@@ -76,7 +77,7 @@ public sealed class DamageNumberTests
         using var host = LevelHost.Play(3);
         var o = Show(host, Enemy(host), 12).gameObject;
         host.Step();
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
         host.Step();
 
         var y = o.transform.position.Y;
@@ -84,7 +85,7 @@ public sealed class DamageNumberTests
         Assert.True(o.Exists());
         Assert.Equal(y + 120 * 0.5f, o.transform.position.Y, 3);
 
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
         host.Step(20);
         Assert.False(o.Exists());
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pipguard.Game;
 using Pipguard.Platform;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Battle;
 
@@ -89,10 +90,10 @@ public sealed class EnemyTests
         host.RunSeconds(1.5f);
         Assert.Equal(7f, e.hpEnemy);
 
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
         host.RunSeconds(5);
         Assert.Equal(7f, e.hpEnemy);
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
 
         host.RunSeconds(1);
         Assert.Equal(2f, e.hpEnemy);
@@ -171,7 +172,7 @@ public sealed class EnemyTests
         var spawner = host.Spawner();
         spawner.boss1.GetComponent<enemy>().name = templateName;
         spawner.waveNumber = 4;
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         var boss = host.Enemies().Single();
         Assert.Equal((float)spawner.hpBoss, boss.hpEnemy);
 

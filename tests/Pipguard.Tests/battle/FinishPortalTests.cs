@@ -1,12 +1,13 @@
 using Pipguard.Game;
 using Pipguard.Platform;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Battle;
 
 public sealed class FinishPortalTests
 {
     private static bool[] Hearts(HeadlessHost host) =>
-        new[] { host.Shown("Life1"), host.Shown("Life2"), host.Shown("Life3") };
+        new[] { host.Shown(LevelFrameScene.LifePrefix + 1), host.Shown(LevelFrameScene.LifePrefix + 2), host.Shown(LevelFrameScene.LifePrefix + 3) };
 
     [Fact]
     public void EachArrivalCostsALifeAndTheLastOneEndsTheLevelOnce()
@@ -26,16 +27,16 @@ public sealed class FinishPortalTests
 
         // The defeat waits for the portal's next step.
         Assert.Equal(1f, host.Clock.timeScale);
-        Assert.False(host.Shown("ResultPanel"));
+        Assert.False(host.Shown(LevelFrameScene.ResultPanel));
         host.Step();
 
         Assert.Equal(0f, host.Clock.timeScale);
-        Assert.True(host.Shown("ResultPanel"));
+        Assert.True(host.Shown(LevelFrameScene.ResultPanel));
         var status = host.Get<Text>("Status");
         Assert.Equal("DEFEAT", status.text);
         Assert.Equal(Color.Red, status.color);
-        Assert.True(host.Shown("Retry"));
-        Assert.False(host.Shown("Continue"));
+        Assert.True(host.Shown(LevelFrameScene.Retry));
+        Assert.False(host.Shown(LevelFrameScene.Continue));
         Assert.Equal("4", host.Get<Text>("Kills").text);
 
         host.Step(10);
@@ -94,14 +95,14 @@ public sealed class FinishPortalTests
         host.Step();
         Assert.Equal(0f, host.Clock.timeScale);
 
-        Assert.True(host.PressButton("Retry"));
+        Assert.True(host.PressButton(LevelFrameScene.Retry));
         host.Step();
         Assert.Equal("Lvl3", host.Scene.Name);
         host.Step();
 
         Assert.Equal(1f, host.Clock.timeScale);
         Assert.Equal(3f, host.Get<FinishPortal>().hp);
-        Assert.False(host.Shown("ResultPanel"));
+        Assert.False(host.Shown(LevelFrameScene.ResultPanel));
         Assert.Equal(new[] { true, true, true }, Hearts(host));
     }
 }

@@ -8,7 +8,7 @@ namespace Pipguard.Tests.Battle;
 /// <summary>Fast-forward runs more of the same steps per drawn frame, and nothing else.</summary>
 public sealed class GameSpeedTests
 {
-    private static string Caption(HeadlessHost host) => host.Find("GameSpeed").GetComponent<Text>().text;
+    private static string Caption(HeadlessHost host) => host.Find(LevelFrameScene.SpeedButton).GetComponent<Text>().text;
 
     [Fact]
     public void TheButtonCyclesOneTwoThreeTheKeysChooseAndTheSpeedIsKeptForTheNextLevelButNotTheMenu()
@@ -19,7 +19,7 @@ public sealed class GameSpeedTests
         var seen = new List<(int, string)>();
         for (int i = 0; i < 4; i++)
         {
-            Assert.True(host.PressButton("GameSpeed"));
+            Assert.True(host.PressButton(LevelFrameScene.SpeedButton));
             seen.Add((host.Engine.Speed, Caption(host)));
         }
         Assert.Equal(new[] { (2, "2×"), (3, "3×"), (1, "1×"), (2, "2×") }, seen);
@@ -43,13 +43,13 @@ public sealed class GameSpeedTests
     {
         using var host = LevelHost.Play(3);
         host.PressKey(Key.Digit3);
-        host.PressButton("Start");
+        host.PressButton(WavesScene.Start);
         host.RunSeconds(2);
         Assert.True(host.PressKey(Key.Space));
         double at = host.Clock.time;
         host.Step(60);
         Assert.Equal(at, host.Clock.time);
-        Assert.True(host.Shown("PausedSign"));
+        Assert.True(host.Shown(LevelFrameScene.PausedSign));
         Assert.True(host.PressKey(Key.Space));
         host.Step(60);
         Assert.Equal(at + 1, host.Clock.time, 3);
@@ -69,7 +69,7 @@ public sealed class GameSpeedTests
         engine.LoadSceneNow(GameScenes.Menu);
         engine.LoadSceneNow("Lvl3");
         var session = new Session(engine, null, new AutoPlayer()) { FrameLimit = stepLimit };
-        var panel = engine.CurrentScene.Find("ResultPanel");
+        var panel = engine.CurrentScene.Find(LevelFrameScene.ResultPanel);
         while (!panel.activeSelf && !session.Finished && session.FramesPassed < 60 * 60 * 10) session.Advance(Session.StepSeconds);
         var manager = engine.CurrentScene.FindObjectOfType<Manager>();
         return new Outcome(panel.activeSelf, manager.status.text, manager.gold, (int)engine.CurrentScene.FindObjectOfType<FinishPortal>().hp,

@@ -30,15 +30,15 @@ public sealed class LevelFrameSceneTests
         Check(name, manager.diaText != null, "Manager.diaText");
         Check(name, manager.stars.Count >= 3 && manager.stars.TrueForAll(s => s != null), "Manager.stars");
         Check(name, manager.status != null && manager.goldText != null, "Manager.status and goldText");
-        Check(name, manager.restartButton == host.Find("Retry") && manager.continueButton == host.Find("Continue"), "Manager result buttons");
+        Check(name, manager.restartButton == host.Find(LevelFrameScene.Retry) && manager.continueButton == host.Find(LevelFrameScene.Continue), "Manager result buttons");
 
-        var panel = host.Find("ResultPanel");
+        var panel = host.Find(LevelFrameScene.ResultPanel);
         var portal = host.Get<FinishPortal>();
         Check(name, portal.finishPanel == panel && !panel.activeInHierarchy, "FinishPortal.finishPanel, hidden");
         Check(name, portal.lifes.Count == 3 && portal.lifes.TrueForAll(l => l != null), "FinishPortal.lifes");
         var trigger = portal.gameObject.GetComponent<Trigger>();
         Check(name, trigger != null, "portal trigger");
-        var finish = host.Find("FinishPoint").transform.position;
+        var finish = host.Find(LevelFrameScene.FinishPoint).transform.position;
         var lo = trigger.WorldCenter - trigger.WorldHalfSize;
         var hi = trigger.WorldCenter + trigger.WorldHalfSize;
         Check(name, finish.X > lo.X && finish.X < hi.X && finish.Z > lo.Z && finish.Z < hi.Z && finish.Y > lo.Y && finish.Y < hi.Y,
@@ -49,9 +49,9 @@ public sealed class LevelFrameSceneTests
         Check(name, HeadlessHost.FindButton(scene, "Menu")?.IsBoundTo("Ask") == true, "menu button");
         var leave = host.Get<LeaveLevel>();
         Check(name, leave != null && leave.resultPanel == panel && !leave.confirmPanel.activeInHierarchy, "LeaveLevel, its question hidden");
-        Check(name, host.Find("Leave")?.GetComponent<Button>()?.IsBoundTo("Close") == true, "the question's Leave goes back to the menu");
-        Check(name, host.Get<GameSpeed>()?.label == host.Find("GameSpeed").GetComponent<Text>(), "GameSpeed shows its speed");
-        Check(name, host.Get<SettingsPanel>()?.panel == host.Find("SettingsPanel"), "the settings panel");
+        Check(name, host.Find(LeaveConfirmScene.Leave)?.GetComponent<Button>()?.IsBoundTo("Close") == true, "the question's Leave goes back to the menu");
+        Check(name, host.Get<GameSpeed>()?.label == host.Find(LevelFrameScene.SpeedButton).GetComponent<Text>(), "GameSpeed shows its speed");
+        Check(name, host.Get<SettingsPanel>()?.panel == host.Find(SettingsPanelScene.Panel), "the settings panel");
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class LevelFrameSceneTests
         Check("Main", scene.FindAllOfType<StartGame>().Count == 1, "one StartGame");
         var main = host.Get<MainManager>();
         Check("Main", main != null && main.goldText != null && main.starText != null, "MainManager labels");
-        Check("Main", main.Levels.Count >= 2 && main.Levels[1] == host.Find("Lvl1"), "MainManager.Levels[1] is Lvl1");
-        Check("Main", host.Find("Lvl1").GetComponent<Button>().IsBoundTo("clickLevel"), "Lvl1 calls clickLevel");
+        Check("Main", main.Levels.Count >= 2 && main.Levels[1] == host.Find(GameScenes.Level(1)), "MainManager.Levels[1] is Lvl1");
+        Check("Main", host.Find(GameScenes.Level(1)).GetComponent<Button>().IsBoundTo("clickLevel"), "Lvl1 calls clickLevel");
     }
 }

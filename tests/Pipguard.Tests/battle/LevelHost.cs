@@ -22,7 +22,7 @@ internal static class LevelHost
     /// <summary>An object with a small collider that turns up at the finish point, as an enemy at the end of the road.</summary>
     public static GameObject Arrive(this HeadlessHost host, string tag = "enemy")
     {
-        var point = host.Find("FinishPoint").transform.position;
+        var point = host.Find(LevelFrameScene.FinishPoint).transform.position;
         var o = host.Scene.Create("Arrival", point).Tagged(tag);
         o.AddComponent<Collider>().size = new Vector3(4, 4, 4);
         return o;

@@ -1,5 +1,6 @@
 using Pipguard.Game;
 using Pipguard.Platform;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Battle;
 
@@ -11,7 +12,7 @@ public sealed class LevelResultTests
         host.Get<FinishPortal>().hp = livesLeft;
         var manager = host.Get<Manager>();
         manager.gold = kills;
-        host.Find("ResultPanel").SetActive(true);
+        host.Find(LevelFrameScene.ResultPanel).SetActive(true);
         manager.FinishGame();
     }
 
@@ -49,8 +50,8 @@ public sealed class LevelResultTests
         Assert.Equal("VICTORY", host.Get<Text>("Status").text);
         Assert.Equal(Color.Green, host.Get<Text>("Status").color);
         Assert.Equal(kills.ToString(), host.Get<Text>("Kills").text);
-        Assert.False(host.Shown("Retry"));
-        Assert.True(host.Shown("Continue"));
+        Assert.False(host.Shown(LevelFrameScene.Retry));
+        Assert.True(host.Shown(LevelFrameScene.Continue));
     }
 
     [Theory]
@@ -67,8 +68,8 @@ public sealed class LevelResultTests
         Assert.Equal(4, host.Profile.GetInt("Level"));
         AssertTinted(host, 0);
         Assert.Equal("DEFEAT", host.Get<Text>("Status").text);
-        Assert.True(host.Shown("Retry"));
-        Assert.False(host.Shown("Continue"));
+        Assert.True(host.Shown(LevelFrameScene.Retry));
+        Assert.False(host.Shown(LevelFrameScene.Continue));
     }
 
     [Fact]
@@ -123,19 +124,19 @@ public sealed class LevelResultTests
     {
         using var host = LevelHost.Play(3);
 
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
         host.Step();
         Assert.Equal(0f, host.Clock.timeScale);
         Assert.Equal(0f, host.Clock.deltaTime);
-        Assert.True(host.Shown("PausedSign"));
-        Assert.True(host.Shown("ResumeMark"), "the pause button shows it too, since START covers the sign before the waves");
+        Assert.True(host.Shown(LevelFrameScene.PausedSign));
+        Assert.True(host.Shown(LevelFrameScene.ResumeMark), "the pause button shows it too, since START covers the sign before the waves");
 
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
         host.Step();
-        Assert.False(host.Shown("ResumeMark"));
+        Assert.False(host.Shown(LevelFrameScene.ResumeMark));
         Assert.Equal(1f, host.Clock.timeScale);
         Assert.Equal(HeadlessHost.FrameSeconds, host.Clock.deltaTime);
-        Assert.False(host.Shown("PausedSign"));
+        Assert.False(host.Shown(LevelFrameScene.PausedSign));
     }
 
     [Fact]
@@ -147,8 +148,8 @@ public sealed class LevelResultTests
         host.Step(2); // the leak, then the portal's defeat
 
         Assert.Equal(0f, host.Clock.timeScale);
-        Assert.True(host.Shown("ResultPanel"));
-        Assert.False(host.Shown("PausedSign"));
+        Assert.True(host.Shown(LevelFrameScene.ResultPanel));
+        Assert.False(host.Shown(LevelFrameScene.PausedSign));
     }
 
     [Fact]

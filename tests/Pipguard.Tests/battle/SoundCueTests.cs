@@ -2,6 +2,7 @@ using Pipguard.Game;
 using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 using Pipguard.Tests.Board;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Battle;
 
@@ -13,7 +14,7 @@ public sealed class SoundCueTests
     {
         using var host = BoardHost.Play(level: 2, deck: BoardHost.Only("Fire"));
         var sounds = host.Sounds;
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         host.Manager().dia = 100_000;
         Assert.True(host.PressKey(Key.S));
         Assert.True(host.PressKey(Key.S));
@@ -31,7 +32,7 @@ public sealed class SoundCueTests
         Assert.Equal(2, host.Dice().Count);
         Assert.Equal(1, sounds.Count(SoundCue.RefusedDrop));
 
-        Assert.True(host.PressButton("Upgrade1"));
+        Assert.True(host.PressButton(UpgradePanelScene.SlotButton + 1));
         Assert.Equal(1, sounds.Count(SoundCue.Purchase));
 
         // The enemies come into range: fire shots, hits, deaths; nothing of another family.
@@ -48,7 +49,7 @@ public sealed class SoundCueTests
         using var host = LevelHost.Play(2);
         var s = host.Sounds;
         var player = new AutoPlayer();
-        var result = host.Find("ResultPanel");
+        var result = host.Find(LevelFrameScene.ResultPanel);
         var spawner = host.Get<WaveSpawn>();
         Assert.Equal((MusicCue.Battle, Soundtrack.BeforeStart), (s.MusicPiece, s.MusicIntensity));
         float calmest = 1, loudestWithoutBoss = 0;
@@ -90,8 +91,8 @@ public sealed class SoundCueTests
     public void ALevelLostAsksForALeakPerLifeAndTheDefeatOnce()
     {
         using var host = LevelHost.Play(2);
-        Assert.True(host.PressButton("Start"));
-        Assert.True(host.StepUntil(() => host.Shown("ResultPanel"), 60 * 60 * 5));
+        Assert.True(host.PressButton(WavesScene.Start));
+        Assert.True(host.StepUntil(() => host.Shown(LevelFrameScene.ResultPanel), 60 * 60 * 5));
         host.Step(120);
         var s = host.Sounds;
         Assert.Equal("DEFEAT", host.Get<Text>("Status").text);

@@ -35,7 +35,7 @@ public sealed class TutorialTests
 
     private static void Summon(HeadlessHost host)
     {
-        Assert.True(host.PressButton("Summon"));
+        Assert.True(host.PressButton(BoardScene.Summon));
         host.Step();
     }
 
@@ -60,70 +60,70 @@ public sealed class TutorialTests
     {
         host.Manager().dia = Math.Max(host.Manager().dia, host.Get<Upgrade>().PriceOfSlot(slot));
         host.Step();
-        Assert.True(host.PressButton("Upgrade" + slot));
+        Assert.True(host.PressButton(UpgradePanelScene.SlotButton + slot));
         host.Step();
     }
 
     private static bool SucceedsWithin(HeadlessHost host, float seconds) =>
-        host.StepUntil(() => host.Shown("TutorialSuccess"), (int)(seconds / Frame) + 2);
+        host.StepUntil(() => host.Shown(TutorialScene.Success), (int)(seconds / Frame) + 2);
 
     [Fact]
     public void TheHintsComeInOrderAndTheSuccessPanelThreeSecondsAfterTheUpgrade()
     {
         using var host = Tutorial();
         var manager = host.Manager();
-        Assert.True(host.Shown("SummonHint"));
+        Assert.True(host.Shown(TutorialScene.SummonHint));
         Assert.All(new[] { "MergeHint", "UpgradeHint", "TutorialSuccess", "TutorialFailure" }, n => Assert.False(host.Shown(n), n));
 
         Summon(host);
-        Assert.True(host.Shown("SummonHint"));
+        Assert.True(host.Shown(TutorialScene.SummonHint));
         Assert.Equal(1f, host.Clock.timeScale);
 
         Summon(host);
-        Assert.Equal((false, true, 0f, 3), (host.Shown("SummonHint"), host.Shown("MergeHint"), host.Clock.timeScale, manager.tuttower));
+        Assert.Equal((false, true, 0f, 3), (host.Shown(TutorialScene.SummonHint), host.Shown(TutorialScene.MergeHint), host.Clock.timeScale, manager.tuttower));
         host.Step(30);
         Assert.Single(host.Log.Lines, l => l == "proverca");
-        Assert.True(host.Shown("PausedSign"), "the game says it waits");
+        Assert.True(host.Shown(LevelFrameScene.PausedSign), "the game says it waits");
 
         var merged = Merge(host);
         Assert.Equal(("Electro", 2, 3), (merged.Name, merged.Level, merged.spot));
         host.Step();
-        Assert.Equal((false, true, 1f), (host.Shown("MergeHint"), host.Shown("UpgradeHint"), host.Clock.timeScale));
+        Assert.Equal((false, true, 1f), (host.Shown(TutorialScene.MergeHint), host.Shown(TutorialScene.UpgradeHint), host.Clock.timeScale));
 
         BuyUpgrade(host, 3);
-        Assert.False(host.Shown("UpgradeHint"));
+        Assert.False(host.Shown(TutorialScene.UpgradeHint));
         double doneAt = host.Clock.time;
         Assert.True(SucceedsWithin(host, 4));
         Assert.InRange(host.Clock.time - doneAt, 3 - Frame, 3 + Frame);
         Assert.Equal(0f, host.Clock.timeScale);
-        Assert.False(host.Shown("TutorialFailure"));
+        Assert.False(host.Shown(TutorialScene.Failure));
         host.Step();
-        Assert.False(host.Shown("PausedSign"), "the panel says it for itself");
-        Assert.False(host.Shown("TutorialHints"), "no hint over the panel");
-        Assert.True(host.PressButton("PlayOn"));
+        Assert.False(host.Shown(LevelFrameScene.PausedSign), "the panel says it for itself");
+        Assert.False(host.Shown(TutorialScene.Hints), "no hint over the panel");
+        Assert.True(host.PressButton(TutorialScene.PlayOn));
         host.Step();
-        Assert.True(host.Shown("TutorialHints"));
+        Assert.True(host.Shown(TutorialScene.Hints));
     }
 
     [Fact]
     public void WhileTheMergeHintWaitsNothingMovesAndNoFailureComesUntilPauseLetsTimeRunAgain()
     {
         using var host = Tutorial();
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         Summon(host);
         Summon(host);
 
         host.RunSeconds(120);
         Assert.Equal(0f, host.Clock.timeScale);
-        Assert.True(host.Shown("MergeHint"));
-        Assert.False(host.Shown("TutorialFailure"));
+        Assert.True(host.Shown(TutorialScene.MergeHint));
+        Assert.False(host.Shown(TutorialScene.Failure));
         Assert.Empty(host.Scene.FindGameObjectsWithTag("enemy"));
 
         // The pause action turns a stopped game back on: the two failure timers run from where they stood.
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
         Assert.Equal(1f, host.Clock.timeScale);
         double resumedAt = host.Clock.time;
-        Assert.True(host.StepUntil(() => host.Shown("TutorialFailure"), 61 * 60));
+        Assert.True(host.StepUntil(() => host.Shown(TutorialScene.Failure), 61 * 60));
         Assert.InRange(host.Clock.time - resumedAt, 60 - 3 * Frame, 60 + Frame);
         Assert.Equal(0f, host.Clock.timeScale);
     }
@@ -135,31 +135,31 @@ public sealed class TutorialTests
     public void TheFailurePanelComesSixtySecondsOfGameTimeAfterTheFirstRequest(float pauseForSeconds)
     {
         using var host = Tutorial();
-        Assert.True(host.PressButton("Summon"));
+        Assert.True(host.PressButton(BoardScene.Summon));
         double firstAt = host.Clock.time;
         if (pauseForSeconds > 0)
         {
             // Game time stopped by the pause does not count.
-            Assert.True(host.PressButton("Pause"));
+            Assert.True(host.PressButton(LevelFrameScene.Pause));
             host.RunSeconds(pauseForSeconds);
-            Assert.True(host.PressButton("Pause"));
+            Assert.True(host.PressButton(LevelFrameScene.Pause));
         }
         host.StepUntil(() => host.Clock.time >= firstAt + 30, 60 * 60);
         Summon(host);
         // The second request paused the game for the merge; the pause action lets it run on without one.
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
 
-        Assert.True(host.StepUntil(() => host.Shown("TutorialFailure"), 40 * 60));
+        Assert.True(host.StepUntil(() => host.Shown(TutorialScene.Failure), 40 * 60));
         Assert.InRange(host.Clock.time - firstAt, 60, 60 + Frame);
         Assert.Equal(0f, host.Clock.timeScale);
-        Assert.False(host.Shown("TutorialSuccess"));
+        Assert.False(host.Shown(TutorialScene.Success));
     }
 
     [Fact]
     public void ASuccessInTheLastThreeSecondsIsOvertakenByTheFailureAndItsPanelWaitsWhileTheGameStands()
     {
         using var host = Tutorial();
-        Assert.True(host.PressButton("Summon"));
+        Assert.True(host.PressButton(BoardScene.Summon));
         double firstAt = host.Clock.time;
         host.Step();
         Summon(host);
@@ -167,15 +167,15 @@ public sealed class TutorialTests
         host.StepUntil(() => host.Clock.time >= firstAt + 58, 60 * 60);
 
         BuyUpgrade(host, 3);
-        Assert.False(host.Shown("UpgradeHint"));
-        Assert.True(host.StepUntil(() => host.Shown("TutorialFailure"), 3 * 60));
+        Assert.False(host.Shown(TutorialScene.UpgradeHint));
+        Assert.True(host.StepUntil(() => host.Shown(TutorialScene.Failure), 3 * 60));
         Assert.Equal(0f, host.Clock.timeScale);
         host.Step();
-        Assert.False(host.Shown("TutorialHints"), "no hint over the panel");
+        Assert.False(host.Shown(TutorialScene.Hints), "no hint over the panel");
 
         host.RunSeconds(10);
-        Assert.False(host.Shown("TutorialSuccess"));
-        Assert.True(host.Shown("TutorialFailure"));
+        Assert.False(host.Shown(TutorialScene.Success));
+        Assert.True(host.Shown(TutorialScene.Failure));
     }
 
     [Fact]
@@ -193,13 +193,13 @@ public sealed class TutorialTests
 
         BuyUpgrade(host, 3);
         Assert.True(SucceedsWithin(host, 4));
-        Assert.True(host.PressButton("PlayOn"));
-        Assert.False(host.Shown("TutorialSuccess"));
+        Assert.True(host.PressButton(TutorialScene.PlayOn));
+        Assert.False(host.Shown(TutorialScene.Success));
         Assert.Equal(1f, host.Clock.timeScale);
 
         // Every failure timer, the third request's last of all, runs out in this minute.
         host.RunSeconds(65);
-        Assert.False(host.Shown("TutorialFailure"));
+        Assert.False(host.Shown(TutorialScene.Failure));
         Assert.Equal(1f, host.Clock.timeScale);
     }
 
@@ -228,7 +228,7 @@ public sealed class TutorialTests
         foreach (var slot in Slots(boughtAfter)) BuyUpgrade(host, slot);
 
         Assert.True(SucceedsWithin(host, 10) == succeeds, what);
-        Assert.Equal(!succeeds, host.Shown("UpgradeHint"));
+        Assert.Equal(!succeeds, host.Shown(TutorialScene.UpgradeHint));
     }
 
     private static IEnumerable<int> Slots(string list) => list.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse);
@@ -261,17 +261,17 @@ public sealed class TutorialTests
     public void AfterTheTwoSummonsTheSummonButtonLooksSpentAndSaysWhy()
     {
         using var host = Tutorial();
-        var summon = host.Find("Summon").GetComponent<Button>();
+        var summon = host.Find(BoardScene.Summon).GetComponent<Button>();
         Summon(host);
         Assert.False(summon.dimmed);
-        Assert.False(host.Shown("SummonNote"));
+        Assert.False(host.Shown(BoardScene.SummonNote));
 
         Summon(host);
         Assert.True(summon.dimmed);
-        Assert.True(host.Shown("SummonNote"));
-        Assert.Contains("2 of 2", host.Find("SummonNote").GetComponent<Text>().text);
-        Assert.True(host.Find("SummonPrice").GetComponent<Text>().Faded);
-        Assert.False(host.Find("SummonNote").GetComponent<Text>().Faded);
+        Assert.True(host.Shown(BoardScene.SummonNote));
+        Assert.Contains("2 of 2", host.Find(BoardScene.SummonNote).GetComponent<Text>().text);
+        Assert.True(host.Find(BoardScene.SummonPrice).GetComponent<Text>().Faded);
+        Assert.False(host.Find(BoardScene.SummonNote).GetComponent<Text>().Faded);
     }
 
     [Fact]
@@ -280,7 +280,7 @@ public sealed class TutorialTests
         using var host = BoardHost.Play(level: 2);
         host.Manager().dia = 100_000;
         for (int n = 0; n < 16; n++) Summon(host);
-        Assert.False(host.Find("Summon").GetComponent<Button>().dimmed);
+        Assert.False(host.Find(BoardScene.Summon).GetComponent<Button>().dimmed);
     }
 
     [Theory]
@@ -308,14 +308,14 @@ public sealed class TutorialTests
         Assert.Equal(1, host.Profile.GetInt("Level"));
         Assert.Equal(0, host.Profile.GetInt("lvlStar1"));
         if (scene == "Lvl1")
-            Assert.Equal((true, 0, 1f), (host.Shown("SummonHint"), host.Manager().tuttower, host.Clock.timeScale));
+            Assert.Equal((true, 0, 1f), (host.Shown(TutorialScene.SummonHint), host.Manager().tuttower, host.Clock.timeScale));
     }
 
     [Fact]
     public void EachHintsHandPointsWhereToActAndKeepsMovingWhileTheGameWaits()
     {
         using var host = Tutorial();
-        var summonRect = host.Find("Summon").GetComponent<Button>().ScreenRect;
+        var summonRect = host.Find(BoardScene.Summon).GetComponent<Button>().ScreenRect;
         host.Step(20);
         Assert.True(summonRect.Contains(Aim(host, "SummonHint")), "the summon hand points at SUMMON");
 
@@ -339,13 +339,13 @@ public sealed class TutorialTests
 
         Merge(host);
         host.Step(2);
-        var text = host.Find("UpgradeHintText").GetComponent<Text>();
-        Assert.True(host.Find("Start").GetComponent<Button>().ScreenRect.Contains(Aim(host, "UpgradeHint")), "points at START first");
+        var text = host.Find(TutorialScene.UpgradeHint + TutorialScene.HintText).GetComponent<Text>();
+        Assert.True(host.Find(WavesScene.Start).GetComponent<Button>().ScreenRect.Contains(Aim(host, "UpgradeHint")), "points at START first");
         Assert.Contains("START", text.text);
 
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         host.Step(2);
-        var slot = host.Find("Upgrade3").GetComponent<Button>().ScreenRect;
+        var slot = host.Find(UpgradePanelScene.SlotButton + 3).GetComponent<Button>().ScreenRect;
         Assert.True(slot.Contains(Aim(host, "UpgradeHint")), "then at the Electro slot");
         Assert.Contains("100 coins", text.text);
         Assert.Contains("kill", text.text);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pipguard.Game;
 using Pipguard.Platform;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Battle;
 
@@ -20,7 +21,7 @@ internal static class WaveHost
     /// <summary>Presses "Start" and steps until the first regular enemy has appeared; it has not taken a step yet.</summary>
     public static enemy StartAndAwaitFirstEnemy(this HeadlessHost host)
     {
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         enemy first = null;
         Assert.True(host.StepUntil(() => (first = host.Enemies().Find(e => e.name != "boss")) != null, 60 * 10), "no enemy came");
         return first;

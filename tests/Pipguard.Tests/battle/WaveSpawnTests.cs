@@ -42,7 +42,7 @@ public sealed class WaveSpawnTests
         spawner.waves = WaveSpawn.MaxWaves;
         spawner.waveNumber = wave;
 
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
 
         Assert.Equal(hp, spawner.enemyHP);
         Assert.Equal(size, spawner.waveSize);
@@ -75,7 +75,7 @@ public sealed class WaveSpawnTests
         Assert.Equal(kind, e.gameObject.name);
         Assert.Equal(host.At("SpawnPoint"), e.transform.position);
         Assert.Equal(Rotation.AboutY(180), e.transform.rotation);
-        Assert.Same(host.Find("FinishPoint"), e.finish);
+        Assert.Same(host.Find(LevelFrameScene.FinishPoint), e.finish);
         // The copy carries its own bar, stun ring and spark, not the template's.
         Assert.Same(e.gameObject, e.lifeBarL.transform.parent.gameObject);
         Assert.Same(e.lifeBarL, e.lifeBar.transform.parent.gameObject);
@@ -98,7 +98,7 @@ public sealed class WaveSpawnTests
 
         Assert.Equal(1, spawner.waveNumber);
         Assert.Equal("1/5", host.Get<Text>("WaveCount").text);
-        Assert.False(host.Find("Start").GetComponent<Button>().ScreenRect.Contains(middle));
+        Assert.False(host.Find(WavesScene.Start).GetComponent<Button>().ScreenRect.Contains(middle));
 
         host.PointerDown(middle.X, middle.Y);
         host.PointerUp(middle.X, middle.Y);
@@ -114,7 +114,7 @@ public sealed class WaveSpawnTests
         // One enemy a second: the whole wave is out before its first enemy has walked the road.
         spawner.enemyInterval = 1f;
         var record = new SpawnRecord();
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         double pressed = host.Clock.time;
 
         Assert.True(host.Play(record, () => spawner.waveNumber == 2, 30));
@@ -146,13 +146,13 @@ public sealed class WaveSpawnTests
         var spawner = host.Spawner();
         // One enemy a second: the whole wave is out before its first enemy has walked the road.
         spawner.enemyInterval = 1f;
-        Assert.True(host.PressButton("Start"));
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(WavesScene.Start));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
 
         host.RunSeconds(10);
         Assert.Empty(host.Enemies());
 
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
         host.RunSeconds(1.9f);
         Assert.Empty(host.Enemies());
         host.RunSeconds(0.2f);
@@ -160,11 +160,11 @@ public sealed class WaveSpawnTests
 
         // Pause again once the wave is out, during the wait for the next one.
         Assert.True(host.Play(null, () => spawner.enemyCount == 0 && host.Enemies().Count == 10, 15));
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
         host.RunSeconds(10);
         Assert.Equal(1, spawner.waveNumber);
 
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
         host.RunSeconds(1.9f);
         Assert.Equal(1, spawner.waveNumber);
         host.RunSeconds(0.2f);
@@ -180,7 +180,7 @@ public sealed class WaveSpawnTests
         var spawner = host.Spawner();
         spawner.waves = waves;
         var record = new SpawnRecord();
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
 
         // The regular enemies are struck down as they come, so nothing reaches the portal.
         Assert.True(host.Play(record, () => spawner.waveNumber == waves + 1, 180, strike: e => e.name != "boss"));
@@ -219,7 +219,7 @@ public sealed class WaveSpawnTests
         portal.hp = 100;
         spawner.waves = 2;
         var record = new SpawnRecord();
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
 
         Assert.True(host.Play(record, () => record.All.Count == 20 && host.Enemies().Count == 0, 90));
 
@@ -240,7 +240,7 @@ public sealed class WaveSpawnTests
         var spawner = host.Spawner();
         spawner.currentLevel = 26;
 
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         host.RunSeconds(5);
 
         Assert.Equal(0, spawner.waveNumber);

@@ -30,10 +30,10 @@ public sealed class WavesSceneTests
         Check(name, w.waves >= 1 && w.waves <= WaveSpawn.MaxWaves, "WaveSpawn.waves from 1 to 21");
         Check(name, w.startTime > 0 && w.enemyInterval > HeadlessHost.FrameSeconds, "WaveSpawn.startTime and enemyInterval");
         Check(name, w.hpBoss > 0, "WaveSpawn.hpBoss");
-        Check(name, w.spownPoint == host.Find("SpawnPoint") && w.spownPoint.transform.position == definition.Spawn, "WaveSpawn.spownPoint at the road's start");
-        Check(name, w.spownPoint2 == host.Find("SpawnPoint2"), "WaveSpawn.spownPoint2");
-        Check(name, w.finishPoint == host.Find("FinishPoint"), "WaveSpawn.finishPoint");
-        Check(name, w.finisPanel == host.Find("ResultPanel"), "WaveSpawn.finisPanel");
+        Check(name, w.spownPoint == host.Find(WavesScene.FirstSpawn) && w.spownPoint.transform.position == definition.Spawn, "WaveSpawn.spownPoint at the road's start");
+        Check(name, w.spownPoint2 == host.Find(WavesScene.SecondSpawn), "WaveSpawn.spownPoint2");
+        Check(name, w.finishPoint == host.Find(LevelFrameScene.FinishPoint), "WaveSpawn.finishPoint");
+        Check(name, w.finisPanel == host.Find(LevelFrameScene.ResultPanel), "WaveSpawn.finisPanel");
         Check(name, w.waveCount == host.Get<Text>("WaveCount"), "WaveSpawn.waveCount");
 
         var templates = new[]
@@ -65,7 +65,7 @@ public sealed class WavesSceneTests
         Check(name, road.FindPath(definition.Spawn, definition.Finish, path) && path[^1] == definition.Finish, "the road leads to the finish");
 
         var start = HeadlessHost.FindButton(scene, "Start");
-        var control = host.Find("Start").GetComponent<StartLevel>();
+        var control = host.Find(WavesScene.Start).GetComponent<StartLevel>();
         Check(name, start != null && control != null && start.targets.TrueForAll(t => t == control), "Start button with its StartLevel");
         Check(name, start.IsBoundTo(nameof(StartLevel.startWave)) && start.IsBoundTo(nameof(StartLevel.clickStart)), "Start bound to startWave and clickStart");
     }
@@ -99,7 +99,7 @@ public sealed class WavesSceneTests
     {
         using var host = LevelHost.Play(level);
         var camera = host.Scene.MainCamera;
-        var start = host.Find("Start").GetComponent<Button>().ScreenRect;
+        var start = host.Find(WavesScene.Start).GetComponent<Button>().ScreenRect;
         for (int spot = 0; spot < Layout.BoardColumns * Layout.BoardRows; spot++)
             foreach (var corner in new[] { new Vector3(-15, 0, -15), new Vector3(15, 0, -15), new Vector3(-15, Layout.DieSize, 15), new Vector3(15, Layout.DieSize, 15) })
             {
@@ -110,7 +110,7 @@ public sealed class WavesSceneTests
         host.Manager().dia = 100_000;
         while (host.Dice().Count < 15)
         {
-            Assert.True(host.PressButton("Summon"));
+            Assert.True(host.PressButton(BoardScene.Summon));
             host.Step();
         }
         foreach (var die in host.Dice())
@@ -123,11 +123,11 @@ public sealed class WavesSceneTests
         }
         Assert.Equal(0, host.Spawner().waveNumber);
 
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         Assert.Equal(1, host.Spawner().waveNumber);
         host.Step();
         // The control has gone out of reach: neither its name nor its action presses it again.
-        Assert.False(host.PressButton("Start"));
+        Assert.False(host.PressButton(WavesScene.Start));
         Assert.False(host.PressButton(nameof(StartLevel.startWave)));
         Assert.Equal(1, host.Spawner().waveNumber);
     }

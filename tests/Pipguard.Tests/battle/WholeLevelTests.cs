@@ -1,5 +1,6 @@
 using Pipguard.Game;
 using Pipguard.Platform;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Battle;
 
@@ -21,19 +22,19 @@ public sealed class WholeLevelTests
         var spawner = host.Spawner();
         var manager = host.Get<Manager>();
         var record = new SpawnRecord();
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
 
         // All five waves out and every regular enemy down: only the boss is left, and the level goes on.
         Assert.True(host.Play(record, () => spawner.waveNumber == 6 && host.Enemies().Count == 1, 180, strike: e => e.name != "boss"));
         Assert.Equal("boss", host.Enemies().Single().name);
-        Assert.False(host.Shown("ResultPanel"));
+        Assert.False(host.Shown(LevelFrameScene.ResultPanel));
         Assert.Equal(50, manager.gold);
 
         Assert.True(host.Play(record, () => host.Status() != "", 2, strike: _ => true));
 
         Assert.Equal("VICTORY", host.Status());
-        Assert.True(host.Shown("ResultPanel"));
-        Assert.True(host.Shown("Continue"));
+        Assert.True(host.Shown(LevelFrameScene.ResultPanel));
+        Assert.True(host.Shown(LevelFrameScene.Continue));
         Assert.Equal(1f, host.Clock.timeScale);
         Assert.Equal(51, record.All.Count);
         Assert.Equal(51, manager.gold);
@@ -50,14 +51,14 @@ public sealed class WholeLevelTests
         using var host = LevelHost.Play(3, ProfileAtLevel(3));
         var portal = host.Get<FinishPortal>();
         var record = new SpawnRecord();
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
 
         Assert.True(host.Play(record, () => host.Status() != "", 60));
 
         Assert.Equal("DEFEAT", host.Status());
         Assert.Equal(0f, portal.hp);
         Assert.Equal(0f, host.Clock.timeScale);
-        Assert.True(host.Shown("Retry"));
+        Assert.True(host.Shown(LevelFrameScene.Retry));
         Assert.Equal(0, host.Profile.GetInt("Kill"));
         Assert.False(host.Profile.HasKey("lvlStar3"));
         Assert.Equal(3, host.Profile.GetInt("Level"));
@@ -75,7 +76,7 @@ public sealed class WholeLevelTests
         var spawner = host.Spawner();
         spawner.waves = 2;
         spawner.enemyInterval = 0.2f;
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
 
         // The last wave has started and waits its start time; every enemy of the first goes down.
         Assert.True(host.StepUntil(() => spawner.waveNumber == 2, 10 * 60));
@@ -100,7 +101,7 @@ public sealed class WholeLevelTests
     {
         using var host = LevelHost.Play(3, ProfileAtLevel(3));
         host.Spawner().waves = 1;
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
 
         Assert.True(host.Play(null, () => host.Status() != "", 60, strike: e => e.index < struck));
 

@@ -9,8 +9,8 @@ namespace Pipguard.Tests.Board;
 /// <summary>What the controls say before a press: out of reach for now, and what a die or a slot is.</summary>
 public sealed class ControlLookTests
 {
-    private static Button Summon(HeadlessHost host) => host.Find("Summon").GetComponent<Button>();
-    private static Button Slot(HeadlessHost host, int n) => host.Find("Upgrade" + n).GetComponent<Button>();
+    private static Button Summon(HeadlessHost host) => host.Find(BoardScene.Summon).GetComponent<Button>();
+    private static Button Slot(HeadlessHost host, int n) => host.Find(UpgradePanelScene.SlotButton + n).GetComponent<Button>();
 
     /// <summary>The first summon costs 10 and every upgrade 100 at first.</summary>
     [Theory]
@@ -24,18 +24,18 @@ public sealed class ControlLookTests
         host.Manager().dia = coins;
         host.Step();
 
-        var price = host.Find("SummonPrice").GetComponent<Text>();
+        var price = host.Find(BoardScene.SummonPrice).GetComponent<Text>();
         Assert.Equal(summonOutOfReach, Summon(host).dimmed);
         Assert.Equal(summonOutOfReach ? CRandomTower.UnaffordableColor : Color.White, price.color);
         Assert.False(price.Faded, "the red price is not greyed with its button");
-        Assert.False(host.Shown("SummonNote"), "out of reach is not spent");
+        Assert.False(host.Shown(BoardScene.SummonNote), "out of reach is not spent");
 
         for (int n = 1; n <= 5; n++)
         {
-            var slotPrice = host.Find("UpgradePrice" + n).GetComponent<Text>();
+            var slotPrice = host.Find(UpgradePanelScene.SlotPrice + n).GetComponent<Text>();
             Assert.Equal(slotOutOfReach, Slot(host, n).dimmed);
             Assert.Equal(slotOutOfReach ? CRandomTower.UnaffordableColor : Color.White, slotPrice.color);
-            Assert.Equal(slotOutOfReach, host.Find("UpgradeIcon" + n).GetComponent<Image>().Faded);
+            Assert.Equal(slotOutOfReach, host.Find(UpgradePanelScene.SlotIcon + n).GetComponent<Image>().Faded);
             Assert.False(slotPrice.Faded);
         }
     }
@@ -44,11 +44,11 @@ public sealed class ControlLookTests
     public void APressOnADimmedSummonStillDoesWhatItAlwaysDid()
     {
         using var host = BoardHost.Play();
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         host.Manager().dia = 5;
         host.Step();
         Assert.True(Summon(host).dimmed);
-        Assert.True(host.PressButton("Summon"));
+        Assert.True(host.PressButton(BoardScene.Summon));
         host.Step();
         Assert.Empty(host.Dice());
         Assert.Equal(5, host.Manager().dia);
@@ -70,7 +70,7 @@ public sealed class ControlLookTests
         host.PointerMove(pixel.X, pixel.Y);
         host.Step();
 
-        Assert.True(host.Shown("HoverCard"));
+        Assert.True(host.Shown(BattleMomentsScene.Card));
         var tower = die.GetComponent<Tower>();
         Assert.Equal("Fire · 2 pips", host.Get<Text>("HoverCardTitle").text);
         Assert.Equal(DiceCatalogue.Get("Fire").Info, host.Get<Text>("HoverCardInfo").text);
@@ -79,10 +79,10 @@ public sealed class ControlLookTests
 
         host.PointerDown(pixel.X, pixel.Y);
         host.Step();
-        Assert.False(host.Shown("HoverCard"));
+        Assert.False(host.Shown(BattleMomentsScene.Card));
         host.PointerUp(pixel.X, pixel.Y);
         PointAt(host, new Vector2(270, 600));
-        Assert.False(host.Shown("HoverCard"));
+        Assert.False(host.Shown(BattleMomentsScene.Card));
     }
 
     /// <summary>The card's interval is the reload the die really takes, auras and a Flash die's own speed included.</summary>
@@ -111,17 +111,17 @@ public sealed class ControlLookTests
     public void ADieUnderTheResultPanelShowsNoCard()
     {
         using var host = BoardHost.Play();
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         var die = host.PlaceDie("Fire", 1, 7);
         var pixel = DragHand.PixelOf(host.Scene.MainCamera, die.gameObject);
         host.PointerMove(pixel.X, pixel.Y);
         host.Step();
-        Assert.True(host.Shown("HoverCard"));
+        Assert.True(host.Shown(BattleMomentsScene.Card));
 
         host.Manager().FinishGame();
-        host.Find("ResultPanel").SetActive(true);
+        host.Find(LevelFrameScene.ResultPanel).SetActive(true);
         host.Step();
-        Assert.False(host.Shown("HoverCard"));
+        Assert.False(host.Shown(BattleMomentsScene.Card));
     }
 
     [Theory]
@@ -133,17 +133,17 @@ public sealed class ControlLookTests
         PointAt(host, UpgradePanelScene.SlotRect(slot).Center);
 
         string type = host.Profile.GetString("Tower" + slot);
-        Assert.True(host.Shown("HoverCard"));
+        Assert.True(host.Shown(BattleMomentsScene.Card));
         Assert.StartsWith(type + " · upgrade", host.Get<Text>("HoverCardTitle").text);
         Assert.Equal(DiceCatalogue.Get(type).Info, host.Get<Text>("HoverCardInfo").text);
         // The card stays on the canvas, above the slot.
-        var card = host.Find("HoverCard").transform.position;
+        var card = host.Find(BattleMomentsScene.Card).transform.position;
         Assert.InRange(card.X, 0, Screen.CanvasWidth - 320);
         Assert.True(card.Y + 112 <= UpgradePanelScene.RowTop);
 
         // A purchase under the resting pointer shows the next level and its raised figures.
         string before = host.Get<Text>("HoverCardStats").text;
-        Assert.True(host.PressButtonDirectly("Upgrade" + slot));
+        Assert.True(host.PressButtonDirectly(UpgradePanelScene.SlotButton + slot));
         host.Step();
         Assert.Equal(type + " · upgrade Lv.2", host.Get<Text>("HoverCardTitle").text);
         Assert.NotEqual(before, host.Get<Text>("HoverCardStats").text);
@@ -163,16 +163,16 @@ public sealed class ControlLookTests
         PointAt(host, restingOn == "die"
             ? host.Engine.Screen.ToCanvas(DragHand.PixelOf(host.Scene.MainCamera, die.gameObject))
             : UpgradePanelScene.SlotRect(3).Center);
-        Assert.True(host.Shown("HoverCard"));
+        Assert.True(host.Shown(BattleMomentsScene.Card));
 
         host.Get<FinishPortal>().hp = 1;
-        host.StandingEnemy(host.Find("FinishPoint").transform.position);
+        host.StandingEnemy(host.Find(LevelFrameScene.FinishPoint).transform.position);
         host.Step(2); // the leak, then the portal's defeat
-        Assert.True(host.Shown("ResultPanel"));
-        Assert.False(host.Shown("HoverCard"));
+        Assert.True(host.Shown(LevelFrameScene.ResultPanel));
+        Assert.False(host.Shown(BattleMomentsScene.Card));
 
-        host.Find("ResultPanel").SetActive(false);
+        host.Find(LevelFrameScene.ResultPanel).SetActive(false);
         host.Step();
-        Assert.True(host.Shown("HoverCard"));
+        Assert.True(host.Shown(BattleMomentsScene.Card));
     }
 }

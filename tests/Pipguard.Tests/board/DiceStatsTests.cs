@@ -1,3 +1,5 @@
+using Pipguard.Game.Scenes;
+
 namespace Pipguard.Tests.Board;
 
 public sealed class DiceStatsTests
@@ -15,7 +17,7 @@ public sealed class DiceStatsTests
         using var host = BoardHost.Play(deck: BoardHost.Only(type));
         host.Profile.SetInt(type + "LevelUpgrade", u);
         host.Profile.SetInt(type + "LevelUpgradeInGame", g);
-        host.PressButton("Summon");
+        host.PressButton(BoardScene.Summon);
         host.Step();
 
         var die = Assert.Single(host.Dice());

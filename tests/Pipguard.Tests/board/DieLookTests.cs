@@ -43,12 +43,13 @@ public sealed class DieLookTests
         Assert.Equal(2, merged.Level);
 
         var look = Look(merged);
-        Assert.True(look.pipScale < 0.5f, $"pips at {look.pipScale}");
+        var face = merged.GetComponent<DieFace>();
+        Assert.True(face.pipScale < 0.5f, $"pips at {face.pipScale}");
         Assert.True(look.color.g > DiceCatalogue.Get("Fire").Color.g + 0.3f);
         Assert.Equal(RestY, look.offset.Y, 3);
 
         host.RunSeconds(DieLook.MergeSeconds);
-        Assert.Equal(1, look.pipScale);
+        Assert.Equal(1, face.pipScale);
         Assert.Equal(DiceCatalogue.Get("Fire").Color, look.color);
     }
 

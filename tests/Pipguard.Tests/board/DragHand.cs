@@ -47,11 +47,11 @@ internal static class DragHand
     /// </summary>
     public static List<Tower> Summon(this HeadlessHost host, int count)
     {
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         host.Manager().dia = 100_000;
         while (host.Dice().Count < count)
         {
-            Assert.True(host.PressButton("Summon"));
+            Assert.True(host.PressButton(BoardScene.Summon));
             host.Step();
         }
         return host.Dice();

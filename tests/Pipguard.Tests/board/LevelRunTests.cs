@@ -1,5 +1,6 @@
 using Pipguard.Game;
 using Pipguard.Platform;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Board;
 
@@ -16,12 +17,12 @@ public sealed class LevelRunTests
         using var host = BoardHost.Play(level: 2, seed: 1);
         var manager = host.Manager();
         var board = host.Board();
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
 
-        var status = host.Find("Status").GetComponent<Text>();
+        var status = host.Find(LevelFrameScene.Status).GetComponent<Text>();
         bool ended = host.StepUntil(() =>
         {
-            if (manager.dia >= board.necesarDia && board.Spot.Contains(null)) host.PressButton("Summon");
+            if (manager.dia >= board.necesarDia && board.Spot.Contains(null)) host.PressButton(BoardScene.Summon);
             return status.text != "";
         }, 60 * 60 * 5);
 

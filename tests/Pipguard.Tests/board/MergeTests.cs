@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pipguard.Game;
 using Pipguard.Platform;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Board;
 
@@ -33,7 +34,7 @@ public sealed class MergeTests
         host.Manager().dia = 100_000;
         for (int s = 0; s < board.Spot.Count; s++)
             if (s != from && board.Spot[s] == null) host.PlaceDie("Ice", 1, s);
-        host.PressButton("Summon");
+        host.PressButton(BoardScene.Summon);
         host.Step();
         Assert.Contains(host.Dice(), d => d.spot == from && d.Level == 1);
     }
@@ -172,8 +173,8 @@ public sealed class MergeTests
     {
         using var host = BoardHost.Play(level: 1, seed: seed);
         Assert.True(host.Manager().tutoria);
-        host.PressButton("Summon");
-        host.PressButton("Summon");
+        host.PressButton(BoardScene.Summon);
+        host.PressButton(BoardScene.Summon);
         host.Step();
         var dice = host.Dice();
         Assert.Equal(new[] { 3, 5 }, dice.Select(d => d.spot));
@@ -189,7 +190,7 @@ public sealed class MergeTests
     {
         using var host = BoardHost.Play(deck: BoardHost.Only("Ice"));
         var dice = host.Summon(2);
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
         Assert.Equal(0, host.Clock.timeScale);
         var camera = host.Scene.MainCamera;
         var die = dice[0].gameObject;

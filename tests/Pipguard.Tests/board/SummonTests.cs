@@ -1,5 +1,6 @@
 using Pipguard.Game;
 using Pipguard.Platform;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Board;
 
@@ -16,18 +17,18 @@ public sealed class SummonTests
         for (int n = 0; n < 3; n++)
         {
             int before = manager.dia;
-            Assert.True(host.PressButton("Summon"));
+            Assert.True(host.PressButton(BoardScene.Summon));
             paid.Add(before - manager.dia);
             host.Step();
         }
         Assert.Equal(new[] { 10, 20, 30 }, paid);
         Assert.Equal(3, host.Dice().Count);
-        Assert.Equal("40", host.Find("SummonPrice").GetComponent<Text>().text);
+        Assert.Equal("40", host.Find(BoardScene.SummonPrice).GetComponent<Text>().text);
 
         manager.RestartLevel();
         host.Step(2);
         Assert.Equal(10, host.Board().necesarDia);
-        Assert.Equal("10", host.Find("SummonPrice").GetComponent<Text>().text);
+        Assert.Equal("10", host.Find(BoardScene.SummonPrice).GetComponent<Text>().text);
     }
 
     [Theory]
@@ -37,7 +38,7 @@ public sealed class SummonTests
     {
         using var host = BoardHost.Play();
         host.Manager().dia = coins;
-        host.PressButton("Summon");
+        host.PressButton(BoardScene.Summon);
         host.Step();
 
         Assert.Equal(placed ? 0 : coins, host.Manager().dia);
@@ -49,7 +50,7 @@ public sealed class SummonTests
     public void ASummonedDieIsALevelOneDieOfTheDeckOnItsSpotMarker()
     {
         using var host = BoardHost.Play();
-        host.PressButton("Summon");
+        host.PressButton(BoardScene.Summon);
         host.Step();
 
         var die = Assert.Single(host.Dice());
@@ -67,13 +68,13 @@ public sealed class SummonTests
         using var host = BoardHost.Play();
         var manager = host.Manager();
         manager.dia = 100_000;
-        for (int n = 0; n < 15; n++) host.PressButton("Summon");
+        for (int n = 0; n < 15; n++) host.PressButton(BoardScene.Summon);
         host.Step();
         var spots = host.Dice().Select(d => d.spot).OrderBy(s => s);
         Assert.Equal(Enumerable.Range(0, 15), spots);
 
         int coins = manager.dia, price = host.Board().necesarDia;
-        host.PressButton("Summon");
+        host.PressButton(BoardScene.Summon);
         host.Step();
         Assert.Equal(15, host.Dice().Count);
         Assert.Equal(coins, manager.dia);
@@ -88,10 +89,10 @@ public sealed class SummonTests
     {
         using var host = BoardHost.Play(seed: seed);
         host.Manager().dia = 100_000;
-        for (int n = 0; n < 14; n++) host.PressButton("Summon");
+        for (int n = 0; n < 14; n++) host.PressButton(BoardScene.Summon);
         int free = host.Board().Spot.FindIndex(s => s == null);
 
-        host.PressButton("Summon");
+        host.PressButton(BoardScene.Summon);
         host.Step();
         Assert.Equal(15, host.Dice().Count);
         Assert.Contains(host.Dice(), d => d.spot == free);
@@ -105,7 +106,7 @@ public sealed class SummonTests
         var types = new HashSet<string>();
         for (int run = 0; run < 120; run++)
         {
-            host.PressButton("Summon");
+            host.PressButton(BoardScene.Summon);
             host.Step();
             var die = Assert.Single(host.Dice());
             spots.Add(die.spot);
@@ -121,7 +122,7 @@ public sealed class SummonTests
     public void ADeckTypeWithoutTemplatesPlacesNothingAndChargesNothing()
     {
         using var host = BoardHost.Play(deck: BoardHost.Only("NoSuchDice"));
-        host.PressButton("Summon");
+        host.PressButton(BoardScene.Summon);
         host.Step();
 
         Assert.Empty(host.Dice());
@@ -138,7 +139,7 @@ public sealed class SummonTests
         for (int n = 0; n < 3; n++)
         {
             int before = manager.dia;
-            host.PressButton("Summon");
+            host.PressButton(BoardScene.Summon);
             paid.Add(before - manager.dia);
             host.Step();
         }

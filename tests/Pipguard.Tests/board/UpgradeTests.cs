@@ -9,7 +9,7 @@ public sealed class UpgradeTests
     private static string TextOf(HeadlessHost host, string name) => host.Find(name).GetComponent<Text>().text;
 
     private static bool[] Locks(HeadlessHost host) =>
-        Enumerable.Range(1, 5).Select(n => host.Find("UpgradeLock" + n).activeSelf).ToArray();
+        Enumerable.Range(1, 5).Select(n => host.Find(UpgradePanelScene.SlotLock + n).activeSelf).ToArray();
 
     [Fact]
     public void EachSlotStartsAtAHundredAndOnlyItsOwnPriceRisesByAHundredPerPurchase()
@@ -27,7 +27,7 @@ public sealed class UpgradeTests
         for (int purchase = 0; purchase < 2; purchase++)
         {
             int before = manager.dia;
-            Assert.True(host.PressButton("Upgrade2"));
+            Assert.True(host.PressButton(UpgradePanelScene.SlotButton + 2));
             paid.Add(before - manager.dia);
             host.Step();
             Assert.Equal("Lv." + (purchase + 1), TextOf(host, "UpgradeLevel2"));
@@ -53,7 +53,7 @@ public sealed class UpgradeTests
         host.Step();
         Assert.Equal(Enumerable.Repeat(coins < 100, 5), Locks(host));
 
-        host.PressButton("Upgrade1");
+        host.PressButton(UpgradePanelScene.SlotButton + 1);
         host.Step();
 
         Assert.Equal(left, host.Manager().dia);
@@ -68,7 +68,7 @@ public sealed class UpgradeTests
         Assert.Equal(100, host.Manager().dia);
         Assert.Equal(new bool[5], Locks(host));
 
-        Assert.True(host.PressButton("Upgrade1"));
+        Assert.True(host.PressButton(UpgradePanelScene.SlotButton + 1));
         host.Step();
 
         Assert.Equal(0, host.Manager().dia);
@@ -85,7 +85,7 @@ public sealed class UpgradeTests
         // Spoilt by hand, so the recomputation shows.
         fire.Damage = 0;
 
-        Assert.True(host.PressButton("Upgrade3"));
+        Assert.True(host.PressButton(UpgradePanelScene.SlotButton + 3));
 
         Assert.Equal(40, electro.Damage);
         Assert.Equal(20, fire.Damage);
@@ -97,7 +97,7 @@ public sealed class UpgradeTests
     public void ThePanelsFrameStepAllocatesNothingWhileNothingChanges()
     {
         using var host = BoardHost.Play();
-        host.PressButton("Upgrade4");
+        host.PressButton(UpgradePanelScene.SlotButton + 4);
         host.Step();
         var upgrade = host.Get<Upgrade>();
 
@@ -124,6 +124,6 @@ public sealed class UpgradeTests
             new[] { upgrade.iconTower1, upgrade.iconTower2, upgrade.iconTower3, upgrade.iconTower4 }.Select(i => i.picture.name));
         Assert.Same(laterFire, upgrade.iconTower2.picture);
         Assert.Same(asBuilt, upgrade.iconTower5.picture);
-        Assert.Same(upgrade.iconTower1, host.Find("UpgradeIcon1").GetComponent<Image>());
+        Assert.Same(upgrade.iconTower1, host.Find(UpgradePanelScene.SlotIcon + 1).GetComponent<Image>());
     }
 }

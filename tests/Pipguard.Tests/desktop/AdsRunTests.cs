@@ -48,7 +48,7 @@ public sealed class AdsRunTests : IDisposable
         var state = StateDump.Read(folder.In("state.json"));
         Assert.Equal("Main", state.Scene);
         Assert.Equal(100, state.ProfileInt("Dia"));
-        Assert.Equal("100", state.TextOf("Coins"));
+        Assert.Equal("100", state.TextOf(MenuScene.Coins));
         Assert.DoesNotContain(state.ActiveObjects, o => o.GetProperty("name").GetString() == "VideoScreen");
         Assert.Contains("HandleAdOpened event received", folder.Log);
         Assert.Contains("HandleAdClosed event received", folder.Log);

@@ -94,8 +94,8 @@ public sealed class BattleLookRunTests : IDisposable
     /// <summary>The strip's navy over the green field, and the white title on it.</summary>
     private static void Banner(HeadlessHost host, PngPixels png)
     {
-        Assert.True(host.Find("WaveBanner").activeInHierarchy, "the banner is up in the last frame");
-        Assert.Equal("Wave 2 / 5", host.Find("WaveBannerTitle").GetComponent<Text>().text);
+        Assert.True(host.Find(BattleMomentsScene.Banner).activeInHierarchy, "the banner is up in the last frame");
+        Assert.Equal("Wave 2 / 5", host.Find(BattleMomentsScene.BannerTitle).GetComponent<Text>().text);
         var r = BattleMomentsScene.BannerRect;
         int navy = 0, white = 0, band = 0;
         for (int y = (int)r.y + 3; y < (int)(r.y + r.height) - 3; y++)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Pipguard.Game;
 using Pipguard.Platform;
 using Pipguard.Tests.Board;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Desktop;
 
@@ -27,7 +28,7 @@ public sealed class BattleRunTests : IDisposable
     private static HeadlessHost SameStart(int seed)
     {
         var host = BoardHost.Play(level: 2, seed: seed);
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         return host;
     }
 
@@ -35,7 +36,7 @@ public sealed class BattleRunTests : IDisposable
     private static bool Summon(HeadlessHost host)
     {
         if (host.Manager().dia < host.Board().necesarDia) return false;
-        Assert.True(host.PressButton("Summon"));
+        Assert.True(host.PressButton(BoardScene.Summon));
         host.Step();
         return true;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pipguard.Desktop;
 using Pipguard.Platform;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Desktop;
 
@@ -150,7 +151,7 @@ public sealed class InputScriptTests
     public void AScriptedClickOnAButtonMovedAwayOrCoveredPressesNothing()
     {
         var engine = Engine(out var recorder);
-        var pause = engine.CurrentScene.Find("Pause");
+        var pause = engine.CurrentScene.Find(LevelFrameScene.Pause);
         var cover = engine.CurrentScene.Create("Cover").AddComponent<Image>();
         cover.rect = new Rect(50, 0, 100, 100);
         cover.order = 3;

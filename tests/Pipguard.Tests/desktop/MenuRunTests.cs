@@ -1,4 +1,5 @@
 using Pipguard.Platform;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Desktop;
 
@@ -71,9 +72,10 @@ public sealed class MenuRunTests : IDisposable
         var state = StateDump.Read(folder.In("state.json"));
         Assert.Equal("Main", state.Scene);
         Assert.Equal((3, 55, 103), (state.ProfileInt("FireLevelUpgrade"), state.ProfileInt("Dia"), state.ProfileInt("critChance")));
-        Assert.Equal(("3/15", "50", "29", "55"), (state.TextOf("DiceLevel"), state.TextOf("UpgradeDicePrice"), state.TextOf("DiceDamage"), state.TextOf("Coins")));
+        Assert.Equal(("3/15", "50", "29", "55"), (state.TextOf(DicePanelScene.DiceLevel), state.TextOf(DicePanelScene.UpgradePrice),
+            state.TextOf(DicePanelScene.DiceDamage), state.TextOf(MenuScene.Coins)));
         Assert.Equal(50, state.Single("optionDice").GetProperty("priceSelectedDice").GetInt32());
-        Assert.Equal("Crit. DMG: 103%", state.TextOf("Crit"));
+        Assert.Equal("Crit. DMG: 103%", state.TextOf(DiceSectionScene.Crit));
 
         var png = PngPixels.Read(folder.In("dice.png"));
         int pixel = png.Pixels[690 * png.Width + 495];

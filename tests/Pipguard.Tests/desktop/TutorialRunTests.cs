@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pipguard.Tests.Board;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Desktop;
 
@@ -19,8 +20,8 @@ public sealed class TutorialRunTests : IDisposable
     {
         // The tutorial's dice stand on fixed spots, so the headless level shows where to press.
         using var host = BoardHost.Play(level: 1);
-        Assert.True(host.PressButton("Summon"));
-        Assert.True(host.PressButton("Summon"));
+        Assert.True(host.PressButton(BoardScene.Summon));
+        Assert.True(host.PressButton(BoardScene.Summon));
         host.Step();
         var dice = host.Dice();
         var camera = host.Scene.MainCamera;

@@ -1,6 +1,7 @@
 using Pipguard.Game;
 using Pipguard.Platform;
 using Pipguard.Tests.Battle;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Menu;
 
@@ -15,9 +16,9 @@ public sealed class DeckEditorTests
     {
         using var host = MenuHost.Open();
         host.OpenDice("Ice");
-        Assert.Equal(ChangeDice.InDeckHint, host.TextOf("DeckHint"));
+        Assert.Equal(ChangeDice.InDeckHint, host.TextOf(DicePanelScene.DeckHint));
 
-        for (int n = 1; n <= 5; n++) host.Tap("ChangeSelectedTower" + n);
+        for (int n = 1; n <= 5; n++) host.Tap(DicePanelScene.DeckSlotButton + n);
         Assert.Equal(new[] { "Ice", "Fire", "Electro", "Bash", "Mine" }, Deck(host));
     }
 
@@ -26,24 +27,24 @@ public sealed class DeckEditorTests
     {
         using var host = MenuHost.Open(p => p.SetInt("Level", 3));
         host.OpenDice("Arrow");
-        Assert.Equal(ChangeDice.PlaceHint, host.TextOf("DeckHint"));
+        Assert.Equal(ChangeDice.PlaceHint, host.TextOf(DicePanelScene.DeckHint));
 
-        host.Tap("ChangeSelectedTower3");
+        host.Tap(DicePanelScene.DeckSlotButton + 3);
         Assert.Equal(new[] { "Ice", "Fire", "Arrow", "Bash", "Mine" }, Deck(host));
         host.Step();
         Assert.Equal("Arrow", Picture(host, "DeckSlot3"));
         Assert.Equal("Arrow", Picture(host, "ChangeSlot3"));
-        Assert.Equal(ChangeDice.InDeckHint, host.TextOf("DeckHint"));
+        Assert.Equal(ChangeDice.InDeckHint, host.TextOf(DicePanelScene.DeckHint));
 
         // Pressed again, in any slot, the type is in the deck already.
-        host.Tap("ChangeSelectedTower3");
-        host.Tap("ChangeSelectedTower1");
+        host.Tap(DicePanelScene.DeckSlotButton + 3);
+        host.Tap(DicePanelScene.DeckSlotButton + 1);
         Assert.Equal(new[] { "Ice", "Fire", "Arrow", "Bash", "Mine" }, Deck(host));
 
         // Electro, out of the deck now, can come back in, into another slot.
-        host.Tap("CloseDice");
+        host.Tap(DicePanelScene.Close);
         host.Tap("Electro");
-        host.Tap("ChangeSelectedTower5");
+        host.Tap(DicePanelScene.DeckSlotButton + 5);
         Assert.Equal(new[] { "Ice", "Fire", "Arrow", "Bash", "Electro" }, Deck(host));
     }
 
@@ -51,9 +52,9 @@ public sealed class DeckEditorTests
     public void TheEditorsSlotsCannotBeReachedBeforeATypeIsChosen()
     {
         using var host = MenuHost.Open();
-        host.Tap("NavDice");
-        for (int n = 1; n <= 5; n++) Assert.False(host.PressButton("ChangeSelectedTower" + n));
-        host.TapWhere("ChangeSelectedTower1");
+        host.Tap(NavBarScene.DiceTab);
+        for (int n = 1; n <= 5; n++) Assert.False(host.PressButton(DicePanelScene.DeckSlotButton + n));
+        host.TapWhere(DicePanelScene.DeckSlotButton + 1);
         Assert.Equal(new[] { "Ice", "Fire", "Electro", "Bash", "Mine" }, Deck(host));
     }
 
@@ -65,16 +66,16 @@ public sealed class DeckEditorTests
     public void ASlotShowsTheLastIconOfItsTypeAndKeepsItsPictureWhenItsTypeHasNone()
     {
         using var host = MenuHost.Open(p => p.SetInt("Level", 3));
-        host.Tap("NavDice");
+        host.Tap(NavBarScene.DiceTab);
         var display = host.Get<CurrentDice>();
         display.allIconTower.RemoveAll(icon => icon.name == "Arrow");
         var secondFire = new Picture("Fire");
         display.allIconTower.Add(secondFire);
         host.Step();
-        Assert.Same(secondFire, host.Find("DeckSlot2").GetComponent<Image>().picture);
+        Assert.Same(secondFire, host.Find(DiceSectionScene.DeckSlot + 2).GetComponent<Image>().picture);
 
         host.Tap("Arrow");
-        host.Tap("ChangeSelectedTower3");
+        host.Tap(DicePanelScene.DeckSlotButton + 3);
         host.Step();
         Assert.Equal("Arrow", host.Profile.GetString("Tower3"));
         Assert.Equal("Electro", Picture(host, "DeckSlot3"));

@@ -27,9 +27,9 @@ public sealed class DiceSectionTests
             "Fire", "Deals additional fire Dmg to closest monsters.", "1/15", "Attack", "0.81", "23", "Front", "23", "-",
             "AOE Damage", "-", "- 0.01", "+ 3", "+ 3", "", "1%", "5",
         }, Panel(host));
-        Assert.Equal("Fire", host.Find("DiceImage").GetComponent<Image>().picture.name);
-        Assert.True(host.Shown("DiceUnlocked") && host.Shown("UpgradeDice"));
-        Assert.False(host.Shown("DiceUnavailable") || host.Shown("DiceLocked") || host.Shown("DiceMax"));
+        Assert.Equal("Fire", host.Find(DicePanelScene.DiceImage).GetComponent<Image>().picture.name);
+        Assert.True(host.Shown(DicePanelScene.DiceUnlocked) && host.Shown(DicePanelScene.UpgradeButton));
+        Assert.False(host.Shown(DicePanelScene.DiceUnavailable) || host.Shown(DicePanelScene.DiceLocked) || host.Shown(DicePanelScene.DiceMax));
         var option = host.Get<optionDice>();
         Assert.Equal(("Fire", 5), (option.nameSelectedDice, option.priceSelectedDice));
     }
@@ -54,20 +54,20 @@ public sealed class DiceSectionTests
         using var host = MenuHost.Open(p => p.SetInt("Level", 2));
         host.OpenDice("Arrow");
 
-        Assert.True(host.Shown("DiceUnavailable") && host.Shown("ArrowInfo"));
-        Assert.False(host.Shown("DiceUnlocked") || host.Shown("DiceLocked") || host.Shown("ArrowPrice"));
-        Assert.Equal("Dice will open after 3 level", host.TextOf("DiceUnavailableText"));
+        Assert.True(host.Shown(DicePanelScene.DiceUnavailable) && host.Shown("Arrow" + DiceSectionScene.LockBadge));
+        Assert.False(host.Shown(DicePanelScene.DiceUnlocked) || host.Shown(DicePanelScene.DiceLocked) || host.Shown("Arrow" + DiceSectionScene.PriceBadge));
+        Assert.Equal("Dice will open after 3 level", host.TextOf(DicePanelScene.DiceUnavailableText));
         // Neither the upgrade nor the deck editor can be reached for it.
-        Assert.False(host.PressButton("UpgradeDice") || host.PressButton("ChangeSelectedTower3"));
+        Assert.False(host.PressButton(DicePanelScene.UpgradeButton) || host.PressButton(DicePanelScene.DeckSlotButton + 3));
 
         host.Profile.SetInt("Level", 3);
         host.Step();
-        Assert.True(host.Shown("ArrowPrice") && !host.Shown("ArrowInfo"));
-        Assert.Equal("5", host.TextOf("ArrowPriceText"));
-        host.Tap("CloseDice");
+        Assert.True(host.Shown("Arrow" + DiceSectionScene.PriceBadge) && !host.Shown("Arrow" + DiceSectionScene.LockBadge));
+        Assert.Equal("5", host.TextOf("Arrow" + DiceSectionScene.PriceText));
+        host.Tap(DicePanelScene.Close);
         host.Tap("Arrow");
-        Assert.True(host.Shown("DiceUnlocked"));
-        Assert.False(host.Shown("DiceUnavailable"));
+        Assert.True(host.Shown(DicePanelScene.DiceUnlocked));
+        Assert.False(host.Shown(DicePanelScene.DiceUnavailable));
     }
 
     /// <summary>The coins are compared with the price alone: exactly the price goes through and leaves 0.</summary>
@@ -80,15 +80,15 @@ public sealed class DiceSectionTests
         host.OpenDice("Fire");
         // Too few coins: the button looks out of reach and says why before it is pressed.
         Assert.Equal(coins < 5, host.Get<Button>("UpgradeDice").dimmed);
-        Assert.Equal(coins < 5, host.Shown("UpgradeDiceNote"));
-        host.Tap("UpgradeDice");
+        Assert.Equal(coins < 5, host.Shown(DicePanelScene.UpgradeButton + SceneKit.NoteSuffix));
+        host.Tap(DicePanelScene.UpgradeButton);
 
         Assert.Equal((coinsAfter, levelAfter, critAfter),
             (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
         // The header, the deck display's crit label and the panel follow at once.
-        Assert.Equal(NumberText.Of(coinsAfter), host.TextOf("Coins"));
-        Assert.Equal($"Crit. DMG: {critAfter}%", host.TextOf("Crit"));
-        Assert.Equal($"{levelAfter}/15", host.TextOf("DiceLevel"));
+        Assert.Equal(NumberText.Of(coinsAfter), host.TextOf(MenuScene.Coins));
+        Assert.Equal($"Crit. DMG: {critAfter}%", host.TextOf(DiceSectionScene.Crit));
+        Assert.Equal($"{levelAfter}/15", host.TextOf(DicePanelScene.DiceLevel));
     }
 
     /// <summary>
@@ -100,14 +100,14 @@ public sealed class DiceSectionTests
     {
         using var host = MenuHost.Open(p => p.SetInt("Dia", 30));
         host.OpenDice("Fire");
-        host.Tap("UpgradeDice");
-        Assert.Equal(("2/15", "20", "2%", "26"), (host.TextOf("DiceLevel"), host.TextOf("UpgradeDicePrice"), host.TextOf("DiceCrit"), host.TextOf("DiceDamage")));
-        Assert.Equal("20", host.TextOf("FirePriceText"));
+        host.Tap(DicePanelScene.UpgradeButton);
+        Assert.Equal(("2/15", "20", "2%", "26"), (host.TextOf(DicePanelScene.DiceLevel), host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit), host.TextOf(DicePanelScene.DiceDamage)));
+        Assert.Equal("20", host.TextOf("Fire" + DiceSectionScene.PriceText));
 
-        host.Tap("UpgradeDice");
+        host.Tap(DicePanelScene.UpgradeButton);
         Assert.Equal((5, 3, 103), (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
-        Assert.Equal(20 + 3 * 3, int.Parse(host.TextOf("DiceDamage")));
-        host.Tap("UpgradeDice");
+        Assert.Equal(20 + 3 * 3, int.Parse(host.TextOf(DicePanelScene.DiceDamage)));
+        host.Tap(DicePanelScene.UpgradeButton);
         Assert.Equal(5, host.Profile.GetInt("Dia"));
     }
 
@@ -121,11 +121,11 @@ public sealed class DiceSectionTests
         p.SetInt("critChance", 100);
         using var fresh = MenuHost.Open(store: p);
         fresh.OpenDice("Toxic");
-        Assert.Equal(("0/15", "0", "0%"), (fresh.TextOf("DiceLevel"), fresh.TextOf("UpgradeDicePrice"), fresh.TextOf("DiceCrit")));
+        Assert.Equal(("0/15", "0", "0%"), (fresh.TextOf(DicePanelScene.DiceLevel), fresh.TextOf(DicePanelScene.UpgradePrice), fresh.TextOf(DicePanelScene.DiceCrit)));
 
-        fresh.Tap("UpgradeDice");
+        fresh.Tap(DicePanelScene.UpgradeButton);
         Assert.Equal((0, 1, 100), (fresh.Profile.GetInt("Dia"), fresh.Profile.GetInt("ToxicLevelUpgrade"), fresh.Profile.GetInt("critChance")));
-        Assert.Equal("1/15", fresh.TextOf("DiceLevel"));
+        Assert.Equal("1/15", fresh.TextOf(DicePanelScene.DiceLevel));
     }
 
     /// <summary>The last upgrade, at level 15, costs 250000 and adds 6; at 16 the panel says MAX and nothing more can be bought.</summary>
@@ -138,27 +138,27 @@ public sealed class DiceSectionTests
             p.SetInt("Dia", 600000);
         });
         host.OpenDice("Fire");
-        Assert.Equal(("250000", "6%", "MAX"), (host.TextOf("UpgradeDicePrice"), host.TextOf("DiceCrit"), host.TextOf("FirePriceText")));
-        Assert.True(host.Shown("CritPlus"));
+        Assert.Equal(("250000", "6%", "MAX"), (host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit), host.TextOf("Fire" + DiceSectionScene.PriceText)));
+        Assert.True(host.Shown(DicePanelScene.CritPlus));
 
-        host.Tap("UpgradeDice");
+        host.Tap(DicePanelScene.UpgradeButton);
         Assert.Equal((350000, 16, 106), (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
-        Assert.True(host.Shown("DiceMax"));
-        Assert.False(host.Shown("UpgradeDice"));
-        Assert.Equal(("16/15", "MAX", ""), (host.TextOf("DiceLevel"), host.TextOf("UpgradeDicePrice"), host.TextOf("DiceCrit")));
-        Assert.False(host.Shown("CritPlus"), "no plus is left standing without a step");
+        Assert.True(host.Shown(DicePanelScene.DiceMax));
+        Assert.False(host.Shown(DicePanelScene.UpgradeButton));
+        Assert.Equal(("16/15", "MAX", ""), (host.TextOf(DicePanelScene.DiceLevel), host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit)));
+        Assert.False(host.Shown(DicePanelScene.CritPlus), "no plus is left standing without a step");
         Assert.Equal(0, host.Get<optionDice>().priceSelectedDice);
 
         // Even called directly, the action finds no crit step for level 16 and changes nothing.
         host.Get<optionDice>().UpgradeDice();
         host.Step();
         Assert.Equal((350000, 16, 106), (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
-        Assert.Equal("MAX", host.TextOf("FirePriceText"));
+        Assert.Equal("MAX", host.TextOf("Fire" + DiceSectionScene.PriceText));
 
         // The panel filled for a type with upgrades left shows its step again.
         host.OpenDice("Ice");
-        Assert.Equal("1%", host.TextOf("DiceCrit"));
-        Assert.True(host.Shown("DiceCrit") && host.Shown("CritPlus"));
+        Assert.Equal("1%", host.TextOf(DicePanelScene.DiceCrit));
+        Assert.True(host.Shown(DicePanelScene.DiceCrit) && host.Shown(DicePanelScene.CritPlus));
     }
 
     /// <summary>The badge's table ends at level 14; from 15 on it says MAX, and a level far past it is read without a fault.</summary>
@@ -173,19 +173,19 @@ public sealed class DiceSectionTests
     public void TheBadgeShowsThePriceOfTheNextUpgrade(int level, string badge)
     {
         using var host = MenuHost.Open(p => p.SetInt("IceLevelUpgrade", level));
-        host.Tap("NavDice");
-        Assert.Equal(badge, host.TextOf("IcePriceText"));
-        Assert.True(host.Shown("IcePrice"));
+        host.Tap(NavBarScene.DiceTab);
+        Assert.Equal(badge, host.TextOf("Ice" + DiceSectionScene.PriceText));
+        Assert.True(host.Shown("Ice" + DiceSectionScene.PriceBadge));
     }
 
     [Fact]
     public void TheDeckDisplayShowsTheCritDamageAndTheDecksPictures()
     {
         using var host = MenuHost.Open(p => p.SetInt("critChance", 107));
-        host.Tap("NavDice");
+        host.Tap(NavBarScene.DiceTab);
 
-        Assert.Equal("Crit. DMG: 107%", host.TextOf("Crit"));
-        var slots = Enumerable.Range(1, 5).Select(n => host.Find("DeckSlot" + n).GetComponent<Image>().picture?.name);
+        Assert.Equal("Crit. DMG: 107%", host.TextOf(DiceSectionScene.Crit));
+        var slots = Enumerable.Range(1, 5).Select(n => host.Find(DiceSectionScene.DeckSlot + n).GetComponent<Image>().picture?.name);
         Assert.Equal(new[] { "Ice", "Fire", "Electro", "Bash", "Mine" }, slots);
     }
 
@@ -197,7 +197,7 @@ public sealed class DiceSectionTests
     public void TheCollectionHoldsEveryTypeAndEachEntryOpensItsOwnPanel()
     {
         using var host = MenuHost.Open(p => p.SetInt("Level", 10));
-        host.Tap("NavDice");
+        host.Tap(NavBarScene.DiceTab);
         var hint = host.Find("CollectionHint").GetComponent<Text>().ScreenRect;
         Assert.True(hint.y + hint.height <= MenuLayout.NavTop, "the hint under the collection runs into the bar");
         foreach (var type in DiceCatalogue.Types)
@@ -206,12 +206,12 @@ public sealed class DiceSectionTests
             Assert.True(entry.y >= MenuLayout.HeaderHeight && entry.y + entry.height <= hint.y, type);
             Assert.Equal(type, host.TextOf(type + "Name"));
             host.OpenDice(type);
-            Assert.Equal(type, host.TextOf("DiceName"));
-            Assert.Equal(type, host.Find("DiceImage").GetComponent<Image>().picture.name);
-            Assert.Equal(DiceCatalogue.Get(type).Info, host.TextOf("DiceInfo"));
+            Assert.Equal(type, host.TextOf(DicePanelScene.DiceName));
+            Assert.Equal(type, host.Find(DicePanelScene.DiceImage).GetComponent<Image>().picture.name);
+            Assert.Equal(DiceCatalogue.Get(type).Info, host.TextOf(DicePanelScene.DiceInfo));
         }
-        host.Tap("CloseDice");
-        Assert.False(host.Shown("DicePanelCard"));
+        host.Tap(DicePanelScene.Close);
+        Assert.False(host.Shown(DicePanelScene.Card));
     }
 
     /// <summary>The panel's own key-writing action could change a deck slot without the editor's check; its object is no slot and no control calls it.</summary>
@@ -219,7 +219,7 @@ public sealed class DiceSectionTests
     public void NoControlWritesTheDeckPastTheEditorsDuplicateRule()
     {
         using var host = MenuHost.Open();
-        host.Tap("NavDice");
+        host.Tap(NavBarScene.DiceTab);
         var option = host.Get<optionDice>();
         Assert.DoesNotContain(option.gameObject.name, CurrentDice.SlotKeys);
         foreach (var b in host.Scene.FindAllOfType<Button>().Cast<Button>())

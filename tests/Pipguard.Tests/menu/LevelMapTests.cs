@@ -22,7 +22,7 @@ public sealed class LevelMapTests
     /// <summary>The picture of each star icon: "star" when earned, "starEmpty" (an outline) when not.</summary>
     private static string[] StarLooks(HeadlessHost host, int level)
     {
-        var l = host.Find("Lvl" + level).GetComponent<Levels>();
+        var l = host.Find(GameScenes.LevelPrefix + level).GetComponent<Levels>();
         return new[] { l.star1, l.star2, l.star3 }.Select(s => s.GetComponent<Image>().picture?.name).ToArray();
     }
 
@@ -72,13 +72,13 @@ public sealed class LevelMapTests
             p.SetInt("lvlStar26", 2);
         });
         host.Step();
-        host.PressButton("Stage2");
+        host.PressButton(LevelMapScene.Stage2);
         host.Step();
 
         Assert.Equal(total, host.Profile.GetInt("Star"));
-        Assert.Equal(NumberText.Of(total), host.Find("Stars").GetComponent<Text>().text);
+        Assert.Equal(NumberText.Of(total), host.Find(MenuScene.Stars).GetComponent<Text>().text);
         for (int k = 1; k <= Campaign.LevelCount; k++)
-            Assert.True(host.Find("Lvl" + k).activeSelf == k <= level, $"Lvl{k} with Level {level}");
+            Assert.True(host.Find(GameScenes.LevelPrefix + k).activeSelf == k <= level, $"Lvl{k} with Level {level}");
     }
 
     /// <summary>A locked button that is shown anyway opens nothing; once its level is unlocked the same press opens it.</summary>
@@ -87,9 +87,9 @@ public sealed class LevelMapTests
     {
         using var host = Menu(4);
         host.Step();
-        Assert.False(host.PressButton("Lvl5"), "a locked level's button is hidden");
+        Assert.False(host.PressButton(GameScenes.Level(5)), "a locked level's button is hidden");
 
-        host.Find("Lvl5").SetActive(true);
+        host.Find(GameScenes.Level(5)).SetActive(true);
         PressAt(host, "Lvl5");
         Assert.Equal(GameScenes.Menu, host.Scene.Name);
 
@@ -104,26 +104,26 @@ public sealed class LevelMapTests
         using var host = Menu(17, p => p.SetInt("lvlStar16", 2));
         host.Step();
         var main = host.Get<MainManager>();
-        var indicator = host.Find("PageIndicator").GetComponent<Image>();
-        Assert.True(host.Shown("Page1") && host.Shown("NextPageSign") && !host.Shown("Page2"));
-        Assert.False(host.PressButton("Lvl16"), "page 2 is not shown at load");
+        var indicator = host.Find(LevelMapScene.PageIndicator).GetComponent<Image>();
+        Assert.True(host.Shown(LevelMapScene.Page1) && host.Shown(LevelMapScene.NextPageSign) && !host.Shown(LevelMapScene.Page2));
+        Assert.False(host.PressButton(GameScenes.Level(16)), "page 2 is not shown at load");
 
         PressAt(host, "Stage2");
         PressAt(host, "Stage2");
-        Assert.True(host.Shown("Page2") && host.Shown("Lvl16") && host.Shown("Stage2Mark"));
-        Assert.False(host.Shown("Page1") || host.Shown("Stage1Mark") || host.Shown("Lvl1"));
-        Assert.False(host.Shown("NextPageSign"));
+        Assert.True(host.Shown(LevelMapScene.Page2) && host.Shown(GameScenes.Level(16)) && host.Shown(LevelMapScene.Stage2Mark));
+        Assert.False(host.Shown(LevelMapScene.Page1) || host.Shown(LevelMapScene.Stage1Mark) || host.Shown(GameScenes.Level(1)));
+        Assert.False(host.Shown(LevelMapScene.NextPageSign));
         Assert.Equal(main.st2, indicator.picture);
         Assert.Equal(2, host.Log.Lines.Count(l => l == "stage 2"));
         // A button first shown with its page colours its stars then.
         Assert.Equal(new[] { "star", "star", "starEmpty" }, StarLooks(host, 16));
 
         PressAt(host, "Stage1");
-        Assert.True(host.Shown("Page1") && host.Shown("Lvl1") && host.Shown("NextPageSign") && host.Shown("Stage1Mark"));
-        Assert.False(host.Shown("Page2") || host.Shown("Stage2Mark"));
+        Assert.True(host.Shown(LevelMapScene.Page1) && host.Shown(GameScenes.Level(1)) && host.Shown(LevelMapScene.NextPageSign) && host.Shown(LevelMapScene.Stage1Mark));
+        Assert.False(host.Shown(LevelMapScene.Page2) || host.Shown(LevelMapScene.Stage2Mark));
         Assert.Equal(main.st1, indicator.picture);
         Assert.True(host.Log.Contains("stage 1"));
-        Assert.False(host.PressButton("Lvl17"), "page 2 is out of reach again");
+        Assert.False(host.PressButton(GameScenes.Level(17)), "page 2 is out of reach again");
     }
 
     /// <summary>A star for each star earned and an empty outline for the rest; a value no level gives leaves the scene's icons.</summary>
@@ -168,8 +168,8 @@ public sealed class LevelMapTests
         if (dot != null) PressAt(host, dot);
         else Assert.True(host.PressKey(key.Value));
 
-        Assert.Equal(toSecond, host.Find("Page2").activeInHierarchy);
-        Assert.Equal(!toSecond, host.Find("Page1").activeInHierarchy);
+        Assert.Equal(toSecond, host.Find(LevelMapScene.Page2).activeInHierarchy);
+        Assert.Equal(!toSecond, host.Find(LevelMapScene.Page1).activeInHierarchy);
         Assert.Equal(toSecond ? "page2" : "page1", host.Get<MainManager>().currentSt.picture.name);
     }
 
@@ -181,10 +181,10 @@ public sealed class LevelMapTests
         using var host = Menu(3);
         host.Step();
         PressAt(host, section);
-        Assert.False(host.Find("LevelsSection").activeInHierarchy);
+        Assert.False(host.Find(LevelMapScene.Section).activeInHierarchy);
         Assert.True(host.PressKey(Key.Escape));
         host.Step();
-        Assert.True(host.Find("LevelsSection").activeInHierarchy);
+        Assert.True(host.Find(LevelMapScene.Section).activeInHierarchy);
         Assert.Equal(GameScenes.Menu, host.Scene.Name);
     }
 
@@ -196,13 +196,13 @@ public sealed class LevelMapTests
         PressAt(host, "NavDice");
         var entry = host.Scene.FindAllOfType<selectDice>()[0].gameObject.name;
         PressAt(host, entry);
-        Assert.True(host.Find("DicePanelCard").activeInHierarchy);
+        Assert.True(host.Find(DicePanelScene.Card).activeInHierarchy);
         Assert.True(host.PressKey(Key.Escape));
         host.Step();
-        Assert.False(host.Find("DicePanelCard").activeInHierarchy);
-        Assert.False(host.Find("LevelsSection").activeInHierarchy);
+        Assert.False(host.Find(DicePanelScene.Card).activeInHierarchy);
+        Assert.False(host.Find(LevelMapScene.Section).activeInHierarchy);
         Assert.True(host.PressKey(Key.Escape));
         host.Step();
-        Assert.True(host.Find("LevelsSection").activeInHierarchy);
+        Assert.True(host.Find(LevelMapScene.Section).activeInHierarchy);
     }
 }

@@ -50,8 +50,8 @@ internal static class MenuHost
     /// <summary>Opens the dice section and taps the entry of <paramref name="type"/>.</summary>
     public static void OpenDice(this HeadlessHost host, string type)
     {
-        host.Tap("NavDice");
-        if (host.Find("DicePanelCard").activeInHierarchy) host.Tap("CloseDice");
+        host.Tap(NavBarScene.DiceTab);
+        if (host.Find(DicePanelScene.Card).activeInHierarchy) host.Tap(DicePanelScene.Close);
         host.Tap(type);
     }
 }

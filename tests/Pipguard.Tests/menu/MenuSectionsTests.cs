@@ -1,5 +1,6 @@
 using Pipguard.Platform;
 using Pipguard.Tests.Battle;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Menu;
 
@@ -15,23 +16,23 @@ public sealed class MenuSectionsTests
     public void TheNavigationBarShowsOneSectionAndTheCoinBalanceStaysInView(string nav, string section)
     {
         using var host = MenuHost.Open(p => p.SetInt("Dia", 1234));
-        Assert.True(host.Shown("LevelsSection"), "the level map shows at load");
-        string BackCap() => host.Find("NavLevels").GetComponent<Button>().keyCap;
+        Assert.True(host.Shown(LevelMapScene.Section), "the level map shows at load");
+        string BackCap() => host.Find(NavBarScene.LevelsTab).GetComponent<Button>().keyCap;
         Assert.Null(BackCap());
-        host.Tap("NavQuests");
-        host.Tap("NavDice");
+        host.Tap(NavBarScene.QuestsTab);
+        host.Tap(NavBarScene.DiceTab);
 
         host.Tap(nav);
         foreach (var s in Sections) Assert.Equal(s == section, host.Shown(s));
         // Escape goes back to the map, so its key shows on Levels only away from the map.
         Assert.Equal(section == "LevelsSection" ? null : "Esc", BackCap());
-        Assert.True(host.Shown("Coins") && host.Shown("CoinIcon"));
-        Assert.Equal("1234", host.TextOf("Coins"));
+        Assert.True(host.Shown(MenuScene.Coins) && host.Shown(MenuScene.CoinIcon));
+        Assert.Equal("1234", host.TextOf(MenuScene.Coins));
         var lit = host.Find(nav).GetComponent<Image>().color;
         foreach (var other in new[] { "NavLevels", "NavDice", "NavQuests" }.Where(n => n != nav))
             Assert.NotEqual(lit, host.Find(other).GetComponent<Image>().color);
         // The bar is reachable whatever is open, even the dice panel.
-        host.Tap("NavDice");
+        host.Tap(NavBarScene.DiceTab);
         host.Tap("Fire");
         host.Tap(nav);
         foreach (var s in Sections) Assert.Equal(s == section, host.Shown(s));
@@ -42,13 +43,13 @@ public sealed class MenuSectionsTests
     public void TheLevelMapCannotBeReachedFromAnotherSection()
     {
         using var host = MenuHost.Open();
-        host.Tap("NavDice");
-        Assert.False(host.PressButton("Lvl1"));
-        host.TapWhere("Lvl1");
+        host.Tap(NavBarScene.DiceTab);
+        Assert.False(host.PressButton(GameScenes.Level(1)));
+        host.TapWhere(GameScenes.Level(1));
         Assert.Equal("Main", host.Scene.Name);
 
-        host.Tap("NavLevels");
-        host.Tap("Lvl1");
+        host.Tap(NavBarScene.LevelsTab);
+        host.Tap(GameScenes.Level(1));
         Assert.Equal("Lvl1", host.Scene.Name);
     }
 }

@@ -18,9 +18,9 @@ public sealed class QuestTests : IDisposable
     private static string State(HeadlessHost host, string key)
     {
         var shown = new List<string>();
-        if (host.Shown("QuestProgress" + key)) shown.Add("progress " + host.TextOf("QuestProgressText" + key));
-        if (host.Shown("Claim" + key)) shown.Add("claim");
-        if (host.Shown("QuestDone" + key)) shown.Add("done");
+        if (host.Shown(QuestBoardScene.ProgressPrefix + key)) shown.Add("progress " + host.TextOf("QuestProgressText" + key));
+        if (host.Shown(QuestBoardScene.ClaimPrefix + key)) shown.Add("claim");
+        if (host.Shown(QuestBoardScene.DonePrefix + key)) shown.Add("done");
         return string.Join(", ", shown);
     }
 
@@ -41,7 +41,7 @@ public sealed class QuestTests : IDisposable
     public void AStarQuestIsClaimableOnceTheStarTotalReachesItsThreshold(int stars, string state)
     {
         using var host = MenuHost.Open(p => Stars(p, stars), quests: StarTen);
-        host.Tap("NavQuests");
+        host.Tap(NavBarScene.QuestsTab);
         Assert.Equal(state, State(host, "Star10"));
     }
 
@@ -55,10 +55,10 @@ public sealed class QuestTests : IDisposable
             Stars(p, 10);
             p.SetInt("Dia", 7);
         }, store, StarTen);
-        host.Tap("NavQuests");
+        host.Tap(NavBarScene.QuestsTab);
         int savesBefore = store.SavesWritten;
 
-        host.Tap("ClaimStar10");
+        host.Tap(QuestBoardScene.ClaimPrefix + "Star10");
         Assert.Equal((57, 1), (host.Profile.GetInt("Dia"), host.Profile.GetInt("Star10")));
         Assert.Equal("done", State(host, "Star10"));
         // Only the saves asked for so far are waited on: the claim's own.
@@ -67,13 +67,13 @@ public sealed class QuestTests : IDisposable
         using (var onDisk = PreferenceStore.Open(folder.Profile, null))
             Assert.Equal((1, 57), (onDisk.GetInt("Star10"), onDisk.GetInt("Dia")));
 
-        host.TapWhere("ClaimStar10");
-        Assert.False(host.PressButton("ClaimStar10"));
+        host.TapWhere(QuestBoardScene.ClaimPrefix + "Star10");
+        Assert.False(host.PressButton(QuestBoardScene.ClaimPrefix + "Star10"));
         Assert.Equal(57, host.Profile.GetInt("Dia"));
 
         Assert.True(host.Load(GameScenes.Menu));
         host.Step();
-        host.Tap("NavQuests");
+        host.Tap(NavBarScene.QuestsTab);
         Assert.Equal("done", State(host, "Star10"));
     }
 
@@ -81,11 +81,11 @@ public sealed class QuestTests : IDisposable
     public void TheWelcomeGiftIsClaimableOnANewProfile()
     {
         using var host = MenuHost.Open();
-        host.Tap("NavQuests");
+        host.Tap(NavBarScene.QuestsTab);
         Assert.Equal("claim", State(host, "Kill0"));
         Assert.Equal("progress 0/3", State(host, "Star3"));
 
-        host.Tap("ClaimKill0");
+        host.Tap(QuestBoardScene.ClaimPrefix + "Kill0");
         Assert.Equal(List.Single(q => q.Kind == "Kill" && q.Threshold == 0).Reward, host.Profile.GetInt("Dia"));
         Assert.Equal("done", State(host, "Kill0"));
     }
@@ -99,7 +99,7 @@ public sealed class QuestTests : IDisposable
     {
         QuestLine[] twins = { new("Star", 10, 50), new("Star", 10, 80) };
         using var host = MenuHost.Open(p => Stars(p, 12), quests: twins);
-        host.Tap("NavQuests");
+        host.Tap(NavBarScene.QuestsTab);
         var entries = host.Scene.FindAllOfType<cQuest>().Cast<cQuest>().ToArray();
         Assert.Equal(2, entries.Length);
 
@@ -116,7 +116,7 @@ public sealed class QuestTests : IDisposable
 
         Assert.True(host.Load(GameScenes.Menu));
         host.Step();
-        host.Tap("NavQuests");
+        host.Tap(NavBarScene.QuestsTab);
         Assert.All(host.Scene.FindAllOfType<cQuest>().Cast<cQuest>(), q => Assert.True(q.buttonCollected.activeSelf));
     }
 
@@ -125,17 +125,17 @@ public sealed class QuestTests : IDisposable
     public void AClaimButtonThatIsNotShownPaysNothing()
     {
         using var host = MenuHost.Open(p => Stars(p, 9), quests: StarTen);
-        host.Tap("NavQuests");
+        host.Tap(NavBarScene.QuestsTab);
         var quest = host.Get<cQuest>();
-        Assert.False(host.PressButton("ClaimStar10"));
-        host.TapWhere("ClaimStar10");
+        Assert.False(host.PressButton(QuestBoardScene.ClaimPrefix + "Star10"));
+        host.TapWhere(QuestBoardScene.ClaimPrefix + "Star10");
         quest.press();
         Assert.Equal((0, 0), (host.Profile.GetInt("Dia"), host.Profile.GetInt("Star10")));
 
         host.Profile.SetInt("Star", 10);
         quest.Quest();
-        host.Tap("NavDice");
-        Assert.False(host.PressButton("ClaimStar10"));
+        host.Tap(NavBarScene.DiceTab);
+        Assert.False(host.PressButton(QuestBoardScene.ClaimPrefix + "Star10"));
         quest.press();
         Assert.Equal(0, host.Profile.GetInt("Dia"));
     }
@@ -153,7 +153,7 @@ public sealed class QuestTests : IDisposable
             Stars(p, 6);
         }, quests: StarTen);
         Assert.Equal(6, host.Profile.GetInt("Star"));
-        host.Tap("NavQuests");
+        host.Tap(NavBarScene.QuestsTab);
         Assert.Equal("progress 6/10", State(host, "Star10"));
         Assert.Equal((6, 0), (host.Get<Quests>().currentStar, host.Get<Quests>().currentKill));
     }
@@ -164,7 +164,7 @@ public sealed class QuestTests : IDisposable
     {
         QuestLine[] odd = { new("Gem", 0, 50) };
         using var host = MenuHost.Open(quests: odd);
-        host.Tap("NavQuests");
+        host.Tap(NavBarScene.QuestsTab);
         var quest = host.Get<cQuest>();
         Assert.Null(quest.ClaimKey);
         Assert.Equal("progress ", State(host, "Gem0"));
@@ -182,8 +182,8 @@ public sealed class QuestTests : IDisposable
         QuestLine[] both = { new("Kill", 0, 10), new("Star", 10, 50) };
         using var host = MenuHost.Open(p => Stars(p, 4), quests: both);
         Assert.DoesNotContain("Necessar 10", host.Log.Lines);
-        host.Tap("NavQuests");
-        host.Tap("ClaimKill0");
+        host.Tap(NavBarScene.QuestsTab);
+        host.Tap(QuestBoardScene.ClaimPrefix + "Kill0");
         host.Scene.FindAllOfType<cQuest>().Cast<cQuest>().Single(q => q.name == "Star").Quest();
 
         Assert.Equal(new[] { "Current 4", "Necessar 10" }, host.Log.Lines.Where(l => l.StartsWith("Current") || l.StartsWith("Necessar")).Take(2));

@@ -24,9 +24,9 @@ public sealed class SettingsPanelTests
         using var host = new HeadlessHost(GameScenes.Create());
         host.Load(GameScenes.Menu);
         host.Step();
-        Assert.False(host.Shown("SettingsPanel"));
+        Assert.False(host.Shown(SettingsPanelScene.Panel));
         Press(host, "SettingsButton");
-        Assert.True(host.Shown("SettingsPanel"));
+        Assert.True(host.Shown(SettingsPanelScene.Panel));
         Assert.Equal(("80%", "50%", "On", "1×", "Off", "On", "Auto"), (Shown(host, "Volume"), Shown(host, "Music"), Shown(host, "Mute"),
             Shown(host, "DefaultSpeed"), Shown(host, "Fullscreen"), Shown(host, "FocusPause"), Shown(host, "Smoothing")));
 
@@ -56,15 +56,15 @@ public sealed class SettingsPanelTests
         {
             Press(host, "Smoothing");
             Assert.Equal((shown, mode, mode, ""), (Shown(host, "Smoothing"), host.Settings.Multisampling, host.Engine.Display.Multisampling,
-                host.Find("SmoothingNote").GetComponent<Text>().text));
+                host.Find(SettingsPanelScene.SmoothingNote).GetComponent<Text>().text));
         }
 
         // The panel covers the map: the page tabs answer neither the pointer nor their keys.
         Assert.False(host.PressKey(Key.Right));
         Assert.True(host.PressKey(Key.Escape));
-        Assert.False(host.Shown("SettingsPanel"));
+        Assert.False(host.Shown(SettingsPanelScene.Panel));
         Assert.True(host.PressKey(Key.Right));
-        Assert.True(host.Shown("Page2"));
+        Assert.True(host.Shown(LevelMapScene.Page2));
 
         // The level opened next starts at the speed chosen here.
         host.Load("Lvl2");
@@ -80,7 +80,7 @@ public sealed class SettingsPanelTests
         host.Load(GameScenes.Menu);
         host.Step();
         Press(host, "SettingsButton");
-        string Note() => host.Find("SmoothingNote").GetComponent<Text>().text;
+        string Note() => host.Find(SettingsPanelScene.SmoothingNote).GetComponent<Text>().text;
         Assert.Equal(("Auto", SettingsPanel.NextStartNote), (Shown(host, "Smoothing"), Note()));
 
         Press(host, "Smoothing");
@@ -96,12 +96,12 @@ public sealed class SettingsPanelTests
     public void InALevelTheSettingsAreReachedFromThePauseAndTheSpeedRowSetsTheSpeedInForce()
     {
         using var host = LevelHost.Play(3);
-        Assert.False(host.Shown("SettingsButton"));
+        Assert.False(host.Shown(MenuScene.SettingsButton));
         Assert.True(host.PressKey(Key.Space));
         host.Step();
-        Assert.True(host.Shown("SettingsButton"));
+        Assert.True(host.Shown(MenuScene.SettingsButton));
         Press(host, "SettingsButton");
-        Assert.True(host.Shown("SettingsPanel"));
+        Assert.True(host.Shown(SettingsPanelScene.Panel));
 
         Press(host, "DefaultSpeed");
         Assert.Equal((2, "2×", "2×"), (host.Engine.Speed, Shown(host, "GameSpeed"), Shown(host, "DefaultSpeed")));
@@ -109,8 +109,8 @@ public sealed class SettingsPanelTests
         // Escape closes the panel first; the level is not left and stays paused.
         Assert.True(host.PressKey(Key.Escape));
         host.Step();
-        Assert.False(host.Shown("SettingsPanel"));
-        Assert.False(host.Shown("LeavePanel"));
+        Assert.False(host.Shown(SettingsPanelScene.Panel));
+        Assert.False(host.Shown(LeaveConfirmScene.Panel));
         Assert.Equal(("Lvl3", 0f), (host.Scene.Name, host.Clock.timeScale));
     }
 }

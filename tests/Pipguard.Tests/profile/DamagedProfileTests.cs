@@ -121,7 +121,7 @@ public sealed class DamagedProfileTests : IDisposable
         using var host = new HeadlessHost(GameScenes.Create(), prefs: store);
         Assert.True(host.Load(GameScenes.Menu));
         host.Step(5);
-        return host.Find("Coins").GetComponent<Text>().text;
+        return host.Find(MenuScene.Coins).GetComponent<Text>().text;
     }
 
     [Theory]

@@ -40,16 +40,16 @@ public sealed class ExtremeValueTests
         Assert.True(host.Load(GameScenes.Menu));
         host.Step();
         Assert.Equal(stars, host.Profile.GetInt("Star"));
-        Assert.Equal(NumberText.Of(stars), host.Find("Stars").GetComponent<Text>().text);
+        Assert.Equal(NumberText.Of(stars), host.Find(MenuScene.Stars).GetComponent<Text>().text);
 
         Assert.True(host.Load("Lvl2"));
         host.Step();
-        Assert.True(host.PressButton("Summon"));
+        Assert.True(host.PressButton(BoardScene.Summon));
         host.Step();
         var die = Assert.Single(host.Dice());
         Assert.Equal(damage, die.Damage, 0);
         Assert.Equal(atkSpeed, die.atkSpeed, 2);
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
 
         // The numbers shown until the first kill, or 30 s: every one a loss, none wrapped below 1.
         var seen = new HashSet<lifeText>();

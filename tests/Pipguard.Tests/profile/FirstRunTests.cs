@@ -28,8 +28,8 @@ public sealed class FirstRunTests
 
         host.Step();
         Assert.Equal(0, p.GetInt("Star"));
-        Assert.Equal("0", host.Find("Stars").GetComponent<Text>().text);
-        Assert.Equal("0", host.Find("Coins").GetComponent<Text>().text);
+        Assert.Equal("0", host.Find(MenuScene.Stars).GetComponent<Text>().text);
+        Assert.Equal("0", host.Find(MenuScene.Coins).GetComponent<Text>().text);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class FirstRunTests
         host.Load(GameScenes.Menu);
         host.Step();
 
-        Assert.True(host.PressButton("Lvl1"));
+        Assert.True(host.PressButton(GameScenes.Level(1)));
         host.Step();
 
         Assert.Equal("Lvl1", host.Scene.Name);
@@ -105,8 +105,8 @@ public sealed class FirstRunTests
         host.Step();
 
         Assert.Equal(total, p.GetInt("Star"));
-        Assert.Equal(total.ToString(), host.Find("Stars").GetComponent<Text>().text);
-        Assert.Equal(level >= 1, host.Find("Lvl1").activeInHierarchy);
+        Assert.Equal(total.ToString(), host.Find(MenuScene.Stars).GetComponent<Text>().text);
+        Assert.Equal(level >= 1, host.Find(GameScenes.Level(1)).activeInHierarchy);
     }
 
     [Theory]

@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Numerics;
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// Keeps the journal of the level's battle (<see cref="BattleRecord"/>) beside the profile, so a
+/// closed window, a crash or a kill costs the player at most a few seconds of it. It hears every
+/// input that reaches the engine, from the window, a script, the automatic player or a test, and
+/// notes each wave's start with a checksum of the battle. Once the first wave has started the
+/// journal is written every <see cref="WriteEverySteps"/> steps, at every wave's start and as the
+/// run ends; it goes to the replays at the level's result and is deleted when the player leaves
+/// the level. While a playback runs it writes nothing: the journal on disk is the one being played.
+/// </summary>
+public sealed class BattleJournal : Component, IInputListener
+{
+    /// <summary>Three seconds at 1×: what a kill can lose at most.</summary>
+    public const int WriteEverySteps = 180;
+
+    /// <summary>Shown after a resume or a rewind until the game runs again.</summary>
+    public GameObject goOnHint;
+
+    /// <summary>The rewind buttons, in wave order; the result panel's count of rewinds.</summary>
+    public Text rewindsText;
+
+    private BattleRecord record;
+    private JournalDesk desk;
+    private long startFrame;
+    private int lastWidth, lastHeight;
+    private int stepsSinceWrite;
+    private bool stopped;
+    private WaveSpawn spawner;
+    private Manager manager;
+
+    /// <summary>The journal so far.</summary>
+    public BattleRecord Record => record;
+
+    public override void Awake()
+    {
+        desk = Engine.RunWide<JournalDesk>();
+        spawner = FindObjectOfType<WaveSpawn>();
+        manager = FindObjectOfType<Manager>();
+        record = new BattleRecord
+        {
+            Level = manager.currentLevel,
+            Waves = spawner?.waves ?? 0,
+            Seed = Random.Seed,
+            Draws = Random.Draws,
+            GameTime = Time.time,
+            Rewinds = Engine.IsPlayingBack && desk.Expected != null ? desk.Expected.Rewinds : 0,
+        };
+        startFrame = Time.frameCount;
+        Engine.InputListener = this;
+        Engine.Closing += Close;
+        if (Engine.IsPlayingBack) return;
+        // Another battle begun gives up the one in the journal.
+        Engine.Files.Delete(BattleRecord.FileName);
+        // Where the pointer stands already matters to what it touches next.
+        Heard(InputVerb.Move, Pointer.Position, default);
+    }
+
+    public override void OnDestroy()
+    {
+        if (Engine.InputListener == this) Engine.InputListener = null;
+        Engine.Closing -= Close;
+        // Leaving the level gives the battle up; a playback that replaces it takes the journal over.
+        if (!stopped && !Engine.IsPlayingBack) Engine.Files.Delete(BattleRecord.FileName);
+        stopped = true;
+    }
+
+    /// <summary>Stops keeping the journal, leaving the file as it is.</summary>
+    public void Abandon() => stopped = true;
+
+    public void Heard(InputVerb verb, Vector2 pixel, Key key)
+    {
+        if (stopped) return;
+        long frame = Time.frameCount - startFrame;
+        var inputs = record.Inputs;
+        var screen = Engine.Screen;
+        if (verb != InputVerb.Key && (screen.Width != lastWidth || screen.Height != lastHeight))
+        {
+            lastWidth = screen.Width;
+            lastHeight = screen.Height;
+            inputs.Add(new RecordedInput(frame, InputVerb.Size, new Vector2(lastWidth, lastHeight)));
+        }
+        // Moves of one frame with nothing held only place the pointer: the last of them is the one that counts.
+        if (verb == InputVerb.Move && Pointer.Pressed == null && inputs.Count > 0 && inputs[^1].Verb == InputVerb.Move
+            && inputs[^1].Frame == frame && (record.Marks.Count == 0 || record.Marks[^1].Inputs < inputs.Count))
+            inputs[^1] = new RecordedInput(frame, verb, pixel);
+        else inputs.Add(new RecordedInput(frame, verb, pixel, key));
+    }
+
+    public override void Update()
+    {
+        if (stopped) return;
+        if (goOnHint.activeSelf && Time.timeScale != 0) goOnHint.SetActive(false);
+        long step = Time.frameCount - startFrame - 1;
+        bool began = false;
+        while (spawner != null && record.WavesBegun < spawner.waveNumber)
+        {
+            var mark = new WaveMark(record.WavesBegun + 1, step, record.Inputs.Count, BattleChecksum.Of(Scene));
+            record.Marks.Add(mark);
+            if (!desk.Check(Engine, mark)) return;
+            began = true;
+        }
+        if (manager.Finished)
+        {
+            Finish(step);
+            return;
+        }
+        if (record.WavesBegun == 0 || Engine.IsPlayingBack) return;
+        if (began || ++stepsSinceWrite >= WriteEverySteps) Write(step, end: false);
+    }
+
+    /// <summary>
+    /// After a playback has brought the battle back: the journal on disk becomes this one, and the
+    /// battle waits, paused, for the player to go on.
+    /// </summary>
+    public void Restored()
+    {
+        if (Time.timeScale != 0 && Pointer.PressableButton(Scenes.LevelFrameScene.Pause) is Button pause) Pointer.Click(pause);
+        goOnHint.SetActive(true);
+        Write(Time.frameCount - startFrame, end: true);
+    }
+
+    /// <summary>Plays the battle back to the start of <paramref name="wave"/>; it goes on from there, paused, and the journal with it.</summary>
+    public void RewindTo(int wave)
+    {
+        if (stopped || record.MarkOf(wave) is not WaveMark mark) return;
+        var cut = record.CutAt(mark);
+        cut.Rewinds++;
+        desk.Play(Engine, cut);
+    }
+
+    private void Close()
+    {
+        if (stopped || record.WavesBegun == 0) return;
+        Write(Time.frameCount - startFrame, end: true);
+    }
+
+    private void Write(long steps, bool end)
+    {
+        record.Steps = steps;
+        // Only between steps is the state the one the journal's steps lead to.
+        record.EndChecksum = end ? BattleChecksum.Of(Scene) : null;
+        Engine.Files.Write(BattleRecord.FileName, record.ToBytes());
+        stepsSinceWrite = 0;
+    }
+
+    /// <summary>The result is in: the journal is kept among the replays, the last few of them, and the battle's one is gone.</summary>
+    private void Finish(long step)
+    {
+        stopped = true;
+        if (Engine.InputListener == this) Engine.InputListener = null;
+        if (rewindsText != null && record.Rewinds > 0)
+        {
+            rewindsText.gameObject.SetActive(true);
+            rewindsText.SetText(record.Rewinds == 1 ? "Rewound once" : "Rewound " + NumberText.Of(record.Rewinds) + " times");
+        }
+        if (Engine.IsPlayingBack) return;
+        record.Steps = step;
+        record.EndChecksum = null;
+        var files = Engine.Files;
+        files.Write(ReplayName(), record.ToBytes());
+        files.Delete(BattleRecord.FileName);
+        var kept = files.List(JournalDesk.ReplaysFolder);
+        for (int i = 0; i < kept.Count - JournalDesk.ReplaysKept; i++) files.Delete(kept[i]);
+    }
+
+    private string ReplayName()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        var name = $"{JournalDesk.ReplaysFolder}/{stamp}-level{record.Level}.journal";
+        for (int n = 2; Engine.Files.Exists(name); n++)
+            name = $"{JournalDesk.ReplaysFolder}/{stamp}-{n}-level{record.Level}.journal";
+        return name;
+    }
+}

@@ -1,0 +1,96 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// What the game keeps of battle journals across scene loads, one for the run: the journal being
+/// played back (whose checksums the replayed battle must meet) and the sentence the menu shows when
+/// a journal was refused. It reads the journal beside the profile, plays one back, and refuses one.
+/// </summary>
+public sealed class JournalDesk
+{
+    public const string ReplaysFolder = "replays";
+
+    /// <summary>How many finished battles are kept in the replays folder.</summary>
+    public const int ReplaysKept = 30;
+
+    /// <summary>The journal being played back, until its playback has reached its last step.</summary>
+    public BattleRecord Expected { get; private set; }
+
+    /// <summary>Why the last journal was refused, for the menu to say once; null when none was.</summary>
+    public string Notice { get; set; }
+
+    /// <summary>
+    /// The journal beside the profile, or null when there is none. One that cannot be played is set
+    /// aside, and <paramref name="refusal"/> says why in one sentence.
+    /// </summary>
+    public BattleRecord Read(Engine engine, out string refusal)
+    {
+        refusal = null;
+        var bytes = engine.Files.Read(BattleRecord.FileName);
+        if (bytes == null) return null;
+        try
+        {
+            return BattleRecord.Parse(bytes);
+        }
+        catch (BattleRecordException e)
+        {
+            refusal = e.Message;
+            SetAside(engine, e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Plays the journal back from its level's start to its last step, then leaves the battle paused.</summary>
+    public void Play(Engine engine, BattleRecord record)
+    {
+        Expected = record;
+        engine.PlayBack(record.ToPlayback(() => Finished(engine)));
+    }
+
+    /// <summary>
+    /// Whether the replayed battle meets the journal at this wave's start; one that does not is
+    /// refused: the journal is set aside and the menu opens saying so.
+    /// </summary>
+    public bool Check(Engine engine, WaveMark mark)
+    {
+        if (Expected == null || !engine.IsPlayingBack || Expected.MarkOf(mark.Wave) is not WaveMark expected) return true;
+        if (expected == mark) return true;
+        Refuse(engine, $"The battle of level {Expected.Level} played out differently from its journal at wave {mark.Wave}, so it cannot be resumed; its journal is kept aside.");
+        return false;
+    }
+
+    private void Finished(Engine engine)
+    {
+        var record = Expected;
+        Expected = null;
+        var journal = engine.CurrentScene.FindObjectOfType<BattleJournal>();
+        if (journal == null) return;
+        if (record.EndChecksum is uint end && BattleChecksum.Of(engine.CurrentScene) != end)
+        {
+            Expected = record;
+            Refuse(engine, $"The battle of level {record.Level} played out differently from its journal at its last step, so it cannot be resumed; its journal is kept aside.");
+            Expected = null;
+            return;
+        }
+        journal.Restored();
+    }
+
+    private void Refuse(Engine engine, string sentence)
+    {
+        Notice = sentence;
+        var level = Expected.Level;
+        Expected = null;
+        // A playback writes no journal, so the one on disk goes aside as it was.
+        engine.CurrentScene.FindObjectOfType<BattleJournal>()?.Abandon();
+        SetAside(engine, sentence);
+        engine.Log.Write($"the journal of level {level} is refused: {sentence}");
+        engine.LoadScene(Scenes.GameScenes.Menu);
+    }
+
+    private static void SetAside(Engine engine, string why)
+    {
+        var aside = engine.Files.SetAside(BattleRecord.FileName);
+        if (aside != null) engine.Log.Write($"{engine.Files.PathOf(BattleRecord.FileName)} is kept aside as {aside}: {why}");
+    }
+}

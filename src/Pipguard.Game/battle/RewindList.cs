@@ -1,0 +1,27 @@
+using System.Globalization;
+using Pipguard.Platform;
+
+namespace Pipguard.Game;
+
+/// <summary>
+/// The pause's way back: a button for each wave that has started, shown while the game is paused
+/// and no panel is up. A press plays the battle back to that wave's first step.
+/// </summary>
+public sealed class RewindList : Component
+{
+    public BattleJournal journal;
+
+    /// <summary>"RewindWave1" and on, in wave order.</summary>
+    public List<GameObject> buttons = new();
+
+    public override void Update()
+    {
+        bool paused = Time.timeScale == 0 && !PointerInput.AnyPanelShown(Scene) && !FindObjectOfType<Manager>().Finished;
+        int begun = paused ? journal.Record.WavesBegun : 0;
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i].activeSelf != i < begun) buttons[i].SetActive(i < begun);
+    }
+
+    public void Rewind(GameObject button) =>
+        journal.RewindTo(int.Parse(button.name[Scenes.JournalScene.RewindWave.Length..], CultureInfo.InvariantCulture));
+}

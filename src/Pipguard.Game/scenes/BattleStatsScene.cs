@@ -1,0 +1,80 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game.Scenes;
+
+/// <summary>
+/// The battle's record, "BattleStats", with a row for every dice type and every enemy kind, and
+/// the result panel's "Stats" button with the view it opens: over the result, a bar per dice type
+/// for its share of the damage with its figures under it, a line on the enemies, and Back.
+/// </summary>
+public static class BattleStatsScene
+{
+    // The names other code finds these objects by; a row's parts end in its number, 1 at the top.
+    public const string RecordObject = "BattleStats", StatsButton = "Stats", Panel = "StatsPanel", Back = "StatsBack",
+        Row = "StatsRow", RowName = "StatsName", RowShare = "StatsShare", RowBar = "StatsBar", RowDetail = "StatsDetail",
+        EnemiesLine = "StatsEnemies";
+
+    private const int Order = 30;
+    private const int Rows = 5;
+    private const float RowTop = 222, RowHeight = 88, BarLeft = 118, BarWidth = 370;
+
+    private static readonly Color BarBackColor = new(1f, 1f, 1f, 0.12f);
+    private static readonly Color DetailColor = new(0.78f, 0.8f, 0.86f);
+    private static readonly Color StatsButtonColor = new(0.25f, 0.3f, 0.4f);
+
+    /// <summary>Where the Stats button sits on the result panel: under its other buttons.</summary>
+    public static readonly Rect StatsButtonRect = new(195, 655, 150, 50);
+
+    public static void Build(Scene scene, LevelParts parts)
+    {
+        var stats = Record(scene);
+        var holder = scene.Create("StatsView", parent: parts.ResultPanel);
+        var view = holder.Add<StatsView>(v =>
+        {
+            v.stats = stats;
+            v.barWidth = BarWidth;
+        });
+        scene.Button(StatsButton, StatsButtonRect, view, nameof(StatsView.Open), "Stats", StatsButtonColor, parts.ResultPanel,
+            fontSize: 24, order: 22);
+        View(scene, holder, view);
+    }
+
+    private static BattleStats Record(Scene scene)
+    {
+        var o = scene.Create(RecordObject);
+        var stats = o.Add<BattleStats>();
+        foreach (var type in DiceCatalogue.Types)
+            stats.dice.Add(o.Child("DieStats " + type).Add<DieStats>(d => d.type = type));
+        foreach (var kind in EnemyTemplates.AllKinds)
+            stats.enemies.Add(o.Child("EnemyStats " + kind.Name).Add<EnemyStats>(e => e.kind = kind.Name));
+        return stats;
+    }
+
+    private static void View(Scene scene, GameObject holder, StatsView view)
+    {
+        var panel = scene.Panel(Panel, new Rect(30, LevelFrameScene.HudHeight + 20, 480,
+            LevelFrameScene.BottomStripTop - LevelFrameScene.HudHeight - 40), LevelFrameScene.BackdropColor, holder, Order);
+        view.view = panel;
+        scene.Label("StatsTitle", new Rect(30, 140, 480, 50), "Damage by die type", 36, parent: panel, order: Order + 1);
+        for (int i = 0; i < Rows; i++)
+        {
+            float y = RowTop + RowHeight * i;
+            var row = scene.Create(Row + (i + 1), parent: panel);
+            view.rows.Add(row);
+            view.faces.Add(scene.Picture("StatsFace" + (i + 1), new Rect(50, y + 4, 56, 56), null, parent: row, order: Order + 1));
+            view.names.Add(scene.Label(RowName + (i + 1), new Rect(BarLeft, y, 220, 30), "", 24, parent: row,
+                align: TextAlign.Left, order: Order + 1));
+            view.shares.Add(scene.Label(RowShare + (i + 1), new Rect(BarLeft + BarWidth - 120, y, 120, 30), "", 24, parent: row,
+                align: TextAlign.Right, order: Order + 1));
+            scene.Picture("StatsBarBack" + (i + 1), new Rect(BarLeft, y + 34, BarWidth, 16), null, BarBackColor, row, Order + 1);
+            view.bars.Add(scene.Picture(RowBar + (i + 1), new Rect(BarLeft, y + 34, BarWidth, 16), null, parent: row, order: Order + 2));
+            view.details.Add(scene.Label(RowDetail + (i + 1), new Rect(BarLeft - 70, y + 54, BarWidth + 70, 26), "", 17, DetailColor,
+                row, TextAlign.Left, Order + 1));
+        }
+        view.enemiesLine = scene.Label(EnemiesLine, new Rect(30, RowTop + RowHeight * Rows + 4, 480, 30), "", 21, DetailColor,
+            panel, order: Order + 1);
+        scene.Button(Back, StatsButtonRect, view, nameof(StatsView.Close), "Back", StatsButtonColor, panel,
+            fontSize: 24, order: Order + 2);
+        panel.Hidden();
+    }
+}

@@ -1,0 +1,40 @@
+using Pipguard.Platform;
+
+namespace Pipguard.Game.Scenes;
+
+/// <summary>
+/// The battle's journal and what the player sees of it: while paused, a button "Back to wave N"
+/// for each wave that has started, in rows of four over the board above the pause sign; after a
+/// resume or a rewind, "Go on" beside the pause button until the game runs again; and on the
+/// result panel how often the battle was rewound.
+/// </summary>
+public static class JournalScene
+{
+    // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
+    public const string Journal = "BattleJournal", GoOnHint = "GoOnHint", Rewinds = "Rewinds", RewindWave = "RewindWave";
+
+    private const int Order = 8, PerRow = 4;
+    private const float ButtonWidth = 120, ButtonHeight = 40, Gap = 8, FirstRowY = 520;
+    private static readonly Color RewindColor = new(0.25f, 0.3f, 0.4f, 0.95f);
+    private static readonly Color HintColor = new(1f, 0.9f, 0.45f);
+
+    public static void Build(Scene scene, LevelParts parts)
+    {
+        var journal = scene.Create(Journal).Add<BattleJournal>();
+        journal.goOnHint = scene.Label(GoOnHint, new Rect(250, 72, 280, 40), "Go on: press II or Space", 24, HintColor,
+            parts.Hud, TextAlign.Right, Order).gameObject.Hidden();
+        journal.rewindsText = scene.Label(Rewinds, new Rect(30, 520, 480, 36), "", 26, parent: parts.ResultPanel, order: 21);
+        journal.rewindsText.gameObject.Hidden();
+
+        var list = scene.Create("RewindList", parent: parts.Hud).Add<RewindList>(r => r.journal = journal);
+        float left = (Screen.CanvasWidth - PerRow * ButtonWidth - (PerRow - 1) * Gap) / 2;
+        for (int wave = 1; wave <= parts.Level.Waves; wave++)
+        {
+            int row = (wave - 1) / PerRow, col = (wave - 1) % PerRow;
+            var rect = new Rect(left + col * (ButtonWidth + Gap), FirstRowY + row * (ButtonHeight + Gap), ButtonWidth, ButtonHeight);
+            var button = scene.Button(RewindWave + wave, rect, list, nameof(RewindList.Rewind), "Back to wave " + wave, RewindColor,
+                list.gameObject, fontSize: 17, order: Order, passSelf: true);
+            list.buttons.Add(button.gameObject.Hidden());
+        }
+    }
+}

@@ -1,0 +1,21 @@
+namespace Pipguard.Platform;
+
+/// <summary>
+/// A recorded stretch of play to run again from its start (<see cref="Engine.PlayBack"/>): the
+/// scene it began with, where the random source and the game time stood as it was loaded, and
+/// the input heard since, each with the step it came before.
+/// </summary>
+public sealed class Playback
+{
+    public string Scene { get; init; }
+    public int Seed { get; init; }
+    public long Draws { get; init; }
+    public double GameTime { get; init; }
+    public IReadOnlyList<RecordedInput> Inputs { get; init; } = Array.Empty<RecordedInput>();
+
+    /// <summary>Steps to run; the input of the last one comes in too.</summary>
+    public long Steps { get; init; }
+
+    /// <summary>Called once the last step has run, the scene still the one played back.</summary>
+    public Action Finished { get; init; }
+}
