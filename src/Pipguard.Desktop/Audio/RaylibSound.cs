@@ -129,7 +129,8 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             foreach (var set in voices)
                 foreach (var voice in set) Raylib.SetSoundVolume(voice, effects);
         }
-        while (Raylib.IsAudioStreamProcessed(musicStream))
+        // At most two buffers a frame: a device that plays into nothing says every buffer is done at once.
+        for (int refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(musicStream); refills++)
         {
             music.Render(musicBuffer);
             fixed (short* data = musicBuffer) Raylib.UpdateAudioStream(musicStream, data, musicBuffer.Length);
