@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pipguard.Game;
 using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 
@@ -42,7 +43,9 @@ public sealed class Options
           --record PATH      write the run's input (pointer, keys, clicks, window size) to PATH
                              as a script; --headless with the same seed, profile and settings
                              and --script PATH plays it again
-          --autoplay         let the automatic player play
+          --autoplay [MODEL] let the automatic player play: sharp (the default; ten actions a
+                             second), casual or expert (a person's pace: about one action a
+                             second, each after a reaction of 0.4 to 1.5 s drawn from the seed)
           --ads MODE         rewarded videos in the menu: ok (default; a video loads after a
                              second), fail (every load fails with a message) or none (no videos)
           --frame-times PATH write the milliseconds of every frame to PATH, tab-separated:
@@ -53,7 +56,8 @@ public sealed class Options
                              keep missing their 1/60 s. Given, it wins for this run over the
                              choice saved in the settings ("Smooth edges"; auto until chosen)
           --battle N         start in the heavy battle frames are measured on: level 5 with
-                             every spot of the board taken and N enemies on the road
+                             every spot of the board taken and N enemies (at most 4000) on
+                             the road
           --uncapped         no cap of 60 frames a second in the window, and every drawn
                              frame advances exactly one step of 1/60 s (three at 3×),
                              whatever the time; for measuring
@@ -72,6 +76,7 @@ public sealed class Options
     public string ScriptPath { get; private set; }
     public string RecordPath { get; private set; }
     public bool AutoPlay { get; private set; }
+    public PlayerModel Player { get; private set; } = PlayerModel.Sharp;
     public AdsMode Ads { get; private set; } = AdsMode.Ok;
     public string FrameTimesPath { get; private set; }
     public bool Uncapped { get; private set; }
@@ -105,7 +110,14 @@ public sealed class Options
             switch (name)
             {
                 case "--headless": o.Headless = Flag(name, inline); break;
-                case "--autoplay": o.AutoPlay = Flag(name, inline); break;
+                case "--autoplay":
+                    o.AutoPlay = true;
+                    // The model is optional: a value only when the next argument is no option.
+                    var model = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                    if (model == null) break;
+                    o.Player = PlayerModels.TryParse(model, out var player) ? player
+                        : throw new OptionsException($"--autoplay: \"{model}\" is not {PlayerModels.Choices}");
+                    break;
                 case "--uncapped": o.Uncapped = Flag(name, inline); break;
                 case "--verbose": o.Verbose = Flag(name, inline); break;
                 case "--frame-times": o.FrameTimesPath = Value(args, ref i, name, inline); break;
@@ -114,7 +126,7 @@ public sealed class Options
                     o.Multisampling = MultisamplingText.TryParse(mode, out var m) ? m
                         : throw new OptionsException($"--multisampling: \"{mode}\" is not on, off or auto");
                     break;
-                case "--battle": o.Battle = Integer(name, Value(args, ref i, name, inline), 1); break;
+                case "--battle": o.Battle = Integer(name, Value(args, ref i, name, inline), 1, FullBoardBattle.MaxEnemies, "enemies"); break;
                 case "--help": o.Help = Flag(name, inline); break;
                 case "--profile": o.ProfilePath = Value(args, ref i, name, inline); break;
                 case "--screenshot": o.ScreenshotPath = Png(name, Value(args, ref i, name, inline)); break;
@@ -141,15 +153,45 @@ public sealed class Options
         }
         if (o.Headless && seen.Contains("--multisampling"))
             throw new OptionsException("--multisampling is for the window and cannot be used with --headless");
-        if (o.RecordPath != null && o.ScriptPath != null && SamePath(o.RecordPath, o.ScriptPath))
-            throw new OptionsException("--record would write over the --script it plays");
         if (o.Headless && o.Uncapped)
             throw new OptionsException("--uncapped is for the window; --headless runs uncapped already");
+        RefuseOutputsOverInputs(o);
         return o;
     }
 
-    private static bool SamePath(string a, string b) =>
-        string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
+    /// <summary>
+    /// An output aimed at a file the run reads or keeps would destroy it: a state dump over the
+    /// profile, say, which the save at exit then copies into the backup. Paths are compared where
+    /// their links lead, so another spelling of the same file is caught too.
+    /// </summary>
+    private static void RefuseOutputsOverInputs(Options o)
+    {
+        var profile = Path.GetFullPath(o.ProfilePath);
+        var log = Path.Combine(Path.GetDirectoryName(profile) ?? "", Program.LogFileName);
+        var kept = new List<(string file, string what)>();
+        Store(kept, PreferenceStore.FilesOf(profile), "profile");
+        Store(kept, PreferenceStore.FilesOf(GameSettings.PathBeside(profile)), "settings file");
+        kept.Add((RealPath.Of(log), "the log"));
+        kept.Add((RealPath.Of(Log.OlderPath(log)), "the older log"));
+        if (o.ScriptPath != null) kept.Add((RealPath.Of(o.ScriptPath), "the --script it plays"));
+
+        foreach (var (option, path) in new[] { ("--state", o.StatePath), ("--frame-times", o.FrameTimesPath), ("--record", o.RecordPath), ("--screenshot", o.ScreenshotPath) })
+        {
+            if (path == null) continue;
+            var real = RealPath.Of(path);
+            foreach (var (file, what) in kept)
+                if (string.Equals(real, file, RealPath.Comparison))
+                    throw new OptionsException($"{option} {path} would write over {what} ({file})");
+        }
+    }
+
+    private static void Store(List<(string, string)> kept, IReadOnlyList<string> files, string noun)
+    {
+        kept.Add((files[0], "the " + noun));
+        kept.Add((files[1], $"the {noun}'s backup"));
+        kept.Add((files[2], $"the {noun}'s temporary file"));
+        kept.Add((files[3], $"the temporary file of the {noun}'s backup"));
+    }
 
     private static bool Flag(string name, string inline) =>
         inline == null ? true : throw new OptionsException($"{name} takes no value");
@@ -175,6 +217,15 @@ public sealed class Options
                 ? $"{name}: \"{text}\" is not a whole number of at least 1"
                 : $"{name}: \"{text}\" is not a whole number");
         return n;
+    }
+
+    /// <summary>A whole number from <paramref name="least"/> to <paramref name="most"/> <paramref name="things"/>.</summary>
+    private static int Integer(string name, string text, int least, int most, string things)
+    {
+        bool whole = long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n);
+        if (whole && n > most)
+            throw new OptionsException($"{name}: {text} {things} are more than the {most} the game supports");
+        return Integer(name, text, least);
     }
 
     private static AdsMode AdsModeOf(string name, string text) => text switch

@@ -77,7 +77,7 @@ public static class Program
                 }
                 if (options.AutoPlay) log.Write("the automatic player's own presses are not recorded: play the recording again with --autoplay");
             }
-            var session = new Session(engine, script, options.AutoPlay ? AutoPlayers.Create(engine) : null, recorder);
+            var session = new Session(engine, script, options.AutoPlay ? AutoPlayers.Create(options.Player, seed) : null, recorder);
             int frames = Frames(options, log);
             session.FrameLimit = frames;
             if (script != null && script.CountFrom(frames) > 0)

@@ -44,12 +44,12 @@ public static class Career
     }
 
     /// <summary>Plays one career; <paramref name="progress"/> hears of every level result.</summary>
-    public static Result Play(int seed, Action<string> progress)
+    public static Result Play(int seed, PlayerModel model, Action<string> progress)
     {
         var result = new Result { Seed = seed };
         using var host = new HeadlessHost(GameScenes.Create(), seed);
         host.Load(GameScenes.Menu);
-        var player = new AutoPlayer();
+        var player = new AutoPlayer(model, seed);
         var prefs = host.Profile;
 
         long frames = 0;

@@ -8,7 +8,7 @@ namespace Pipguard.CampaignRun;
 public static class CareerReport
 {
     /// <summary>
-    /// One row per level: attempts until won (mean and most), coins earned and spent in that
+    /// One row per level: attempts until won (mean and most), the stars of the win (mean), coins earned and spent in that
     /// stretch (means), the deck with its permanent levels at the win (first seed), and the game
     /// time of the career so far (mean).
     /// </summary>
@@ -16,8 +16,8 @@ public static class CareerReport
     {
         var text = new StringBuilder();
         var first = careers[0];
-        text.AppendLine($"| Level | Won by seeds | Attempts: mean | Attempts: most | Coins earned | Coins spent | Deck of seed {first.Seed} at the win (permanent levels) | Game time so far (min) |");
-        text.AppendLine("|---:|---:|---:|---:|---:|---:|---|---:|");
+        text.AppendLine($"| Level | Won by seeds | Attempts: mean | Attempts: most | Stars: mean | Coins earned | Coins spent | Deck of seed {first.Seed} at the win (permanent levels) | Game time so far (min) |");
+        text.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---|---:|");
         for (int l = 0; l < Campaign.LevelCount; l++)
         {
             var played = Played(careers, l);
@@ -30,7 +30,7 @@ public static class CareerReport
             }
             var deck = l < first.Levels.Count ? Deck(first.Levels[l]) : "";
             text.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {l + 1} | {won} of {careers.Count} | {Mean(played, r => r.Attempts):0.0} | {most} | {Mean(played, r => r.Earned):0} | {Mean(played, r => r.Spent):0} | {deck} | {Mean(played, r => r.GameSecondsSoFar) / 60:0} |"));
+                $"| {l + 1} | {won} of {careers.Count} | {Mean(played, r => r.Attempts):0.0} | {most} | {Mean(played, r => r.Stars):0.0} | {Mean(played, r => r.Earned):0} | {Mean(played, r => r.Spent):0} | {deck} | {Mean(played, r => r.GameSecondsSoFar) / 60:0} |"));
         }
         return text.ToString();
     }

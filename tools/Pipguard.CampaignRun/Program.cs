@@ -28,6 +28,7 @@ public static class Program
                            menu, retrying lost levels and spending coins between attempts, one
                            career per seed (--seed, --seeds); progress goes to the error stream
           --chart PATH     with --career, also draw attempts and game time per level as a PNG
+          --player MODEL   the automatic player: casual, sharp (default) or expert
         """;
 
     /// <summary>Forty minutes of game time: more than twice what the longest level needs.</summary>
@@ -46,6 +47,7 @@ public static class Program
         string[] deck = null;
         bool career = false;
         string chart = null;
+        var model = PlayerModel.Sharp;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -64,6 +66,10 @@ public static class Program
                     case "--deck": deck = Next().Split(','); break;
                     case "--career": career = true; break;
                     case "--chart": chart = Next(); break;
+                    case "--player":
+                        var name = Next();
+                        if (!PlayerModels.TryParse(name, out model)) throw new FormatException($"--player: \"{name}\" is not {PlayerModels.Choices}");
+                        break;
                     case "--help":
                         Console.WriteLine(Usage);
                         return 0;
@@ -85,7 +91,7 @@ public static class Program
             return 2;
         }
 
-        if (career) return PlayCareers(seed, seeds, chart);
+        if (career) return PlayCareers(seed, seeds, chart, model);
 
         var profiles = new List<Profile> { new(0, null) };
         var equipped = new Profile(upgrades, deck);
@@ -97,9 +103,10 @@ public static class Program
         Parallel.For(0, levels * profiles.Count * seeds, k =>
         {
             int s = k % seeds, p = k / seeds % profiles.Count, l = k / seeds / profiles.Count;
-            runs[l, p, s] = Play(first + l, seed + s, profiles[p]);
+            runs[l, p, s] = Play(first + l, seed + s, profiles[p], model);
         });
 
+        Console.WriteLine($"- the {PlayerModels.Name(model)} player");
         foreach (var p in profiles) Console.WriteLine($"- {Describe(p)}");
         Console.WriteLine($"- seed {seed}" + (seeds > 1 ? $"; wins counted over seeds {seed} to {seed + seeds - 1}" : ""));
         Console.WriteLine();
@@ -137,17 +144,17 @@ public static class Program
         return 0;
     }
 
-    private static int PlayCareers(int seed, int seeds, string chart)
+    private static int PlayCareers(int seed, int seeds, string chart, PlayerModel model)
     {
         var careers = new Career.Result[seeds];
         var progress = new object();
         // Every career has its own host, so they run side by side and each repeats exactly.
-        Parallel.For(0, seeds, s => careers[s] = Career.Play(seed + s, line =>
+        Parallel.For(0, seeds, s => careers[s] = Career.Play(seed + s, model, line =>
         {
             lock (progress) Console.Error.WriteLine(line);
         }));
 
-        Console.WriteLine($"- careers of a new profile, seeds {seed} to {seed + seeds - 1}; the deck column is seed {seed}'s");
+        Console.WriteLine($"- careers of a new profile with the {PlayerModels.Name(model)} player, seeds {seed} to {seed + seeds - 1}; the deck column is seed {seed}'s");
         int finished = 0;
         foreach (var c in careers)
         {
@@ -171,7 +178,7 @@ public static class Program
         return 0;
     }
 
-    private static Run Play(int level, int seed, Profile profile)
+    private static Run Play(int level, int seed, Profile profile, PlayerModel model)
     {
         using var host = new HeadlessHost(GameScenes.Create(), seed);
         host.Load(GameScenes.Menu);
@@ -181,7 +188,7 @@ public static class Program
             for (int k = 0; k < profile.Deck.Length; k++) host.Profile.SetString("Tower" + (k + 1), profile.Deck[k]);
         host.Load("Lvl" + level);
 
-        var player = new AutoPlayer();
+        var player = new AutoPlayer(model, seed);
         var result = host.Find("ResultPanel");
         int frames = 0;
         while (!result.activeInHierarchy && frames < FrameCap)

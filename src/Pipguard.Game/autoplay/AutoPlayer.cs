@@ -5,11 +5,13 @@ using Pipguard.Platform;
 namespace Pipguard.Game;
 
 /// <summary>
-/// A simple player for --autoplay and for trying out the campaign. It plays with a person's
-/// inputs only: clicks at visible buttons and pointer drags at window pixels. It decides from what
-/// the screen shows: the labels, which buttons and panels are up, and the dice with their type
-/// and pips. It never writes the game's state and draws no random numbers, so it does not change
-/// the run it plays. It takes one action every few frames, and a drag takes several.
+/// The automatic player of --autoplay and of the campaign tool, in one of three models
+/// (<see cref="PlayerModel"/>). It plays with a person's inputs only: clicks at visible buttons and
+/// pointer drags at window pixels, at the pace of its model (<see cref="PlayerPace"/>). It decides
+/// from what the screen shows: the labels, which buttons and panels are up, and the dice with their
+/// type and pips. It never writes the game's state and draws no random numbers of the game's, so it
+/// does not change the run it plays. The casual and sharp players make the simple choices below;
+/// the expert makes its own in battle (<see cref="ExpertChoices"/>) and in the menu.
 /// <list type="bullet">
 /// <item>In a level: press START; summon while the coins cover the price and a spot is free; once
 /// the board holds a few dice, keep the coins for the upgrade of the deck type with the most
@@ -27,17 +29,14 @@ namespace Pipguard.Game;
 /// </summary>
 public sealed class AutoPlayer : IAutoPlayer
 {
-    /// <summary>Frames from one action to the next: a tenth of a second at 60 frames per second.</summary>
-    public const int FramesBetweenActions = 6;
-
-    /// <summary>Frames a drag takes from pressing the die to letting go over its partner.</summary>
-    public const int DragFrames = 10;
-
     /// <summary>Frames spent looking at the result before going on.</summary>
     public const int ResultFrames = 90;
 
     /// <summary>Summons come before upgrades until the board holds this many dice.</summary>
     private const int FewDice = 5;
+
+    /// <summary>An in-battle upgrade's price rises by this much with each purchase, so the price tells the level.</summary>
+    private const int UpgradeStep = 100;
 
     private const float DieBodyHeight = Layout.DieSize / 2;
 
@@ -51,22 +50,41 @@ public sealed class AutoPlayer : IAutoPlayer
     private int wait;
     private int resultSeen;
     private bool turnedPage;
-    private readonly MenuErrands errands = new();
+    private readonly MenuErrands errands;
     // The dice count at which a summon placed nothing; no summon until the count changes.
     private int summonStalledAt = -1;
+    // The dice count before the last summon pressed, until the next look sees whether it placed one.
+    private int summonedAt = -1;
 
-    private bool dragging;
-    private int dragFrame;
-    private Vector2 dragFrom, dragTo;
+    private readonly PlayerPace pace;
+    private readonly PlayerHands hands;
+    // The expert weighs its upgrades; the casual and sharp players count pips.
+    private readonly bool weighUpgrades;
+
+    /// <summary>The sharp player.</summary>
+    public AutoPlayer() : this(PlayerModel.Sharp, 1) { }
+
+    /// <summary>A player of <paramref name="model"/>; a person's pace draws its reaction times from <paramref name="seed"/>.</summary>
+    public AutoPlayer(PlayerModel model, int seed)
+    {
+        Model = model;
+        pace = PlayerModels.Pace(model);
+        weighUpgrades = model == PlayerModel.Expert;
+        hands = new PlayerHands(pace, seed);
+        errands = new MenuErrands();
+    }
+
+    public PlayerModel Model { get; }
 
     public void BeforeFrame(Engine engine)
     {
         var current = engine.CurrentScene;
         if (current == null) return;
         if (current != scene) StartOver(current);
-        if (dragging)
+        if (hands.Busy)
         {
-            ContinueDrag(engine);
+            hands.Step(engine);
+            if (!hands.Busy) wait = pace.LookFrames;
             return;
         }
         if (wait > 0)
@@ -75,19 +93,20 @@ public sealed class AutoPlayer : IAutoPlayer
             return;
         }
         Act(engine);
-        wait = FramesBetweenActions;
+        if (!hands.Busy) wait = pace.LookFrames;
     }
 
     private void StartOver(Scene next)
     {
         scene = next;
         named.Clear();
-        wait = FramesBetweenActions;
+        wait = pace.LookFrames;
         resultSeen = 0;
         turnedPage = false;
         errands.StartOver();
         summonStalledAt = -1;
-        dragging = false;
+        summonedAt = -1;
+        hands.Cancel();
     }
 
     /// <summary>One decision, and at most one action.</summary>
@@ -129,9 +148,10 @@ public sealed class AutoPlayer : IAutoPlayer
 
     private bool ActOnResult(Engine engine)
     {
-        if (++resultSeen < ResultFrames / FramesBetweenActions) return false;
+        resultSeen += pace.LookFrames;
+        if (resultSeen < ResultFrames) return false;
         // After the level's result, through the menu, to spend what it paid before the next level.
-        if (Shown(LevelFrameScene.ResultPanel) && Click(engine, LevelFrameScene.Menu)) return true;
+        if (Shown(LevelFrameScene.ResultPanel) && Click(engine, LevelFrameScene.ResultMenu)) return true;
         if (!(Click(engine, LevelFrameScene.Continue) || Click(engine, LevelFrameScene.Retry) || Click(engine, TutorialScene.PlayOn)
               || Click(engine, TutorialScene.Retry))) return false;
         // Playing on from the tutorial's panel leads to the level's own result, which gets its own look.
@@ -144,6 +164,9 @@ public sealed class AutoPlayer : IAutoPlayer
         var dice = scene.FindGameObjectsWithTag("tower");
         // The tutorial waits for the merge of its two dice, whatever else the board would want.
         if (Shown(TutorialScene.MergeHint)) return StartMerge(engine, dice);
+        // The summon pressed at the last look placed nothing: no summon until the board changes.
+        if (summonedAt >= 0 && dice.Count == summonedAt) summonStalledAt = summonedAt;
+        summonedAt = -1;
         var board = scene.FindObjectOfType<CRandomTower>();
         int coins = Number(LevelFrameScene.Coins);
         int summonPrice = Number(BoardScene.SummonPrice);
@@ -152,16 +175,16 @@ public sealed class AutoPlayer : IAutoPlayer
         bool spent = Shown(BoardScene.SummonNote);
         bool canSummonOnceFree = coins >= summonPrice && dice.Count != summonStalledAt && !spent;
         bool canSummon = spotFree && canSummonOnceFree;
-        int slot = BestUpgrade(dice, out int upgradePrice, out int pips);
+        int slot = BestUpgrade(dice, out int upgradePrice, out float worth);
         // An upgrade lifts every pip of its type, a summon adds about one: once the pips would
         // repay the price better than the next summon, the coins are kept for the upgrade.
-        bool saveForUpgrade = slot != 0 && dice.Count >= FewDice && pips * summonPrice >= upgradePrice;
+        bool saveForUpgrade = slot != 0 && dice.Count >= FewDice && worth * summonPrice >= upgradePrice;
 
         if (canSummon && !saveForUpgrade)
         {
             int before = dice.Count;
             if (!Click(engine, BoardScene.Summon)) return false;
-            if (dice.Count == before) summonStalledAt = before;
+            summonedAt = before;
             return true;
         }
         if (slot != 0 && coins >= upgradePrice && Click(engine, SlotNames[slot])) return true;
@@ -171,14 +194,16 @@ public sealed class AutoPlayer : IAutoPlayer
     }
 
     /// <summary>
-    /// The upgrade slot whose type has the most pips on the board (0 if no type has any), the
-    /// cheaper one on a tie, whether or not the coins cover it yet; its price and the pips come
-    /// out.
+    /// The upgrade slot that repays its price best (0 if no type is on the board), whether or not
+    /// the coins cover it yet, with its price and its worth in pips of the next summon. For the
+    /// simple choices a pip of the type is worth a pip; the expert weighs each pip by how much
+    /// stronger the upgrade makes its type (<see cref="ExpertChoices.UpgradeGain"/>) and compares
+    /// worth for the price.
     /// </summary>
-    private int BestUpgrade(ObjectList dice, out int price, out int bestPips)
+    private int BestUpgrade(ObjectList dice, out int price, out float bestWorth)
     {
         int best = 0;
-        bestPips = 0;
+        bestWorth = 0;
         price = int.MaxValue;
         for (int n = 1; n <= UpgradePanelScene.Slots; n++)
         {
@@ -186,16 +211,24 @@ public sealed class AutoPlayer : IAutoPlayer
             if (button == null || !button.Visible || !button.interactable) continue;
             int slotPrice = Number(PriceNames[n]);
             var type = Named(IconNames[n])?.GetComponent<Image>()?.picture?.name;
-            int pips = 0;
+            int pips = 0, permanentSteps = 0;
             foreach (var die in dice)
             {
                 var t = die.GetComponent<Tower>();
-                if (t.Name == type) pips += t.Level;
+                if (t.Name != type) continue;
+                pips += t.Level;
+                permanentSteps = t.currentLevelUpgrade;
             }
-            if (pips > bestPips || (pips == bestPips && pips > 0 && slotPrice < price))
+            if (pips == 0) continue;
+            float worth = pips;
+            if (weighUpgrades) worth *= ExpertChoices.UpgradeGain(type, permanentSteps, slotPrice / UpgradeStep - 1);
+            bool better = weighUpgrades
+                ? worth * price > bestWorth * slotPrice
+                : worth > bestWorth || (worth == bestWorth && slotPrice < price);
+            if (best == 0 || better)
             {
                 best = n;
-                bestPips = pips;
+                bestWorth = worth;
                 price = slotPrice;
             }
         }
@@ -242,26 +275,8 @@ public sealed class AutoPlayer : IAutoPlayer
         var (to, visible) = camera.WorldToScreenPoint(aim);
         if (!visible || !OnWindow(engine, to)) return false;
 
-        engine.Pointer.Down(from);
-        dragging = true;
-        dragFrame = 0;
-        dragFrom = from;
-        dragTo = to;
+        hands.Drag(engine, from, to);
         return true;
-    }
-
-    /// <summary>Moves the pointer a step towards the partner each frame; the last frame lets go.</summary>
-    private void ContinueDrag(Engine engine)
-    {
-        dragFrame++;
-        if (dragFrame < DragFrames)
-        {
-            engine.Pointer.Move(Vector2.Lerp(dragFrom, dragTo, MathF.Min(1f, dragFrame / (DragFrames - 2f))));
-            return;
-        }
-        engine.Pointer.Up(dragTo);
-        dragging = false;
-        wait = FramesBetweenActions;
     }
 
     internal bool Click(Engine engine, string buttonName)
@@ -274,9 +289,7 @@ public sealed class AutoPlayer : IAutoPlayer
     internal bool Click(Engine engine, Button button)
     {
         if (button == null || !OnScreen(engine, button)) return false;
-        var pixel = engine.Screen.ToPixel(button.ScreenRect.Center);
-        engine.Pointer.Down(pixel);
-        engine.Pointer.Up(pixel);
+        hands.Click(engine, engine.Screen.ToPixel(button.ScreenRect.Center));
         return true;
     }
 

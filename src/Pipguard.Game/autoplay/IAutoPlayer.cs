@@ -14,6 +14,6 @@ public interface IAutoPlayer
 /// <summary>Where hosts get the automatic player from.</summary>
 public static class AutoPlayers
 {
-    /// <summary>The automatic player for this engine.</summary>
-    public static IAutoPlayer Create(Engine engine) => new AutoPlayer();
+    /// <summary>The automatic player of <paramref name="model"/>; a person's pace draws its reactions from <paramref name="seed"/>.</summary>
+    public static IAutoPlayer Create(PlayerModel model, int seed) => new AutoPlayer(model, seed);
 }

@@ -20,7 +20,7 @@ public sealed class Manager : Component
     public GameObject restartButton;
     public GameObject continueButton;
 
-    /// <summary>Back to the menu from the result panel, offered beside Retry on a defeat.</summary>
+    /// <summary>Back to the menu from the result panel, beside Retry or Continue.</summary>
     public GameObject menuButton;
 
     /// <summary>Names the level that the result opened, hidden when it opened none.</summary>
@@ -69,7 +69,7 @@ public sealed class Manager : Component
         status.color = defeat ? Color.Red : Color.Green;
         restartButton.SetActive(defeat);
         continueButton.SetActive(!defeat);
-        menuButton?.SetActive(defeat);
+        menuButton?.SetActive(true);
         // Only winning the newest unlocked level opens the next one.
         bool unlocks = !defeat && currentLevel == Prefs.GetInt("Level");
         if (unlocks) Prefs.AddInt("Level", 1);

@@ -92,7 +92,7 @@ public sealed class tutorial : Component
         if (manager.tuttower == 2) BeginMerge(manager);
         if (mouseMove.activeSelf) MergeStep();
         if (upgradeTower.activeSelf) UpgradeStep();
-        bool panelUp = tutorialFinalPanel.activeSelf || tutorialFinalPanelFail.activeSelf;
+        bool panelUp = PointerInput.ModalShown(Scene) != null;
         if (hints != null && hints.activeSelf == panelUp) hints.SetActive(!panelUp);
     }
 

@@ -14,6 +14,12 @@ public sealed class Upgrade : Component
     private const int FirstPrice = 100;
     private const int PriceStep = 100;
 
+    /// <summary>
+    /// The highest in-battle level a slot can be bought to: the prices up to it add up to no more
+    /// coins than a level can hold.
+    /// </summary>
+    public static readonly int TopLevel = HighestAffordable();
+
     public string tower1;
     public string tower2;
     public string tower3;
@@ -121,6 +127,14 @@ public sealed class Upgrade : Component
         manager.dia -= price;
         price += PriceStep;
         Sound.Play(SoundCue.Purchase);
+    }
+
+    private static int HighestAffordable()
+    {
+        long spent = 0;
+        int level = 0;
+        for (long price = FirstPrice; spent + price <= int.MaxValue; price += PriceStep, level++) spent += price;
+        return level;
     }
 
     /// <summary>The last picture named after the type wins; without one the slot keeps the picture it has.</summary>

@@ -84,7 +84,7 @@ public static class TutorialScene
     private static GameObject Panel(Scene scene, GameObject canvas, string name, string title, Color titleColor, string words,
         params (string name, string caption, Color color, Component target, string action)[] buttons)
     {
-        var panel = scene.Panel(name, new Rect(30, 110, 480, 630), LevelFrameScene.BackdropColor, canvas, PanelOrder);
+        var panel = scene.Panel(name, new Rect(30, 110, 480, 630), LevelFrameScene.BackdropColor, canvas, PanelOrder).Modal();
         scene.Label(name + "Title", new Rect(30, 160, 480, 70), title, 52, titleColor, panel, order: PanelOrder + 1);
         scene.Label(name + "Text", new Rect(70, 270, 400, 220), words, 28, parent: panel, order: PanelOrder + 1);
         for (int i = 0; i < buttons.Length; i++)
