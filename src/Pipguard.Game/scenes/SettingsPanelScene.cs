@@ -20,16 +20,16 @@ public static class SettingsPanelScene
     private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
-    private const float BoxX = 50, BoxY = 110, BoxWidth = 440, BoxHeight = 740;
+    private const float BoxX = 50, BoxY = 100, BoxWidth = 440, BoxHeight = 680;
     private const float NoteHeight = 30, DoneWidth = 180;
-    private const float FirstRow = BoxY + 96, RowSpacing = 68, RowHeight = 54;
+    private const float FirstRow = BoxY + 84, RowSpacing = 60, RowHeight = 50;
     private const float CaptionX = BoxX + 26, ValueX = BoxX + 240, ValueWidth = 170;
 
     public static SettingsPanel Build(Scene scene, GameObject canvas)
     {
         var settings = scene.Create("Settings", parent: canvas).Add<SettingsPanel>();
         var panel = settings.panel = scene.Dialog(Panel, new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
-        scene.Label("SettingsTitle", new Rect(BoxX, BoxY + 20, BoxWidth, 60), "Settings", 44, parent: panel, order: Order + 2);
+        scene.Label("SettingsTitle", new Rect(BoxX, BoxY + 14, BoxWidth, 60), "Settings", 44, parent: panel, order: Order + 2);
 
         Caption(scene, panel, 0, "Effects");
         settings.volumeText = Stepper(scene, panel, settings, 0, "Volume", nameof(SettingsPanel.VolumeDown), nameof(SettingsPanel.VolumeUp));
@@ -48,7 +48,7 @@ public static class SettingsPanelScene
         settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(6) + RowHeight + 4, ValueX + ValueWidth - CaptionX, NoteHeight),
             "", 20, MenuLayout.HintColor, panel, TextAlign.Right, Order + 2);
 
-        scene.Button("SettingsDone", new Rect(BoxX + (BoxWidth - DoneWidth) / 2, BoxY + BoxHeight - 86, DoneWidth, 62), settings, nameof(SettingsPanel.Close), "Done",
+        scene.Button("SettingsDone", new Rect(BoxX + (BoxWidth - DoneWidth) / 2, BoxY + BoxHeight - 80, DoneWidth, 60), settings, nameof(SettingsPanel.Close), "Done",
             DoneColor, panel, order: Order + 2).Shortcut(Key.Escape);
         return settings;
     }

@@ -86,9 +86,11 @@ public sealed class ModalPanelTests
             host.Step();
         }
 
-        // A press on the die beneath picks nothing up.
+        // A press on the die beneath picks nothing up; pressed beside the panel's own controls, which may lie over it.
         var die = host.Dice()[0].gameObject;
         var at = DragHand.PixelOf(host.Scene.MainCamera, die);
+        for (int nudge = 0; nudge < 12 && PointerInput.ButtonAt(host.Scene, host.Engine.Screen.ToCanvas(at)) != null; nudge++) at.Y -= 5;
+        Assert.Null(PointerInput.ButtonAt(host.Scene, host.Engine.Screen.ToCanvas(at)));
         host.PointerDown(at.X, at.Y);
         host.Step();
         Assert.Equal(before, Snapshot(host));
