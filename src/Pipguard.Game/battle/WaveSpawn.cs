@@ -64,6 +64,12 @@ public sealed class WaveSpawn : Component
     // Game time at which the next wave starts, once the current one has begun.
     private double nextWaveAtSeconds = double.NaN;
 
+    // The last boss sent out, until it dies or leaks.
+    private enemy boss;
+
+    /// <summary>Whether the last boss sent out still walks the road.</summary>
+    public bool BossOnRoad => boss.Exists();
+
     public static bool HasBaseHitPoints(int level) => level >= 0 && level < BaseHitPoints.Length;
 
     /// <summary>Prepares and starts the wave whose index is <see cref="waveNumber"/>; past the last wave it does nothing.</summary>
@@ -216,7 +222,7 @@ public sealed class WaveSpawn : Component
     /// <summary>The boss shares the spawn number of the wave's first enemy and is not counted in the wave.</summary>
     private void SpawnBoss()
     {
-        var boss = Instantiate(boss1, spownPoint.transform.position, Facing).GetComponent<enemy>();
+        boss = Instantiate(boss1, spownPoint.transform.position, Facing).GetComponent<enemy>();
         boss.index = index;
         boss.finish = finishPoint;
         boss.hpEnemy = hpBoss;

@@ -47,7 +47,7 @@ public sealed class InfoTower : Component
 
     private Tower tower;
     private Color shotColor;
-    private SoundCue shotSound;
+    private SoundId shotSound;
     // Every die walks the enemies and the dice several times a frame: these views of the scene
     // read their records without a look-up per object.
     private ComponentList<enemy> enemies;
