@@ -30,6 +30,9 @@ public static class Program
           --chart PATH     with --career, also draw attempts and game time per level as a PNG
           --player MODEL   the automatic player: casual, sharp (default) or expert
           --shares         also print each dice type's share of the damage over all the runs
+          --endless        play the endless waves instead, one run per seed: with the equipped
+                           profile of --upgrades and --deck, or with --career from each
+                           career's profile once it has won the last level
         """;
 
     /// <summary>Forty minutes of game time: more than twice what the longest level needs.</summary>
@@ -47,7 +50,7 @@ public static class Program
     {
         int first = 1, last = Campaign.LevelCount, seed = 1, seeds = 1, upgrades = 0;
         string[] deck = null;
-        bool career = false, shares = false;
+        bool career = false, shares = false, endless = false;
         string chart = null;
         var model = PlayerModel.Sharp;
         try
@@ -69,6 +72,7 @@ public static class Program
                     case "--career": career = true; break;
                     case "--chart": chart = Next(); break;
                     case "--shares": shares = true; break;
+                    case "--endless": endless = true; break;
                     case "--player":
                         var name = Next();
                         if (!PlayerModels.TryParse(name, out model)) throw new FormatException($"--player: \"{name}\" is not {PlayerModels.Choices}");
@@ -86,6 +90,8 @@ public static class Program
             if (chart != null && !career) throw new FormatException("--chart draws a career: add --career");
             if (career && (upgrades != 0 || deck != null || first != 1 || last != Campaign.LevelCount))
                 throw new FormatException("a career starts from a new profile at level 1: --career takes no --upgrades, --deck or --levels");
+            if (endless && (shares || chart != null || first != 1 || last != Campaign.LevelCount))
+                throw new FormatException("--endless plays no levels of the campaign: it takes no --levels, --shares or --chart");
         }
         catch (FormatException e)
         {
@@ -94,6 +100,7 @@ public static class Program
             return 2;
         }
 
+        if (endless) return EndlessRuns.Play(seed, seeds, upgrades, deck, career, model);
         if (career) return PlayCareers(seed, seeds, chart, model);
 
         var profiles = new List<Profile> { new(0, null) };
