@@ -51,6 +51,13 @@ public sealed class SettingsPanelTests
         Assert.Equal(1, host.Engine.Speed);
         Press(host, "Fullscreen");
         Assert.Equal(("On", true), (Shown(host, "Fullscreen"), host.Settings.Fullscreen));
+        // F11 in the window switches fullscreen behind the panel's back: the row follows it at once.
+        host.Settings.Fullscreen = false;
+        host.Step();
+        Assert.Equal("Off", Shown(host, "Fullscreen"));
+        host.Settings.Fullscreen = true;
+        host.Step();
+        Assert.Equal("On", Shown(host, "Fullscreen"));
         // Smooth edges goes round its three choices, and a window that follows each at once needs no word under the row.
         foreach (var (shown, mode) in new[] { ("On", Multisampling.On), ("Off", Multisampling.Off), ("Auto", Multisampling.Auto) })
         {
