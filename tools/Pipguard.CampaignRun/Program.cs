@@ -29,6 +29,7 @@ public static class Program
                            career per seed (--seed, --seeds); progress goes to the error stream
           --chart PATH     with --career, also draw attempts and game time per level as a PNG
           --player MODEL   the automatic player: casual, sharp (default) or expert
+          --difficulty D   relaxed, normal (default) or hard
         """;
 
     /// <summary>Forty minutes of game time: more than twice what the longest level needs.</summary>
@@ -48,6 +49,7 @@ public static class Program
         bool career = false;
         string chart = null;
         var model = PlayerModel.Sharp;
+        var difficulty = Difficulty.Normal;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -66,6 +68,10 @@ public static class Program
                     case "--deck": deck = Next().Split(','); break;
                     case "--career": career = true; break;
                     case "--chart": chart = Next(); break;
+                    case "--difficulty":
+                        var word = Next();
+                        if (!DifficultyText.TryParse(word, out difficulty)) throw new FormatException($"--difficulty: \"{word}\" is not {DifficultyText.Choices}");
+                        break;
                     case "--player":
                         var name = Next();
                         if (!PlayerModels.TryParse(name, out model)) throw new FormatException($"--player: \"{name}\" is not {PlayerModels.Choices}");
@@ -91,7 +97,7 @@ public static class Program
             return 2;
         }
 
-        if (career) return PlayCareers(seed, seeds, chart, model);
+        if (career) return PlayCareers(seed, seeds, chart, model, difficulty);
 
         var profiles = new List<Profile> { new(0, null) };
         var equipped = new Profile(upgrades, deck);
@@ -103,10 +109,10 @@ public static class Program
         Parallel.For(0, levels * profiles.Count * seeds, k =>
         {
             int s = k % seeds, p = k / seeds % profiles.Count, l = k / seeds / profiles.Count;
-            runs[l, p, s] = Play(first + l, seed + s, profiles[p], model);
+            runs[l, p, s] = Play(first + l, seed + s, profiles[p], model, difficulty);
         });
 
-        Console.WriteLine($"- the {PlayerModels.Name(model)} player");
+        Console.WriteLine($"- the {PlayerModels.Name(model)} player, on {DifficultyText.Of(difficulty)}");
         foreach (var p in profiles) Console.WriteLine($"- {Describe(p)}");
         Console.WriteLine($"- seed {seed}" + (seeds > 1 ? $"; wins counted over seeds {seed} to {seed + seeds - 1}" : ""));
         Console.WriteLine();
@@ -144,17 +150,17 @@ public static class Program
         return 0;
     }
 
-    private static int PlayCareers(int seed, int seeds, string chart, PlayerModel model)
+    private static int PlayCareers(int seed, int seeds, string chart, PlayerModel model, Difficulty difficulty)
     {
         var careers = new Career.Result[seeds];
         var progress = new object();
         // Every career has its own host, so they run side by side and each repeats exactly.
-        Parallel.For(0, seeds, s => careers[s] = Career.Play(seed + s, model, line =>
+        Parallel.For(0, seeds, s => careers[s] = Career.Play(seed + s, model, difficulty, line =>
         {
             lock (progress) Console.Error.WriteLine(line);
         }));
 
-        Console.WriteLine($"- careers of a new profile with the {PlayerModels.Name(model)} player, seeds {seed} to {seed + seeds - 1}; the deck column is seed {seed}'s");
+        Console.WriteLine($"- careers of a new profile with the {PlayerModels.Name(model)} player on {DifficultyText.Of(difficulty)}, seeds {seed} to {seed + seeds - 1}; the deck column is seed {seed}'s");
         int finished = 0;
         foreach (var c in careers)
         {
@@ -178,9 +184,10 @@ public static class Program
         return 0;
     }
 
-    private static Run Play(int level, int seed, Profile profile, PlayerModel model)
+    private static Run Play(int level, int seed, Profile profile, PlayerModel model, Difficulty difficulty)
     {
         using var host = new HeadlessHost(GameScenes.Create(), seed);
+        host.Settings.Difficulty = difficulty;
         host.Load(GameScenes.Menu);
         if (profile.Upgrades > 0)
             foreach (var type in DiceCatalogue.Types) host.Profile.SetInt(type + "LevelUpgrade", profile.Upgrades);

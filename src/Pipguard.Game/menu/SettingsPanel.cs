@@ -3,7 +3,8 @@ using Pipguard.Platform;
 namespace Pipguard.Game;
 
 /// <summary>
-/// The settings panel, the same in the menu and in a level: the sound volume in steps of ten
+/// The settings panel, the same in the menu and in a level: the difficulty of the levels (a level
+/// in progress keeps the one it started on), the sound volume in steps of ten
 /// percent, mute, the speed levels start with, fullscreen, and the smoothing of edges (auto, on,
 /// off). Every change is kept in the settings at once, and the window and the sound follow them.
 /// In a level the speed row also sets the speed in force, as the level's speed button does. The
@@ -18,6 +19,7 @@ public sealed class SettingsPanel : Component
     private static readonly string[] SmoothingCaptions = { "Auto", "On", "Off" };
 
     public GameObject panel;
+    public Text difficultyText;
     public Text volumeText;
     public Text muteText;
     public Text speedText;
@@ -39,6 +41,13 @@ public sealed class SettingsPanel : Component
     public void VolumeDown() => SetVolume((Settings.VolumePercent - 1) / VolumeStep * VolumeStep);
 
     public void VolumeUp() => SetVolume((Settings.VolumePercent / VolumeStep + 1) * VolumeStep);
+
+    /// <summary>Relaxed, Normal, Hard and round again.</summary>
+    public void CycleDifficulty()
+    {
+        Settings.Difficulty = (Difficulty)(((int)Settings.Difficulty + 1) % 3);
+        Show();
+    }
 
     public void ToggleMute()
     {
@@ -78,6 +87,7 @@ public sealed class SettingsPanel : Component
 
     private void Show()
     {
+        difficultyText?.SetText(LevelDifficulty.Title(Settings.Difficulty));
         volumeText?.SetText(NumberText.Of(Settings.VolumePercent) + "%");
         muteText?.SetText(Settings.Mute ? "Off" : "On");
         speedText?.SetText(SpeedCaptions[Settings.Speed]);

@@ -4,7 +4,7 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// The settings panel over everything else, hidden until opened: a dimmed backdrop over the whole
-/// canvas, and a box with a row each for the volume (a minus, the percent and a plus), the sound
+/// canvas, and a box with a row each for the difficulty of the levels (Relaxed, Normal, Hard), the volume (a minus, the percent and a plus), the sound
 /// on or off, the speed levels start with, fullscreen, and the smoothing of edges (Auto, On, Off)
 /// with a line under it when the choice waits for the next start, then Done (Esc) at the bottom.
 /// </summary>
@@ -14,12 +14,12 @@ public static class SettingsPanelScene
     public const int Order = 40;
 
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
-    public const string Panel = "SettingsPanel", SmoothingNote = "SmoothingNote";
+    public const string Panel = "SettingsPanel", SmoothingNote = "SmoothingNote", Difficulty = "Difficulty";
 
     private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
-    private const float BoxX = 50, BoxY = 180, BoxWidth = 440, BoxHeight = 616;
+    private const float BoxX = 50, BoxY = 130, BoxWidth = 440, BoxHeight = 700;
     private const float NoteHeight = 30, DoneWidth = 180;
     private const float FirstRow = BoxY + 110, RowSpacing = 76, RowHeight = 56;
     private const float CaptionX = BoxX + 26, ValueX = BoxX + 240, ValueWidth = 170;
@@ -30,23 +30,25 @@ public static class SettingsPanelScene
         var panel = settings.panel = scene.Dialog(Panel, new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
         scene.Label("SettingsTitle", new Rect(BoxX, BoxY + 24, BoxWidth, 60), "Settings", 44, parent: panel, order: Order + 2);
 
-        Caption(scene, panel, 0, "Volume");
-        scene.Button("VolumeDown", new Rect(ValueX, Row(0), 48, RowHeight), settings, nameof(SettingsPanel.VolumeDown), "-",
+        Caption(scene, panel, 0, "Difficulty");
+        settings.difficultyText = Value(scene, panel, settings, 0, Difficulty, nameof(SettingsPanel.CycleDifficulty));
+        Caption(scene, panel, 1, "Volume");
+        scene.Button("VolumeDown", new Rect(ValueX, Row(1), 48, RowHeight), settings, nameof(SettingsPanel.VolumeDown), "-",
             ValueColor, panel, fontSize: 34, order: Order + 2);
-        settings.volumeText = scene.Label("Volume", new Rect(ValueX + 48, Row(0), ValueWidth - 96, RowHeight), "", 28,
+        settings.volumeText = scene.Label("Volume", new Rect(ValueX + 48, Row(1), ValueWidth - 96, RowHeight), "", 28,
             parent: panel, order: Order + 3);
-        scene.Button("VolumeUp", new Rect(ValueX + ValueWidth - 48, Row(0), 48, RowHeight), settings, nameof(SettingsPanel.VolumeUp), "+",
+        scene.Button("VolumeUp", new Rect(ValueX + ValueWidth - 48, Row(1), 48, RowHeight), settings, nameof(SettingsPanel.VolumeUp), "+",
             ValueColor, panel, fontSize: 34, order: Order + 2);
 
-        Caption(scene, panel, 1, "Sound");
-        settings.muteText = Value(scene, panel, settings, 1, "Mute", nameof(SettingsPanel.ToggleMute));
-        Caption(scene, panel, 2, "Level speed");
-        settings.speedText = Value(scene, panel, settings, 2, "DefaultSpeed", nameof(SettingsPanel.CycleSpeed));
-        Caption(scene, panel, 3, "Fullscreen");
-        settings.fullscreenText = Value(scene, panel, settings, 3, "Fullscreen", nameof(SettingsPanel.ToggleFullscreen));
-        Caption(scene, panel, 4, "Smooth edges");
-        settings.smoothingText = Value(scene, panel, settings, 4, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
-        settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(4) + RowHeight + 4, ValueX + ValueWidth - CaptionX, NoteHeight),
+        Caption(scene, panel, 2, "Sound");
+        settings.muteText = Value(scene, panel, settings, 2, "Mute", nameof(SettingsPanel.ToggleMute));
+        Caption(scene, panel, 3, "Level speed");
+        settings.speedText = Value(scene, panel, settings, 3, "DefaultSpeed", nameof(SettingsPanel.CycleSpeed));
+        Caption(scene, panel, 4, "Fullscreen");
+        settings.fullscreenText = Value(scene, panel, settings, 4, "Fullscreen", nameof(SettingsPanel.ToggleFullscreen));
+        Caption(scene, panel, 5, "Smooth edges");
+        settings.smoothingText = Value(scene, panel, settings, 5, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
+        settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(5) + RowHeight + 4, ValueX + ValueWidth - CaptionX, NoteHeight),
             "", 20, MenuLayout.HintColor, panel, TextAlign.Right, Order + 2);
 
         scene.Button("SettingsDone", new Rect(BoxX + (BoxWidth - DoneWidth) / 2, BoxY + BoxHeight - 86, DoneWidth, 62), settings, nameof(SettingsPanel.Close), "Done",
