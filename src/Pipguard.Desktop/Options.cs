@@ -56,7 +56,8 @@ public sealed class Options
                              keep missing their 1/60 s. Given, it wins for this run over the
                              choice saved in the settings ("Smooth edges"; auto until chosen)
           --battle N         start in the heavy battle frames are measured on: level 5 with
-                             every spot of the board taken and N enemies on the road
+                             every spot of the board taken and N enemies (at most 4000) on
+                             the road
           --uncapped         no cap of 60 frames a second in the window, and every drawn
                              frame advances exactly one step of 1/60 s (three at 3×),
                              whatever the time; for measuring
@@ -125,7 +126,7 @@ public sealed class Options
                     o.Multisampling = MultisamplingText.TryParse(mode, out var m) ? m
                         : throw new OptionsException($"--multisampling: \"{mode}\" is not on, off or auto");
                     break;
-                case "--battle": o.Battle = Integer(name, Value(args, ref i, name, inline), 1); break;
+                case "--battle": o.Battle = Integer(name, Value(args, ref i, name, inline), 1, FullBoardBattle.MaxEnemies, "enemies"); break;
                 case "--help": o.Help = Flag(name, inline); break;
                 case "--profile": o.ProfilePath = Value(args, ref i, name, inline); break;
                 case "--screenshot": o.ScreenshotPath = Png(name, Value(args, ref i, name, inline)); break;
@@ -152,15 +153,45 @@ public sealed class Options
         }
         if (o.Headless && seen.Contains("--multisampling"))
             throw new OptionsException("--multisampling is for the window and cannot be used with --headless");
-        if (o.RecordPath != null && o.ScriptPath != null && SamePath(o.RecordPath, o.ScriptPath))
-            throw new OptionsException("--record would write over the --script it plays");
         if (o.Headless && o.Uncapped)
             throw new OptionsException("--uncapped is for the window; --headless runs uncapped already");
+        RefuseOutputsOverInputs(o);
         return o;
     }
 
-    private static bool SamePath(string a, string b) =>
-        string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
+    /// <summary>
+    /// An output aimed at a file the run reads or keeps would destroy it: a state dump over the
+    /// profile, say, which the save at exit then copies into the backup. Paths are compared where
+    /// their links lead, so another spelling of the same file is caught too.
+    /// </summary>
+    private static void RefuseOutputsOverInputs(Options o)
+    {
+        var profile = Path.GetFullPath(o.ProfilePath);
+        var log = Path.Combine(Path.GetDirectoryName(profile) ?? "", Program.LogFileName);
+        var kept = new List<(string file, string what)>();
+        Store(kept, PreferenceStore.FilesOf(profile), "profile");
+        Store(kept, PreferenceStore.FilesOf(GameSettings.PathBeside(profile)), "settings file");
+        kept.Add((RealPath.Of(log), "the log"));
+        kept.Add((RealPath.Of(Log.OlderPath(log)), "the older log"));
+        if (o.ScriptPath != null) kept.Add((RealPath.Of(o.ScriptPath), "the --script it plays"));
+
+        foreach (var (option, path) in new[] { ("--state", o.StatePath), ("--frame-times", o.FrameTimesPath), ("--record", o.RecordPath), ("--screenshot", o.ScreenshotPath) })
+        {
+            if (path == null) continue;
+            var real = RealPath.Of(path);
+            foreach (var (file, what) in kept)
+                if (string.Equals(real, file, RealPath.Comparison))
+                    throw new OptionsException($"{option} {path} would write over {what} ({file})");
+        }
+    }
+
+    private static void Store(List<(string, string)> kept, IReadOnlyList<string> files, string noun)
+    {
+        kept.Add((files[0], "the " + noun));
+        kept.Add((files[1], $"the {noun}'s backup"));
+        kept.Add((files[2], $"the {noun}'s temporary file"));
+        kept.Add((files[3], $"the temporary file of the {noun}'s backup"));
+    }
 
     private static bool Flag(string name, string inline) =>
         inline == null ? true : throw new OptionsException($"{name} takes no value");
@@ -186,6 +217,15 @@ public sealed class Options
                 ? $"{name}: \"{text}\" is not a whole number of at least 1"
                 : $"{name}: \"{text}\" is not a whole number");
         return n;
+    }
+
+    /// <summary>A whole number from <paramref name="least"/> to <paramref name="most"/> <paramref name="things"/>.</summary>
+    private static int Integer(string name, string text, int least, int most, string things)
+    {
+        bool whole = long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n);
+        if (whole && n > most)
+            throw new OptionsException($"{name}: {text} {things} are more than the {most} the game supports");
+        return Integer(name, text, least);
     }
 
     private static AdsMode AdsModeOf(string name, string text) => text switch

@@ -4,8 +4,9 @@ namespace Pipguard.Platform;
 /// The player's settings, kept apart from the profile in a file of their own beside it
 /// ("settings.json"), stored and saved by a <see cref="PreferenceStore"/> just as the profile is:
 /// written in the background, atomically, with a backup, and a damaged file set aside for the
-/// defaults. The values are read once when the settings open, each checked: an absent value, one
-/// of the wrong kind or one out of range reads as its default (and is logged), so a hand-edited
+/// defaults. The values are read once when the settings open, each checked: a decimal number
+/// reads with its fraction dropped; an absent value, a text or one out of range reads as its
+/// default (and is logged), so a hand-edited
 /// file cannot put the game in a state it has no control for. A write only reaches the store when
 /// the value changes.
 /// </summary>
@@ -134,7 +135,8 @@ public sealed class GameSettings : IDisposable
     private int Read(string key, int fallback, int least, int most, Log log, string fallbackText = null)
     {
         if (!Store.HasKey(key)) return fallback;
-        if (Store.TryGetInt(key, out var v) && v >= least && v <= most) return v;
+        // A decimal (a hand edit, another tool's file) reads with its fraction dropped, as the profile reads one.
+        if (Store.TryGetNumber(key, out var v) && v >= least && v <= most) return v;
         log?.Write($"setting \"{key}\" holds no whole number from {least} to {most}; using {fallbackText ?? NumberText.Of(fallback)}");
         return fallback;
     }

@@ -17,6 +17,9 @@ public sealed class Log : IDisposable
     /// <summary>Bytes a log file holds before it gives way to a new one; with the older file, the log takes at most twice this.</summary>
     public const long DefaultMaxFileBytes = 2 << 20;
 
+    /// <summary>Where the log at <paramref name="filePath"/> goes once it is full: the one older file.</summary>
+    public static string OlderPath(string filePath) => filePath + ".1";
+
     /// <summary>Lines kept in <see cref="Lines"/>; older ones are let go in a batch, so a long session's memory stays bounded.</summary>
     public const int KeptLines = 20_000;
 
@@ -149,7 +152,7 @@ public sealed class Log : IDisposable
         long length = existing.Exists ? existing.Length : 0;
         if (length >= MaxFileBytes)
         {
-            File.Move(filePath, filePath + ".1", overwrite: true);
+            File.Move(filePath, OlderPath(filePath), overwrite: true);
             length = 0;
         }
         file = new StreamWriter(filePath, append: true, new System.Text.UTF8Encoding(false), bufferSize: 1 << 16);
@@ -161,7 +164,7 @@ public sealed class Log : IDisposable
         file.Flush();
         file.Dispose();
         file = null;
-        File.Move(filePath, filePath + ".1", overwrite: true);
+        File.Move(filePath, OlderPath(filePath), overwrite: true);
         file = new StreamWriter(filePath, append: false, new System.Text.UTF8Encoding(false), bufferSize: 1 << 16);
         fileBytes = 0;
     }

@@ -19,6 +19,11 @@ public sealed class PreferenceStore : IDisposable
     private bool dirty;
     private float dirtySeconds;
     private bool disposed;
+    // The values the file holds, as loaded or as last handed to the writer; null when unknown (a
+    // save failed, or the file was not the one loaded). A save of the same values is skipped, so
+    // a run whose writes all come back to what is stored (a total counted up again from 0) has
+    // nothing to save and cannot fail to save it.
+    private Dictionary<string, ProfileValue> onDisk;
 
     // Values read as another kind than stored, by key and kind read; made on the first such read.
     private Dictionary<(string, ProfileKind), ProfileValue> conversions;
@@ -38,10 +43,14 @@ public sealed class PreferenceStore : IDisposable
         this.log = log;
         this.noun = noun;
         values = loaded;
+        if (mainLoaded) onDisk = new Dictionary<string, ProfileValue>(loaded);
         writer = new ProfileWriter(path, mainLoaded, noun);
     }
 
-    /// <summary>The profile file, or null for a memory-only store.</summary>
+    /// <summary>
+    /// The profile file, or null for a memory-only store: where the links on the path lead, so a
+    /// profile kept elsewhere behind a link is saved there and the link stays.
+    /// </summary>
     public string FilePath { get; }
 
     /// <summary>How many saves have reached disk so far.</summary>
@@ -59,16 +68,32 @@ public sealed class PreferenceStore : IDisposable
             "profile.json");
 
     /// <summary>
+    /// The files a store at <paramref name="path"/> reads and writes, wherever links lead: the
+    /// profile, its backup and the two temporary files of a save.
+    /// </summary>
+    public static IReadOnlyList<string> FilesOf(string path)
+    {
+        var target = RealPath.Of(path);
+        return new[] { target, ProfileFile.BackupPath(target), ProfileFile.TempPath(target), ProfileFile.BackupTempPath(target) };
+    }
+
+    /// <summary>
     /// Loads the profile at <paramref name="path"/>, falling back to its backup and then to a new
     /// profile. Unreadable files are renamed aside, never deleted. <paramref name="noun"/> is what
-    /// the log calls the file, for other files kept the same way.
+    /// the log calls the file, for other files kept the same way. A link at the path is followed,
+    /// and the backup lies beside the file it leads to. Throws <see cref="IOException"/> for a
+    /// link whose target's folder does not exist (a drive not mounted, say): a profile made
+    /// anywhere else would not be the one the link means.
     /// </summary>
     public static PreferenceStore Open(string path, Log log, string noun = "profile")
     {
         ArgumentNullException.ThrowIfNull(path);
         log ??= new Log(console: false);
-        path = Path.GetFullPath(path);
+        var given = Path.GetFullPath(path);
+        path = RealPath.Of(given);
         var folder = Path.GetDirectoryName(path);
+        if (path != given && !Directory.Exists(folder))
+            throw new IOException($"{noun} {given} is a link to {path}, whose folder {folder} does not exist");
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
 
         var backup = ProfileFile.BackupPath(path);
@@ -108,6 +133,11 @@ public sealed class PreferenceStore : IDisposable
             // A folder is not a missing profile, and a pipe or device is never opened: reading
             // one could wait for ever.
             if (kind != ProfileFile.EntryKind.File) throw new ProfileFormatException(ProfileFile.Describe(kind));
+            // Checked before reading: a huge file (a good profile followed by gigabytes of zeros)
+            // would take seconds and as much memory only to be refused.
+            long length = new FileInfo(file).Length;
+            if (length > ProfileFile.MaxFileBytes)
+                throw new ProfileFormatException($"it holds {length} bytes, more than the {ProfileFile.MaxFileBytes >> 20} MiB a file of the game can hold");
             values = ProfileFile.Parse(File.ReadAllBytes(file));
             return LoadResult.Loaded;
         }
@@ -226,6 +256,17 @@ public sealed class PreferenceStore : IDisposable
         return found;
     }
 
+    /// <summary>
+    /// A number stored under the key, a float with its fraction dropped as <see cref="GetInt"/>
+    /// reads it (and says once); false when the key is absent or holds a text.
+    /// </summary>
+    public bool TryGetNumber(string key, out int value)
+    {
+        bool found = values.TryGetValue(key, out var v) && v.Kind is ProfileKind.Int or ProfileKind.Float;
+        value = found ? GetInt(key) : 0;
+        return found;
+    }
+
     /// <summary>A text stored under the key; false when the key is absent or holds another kind.</summary>
     public bool TryGetString(string key, out string value)
     {
@@ -265,6 +306,7 @@ public sealed class PreferenceStore : IDisposable
     private void Set(string key, ProfileValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && Same(old, value)) return;
         values[key] = value;
         if (conversions != null) ForgetConversions(key);
         MarkDirty();
@@ -293,10 +335,23 @@ public sealed class PreferenceStore : IDisposable
     public void Save()
     {
         if (writer == null) return;
+        // First learn of a save that failed meanwhile: its values are not on disk after all.
+        ForwardWriterMessages();
         dirty = false;
         dirtySeconds = 0f;
-        writer.Enqueue(new Dictionary<string, ProfileValue>(values));
-        ForwardWriterMessages();
+        if (onDisk != null && SameValues(onDisk, values)) return;
+        onDisk = new Dictionary<string, ProfileValue>(values);
+        writer.Enqueue(onDisk);
+    }
+
+    private static bool Same(ProfileValue a, ProfileValue b) => a.Kind == b.Kind && a.Bits == b.Bits && a.Text == b.Text;
+
+    private static bool SameValues(Dictionary<string, ProfileValue> a, Dictionary<string, ProfileValue> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var (key, value) in a)
+            if (!b.TryGetValue(key, out var other) || !Same(value, other)) return false;
+        return true;
     }
 
     /// <summary>Once per frame: saves about two seconds after the first unsaved write.</summary>
@@ -341,7 +396,9 @@ public sealed class PreferenceStore : IDisposable
     {
         var failed = writer.DrainMessages(log);
         // A failed save leaves its values only in memory; try again after the usual delay.
-        if (failed) MarkDirty();
+        if (!failed) return;
+        onDisk = null;
+        MarkDirty();
     }
 }
 

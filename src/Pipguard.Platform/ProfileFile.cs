@@ -69,7 +69,13 @@ internal static partial class ProfileFile
 
     public static string BackupPath(string path) => path + ".bak";
     public static string TempPath(string path) => path + ".tmp";
-    private static string BackupTempPath(string path) => path + ".bak.tmp";
+    public static string BackupTempPath(string path) => path + ".bak.tmp";
+
+    /// <summary>
+    /// Larger than any profile or settings file the game writes (a few kilobytes) by far; a file
+    /// past it is damaged and set aside unread.
+    /// </summary>
+    public const long MaxFileBytes = 16 << 20;
 
     // ---- format ----
 
@@ -456,14 +462,15 @@ internal static partial class ProfileFile
     /// </summary>
     private static string CopyAside(string path)
     {
-        var contents = File.ReadAllBytes(path);
         for (var n = 1; ; n++)
         {
             var target = AsideName(path, n);
             if (Exists(target)) continue;
             try
             {
-                WriteDurably(target, contents, FileMode.CreateNew); // never over an earlier one
+                // Copied by the system, not read whole: the file may be a huge one set aside for its size.
+                File.Copy(path, target, overwrite: false); // never over an earlier one
+                using (var copy = new FileStream(target, FileMode.Open, FileAccess.Write)) copy.Flush(flushToDisk: true);
                 return target;
             }
             catch (IOException) when (Exists(target))

@@ -36,6 +36,9 @@ public sealed class BattleJournal : Component, IInputListener
     /// <summary>The journal so far.</summary>
     public BattleRecord Record => record;
 
+    /// <summary>Steps since the level was loaded, which the journal's inputs count from.</summary>
+    public long Steps => Time.frameCount - startFrame;
+
     public override void Awake()
     {
         desk = Engine.RunWide<JournalDesk>();
@@ -48,6 +51,7 @@ public sealed class BattleJournal : Component, IInputListener
             Seed = Random.Seed,
             Draws = Random.Draws,
             GameTime = Time.time,
+            TimeScale = Time.timeScale,
             Rewinds = Engine.IsPlayingBack && desk.Expected != null ? desk.Expected.Rewinds : 0,
         };
         startFrame = Time.frameCount;
@@ -75,7 +79,7 @@ public sealed class BattleJournal : Component, IInputListener
     public void Heard(InputVerb verb, Vector2 pixel, Key key)
     {
         if (stopped) return;
-        long frame = Time.frameCount - startFrame;
+        long frame = Steps;
         var inputs = record.Inputs;
         var screen = Engine.Screen;
         if (verb != InputVerb.Key && (screen.Width != lastWidth || screen.Height != lastHeight))
@@ -95,7 +99,7 @@ public sealed class BattleJournal : Component, IInputListener
     {
         if (stopped) return;
         if (goOnHint.activeSelf && Time.timeScale != 0) goOnHint.SetActive(false);
-        long step = Time.frameCount - startFrame - 1;
+        long step = Steps - 1;
         bool began = false;
         while (spawner != null && record.WavesBegun < spawner.waveNumber)
         {
@@ -121,7 +125,7 @@ public sealed class BattleJournal : Component, IInputListener
     {
         if (Time.timeScale != 0 && Pointer.PressableButton(Scenes.LevelFrameScene.Pause) is Button pause) Pointer.Click(pause);
         goOnHint.SetActive(true);
-        Write(Time.frameCount - startFrame, end: true);
+        Write(Steps, end: true);
     }
 
     /// <summary>Plays the battle back to the start of <paramref name="wave"/>; it goes on from there, paused, and the journal with it.</summary>
@@ -136,7 +140,7 @@ public sealed class BattleJournal : Component, IInputListener
     private void Close()
     {
         if (stopped || record.WavesBegun == 0) return;
-        Write(Time.frameCount - startFrame, end: true);
+        Write(Steps, end: true);
     }
 
     private void Write(long steps, bool end)

@@ -20,7 +20,7 @@ public readonly record struct WaveMark(int Wave, long Step, int Inputs, uint Che
 /// # Pipguard battle journal
 /// # build 3f2a…
 /// # level 12 of 7 waves
-/// # seed 1234 draws 56 time 12.5
+/// # seed 1234 draws 56 time 12.5 scale 1
 /// # rewinds 0
 /// 0 size 540 960
 /// 120 down 270 480
@@ -45,6 +45,7 @@ public sealed class BattleRecord
     public int Seed;
     public long Draws;
     public double GameTime;
+    public float TimeScale = 1;
     public int Rewinds;
     public readonly List<RecordedInput> Inputs = new();
     public readonly List<WaveMark> Marks = new();
@@ -71,6 +72,7 @@ public sealed class BattleRecord
         Seed = Seed,
         Draws = Draws,
         GameTime = GameTime,
+        TimeScale = TimeScale,
         Inputs = Inputs,
         Steps = Steps,
         Finished = finished,
@@ -81,7 +83,7 @@ public sealed class BattleRecord
     {
         var cut = new BattleRecord
         {
-            Build = Build, Level = Level, Waves = Waves, Seed = Seed, Draws = Draws, GameTime = GameTime,
+            Build = Build, Level = Level, Waves = Waves, Seed = Seed, Draws = Draws, GameTime = GameTime, TimeScale = TimeScale,
             Rewinds = Rewinds, Steps = mark.Step,
         };
         cut.Inputs.AddRange(Inputs.GetRange(0, mark.Inputs));
@@ -97,7 +99,8 @@ public sealed class BattleRecord
         text.Append("# build ").Append(Build).Append('\n');
         text.Append("# level ").Append(Number(Level)).Append(" of ").Append(Number(Waves)).Append(" waves\n");
         text.Append("# seed ").Append(Number(Seed)).Append(" draws ").Append(Number(Draws))
-            .Append(" time ").Append(GameTime.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+            .Append(" time ").Append(GameTime.ToString("R", CultureInfo.InvariantCulture))
+            .Append(" scale ").Append(TimeScale.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
         text.Append("# rewinds ").Append(Number(Rewinds)).Append('\n');
         int mark = 0;
         for (int i = 0; i <= Inputs.Count; i++)
@@ -137,10 +140,12 @@ public sealed class BattleRecord
         var level = Words(lines[2], "level", 4);
         r.Level = Int(level[0]);
         r.Waves = Int(level[2]);
-        var seed = Words(lines[3], "seed", 5);
+        var seed = Words(lines[3], "seed", 7);
         r.Seed = Int(seed[0]);
         r.Draws = Long(seed[2]);
         if (!double.TryParse(seed[4], NumberStyles.Float, CultureInfo.InvariantCulture, out r.GameTime) || !double.IsFinite(r.GameTime))
+            throw Damaged("its heading is damaged");
+        if (!float.TryParse(seed[6], NumberStyles.Float, CultureInfo.InvariantCulture, out r.TimeScale) || !float.IsFinite(r.TimeScale))
             throw Damaged("its heading is damaged");
         r.Rewinds = Int(Field(lines[4], "rewinds"));
 

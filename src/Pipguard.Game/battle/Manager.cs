@@ -20,7 +20,7 @@ public sealed class Manager : Component
     public GameObject restartButton;
     public GameObject continueButton;
 
-    /// <summary>Back to the menu from the result panel, offered beside Retry on a defeat.</summary>
+    /// <summary>Back to the menu from the result panel, beside Retry or Continue.</summary>
     public GameObject menuButton;
 
     /// <summary>Names the level that the result opened, hidden when it opened none.</summary>
@@ -80,7 +80,7 @@ public sealed class Manager : Component
         status.color = defeat ? Color.Red : Color.Green;
         restartButton.SetActive(defeat);
         continueButton.SetActive(!defeat);
-        menuButton?.SetActive(defeat);
+        menuButton?.SetActive(true);
         // The level map marks the hardest difficulty a level was won on.
         var modeKey = LevelDifficulty.ModeKeyPrefix + NumberText.Of(currentLevel);
         if (!defeat && Prefs.GetInt(modeKey) < LevelDifficulty.Rank(difficulty)) Prefs.SetInt(modeKey, LevelDifficulty.Rank(difficulty));

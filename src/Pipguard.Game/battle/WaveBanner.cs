@@ -6,6 +6,7 @@ namespace Pipguard.Game;
 /// The banner across the middle of the screen when a wave starts ("Wave 3 / 6"), and a larger,
 /// red one that stays longer, with the boss's picture and "BOSS" under it, when the wave brings a boss. It comes in,
 /// holds and fades on unscaled time, so pausing right after a wave starts does not hold it up.
+/// A modal panel put up meanwhile (a result, a question) ends it: the news is stale behind it.
 /// </summary>
 public sealed class WaveBanner : Component
 {
@@ -45,6 +46,11 @@ public sealed class WaveBanner : Component
             if (shownWave > 0) Show(shownWave, spawner.waves, spawner.BringsBoss(shownWave - 1));
         }
         if (!banner.activeSelf) return;
+        if (PointerInput.ModalShown(Scene) != null)
+        {
+            banner.SetActive(false);
+            return;
+        }
         ageSeconds += Time.unscaledDeltaTime;
         float length = boss ? BossShowSeconds : ShowSeconds;
         if (ageSeconds >= length)

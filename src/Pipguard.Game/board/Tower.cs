@@ -29,6 +29,12 @@ public sealed class Tower : Component
     public GameObject BulletPref;
     public GameObject BulletSpawn;
 
+    /// <summary>
+    /// The highest permanent level the menu sells: one upgrade from each level its price table
+    /// holds, from level 1.
+    /// </summary>
+    public static readonly int TopPermanentLevel = selectDice.PriceTable.Count;
+
     public override void Start() => updateStatics();
 
     /// <summary>
@@ -49,7 +55,9 @@ public sealed class Tower : Component
     /// The stats a die of type <paramref name="name"/> has as the profile stands: its catalogue
     /// values with its permanent steps (counted from level 1; a level of 0, never set, counts as 1)
     /// and its in-battle steps. Everything is read before anything is computed, so a recomputation
-    /// never mixes old and new values.
+    /// never mixes old and new values. A level past what the menu or the panel can sell (an edited
+    /// profile) counts as the highest they can, so no die fires backwards in time; the profile
+    /// keeps the value as it is.
     /// </summary>
     public static (float damage, float atkSpeed, float effect, float effectR, int permanentSteps) StatsOf(PreferenceStore p, string name)
     {
@@ -64,11 +72,10 @@ public sealed class Tower : Component
         float r0 = p.GetFloat(name + "InitialEffectR");
         float ru = p.GetFloat(name + "UpgradeEffectR");
         float rg = p.GetFloat(name + "UpgradeEffectRInGame");
-        int permanent = p.GetInt(name + "LevelUpgrade");
-        int inGame = p.GetInt(name + "LevelUpgradeInGame");
+        int permanent = Math.Clamp(p.GetInt(name + "LevelUpgrade"), 0, TopPermanentLevel);
+        int inGame = Math.Clamp(p.GetInt(name + "LevelUpgradeInGame"), 0, Upgrade.TopLevel);
 
-        // max(U − 1, 0) without computing U − 1 first: at int.MinValue that wraps to the maximum.
-        int l = permanent > 1 ? permanent - 1 : 0;
+        int l = Math.Max(permanent - 1, 0);
         return (dg * inGame + (d0 + du * l), s0 - su * l, eg * inGame + (e0 + eu * l), rg * inGame + (r0 + ru * l), l);
     }
 }

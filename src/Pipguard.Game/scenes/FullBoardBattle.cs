@@ -14,6 +14,9 @@ public static class FullBoardBattle
 {
     public const int Level = 5;
 
+    /// <summary>The largest crowd the battle is set up with: the most enemies the game is made to carry at once.</summary>
+    public const int MaxEnemies = 4000;
+
     /// <summary>Enemies stand no farther along the road than this, so none reaches the portal for a good while.</summary>
     public const float SpreadUnits = 150f;
 

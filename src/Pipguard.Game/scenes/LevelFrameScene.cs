@@ -35,6 +35,9 @@ public static class LevelFrameScene
     internal static readonly Color RetryColor = new(0.7f, 0.22f, 0.2f);
     internal static readonly Color ContinueColor = new(0.2f, 0.6f, 0.3f);
 
+    /// <summary>The two buttons at the foot of the result panel and the tutorial's panels: Menu on the left, the way on at the right.</summary>
+    internal static readonly Rect LeftButtonRect = new(70, 560, 180, 80), RightButtonRect = new(290, 560, 180, 80);
+
     /// <summary>Big enough that an enemy walking to the finish point is inside it well before arriving.</summary>
     private static readonly Vector3 PortalTriggerSize = new(30, 40, 30);
 
@@ -93,13 +96,14 @@ public static class LevelFrameScene
     /// <summary>
     /// The result of the level, hidden until it ends: title, the difficulty it was played on, stars that come in one by one (empty
     /// outlines for the lives lost), the coins earned (one per kill), the level it unlocked, and
-    /// Continue on a victory or Menu and Retry on a defeat. The portal shows it on defeat and the
+    /// Menu with Continue on a victory or with Retry on a defeat. The portal shows it on defeat and the
     /// last enemy on victory.
     /// </summary>
     private static GameObject Result(Scene scene, GameObject canvas, Manager manager)
     {
         const int order = 20;
-        var panel = scene.Panel(ResultPanel, new Rect(30, HudHeight + 20, 480, BottomStripTop - HudHeight - 40), BackdropColor, canvas, order);
+        var panel = scene.Panel(ResultPanel, new Rect(30, HudHeight + 20, 480, BottomStripTop - HudHeight - 40), BackdropColor, canvas, order)
+            .Modal();
 
         manager.status = scene.Label(Status, new Rect(30, 140, 480, 70), "", 56, parent: panel, order: order + 1);
         manager.resultDifficultyText = scene.Label(ResultDifficulty, new Rect(30, 204, 480, 32), "", 24, MenuLayout.MutedTextColor, panel,
@@ -112,12 +116,12 @@ public static class LevelFrameScene
         manager.unlockedText = scene.Label(Unlocked, new Rect(30, 475, 480, 44), "", 30, UnlockedColor, panel, order: order + 1);
         manager.unlockedText.gameObject.Hidden();
 
-        // A victory shows Continue alone, in the middle; a defeat shows Menu and Retry side by side.
-        manager.menuButton = scene.Button(ResultMenu, new Rect(80, 560, 180, 80), manager, nameof(Manager.Close), "Menu",
+        // Menu on the left and the way on (Retry or Continue) on the right, on this panel and the tutorial's.
+        manager.menuButton = scene.Button(ResultMenu, LeftButtonRect, manager, nameof(Manager.Close), "Menu",
             ResultMenuColor, panel, order: order + 2).gameObject;
-        manager.restartButton = scene.Button(Retry, new Rect(280, 560, 180, 80), manager, nameof(Manager.RestartLevel), "Retry",
+        manager.restartButton = scene.Button(Retry, RightButtonRect, manager, nameof(Manager.RestartLevel), "Retry",
             RetryColor, panel, order: order + 2).gameObject;
-        manager.continueButton = scene.Button(Continue, new Rect(180, 560, 180, 80), manager, nameof(Manager.NextLevel), "Continue",
+        manager.continueButton = scene.Button(Continue, RightButtonRect, manager, nameof(Manager.NextLevel), "Continue",
             ContinueColor, panel, order: order + 2).gameObject;
         panel.Add<ResultReveal>(r => r.stars.AddRange(manager.stars));
         return panel.Hidden();

@@ -3,9 +3,10 @@ using Pipguard.Platform;
 namespace Pipguard.Game.Scenes;
 
 /// <summary>
-/// Three dialogs over the menu, hidden until needed: the offer to resume the battle in progress
-/// ("Resume level 12, wave 5 of 7", Resume or Give up), the sentence that says why a journal was
-/// refused (OK), and the question before a change that gives the battle up (Give up or Keep it).
+/// What the menu says of a battle left in progress, hidden until needed: the offer to resume it
+/// ("Resume level 12, wave 5 of 7", Give up or Resume), a card over the top of the level map that
+/// leaves the rest of the menu free; and two dialogs, the sentence that says why a journal was
+/// refused (OK) and the question before a change that gives the battle up (Keep it or Give up).
 /// </summary>
 public static class ResumeOfferScene
 {
@@ -14,8 +15,15 @@ public static class ResumeOfferScene
     public const string Refused = "JournalRefused", RefusedText = "JournalRefusedText", RefusedOk = "JournalRefusedOk";
     public const string Question = "GiveUpQuestion", QuestionText = "GiveUpQuestionText", Keep = "KeepBattle", GiveUpBattle = "GiveUpBattle";
 
-    /// <summary>Over the menu's panels, under the settings.</summary>
+    /// <summary>The dialogs: over the menu's panels, under the settings.</summary>
     public const int Order = 34;
+
+    /// <summary>The offer: over the sections, under the dice panel.</summary>
+    private const int OfferOrder = 14;
+
+    private static readonly Rect OfferBox = new(20, 204, 500, 120);
+    private const float OfferButtonWidth = 160, OfferButtonHeight = 50;
+    private static readonly Color OfferColor = new(0.08f, 0.12f, 0.2f, 0.97f);
 
     private const float BoxX = 40, BoxY = 330, BoxWidth = 460, BoxHeight = 280;
     private const float ButtonY = BoxY + BoxHeight - 100, ButtonWidth = 190, ButtonHeight = 70;
@@ -24,12 +32,15 @@ public static class ResumeOfferScene
     {
         var offer = scene.Create("ResumeOffer", parent: canvas).Add<ResumeOffer>();
 
-        offer.offerPanel = Box(scene, canvas, OfferPanel);
-        offer.offerText = Words(scene, offer.offerPanel, OfferText, 34);
-        scene.Button(GiveUp, Left(), offer, nameof(ResumeOffer.GiveUp), "Give up", LevelFrameScene.RetryColor, offer.offerPanel,
-            order: Order + 2).Shortcut(Key.Escape);
-        scene.Button(Resume, Right(), offer, nameof(ResumeOffer.ResumeBattle), "Resume", LevelFrameScene.ContinueColor,
-            offer.offerPanel, order: Order + 2).Shortcut(Key.Enter);
+        var box = OfferBox;
+        offer.offerPanel = scene.Panel(OfferPanel, box, OfferColor, canvas, OfferOrder).Hidden();
+        offer.offerText = scene.Label(OfferText, new Rect(box.x, box.y + 8, box.width, 44), "", 30, parent: offer.offerPanel,
+            order: OfferOrder + 1);
+        float buttonY = box.y + box.height - OfferButtonHeight - 12;
+        scene.Button(GiveUp, new Rect(box.x + 40, buttonY, OfferButtonWidth, OfferButtonHeight), offer, nameof(ResumeOffer.GiveUp),
+            "Give up", LevelFrameScene.RetryColor, offer.offerPanel, order: OfferOrder + 1);
+        scene.Button(Resume, new Rect(box.x + box.width - 40 - OfferButtonWidth, buttonY, OfferButtonWidth, OfferButtonHeight), offer,
+            nameof(ResumeOffer.ResumeBattle), "Resume", LevelFrameScene.ContinueColor, offer.offerPanel, order: OfferOrder + 1);
 
         offer.noticePanel = Box(scene, canvas, Refused);
         offer.noticeText = Words(scene, offer.noticePanel, RefusedText, 24);

@@ -51,15 +51,25 @@ public static class SceneKit
     private static readonly Color DialogBoxColor = new(0.1f, 0.13f, 0.2f, 0.98f);
 
     /// <summary>
-    /// A dialog, hidden: a dimmed backdrop over the whole canvas at <paramref name="order"/>, which
-    /// takes every press so nothing beneath answers the pointer or a key, and a box on it at
+    /// A dialog, hidden: a dimmed backdrop over the whole canvas at <paramref name="order"/>, a
+    /// modal panel so nothing beneath answers the pointer or a key, and a box on it at
     /// <paramref name="box"/>. Its contents go under the returned object from order + 2 on.
     /// </summary>
     public static GameObject Dialog(this Scene scene, string name, Rect box, GameObject canvas, int order)
     {
-        var dialog = scene.Panel(name, new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), DialogBackdropColor, canvas, order);
+        var dialog = scene.Panel(name, new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), DialogBackdropColor, canvas, order).Modal();
         scene.Panel(name + "Box", box, DialogBoxColor, dialog, order + 1);
         return dialog.Hidden();
+    }
+
+    /// <summary>
+    /// Makes a panel modal: while it is shown, only the buttons under it answer the pointer and
+    /// keys, whatever part of the canvas its backdrop covers.
+    /// </summary>
+    public static GameObject Modal(this GameObject panel)
+    {
+        panel.GetComponent<Image>().modal = true;
+        return panel;
     }
 
     /// <summary>A UI panel: an object with an optional background image; hiding it hides everything under it.</summary>

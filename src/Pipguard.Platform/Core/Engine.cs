@@ -67,8 +67,8 @@ public sealed class Engine
     }
 
     /// <summary>
-    /// Asks for a playback: at the end of the frame the clock's game time and the random source
-    /// are put back where the recording began, its scene is loaded, and its input is fed in as it
+    /// Asks for a playback: at the end of the frame the clock's game time and time scale and the
+    /// random source are put back where the recording began, its scene is loaded, and its input is fed in as it
     /// was heard while the scene takes its fixed steps, as fast as the machine allows and without
     /// sound, to its last step. A playback that leaves its scene (the scene itself loads another)
     /// stops there. It replaces a scene asked for in the same frame.
@@ -185,7 +185,7 @@ public sealed class Engine
     {
         pendingPlayback = null;
         Random.Restore(playback.Seed, playback.Draws);
-        Clock.Restore(playback.GameTime);
+        Clock.Restore(playback.GameTime, playback.TimeScale);
         var sound = Sound;
         Sound = new SoundLog();
         IsPlayingBack = true;

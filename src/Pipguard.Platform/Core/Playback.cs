@@ -2,7 +2,7 @@ namespace Pipguard.Platform;
 
 /// <summary>
 /// A recorded stretch of play to run again from its start (<see cref="Engine.PlayBack"/>): the
-/// scene it began with, where the random source and the game time stood as it was loaded, and
+/// scene it began with, where the random source, the game time and the time scale stood as it was loaded, and
 /// the input heard since, each with the step it came before.
 /// </summary>
 public sealed class Playback
@@ -11,6 +11,7 @@ public sealed class Playback
     public int Seed { get; init; }
     public long Draws { get; init; }
     public double GameTime { get; init; }
+    public float TimeScale { get; init; } = 1;
     public IReadOnlyList<RecordedInput> Inputs { get; init; } = Array.Empty<RecordedInput>();
 
     /// <summary>Steps to run; the input of the last one comes in too.</summary>

@@ -8,7 +8,9 @@ namespace Pipguard.Platform;
 /// whose components get <see cref="Component.OnPointerDown"/>, then
 /// <see cref="Component.OnPointerDrag"/> on every move, and
 /// <see cref="Component.OnPointerUp"/> wherever the pointer is released (or when a new press comes
-/// without a release, so every press ends). Pointer events do not depend on game time, so dragging
+/// without a release, so every press ends). While a modal panel is shown
+/// (<see cref="Image.modal"/>) only the buttons under it answer, and a press elsewhere goes nowhere.
+/// Pointer events do not depend on game time, so dragging
 /// works while the game is paused. Whatever pixel it is given, the pointer stands at a finite
 /// point no farther than one window's size outside the window.
 /// </summary>
@@ -182,11 +184,12 @@ public sealed class PointerInput
 
     /// <summary>
     /// The topmost visible, interactable button at a canvas point, unless a panel that blocks the
-    /// pointer is drawn over it.
+    /// pointer is drawn over it; while a modal panel is shown, only among the buttons under it.
     /// </summary>
     public static Button ButtonAt(Scene scene, Vector2 canvas)
     {
-        var best = TopButton(scene, canvas);
+        var modal = ModalShown(scene);
+        var best = TopButton(scene, canvas, modal?.transform);
         if (best == null) return null;
         var images = scene.AllOfType<Image>();
         for (int i = 0; i < images.Length; i++)
@@ -203,9 +206,10 @@ public sealed class PointerInput
     /// </summary>
     public static bool CouldPress(Scene scene, Button button) => PointToPress(scene, button) != null;
 
-    /// <summary>Whether a visible panel that blocks the pointer covers the canvas point.</summary>
+    /// <summary>Whether a visible panel that blocks the pointer covers the canvas point, or a modal panel is shown anywhere.</summary>
     public static bool BlockedAt(Scene scene, Vector2 canvas)
     {
+        if (ModalShown(scene) != null) return true;
         var images = scene.AllOfType<Image>();
         for (int i = 0; i < images.Length; i++)
         {
@@ -232,13 +236,31 @@ public sealed class PointerInput
     }
 
     /// <summary>
+    /// The modal panel that holds the input now (see <see cref="Image.modal"/>), or null: while
+    /// one is shown, what lies outside it neither answers the pointer and keys nor, where it only
+    /// informs about the world (a wave banner, a hint), needs to show.
+    /// </summary>
+    public static Image ModalShown(Scene scene)
+    {
+        Image top = null;
+        var images = scene.AllOfType<Image>();
+        for (int i = 0; i < images.Length; i++)
+        {
+            var img = images[i];
+            if (!img.modal || !img.Visible || img.worldSpace) continue;
+            if (top == null || img.order >= top.order) top = img;
+        }
+        return top;
+    }
+
+    /// <summary>
     /// The topmost visible, interactable button at a canvas point, whatever panel may be drawn
     /// over it: what <see cref="ButtonAt"/> finds when no panel that blocks the pointer is up
     /// (<see cref="AnyPanelShown"/>), without looking at the panels again.
     /// </summary>
-    public static Button TopButtonAt(Scene scene, Vector2 canvas) => TopButton(scene, canvas);
+    public static Button TopButtonAt(Scene scene, Vector2 canvas) => TopButton(scene, canvas, null);
 
-    private static Button TopButton(Scene scene, Vector2 canvas)
+    private static Button TopButton(Scene scene, Vector2 canvas, Transform within)
     {
         Button best = null;
         var buttons = scene.AllOfType<Button>();
@@ -246,9 +268,17 @@ public sealed class PointerInput
         {
             var b = buttons[i];
             if (!b.Visible || !b.interactable || b.worldSpace || !b.ScreenRect.Contains(canvas)) continue;
+            if (within != null && !IsUnder(b.transform, within)) continue;
             if (best == null || b.order >= best.order) best = b;
         }
         return best;
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (; t != null; t = t.parent)
+            if (t == root) return true;
+        return false;
     }
 
     private static GameObject PickWorld(Scene scene, Vector2 pixel)

@@ -23,10 +23,14 @@ public sealed class Clock
     public long frameCount { get; private set; }
 
     /// <summary>
-    /// Puts game time back to where a recording began, so timers started from then on fall due at
-    /// the very same sums of frame times; real time and the frame count go on.
+    /// Puts game time and the time scale back to where a recording began, so timers started from
+    /// then on fall due at the very same sums of frame times; real time and the frame count go on.
     /// </summary>
-    internal void Restore(double gameTime) => time = gameTime;
+    internal void Restore(double gameTime, float scale)
+    {
+        time = gameTime;
+        timeScale = scale;
+    }
 
     internal void BeginFrame(float unscaledDelta)
     {

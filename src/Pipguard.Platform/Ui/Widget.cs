@@ -108,4 +108,11 @@ public sealed class Image : Widget
 
     /// <summary>A panel backdrop: presses on it stop here instead of reaching what lies beneath.</summary>
     public bool blocksPointer;
+
+    /// <summary>
+    /// A modal panel: while it is shown, presses and keys reach only the buttons on its own object
+    /// and under it, wherever on the canvas they land, and never the world. With several shown, the
+    /// one of the highest order (then the last created) holds the input.
+    /// </summary>
+    public bool modal;
 }

@@ -1,12 +1,18 @@
 using Pipguard.Game;
 using Pipguard.Game.Scenes;
 using Pipguard.Platform;
+using Pipguard.Tests.Menu;
 
 namespace Pipguard.Tests.Battle;
 
-/// <summary>The journal of a battle in progress, and a resume from it in a later run.</summary>
+/// <summary>The journal of a battle in progress, a resume from it in a later run, and the journals refused.</summary>
 public sealed class BattleJournalTests
 {
+    private const string Level = "Lvl3";
+
+    /// <summary>Forty seconds of level 3 by the automatic player: two waves begun, dice summoned and merged.</summary>
+    private const int BattleFrames = 60 * 40;
+
     [Fact]
     public void AResumedBattleIsWhereTheRunThatClosedLeftIt()
     {
@@ -14,17 +20,187 @@ public sealed class BattleJournalTests
         string before;
         using (var host = files.Run())
         {
-            JournalHost.Play(host, "Lvl3", 60 * 40);
-            before = JournalHost.Objects(host, except: "GoOnHint");
+            JournalHost.Play(host, Level, BattleFrames);
+            before = JournalHost.Objects(host, except: JournalScene.GoOnHint);
         }
         Assert.True(File.Exists(files.Journal));
 
+        // Another seed: the battle's own draws come from the journal.
         using var again = files.Run(seed: 99);
-        JournalHost.Resume(again);
-        Assert.Equal("Lvl3", again.Scene.Name);
+        again.Load(GameScenes.Menu);
+        again.Step();
+        Assert.Equal("Resume level 3, wave 2 of 5", again.TextOf(ResumeOfferScene.OfferText));
+        Assert.True(again.PressButton(ResumeOfferScene.Resume));
+        again.Step();
+
+        Assert.Equal(Level, again.Scene.Name);
         Assert.Equal(0f, again.Clock.timeScale);
-        Assert.True(again.Find("GoOnHint").activeSelf);
+        Assert.True(again.Find(JournalScene.GoOnHint).activeSelf);
         // The hint that says how to go on is all the resumed battle shows more.
-        Assert.Equal(before, JournalHost.Objects(again, except: "GoOnHint"));
+        Assert.Equal(before, JournalHost.Objects(again, except: JournalScene.GoOnHint));
+        Assert.True(again.PressKey(Key.Space));
+        again.Step();
+        Assert.False(again.Find(JournalScene.GoOnHint).activeSelf);
+    }
+
+    [Fact]
+    public void AKillBetweenTwoWritesLosesOnlyTheStepsAfterTheLastOne()
+    {
+        using var files = new JournalHost();
+        using var killed = new JournalHost();
+        long written;
+        using (var host = files.Run())
+        {
+            // Half-way between two writes the process dies: what is on disk then is all that is left.
+            JournalHost.Play(host, Level, BattleFrames + BattleJournal.WriteEverySteps / 2);
+            host.Engine.Files.Flush();
+            host.Profile.Flush();
+            written = host.Get<BattleJournal>().Record.Steps;
+            File.Copy(files.Profile, killed.Profile);
+            File.Copy(files.Journal, killed.Journal);
+        }
+
+        // The same battle, stopped where the journal was last written.
+        string atLastWrite;
+        using (var host = files.Run())
+        {
+            host.Load(GameScenes.Menu);
+            host.Step();
+            host.Load(Level);
+            var player = new AutoPlayer();
+            JournalHost.Steps(host, player, (int)written);
+            player.BeforeFrame(host.Engine);
+            atLastWrite = JournalHost.Objects(host, except: JournalScene.GoOnHint);
+        }
+
+        using var again = killed.Run();
+        JournalHost.Resume(again);
+        Assert.Equal(atLastWrite, JournalHost.Objects(again, except: JournalScene.GoOnHint));
+    }
+
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "cut short", "The journal of the battle in progress is damaged (it is cut short), so it cannot be resumed; it is kept aside." },
+        { "another build", "The battle in progress was played by another version of the game, so it cannot be resumed; its journal is kept aside." },
+        { "checksum", "The battle of level 3 played out differently from its journal at wave 2, so it cannot be resumed; its journal is kept aside." },
+        { "input", "The battle of level 3 played out differently from its journal at wave 2, so it cannot be resumed; its journal is kept aside." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void AJournalThatCannotBePlayedIsRefusedInOneSentenceKeptAsideAndTheMenuOpens(string fault, string sentence)
+    {
+        using var files = new JournalHost();
+        using (var host = files.Run()) JournalHost.Play(host, Level, BattleFrames);
+        var text = File.ReadAllText(files.Journal);
+        text = fault switch
+        {
+            "cut short" => text[..(text.LastIndexOf('\n', text.Length / 2) + 1)],
+            "another build" => text.Replace("# build " + BattleRecord.ThisBuild, "# build 0123456789abcdef"),
+            // The second wave's checksum is not the battle's.
+            "checksum" => System.Text.RegularExpressions.Regex.Replace(text, "(# wave 2 .* checksum )[0-9a-f]{8}", "${1}00000000"),
+            // A press the battle never had where one was: what it did is undone by the next wave.
+            _ => PressElsewhere(text),
+        };
+        File.WriteAllText(files.Journal, text);
+
+        using var again = files.Run();
+        again.Load(GameScenes.Menu);
+        again.Step();
+        if (again.Find(ResumeOfferScene.OfferPanel).activeSelf)
+        {
+            Assert.True(again.PressButton(ResumeOfferScene.Resume));
+            again.Step();
+            again.Step();
+        }
+
+        Assert.Equal(GameScenes.Menu, again.Scene.Name);
+        Assert.True(again.Find(ResumeOfferScene.Refused).activeSelf);
+        Assert.Equal(sentence, again.TextOf(ResumeOfferScene.RefusedText));
+        Assert.False(again.Find(ResumeOfferScene.OfferPanel).activeSelf);
+        Assert.False(File.Exists(files.Journal));
+        var aside = Assert.Single(Directory.GetFiles(files.Folder, BattleRecord.FileName + ".corrupt-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.True(again.PressButton(ResumeOfferScene.RefusedOk));
+        Assert.True(again.PressButton(NavBarScene.DiceTab), "the menu answers");
+    }
+
+    /// <summary>The first press after the first wave's start, and its release, moved to an empty corner of the window.</summary>
+    private static string PressElsewhere(string journal)
+    {
+        var lines = journal.Split('\n');
+        int down = Array.FindIndex(lines, Array.FindIndex(lines, l => l.StartsWith("# wave 1 ", StringComparison.Ordinal)), l => l.Contains(" down "));
+        int up = Array.FindIndex(lines, down, l => l.Contains(" up "));
+        foreach (int i in new[] { down, up })
+        {
+            var words = lines[i].Split(' ');
+            lines[i] = $"{words[0]} {words[1]} 5 500";
+        }
+        return string.Join('\n', lines);
+    }
+
+    [Theory]
+    [InlineData("upgrade")]
+    [InlineData("deck")]
+    public void AChangeTheBattleWouldReadAsksFirstAndGivesTheBattleUpOnlyWhenTold(string change)
+    {
+        using var files = new JournalHost();
+        using (var host = files.Run()) JournalHost.Play(host, Level, BattleFrames);
+        using var menu = files.Run();
+        menu.Load(GameScenes.Menu);
+        menu.Profile.SetInt("Dia", 1000);
+        menu.Profile.SetInt("Level", 3);
+        menu.Step();
+        menu.OpenDice("Arrow");
+        string button = change == "upgrade" ? DicePanelScene.UpgradeButton : DicePanelScene.DeckSlotButton + 3;
+        string Changed() => change == "upgrade" ? menu.Profile.GetInt("ArrowLevelUpgrade").ToString() : menu.Profile.GetString("Tower3");
+        var unchanged = Changed();
+
+        menu.Tap(button);
+        Assert.True(menu.Find(ResumeOfferScene.Question).activeSelf);
+        Assert.Equal("This gives up your battle of level 3", menu.TextOf(ResumeOfferScene.QuestionText));
+        menu.Tap(ResumeOfferScene.Keep);
+        Assert.Equal(unchanged, Changed());
+        Assert.True(File.Exists(files.Journal));
+
+        menu.Tap(button);
+        menu.Tap(ResumeOfferScene.GiveUpBattle);
+        Assert.NotEqual(unchanged, Changed());
+        menu.Engine.Files.Flush();
+        Assert.False(File.Exists(files.Journal));
+        Assert.False(menu.Find(ResumeOfferScene.OfferPanel).activeSelf);
+
+        // With the battle given up, nothing asks.
+        menu.Tap(change == "upgrade" ? DicePanelScene.UpgradeButton : DicePanelScene.DeckSlotButton + 4);
+        Assert.False(menu.Find(ResumeOfferScene.Question).activeSelf);
+    }
+
+    [Theory]
+    [InlineData("result")]
+    [InlineData("leave")]
+    public void TheJournalIsGoneAtTheResultOrOnLeavingAndOnlyAFinishedBattleIsKeptToWatch(string end)
+    {
+        using var files = new JournalHost();
+        using (var host = files.Run())
+        {
+            var player = JournalHost.Play(host, Level, BattleFrames);
+            if (end == "leave")
+            {
+                Assert.True(host.PressButton(LevelFrameScene.Menu));
+                Assert.True(host.PressButton("Leave"));
+                host.Step();
+            }
+            else
+            {
+                host.Profile.SetString("Tower1", "Fire");
+                Assert.True(host.StepUntil(() => { player.BeforeFrame(host.Engine); return host.Get<Manager>()?.Finished == true; }, 60 * 60 * 5));
+                host.Step();
+            }
+            host.Engine.Files.Flush();
+            Assert.False(File.Exists(files.Journal));
+        }
+        Assert.False(File.Exists(files.Journal));
+        var replays = Path.Combine(files.Folder, JournalDesk.ReplaysFolder);
+        Assert.Equal(end == "result" ? 1 : 0, Directory.Exists(replays) ? Directory.GetFiles(replays).Length : 0);
     }
 }

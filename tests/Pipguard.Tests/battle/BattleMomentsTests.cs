@@ -114,7 +114,10 @@ public sealed class BattleMomentsTests
         Assert.All(Enumerable.Range(1, 3), i => Assert.Equal(90, host.Get<Image>("Star" + i).rect.width, 3));
     }
 
-    /// <summary>Winning the newest level names the level it opens; winning an older one, or the last, names none.</summary>
+    /// <summary>
+    /// Winning the newest level names the level it opens; winning an older one, or the last, names
+    /// none. Menu stands beside Continue, so the menu's rewards are one press away.
+    /// </summary>
     [Theory]
     [InlineData(4, 4, "Level 5 unlocked")]
     [InlineData(4, 9, null)]
@@ -130,8 +133,8 @@ public sealed class BattleMomentsTests
         Assert.Equal("7", host.Get<Text>("Kills").text);
         Assert.Equal(unlocked != null, host.Find(LevelFrameScene.Unlocked).activeSelf);
         if (unlocked != null) Assert.Equal(unlocked, host.Get<Text>("Unlocked").text);
-        Assert.True(host.Find(LevelFrameScene.Continue).activeSelf);
-        Assert.False(host.Find(LevelFrameScene.ResultMenu).activeSelf || host.Find(LevelFrameScene.Retry).activeSelf);
+        Assert.True(host.Find(LevelFrameScene.Continue).activeSelf && host.Find(LevelFrameScene.ResultMenu).activeSelf);
+        Assert.False(host.Find(LevelFrameScene.Retry).activeSelf);
     }
 
     [Fact]

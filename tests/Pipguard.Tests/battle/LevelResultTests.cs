@@ -52,6 +52,7 @@ public sealed class LevelResultTests
         Assert.Equal(kills.ToString(), host.Get<Text>("Kills").text);
         Assert.False(host.Shown(LevelFrameScene.Retry));
         Assert.True(host.Shown(LevelFrameScene.Continue));
+        Assert.True(host.Shown(LevelFrameScene.ResultMenu));
     }
 
     [Theory]
@@ -70,6 +71,7 @@ public sealed class LevelResultTests
         Assert.Equal("DEFEAT", host.Get<Text>("Status").text);
         Assert.True(host.Shown(LevelFrameScene.Retry));
         Assert.False(host.Shown(LevelFrameScene.Continue));
+        Assert.True(host.Shown(LevelFrameScene.ResultMenu));
     }
 
     [Fact]
@@ -107,7 +109,8 @@ public sealed class LevelResultTests
     [InlineData(25, true, "Continue", "Main")]
     [InlineData(3, false, "Retry", "Lvl3")]
     [InlineData(1, false, "Retry", "Lvl1")]
-    [InlineData(7, false, "Menu", "Main")]
+    [InlineData(7, false, "ResultMenu", "Main")]
+    [InlineData(7, true, "ResultMenu", "Main")]
     public void ResultButtonsOpenTheNextLevelTheSameLevelOrTheMenu(int level, bool won, string button, string scene)
     {
         using var host = LevelHost.Play(level);

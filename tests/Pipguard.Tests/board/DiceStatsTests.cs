@@ -28,6 +28,43 @@ public sealed class DiceStatsTests
         Assert.Equal(effectR, die.EffectR, 4);
     }
 
+    /// <summary>An edited profile's level past what the menu or the panel can sell counts as the highest they can, and stays stored.</summary>
+    [Theory]
+    [InlineData("Fire", int.MaxValue, 0, 16, 0)]
+    [InlineData("Fire", 17, 0, 16, 0)]
+    [InlineData("Toxic", int.MaxValue, int.MaxValue, 16, -1)]
+    [InlineData("IceBerg", 1, int.MaxValue, 1, -1)]
+    [InlineData("Mine", 5, int.MinValue, 5, 0)]
+    [InlineData("Fire", int.MinValue, int.MinValue, 1, 0)]
+    public void ALevelBeyondReachGivesTheStatsOfTheHighestReachable(string type, int u, int g, int reachableU, int reachableG)
+    {
+        if (reachableG < 0) reachableG = Pipguard.Game.Upgrade.TopLevel;
+        using var host = BoardHost.Play(deck: BoardHost.Only(type));
+        var p = host.Profile;
+        p.SetInt(type + "LevelUpgrade", reachableU);
+        p.SetInt(type + "LevelUpgradeInGame", reachableG);
+        var reachable = Pipguard.Game.Tower.StatsOf(p, type);
+
+        p.SetInt(type + "LevelUpgrade", u);
+        p.SetInt(type + "LevelUpgradeInGame", g);
+        host.PressButton(BoardScene.Summon);
+        host.Step();
+
+        var die = Assert.Single(host.Dice());
+        Assert.Equal(reachable, (die.Damage, die.atkSpeed, die.Effect, die.EffectR, die.currentLevelUpgrade));
+        Assert.True(die.atkSpeed >= 0, $"{type} fires every {die.atkSpeed} s");
+        Assert.Equal((u, g), (p.GetInt(type + "LevelUpgrade"), p.GetInt(type + "LevelUpgradeInGame")));
+    }
+
+    [Fact]
+    public void ThePanelsTopLevelIsTheLastWhosePricesTheCoinsCanHold()
+    {
+        // 100 + 200 + … + 100·n coins reach level n.
+        long Cost(long n) => 50 * n * (n + 1);
+        int top = Pipguard.Game.Upgrade.TopLevel;
+        Assert.True(Cost(top) <= int.MaxValue && Cost(top + 1) > int.MaxValue, $"top level {top}");
+    }
+
     [Fact]
     public void MergeLevelsShareTheStatsAndTheFirstReloadUsesThem()
     {

@@ -44,6 +44,30 @@ public sealed class HostFaultTests : IDisposable
     }
 
     /// <summary>
+    /// A run that changes nothing where no save can succeed (the folder of a profile the user may
+    /// read but not write, as a folder in the save's way stands for here, since tests may run as
+    /// the superuser, whom permissions do not stop): it has nothing to save and ends with 0.
+    /// </summary>
+    [Theory]
+    [InlineData("Main", 1)]
+    [InlineData("Lvl2", 60)]
+    public void ARunThatChangesNothingNeedsNoSaveAndEndsWithExitCode0(string scene, int frames)
+    {
+        // The first run makes the profile and the settings whole; the second only reads them.
+        var first = DesktopProcess.Run("--headless", "--profile", In("profile.json"), "--scene", scene, "--frames", frames.ToString());
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var profile = File.ReadAllBytes(In("profile.json"));
+        Directory.CreateDirectory(In("profile.json.tmp"));
+        Directory.CreateDirectory(In("settings.json.tmp"));
+
+        var run = DesktopProcess.Run("--headless", "--profile", In("profile.json"), "--scene", scene, "--frames", frames.ToString());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("could not be saved", run.Output);
+        Assert.Equal(profile, File.ReadAllBytes(In("profile.json")));
+    }
+
+    /// <summary>
     /// A new account has no local application data folder yet: the profile still goes to its usual
     /// place, made for it, and not into whatever folder the game happened to be started from, where
     /// a start from another folder would not find it again.

@@ -2,6 +2,7 @@ using Pipguard.Desktop;
 using Pipguard.Game;
 using Pipguard.Game.Scenes;
 using Pipguard.Platform;
+using Pipguard.Tests.Platform;
 
 namespace Pipguard.Tests.Desktop;
 
@@ -68,6 +69,7 @@ public sealed class OptionsTests
         Assert.Equal(Multisampling.Auto, Parse("--multisampling auto").Multisampling);
         var battle = Parse("--battle 240");
         Assert.Equal((240, "Lvl5"), (battle.Battle, battle.Scene));
+        Assert.Equal(FullBoardBattle.MaxEnemies, Parse("--battle 4000").Battle);
     }
 
     [Theory]
@@ -96,6 +98,8 @@ public sealed class OptionsTests
     [InlineData("--multisampling On", "--multisampling: \"On\" is not on, off or auto")]
     [InlineData("--headless --multisampling off", "--multisampling is for the window and cannot be used with --headless")]
     [InlineData("--battle 0", "--battle: \"0\" is not a whole number of at least 1")]
+    [InlineData("--battle 4001", "--battle: 4001 enemies are more than the 4000 the game supports")]
+    [InlineData("--battle 2147483648", "--battle: 2147483648 enemies are more than the 4000 the game supports")]
     [InlineData("--scene Lvl3 --battle 60", "--battle starts in its own level and cannot be used with --scene")]
     [InlineData("--battle 60 --scene Lvl5", "--battle starts in its own level and cannot be used with --scene")]
     [InlineData("--headless --uncapped", "--uncapped is for the window; --headless runs uncapped already")]
@@ -103,6 +107,51 @@ public sealed class OptionsTests
     {
         var e = Assert.Throws<OptionsException>(() => Parse(line));
         Assert.Contains(message, e.Message);
+    }
+
+    /// <summary>
+    /// Every output against every file the run keeps or reads, in several spellings: the same
+    /// name, a detour through "..", a link to the file and a link to its folder.
+    /// </summary>
+    [Theory]
+    [InlineData("--state", "profile.json", "the profile")]
+    [InlineData("--state", "sub/../profile.json", "the profile")]
+    [InlineData("--state", "alias.json", "the profile")]
+    [InlineData("--state", "same/profile.json.bak", "the profile's backup")]
+    [InlineData("--frame-times", "profile.json.tmp", "the profile's temporary file")]
+    [InlineData("--frame-times", "profile.json.bak.tmp", "the temporary file of the profile's backup")]
+    [InlineData("--record", "settings.json", "the settings file")]
+    [InlineData("--record", "settings.json.bak", "the settings file's backup")]
+    [InlineData("--state", "same/settings.json.tmp", "the settings file's temporary file")]
+    [InlineData("--frame-times", "pipguard.log", "the log")]
+    [InlineData("--record", "pipguard.log.1", "the older log")]
+    [InlineData("--state", "script.txt", "the --script it plays")]
+    [InlineData("--record", "same/script.txt", "the --script it plays")]
+    [InlineData("--screenshot", "shot.png", "the profile")]
+    public void AnOutputOverAFileTheRunKeepsIsRefusedWhereverItsPathLeads(string option, string output, string what)
+    {
+        using var folder = new ProfileTempFolder();
+        Directory.CreateDirectory(folder.File("sub"));
+        File.WriteAllText(folder.File("script.txt"), "");
+        File.WriteAllText(folder.File("profile.json"), "{}");
+        File.CreateSymbolicLink(folder.File("alias.json"), folder.File("profile.json"));
+        Directory.CreateSymbolicLink(folder.File("same"), folder.Path);
+        // A screenshot must end in .png: the profile is named so for that row.
+        var profile = folder.File(option == "--screenshot" ? "shot.png" : "profile.json");
+
+        var e = Assert.Throws<OptionsException>(() => Options.Parse(
+            new[] { "--profile", profile, "--script", folder.File("script.txt"), option, folder.File(output) }, Scenes));
+
+        Assert.StartsWith($"{option} {folder.File(output)} would write over {what} (", e.Message);
+    }
+
+    [Fact]
+    public void AnOutputBesideTheKeptFilesIsAllowed()
+    {
+        using var folder = new ProfileTempFolder();
+        var o = Options.Parse(new[] { "--profile", folder.File("profile.json"), "--state", folder.File("profile.json.state"),
+            "--record", folder.File("settings.txt"), "--frame-times", folder.File("pipguard.log.2") }, Scenes);
+        Assert.Equal(folder.File("profile.json.state"), o.StatePath);
     }
 
     [Fact]

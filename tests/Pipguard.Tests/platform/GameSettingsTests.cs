@@ -41,13 +41,13 @@ public sealed class GameSettingsTests : IDisposable
             Assert.True(s.TryGetWindow(out var x, out var y, out var w, out var h));
             Assert.Equal((-20, 35, 700, 1100), (x, y, w, h));
             Assert.Equal(0f, s.Loudness);
-            // Setting what is already there writes nothing.
+            // Setting what is already there writes nothing, even when a save is asked for.
             s.Speed = 3;
             s.Mute = true;
             s.Multisampling = Multisampling.Off;
             s.Store.Save();
             s.Store.Flush();
-            Assert.Equal(1, s.Store.SavesWritten);
+            Assert.Equal(0, s.Store.SavesWritten);
         }
     }
 
@@ -78,7 +78,6 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("Speed", "{\"s\": \"fast\"}")]
     [InlineData("Volume", "{\"i\": -5}")]
     [InlineData("Volume", "{\"i\": 101}")]
-    [InlineData("Volume", "{\"f\": 0.5}")]
     [InlineData("Mute", "{\"i\": 2}")]
     [InlineData("Fullscreen", "{\"s\": \"yes\"}")]
     [InlineData("WindowWidth", "{\"i\": 50}")]
@@ -90,6 +89,26 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal((1, 80, false, false), (s.Speed, s.VolumePercent, s.Mute, s.Fullscreen));
         Assert.False(s.TryGetWindow(out _, out _, out _, out _));
         Assert.Contains(log.Lines, l => l.StartsWith($"setting \"{key}\" holds no whole number", StringComparison.Ordinal));
+    }
+
+    /// <summary>As the profile reads one: the fraction dropped, said in the log, and the file left as it is.</summary>
+    [Theory]
+    [InlineData("Speed", "{\"f\": 2.7}", 2)]
+    [InlineData("Speed", "{\"f\": 3.99}", 3)]
+    [InlineData("Volume", "{\"f\": 0.5}", 0)]
+    [InlineData("Volume", "{\"f\": 55.9}", 55)]
+    [InlineData("Mute", "{\"f\": 1.0}", 1)]
+    public void ADecimalNumberReadsWithItsFractionDropped(string key, string value, int read)
+    {
+        File.WriteAllText(SettingsPath, $"{{\"{key}\": {value}}}");
+        using (var s = GameSettings.Open(SettingsPath, log))
+        {
+            var values = new Dictionary<string, int> { ["Speed"] = s.Speed, ["Volume"] = s.VolumePercent, ["Mute"] = s.Mute ? 1 : 0 };
+            Assert.Equal(read, values[key]);
+            Assert.Contains(log.Lines, l => l.StartsWith($"settings file key \"{key}\" holds the float", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Lines, l => l.StartsWith("setting ", StringComparison.Ordinal));
+        }
+        Assert.Equal($"{{\"{key}\": {value}}}", File.ReadAllText(SettingsPath));
     }
 
     [Theory]

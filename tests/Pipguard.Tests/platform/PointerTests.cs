@@ -224,4 +224,62 @@ public sealed class PointerTests
         host.PointerDown(270, 480);
         Assert.Equal((1, 1), (under.ticks, drag.downs));
     }
+
+    [Fact]
+    public void AModalPanelHoldsEveryPressAndKeyWhateverItCoversAndTheTopmostOneWins()
+    {
+        Probe outside = null, first = null, second = null;
+        GameObject lower = null, upper = null;
+        using var host = LoadTable(scene =>
+        {
+            outside = scene.Probe("Outside", null);
+            first = scene.Probe("First", null);
+            second = scene.Probe("Second", null);
+            var b = scene.Create("OutsideButton").AddComponent<Button>();
+            b.rect = new Rect(0, 800, 540, 160);
+            b.order = 50;
+            b.Bind(outside, nameof(Probe.Tick)).Shortcut(Key.S);
+            lower = ModalWithButton(scene, "Lower", 10, first);
+            upper = ModalWithButton(scene, "Upper", 20, second);
+        });
+        var drag = die.GetComponent<Draggable>();
+
+        // The panels cover only the middle strip; a press beside them still reaches nothing outside.
+        void Tap(float y)
+        {
+            host.PointerDown(270, y);
+            host.PointerUp(270, y);
+        }
+        Tap(880);
+        Tap(480);
+        Assert.False(host.PressKey(Key.S));
+        Tap(120);
+        Assert.Equal((0, 0, 1, 0), (outside.ticks, first.ticks, second.ticks, drag.downs));
+
+        upper.SetActive(false);
+        Tap(120);
+        Tap(880);
+        Assert.Equal((0, 1, 1), (outside.ticks, first.ticks, second.ticks));
+
+        lower.SetActive(false);
+        Tap(880);
+        Assert.True(host.PressKey(Key.S));
+        Tap(480);
+        Assert.Equal((2, 1), (outside.ticks, drag.downs));
+    }
+
+    private static GameObject ModalWithButton(Scene scene, string name, int order, Probe probe)
+    {
+        var panel = scene.Create(name);
+        var backdrop = panel.AddComponent<Image>();
+        backdrop.rect = new Rect(0, 100, 540, 60);
+        backdrop.order = order;
+        backdrop.blocksPointer = true;
+        backdrop.modal = true;
+        var own = scene.Create(name + "Button", parent: panel).AddComponent<Button>();
+        own.rect = new Rect(0, 100, 540, 60);
+        own.order = order + 1;
+        own.Bind(probe, nameof(Probe.Tick));
+        return panel;
+    }
 }

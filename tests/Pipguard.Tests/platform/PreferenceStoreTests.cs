@@ -311,6 +311,37 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(150, reopened.GetInt("Dia"));
     }
 
+    /// <summary>A run that only writes what is already stored has nothing to save, and so nothing that can fail.</summary>
+    [Fact]
+    public void WritingTheValueAlreadyStoredIsNoChange()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("Level", 8);
+            store.SetFloat("critChance", 2.5f);
+            store.SetString("Tower1", "Fire");
+        }
+        var saved = File.ReadAllBytes(ProfilePath);
+
+        using (var store = Open())
+        {
+            store.SetInt("Level", 8);
+            store.SetFloat("critChance", 2.5f);
+            store.SetString("Tower1", "Fire");
+            store.AddInt("Level", 0);
+            store.Tick(10f);
+            store.Flush();
+            Assert.Equal(0, store.SavesWritten);
+        }
+        Assert.Equal(saved, File.ReadAllBytes(ProfilePath));
+
+        // The same number as another kind is a change: the file then holds the kind written.
+        using (var store = Open()) store.SetFloat("Level", 8f);
+        using var reopened = Open();
+        Assert.False(reopened.TryGetInt("Level", out _));
+        Assert.Equal(8f, reopened.GetFloat("Level"));
+    }
+
     [Fact]
     public void DisposeSavesUnsavedWrites()
     {

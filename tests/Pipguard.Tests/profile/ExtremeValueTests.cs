@@ -27,7 +27,7 @@ public sealed class ExtremeValueTests
     [InlineData("Level", int.MinValue, 0, 20f, 0.8f)]
     [InlineData("Level", 2, 5, 20f, 0.8f)]
     [InlineData("FireLevelUpgrade", int.MinValue, 3, 20f, 0.8f)]
-    [InlineData("FireLevelUpgrade", int.MaxValue, 3, 20f + 3f * (int.MaxValue - 1f), 0.8f - 0.01f * (int.MaxValue - 1f))]
+    [InlineData("FireLevelUpgrade", int.MaxValue, 3, 20f + 3f * 15, 0.8f - 0.01f * 15)] // as at level 16, the menu's highest
     [InlineData("critChance", int.MaxValue, 3, 20f, 0.8f)]
     public void AValueAtTheEndOfItsRangeNeitherStallsTheMenuNorWrapsANumber(string key, int value, int stars, float damage, float atkSpeed)
     {
@@ -64,6 +64,5 @@ public sealed class ExtremeValueTests
         Assert.True(host.Manager().gold > 0, "the die killed nothing in 30 s");
         Assert.NotEmpty(numbers);
         Assert.All(numbers, n => Assert.InRange(n, 1, int.MaxValue));
-        if (damage > int.MaxValue) Assert.Contains(int.MaxValue, numbers);
     }
 }

@@ -1,0 +1,121 @@
+using Pipguard.Game;
+using Pipguard.Platform;
+using Pipguard.Tests.Board;
+
+namespace Pipguard.Tests.Battle;
+
+/// <summary>
+/// Every panel that asks the player something holds the input while it is up: no press on any
+/// control outside it, no press on the board and no key reaches the level beneath.
+/// </summary>
+public sealed class ModalPanelTests
+{
+    /// <summary>What a press or key behind a panel could change: coins, dice, upgrades, time, speed, the scene.</summary>
+    private static string Snapshot(HeadlessHost host)
+    {
+        var upgrades = string.Join(",", DiceCatalogue.Types.Select(t => host.Profile.GetInt(t + "LevelUpgradeInGame")));
+        var dragging = host.Scene.FindAllOfType<DragTower>().Any(d => ((DragTower)d).dragging);
+        return $"{host.Scene.Name} dia={host.Manager().dia} dice={host.Dice().Count} up={upgrades} scale={host.Clock.timeScale} " +
+               $"speed={host.Get<GameSpeed>().speed} drag={dragging} summons={host.Manager().tuttower}";
+    }
+
+    /// <summary>Brings the panel up the way a player does, with one die on the board.</summary>
+    private static HeadlessHost WithPanel(string panel)
+    {
+        var host = LevelHost.Play(panel == "TutorialFailure" ? 1 : 2);
+        host.Manager().dia = 1000;
+        Assert.True(host.PressButton("Summon"));
+        host.Step();
+        switch (panel)
+        {
+            case "ResultPanel":
+                Assert.True(host.PressButton("Start"));
+                for (int i = 0; i < 3; i++)
+                {
+                    host.Arrive();
+                    host.Step(2);
+                }
+                break;
+            case "LeavePanel":
+                Assert.True(host.PressButton("Start"));
+                host.Step(30);
+                Assert.True(host.PressButton("Menu"));
+                break;
+            case "SettingsPanel":
+                Assert.True(host.PressKey(Key.Space));
+                host.Step();
+                Assert.True(host.PressButton("SettingsButton"));
+                break;
+            case "TutorialFailure":
+                host.RunSeconds(61);
+                break;
+        }
+        host.Step();
+        Assert.True(host.Shown(panel));
+        return host;
+    }
+
+    private static bool Under(GameObject o, GameObject root)
+    {
+        for (var t = o.transform; t != null; t = t.parent)
+            if (t.gameObject == root) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData("ResultPanel")]
+    [InlineData("LeavePanel")]
+    [InlineData("SettingsPanel")]
+    [InlineData("TutorialFailure")]
+    public void WhileAPanelIsUpNoPressOrKeyReachesAnythingOutsideIt(string panelName)
+    {
+        using var host = WithPanel(panelName);
+        var panel = host.Find(panelName);
+        var before = Snapshot(host);
+
+        var outside = host.Scene.FindAllOfType<Button>().Cast<Button>()
+            .Where(b => b.Visible && b.interactable && !b.worldSpace && !Under(b.gameObject, panel)).ToList();
+        Assert.Contains(outside, b => b.gameObject.name == "Summon");
+        Assert.Contains(outside, b => b.gameObject.name == "Upgrade1");
+        foreach (var button in outside)
+        {
+            Assert.False(host.PressButton(button.gameObject.name), button.gameObject.name);
+            var pixel = host.Engine.Screen.ToPixel(button.ScreenRect.Center);
+            host.PointerDown(pixel.X, pixel.Y);
+            host.PointerUp(pixel.X, pixel.Y);
+            host.Step();
+        }
+
+        // A press on the die beneath picks nothing up.
+        var die = host.Dice()[0].gameObject;
+        var at = DragHand.PixelOf(host.Scene.MainCamera, die);
+        host.PointerDown(at.X, at.Y);
+        host.Step();
+        Assert.Equal(before, Snapshot(host));
+        host.PointerUp(at.X, at.Y);
+
+        // Keys that no control of the panel carries reach nothing.
+        var own = host.Scene.FindAllOfType<Button>().Cast<Button>().Where(b => Under(b.gameObject, panel))
+            .SelectMany(b => b.shortcuts).Select(s => s.key).ToHashSet();
+        foreach (var key in Enum.GetValues<Key>().Where(k => !own.Contains(k)))
+        {
+            Assert.False(host.PressKey(key), key.ToString());
+            host.Step();
+        }
+
+        Assert.Equal(before, Snapshot(host));
+        Assert.True(host.Shown(panelName));
+    }
+
+    [Theory]
+    [InlineData("ResultPanel")]
+    [InlineData("LeavePanel")]
+    [InlineData("TutorialFailure")]
+    public void WhileAPanelIsUpTheWaveBannerAndTheHintsAreHidden(string panelName)
+    {
+        using var host = WithPanel(panelName);
+        host.Step();
+        Assert.False(host.Shown("WaveBanner"));
+        if (host.Find("TutorialHints") != null) Assert.False(host.Shown("TutorialHints"));
+    }
+}

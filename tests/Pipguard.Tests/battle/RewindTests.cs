@@ -1,0 +1,49 @@
+using Pipguard.Game;
+using Pipguard.Game.Scenes;
+using Pipguard.Platform;
+
+namespace Pipguard.Tests.Battle;
+
+/// <summary>Back to a wave's start from the pause, and the battle played on from there.</summary>
+public sealed class RewindTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ARewoundBattlePlayedOnIsTheBattleAFreshRunOfItsJournalsInputsPlays(int wave)
+    {
+        using var host = new HeadlessHost(GameScenes.Create(), seed: 5);
+        var player = JournalHost.Play(host, "Lvl3", 60 * 40);
+        var mark = host.Get<BattleJournal>().Record.MarkOf(wave).Value;
+        Assert.Equal(2, host.Get<BattleJournal>().Record.WavesBegun);
+        Assert.False(host.Find(JournalScene.RewindWave + wave).activeInHierarchy);
+        Assert.True(host.PressKey(Key.Space));
+        host.Step();
+        Assert.False(host.Find(JournalScene.RewindWave + 3).activeSelf);
+        Assert.True(host.PressButton(JournalScene.RewindWave + wave));
+        host.Step();
+
+        var journal = host.Get<BattleJournal>();
+        Assert.Equal(mark.Step, journal.Steps);
+        Assert.Equal(0f, host.Clock.timeScale);
+        Assert.True(host.Find(JournalScene.GoOnHint).activeSelf);
+        Assert.Equal(1, journal.Record.Rewinds);
+        Assert.True(host.PressKey(Key.Space));
+        JournalHost.Steps(host, player, 60 * 40);
+        Assert.True(journal.Record.WavesBegun >= 2, "the battle went on");
+
+        using var fresh = new HeadlessHost(GameScenes.Create(), seed: 5);
+        fresh.Load(GameScenes.Menu);
+        fresh.Step();
+        fresh.Load("Lvl3");
+        var inputs = journal.Record.Inputs;
+        int next = 0;
+        for (long step = 0; ; step++)
+        {
+            while (next < inputs.Count && inputs[next].Frame <= step) fresh.Engine.Feed(inputs[next++]);
+            if (step == journal.Steps) break;
+            fresh.Step();
+        }
+        Assert.Equal(JournalHost.Objects(host), JournalHost.Objects(fresh));
+    }
+}
