@@ -19,9 +19,10 @@ public static class SettingsPanelScene
     private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
-    private const float BoxX = 50, BoxY = 130, BoxWidth = 440, BoxHeight = 700;
+    // Done keeps clear of START's middle beneath it.
+    private const float BoxX = 50, BoxY = 96, BoxWidth = 440, BoxHeight = 656;
     private const float NoteHeight = 30, DoneWidth = 180;
-    private const float FirstRow = BoxY + 110, RowSpacing = 76, RowHeight = 56;
+    private const float FirstRow = BoxY + 100, RowSpacing = 68, RowHeight = 54;
     private const float CaptionX = BoxX + 26, ValueX = BoxX + 240, ValueWidth = 170;
 
     public static SettingsPanel Build(Scene scene, GameObject canvas)
