@@ -51,17 +51,19 @@ public sealed class Manager : Component
         if (resultWritten) return;
         resultWritten = true;
         float livesLeft = FindObjectOfType<FinishPortal>().hp;
+        // A battle watched again has paid its coins, stars and kills once already.
+        bool watched = Engine.Watched != null;
 
-        Prefs.AddInt("Kill", gold);
+        if (!watched) Prefs.AddInt("Kill", gold);
         var starKey = "lvlStar" + currentLevel;
-        if (Prefs.GetInt(starKey) < (int)livesLeft) Prefs.SetInt(starKey, (int)livesLeft);
+        if (!watched && Prefs.GetInt(starKey) < (int)livesLeft) Prefs.SetInt(starKey, (int)livesLeft);
         for (int i = 0; i < livesLeft && i < stars.Count; i++)
         {
             stars[i].picture = EarnedStar;
             stars[i].color = EarnedStarColor;
         }
         goldText.SetNumber(gold);
-        Prefs.AddInt("Dia", gold);
+        if (!watched) Prefs.AddInt("Dia", gold);
 
         bool defeat = livesLeft <= 0;
         Sound.Play(defeat ? SoundCue.Defeat : SoundCue.Victory);
@@ -72,7 +74,7 @@ public sealed class Manager : Component
         menuButton?.SetActive(true);
         // Only winning the newest unlocked level opens the next one.
         bool unlocks = !defeat && currentLevel == Prefs.GetInt("Level");
-        if (unlocks) Prefs.AddInt("Level", 1);
+        if (unlocks && !watched) Prefs.AddInt("Level", 1);
         bool opened = unlocks && Engine.Scenes.Contains("Lvl" + (currentLevel + 1));
         if (unlockedText != null)
         {
