@@ -75,7 +75,8 @@ public static class BoardScene
             parent: button, align: TextAlign.Left, order: 3);
         summoning.summonButton = summon;
         // Over the price, which no longer means anything once the tutorial's two summons are made.
-        scene.DimNote(summon, new Rect(r.x + 20, r.y + 42, r.width - 40, 34), "used up: 2 of 2");
+        var note = scene.DimNote(summon, new Rect(r.x + 20, r.y + 42, r.width - 40, 34), "used up: 2 of 2");
+        summoning.summonShake = button.Add<Shake>(s => s.along.Add(note));
         return summon;
     }
 }
