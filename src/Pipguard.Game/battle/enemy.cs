@@ -17,8 +17,6 @@ public sealed class enemy : Component
     private static readonly Vector3 DamageNumberRise = new(0, 30, 0);
     /// <summary>In-battle coins a kill pays.</summary>
     public const int KillCoins = 10;
-    private const float CriticalNumberGrowth = 1.6f;
-    private static readonly Color CriticalNumberColor = new(1f, 0.3f, 0.2f);
 
     public NavAgent agent;
     public GameObject finish;
@@ -48,6 +46,9 @@ public sealed class enemy : Component
 
     /// <summary>A critical hit landed since the last damage number: the next one is larger and red.</summary>
     public bool critical;
+
+    /// <summary>The last damage number this enemy showed, which a loss soon after adds to.</summary>
+    private lifeText shownNumber;
 
     /// <summary>This enemy's row in the battle's record, and the dice type whose hit took its last hit points.</summary>
     public EnemyStats Kind { get; private set; }
@@ -101,28 +102,35 @@ public sealed class enemy : Component
         if (hpEnemy <= 0) Die();
     }
 
-    /// <summary>Shows a number for everything lost since the last one; at most one per frame.</summary>
+    /// <summary>
+    /// Shows everything lost since the last number: added to that number while it is young, else
+    /// as a new one, at most one per frame; while the level shows as many numbers as it may, the
+    /// loss waits and shows with the next.
+    /// </summary>
     public void dmgRecibeText()
     {
         // The cast saturates: hit points far below zero read as int.MinValue, not as garbage.
         currentDmg = (int)hpEnemy;
         if (lastDmg <= currentDmg) return;
-        var number = Instantiate(dmgText, transform.position, Quaternion.Identity);
-        number.transform.localScale = DamageNumberScale;
-        number.transform.position += DamageNumberRise;
-        var text = number.GetComponent<lifeText>();
         // In a long: a loss of more than int.MaxValue points (an upgrade level near the maximum)
         // would wrap round to a negative number; it shows as int.MaxValue.
-        text.life = (int)Math.Min((long)lastDmg - currentDmg, int.MaxValue);
-        text.target = gameObject;
+        long loss = (long)lastDmg - currentDmg;
+        // Added to the number, the loss counts every point since its last value, the one held back too.
+        if (shownNumber.Exists() && shownNumber.Folds) shownNumber.Add(loss + 1);
+        else
+        {
+            if (Scene.FindAllOfType<lifeText>().Count >= lifeText.MaxShown) return;
+            var number = Instantiate(dmgText, transform.position, Quaternion.Identity);
+            number.transform.localScale = DamageNumberScale;
+            number.transform.position += DamageNumberRise;
+            shownNumber = number.GetComponent<lifeText>();
+            shownNumber.life = (int)Math.Min(loss, int.MaxValue);
+            shownNumber.target = gameObject;
+        }
         if (critical)
         {
             critical = false;
-            var label = number.GetComponent<Text>();
-            label.fontSize *= CriticalNumberGrowth;
-            label.rect = new Rect(label.rect.x * CriticalNumberGrowth, label.rect.y * CriticalNumberGrowth,
-                label.rect.width * CriticalNumberGrowth, label.rect.height * CriticalNumberGrowth);
-            label.color = CriticalNumberColor;
+            shownNumber.ShowCritical();
         }
         // One below the current value: a further loss of a single point shows nothing yet. At
         // int.MinValue there is nothing below, and one less would wrap to the maximum.

@@ -70,7 +70,7 @@ public static class BoardScene
         var summon = scene.Button(Summon, r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas).Shortcut(Key.S);
         var button = summon.gameObject;
         scene.Label("SummonCaption", new Rect(r.x, r.y + 4, r.width, 40), "SUMMON", 30, parent: button, order: 3);
-        scene.Picture("SummonCoin", new Rect(r.x + 78, r.y + 46, 26, 26), "coin", parent: button, order: 3);
+        scene.Picture("SummonCoin", new Rect(r.x + 78, r.y + 46, 26, 26), LevelFrameScene.BattleCoin, parent: button, order: 3);
         summoning.neccesarDiaText = scene.Label(SummonPrice, new Rect(r.x + 110, r.y + 42, 80, 34), "10", 26,
             parent: button, align: TextAlign.Left, order: 3);
         summoning.summonButton = summon;

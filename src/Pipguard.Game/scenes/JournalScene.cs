@@ -4,9 +4,10 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// The battle's journal and what the player sees of it: while paused, a button "Back to wave N"
-/// for each wave that has started, in rows of four over the board above the pause sign; after a
-/// resume or a rewind, "Go on" beside the pause button until the game runs again; on the result
-/// panel how often the battle was rewound and Watch, which plays it again; and while it is watched,
+/// for each wave that has started, in rows of four in the band above the road, over the pause
+/// sign and clear of the board's dice, which stay free to drag while paused; after a resume or a
+/// rewind, "Go on" beside the pause button until the game runs again; on the result panel how
+/// often the battle was rewound and Watch, which plays it again; and while it is watched,
 /// "Replay" under the top strip.
 /// </summary>
 public static class JournalScene
@@ -19,7 +20,7 @@ public static class JournalScene
     private static readonly Rect WatchRect = new(360, 655, 130, 50);
 
     private const int Order = 8, PerRow = 4;
-    private const float ButtonWidth = 120, ButtonHeight = 40, Gap = 8, FirstRowY = 520;
+    private const float ButtonWidth = 120, ButtonHeight = 40, Gap = 8, FirstRowY = 140;
     private static readonly Color RewindColor = new(0.25f, 0.3f, 0.4f, 0.95f);
     private static readonly Color HintColor = new(1f, 0.9f, 0.45f);
 

@@ -11,10 +11,13 @@ namespace Pipguard.Game.Scenes;
 public static class LevelFrameScene
 {
     public const float HudHeight = 90;
+
+    /// <summary>The picture of the coins a battle pays and spends, which stay in the battle.</summary>
+    public const string BattleCoin = "gem";
     public const float BottomStripTop = Screen.CanvasHeight - 220;
 
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
-    public const string LifePrefix = "Life", CoinIcon = "CoinIcon", Coins = "Coins";
+    public const string LifePrefix = "Life", LevelNumber = "LevelNumber", CoinIcon = "CoinIcon", Coins = "Coins";
     public const string SpeedButton = "GameSpeed", Pause = "Pause", Menu = "Menu";
     public const string ResultPanel = "ResultPanel", Status = "Status", Kills = "Kills", Unlocked = "Unlocked";
     public const string ResultMenu = "ResultMenu", Retry = "Retry", Continue = "Continue";
@@ -65,16 +68,20 @@ public static class LevelFrameScene
     }
 
     /// <summary>
-    /// The top strip: three hearts, the in-battle coins, the speed (1×, 2×, 3×), pause, and back to
-    /// the menu, which asks first while a battle is in progress. Returns the hearts.
+    /// The top strip: three hearts with the level's number under them, beside the wave count, the
+    /// in-battle coins, the speed (1×, 2×, 3×), pause, and back to the menu, which asks first while
+    /// a battle is in progress. Returns the hearts.
     /// </summary>
     private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager, LeaveLevel leave, out Button pauseButton)
     {
         var lives = new List<GameObject>();
         for (int i = 0; i < 3; i++)
             lives.Add(scene.Picture(LifePrefix + (i + 1), new Rect(14 + 40 * i, 26, 36, 36), "heart", HeartColor, canvas).gameObject);
+        scene.Label(LevelNumber, new Rect(16, 68, 120, 22), "LEVEL " + NumberText.Of(manager.currentLevel), 18, parent: canvas,
+            align: TextAlign.Left);
 
-        scene.Picture(CoinIcon, new Rect(140, 26, 36, 36), "coin", parent: canvas);
+        // The battle's coins show as a gem, apart from the gold coins kept for the menu.
+        scene.Picture(CoinIcon, new Rect(140, 26, 36, 36), BattleCoin, parent: canvas);
         manager.diaText = scene.Label(Coins, new Rect(180, 20, 112, 48), "100", 34, parent: canvas, align: TextAlign.Left);
 
         var speedButton = scene.Button(SpeedButton, new Rect(298, 18, 66, 54), null, null, "1×", HudButtonColor, canvas);
@@ -123,7 +130,7 @@ public static class LevelFrameScene
     }
 
     /// <summary>
-    /// "PAUSED" in the free strip under the board, with the settings button beside it; a label and
+    /// "PAUSED" in the free band above the road, with the settings button beside it; a label and
     /// a small button only, so dice can still be dragged while paused.
     /// </summary>
     private static void PauseSign(Scene scene, LevelParts parts, SettingsPanel settings, Button pauseButton)
@@ -131,8 +138,8 @@ public static class LevelFrameScene
         // START covers the sign's strip until the waves start, so the pause button shows it too.
         var resume = scene.Picture(ResumeMark, new Rect(387, 29, 36, 32), "play", parent: pauseButton.gameObject, order: pauseButton.order + 1)
             .gameObject.Hidden();
-        var sign = scene.Label(PausedSign, new Rect(0, 620, Screen.CanvasWidth, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
-        scene.Button(SettingsButton, new Rect(410, 628, 110, 54), settings, nameof(SettingsPanel.Open), "Settings", HudButtonColor,
+        var sign = scene.Label(PausedSign, new Rect(0, 264, Screen.CanvasWidth, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
+        scene.Button(SettingsButton, new Rect(410, 272, 110, 54), settings, nameof(SettingsPanel.Open), "Settings", HudButtonColor,
             sign, fontSize: 22);
         scene.Create("PauseSign").Add<PauseSign>(p =>
         {
