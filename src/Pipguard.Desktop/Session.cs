@@ -200,6 +200,14 @@ public sealed class Session
         Engine.Screen.Height = height;
     }
 
+    /// <summary>The window gained or lost the player's attention; recorded only when it changes, since a battle pauses on it.</summary>
+    public void Focus(bool focused)
+    {
+        if (focused == Engine.Display.Focused) return;
+        Recorder?.Focus(FramesPassed, focused);
+        Engine.Display.Focused = focused;
+    }
+
     private void Apply(in ScriptAction a)
     {
         switch (a.Verb)
@@ -218,6 +226,7 @@ public sealed class Session
             case ScriptVerb.Up: PointerUp(a.Pixel); break;
             case ScriptVerb.Key: Key(a.Key); break;
             case ScriptVerb.Size: Resize((int)a.Pixel.X, (int)a.Pixel.Y); break;
+            case ScriptVerb.Focus: Focus(a.Focused); break;
         }
     }
 }

@@ -14,12 +14,12 @@ public sealed class GameSettings : IDisposable
 {
     public const string FileName = "settings.json";
     public const int MaxSpeed = 3;
-    public const int DefaultVolumePercent = 80;
+    public const int DefaultVolumePercent = 80, DefaultMusicPercent = 50;
     public const int SmallestWindow = 120, LargestWindow = 16384;
     private const string MultisamplingKey = "Multisampling";
 
-    private int speed, volumePercent;
-    private bool mute, fullscreen;
+    private int speed, volumePercent, musicPercent;
+    private bool mute, fullscreen, pauseOnFocusLoss;
     private Multisampling multisampling;
     private int windowX, windowY, windowWidth, windowHeight;
 
@@ -31,7 +31,9 @@ public sealed class GameSettings : IDisposable
         Store = store;
         speed = Read("Speed", 1, 1, MaxSpeed, log);
         volumePercent = Read("Volume", DefaultVolumePercent, 0, 100, log);
+        musicPercent = Read("MusicVolume", DefaultMusicPercent, 0, 100, log);
         mute = Read("Mute", 0, 0, 1, log) == 1;
+        pauseOnFocusLoss = Read("PauseOnFocusLoss", 1, 0, 1, log) == 1;
         fullscreen = Read("Fullscreen", 0, 0, 1, log) == 1;
         multisampling = ReadMultisampling(log);
         const string UsualWindow = "the window's usual size and place";
@@ -57,13 +59,28 @@ public sealed class GameSettings : IDisposable
         set => Write("Speed", ref speed, Math.Clamp(value, 1, MaxSpeed));
     }
 
-    /// <summary>The sound volume in percent, 0 to 100.</summary>
-    public int VolumePercent
+    /// <summary>The volume of the sound effects in percent, 0 to 100 ("Volume" in the file, from before the music).</summary>
+    public int EffectsVolumePercent
     {
         get => volumePercent;
         set => Write("Volume", ref volumePercent, Math.Clamp(value, 0, 100));
     }
 
+    /// <summary>The volume of the music in percent, 0 to 100.</summary>
+    public int MusicVolumePercent
+    {
+        get => musicPercent;
+        set => Write("MusicVolume", ref musicPercent, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>Whether a battle pauses when the window loses the focus or is minimised.</summary>
+    public bool PauseOnFocusLoss
+    {
+        get => pauseOnFocusLoss;
+        set => Write("PauseOnFocusLoss", ref pauseOnFocusLoss, value);
+    }
+
+    /// <summary>Silences the effects and the music alike, whatever their volumes.</summary>
     public bool Mute
     {
         get => mute;
@@ -91,8 +108,11 @@ public sealed class GameSettings : IDisposable
         }
     }
 
-    /// <summary>The volume in force, 0 to 1: nothing while muted.</summary>
-    public float Loudness => mute ? 0f : volumePercent / 100f;
+    /// <summary>The effects' volume in force, 0 to 1: nothing while muted.</summary>
+    public float EffectsLoudness => mute ? 0f : volumePercent / 100f;
+
+    /// <summary>The music's volume in force, 0 to 1: nothing while muted.</summary>
+    public float MusicLoudness => mute ? 0f : musicPercent / 100f;
 
     /// <summary>The window's place and size at the end of the last run, if one was kept.</summary>
     public bool TryGetWindow(out int x, out int y, out int width, out int height)

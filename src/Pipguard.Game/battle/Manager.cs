@@ -25,6 +25,9 @@ public sealed class Manager : Component
 
     /// <summary>Names the level that the result opened, hidden when it opened none.</summary>
     public Text unlockedText;
+
+    /// <summary>Says how many quests the result made ready to claim in the menu, hidden when it made none.</summary>
+    public Text questsText;
     public bool tutoria;
     public int tuttower;
 
@@ -53,9 +56,12 @@ public sealed class Manager : Component
         float livesLeft = FindObjectOfType<FinishPortal>().hp;
         // A battle watched again has paid its coins, stars and kills once already.
         bool watched = Engine.Watched != null;
+        var starKey = "lvlStar" + currentLevel;
+        // The star total is the menu's, rebuilt there; a better best adds its gain to it.
+        int starsBefore = Prefs.GetInt("Star"), bestBefore = Prefs.GetInt(starKey);
+        int questsBefore = QuestClaims.Board.Ready(Prefs, starsBefore, Prefs.GetInt("Kill"));
 
         if (!watched) Prefs.AddInt("Kill", gold);
-        var starKey = "lvlStar" + currentLevel;
         if (!watched && Prefs.GetInt(starKey) < (int)livesLeft) Prefs.SetInt(starKey, (int)livesLeft);
         for (int i = 0; i < livesLeft && i < stars.Count; i++)
         {
@@ -80,6 +86,13 @@ public sealed class Manager : Component
         {
             unlockedText.gameObject.SetActive(opened);
             if (opened) unlockedText.SetText("Level " + NumberText.Of(currentLevel + 1) + " unlocked");
+        }
+        int newQuests = QuestClaims.Board.Ready(Prefs, starsBefore + Prefs.GetInt(starKey) - bestBefore, Prefs.GetInt("Kill")) - questsBefore;
+        if (questsText != null)
+        {
+            questsText.gameObject.SetActive(newQuests > 0);
+            if (newQuests > 0)
+                questsText.SetText(NumberText.Of(newQuests) + (newQuests == 1 ? " quest" : " quests") + " ready to claim in the menu");
         }
     }
 

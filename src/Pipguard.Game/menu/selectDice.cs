@@ -11,8 +11,6 @@ namespace Pipguard.Game;
 /// </summary>
 public sealed class selectDice : Component
 {
-    /// <summary>The highest level the tables know: the last upgrade, bought at 15, makes 16.</summary>
-    public const int TopLevel = 15;
     public const string MaxText = "MAX";
 
     public Text name;
@@ -44,8 +42,18 @@ public sealed class selectDice : Component
     /// <summary>The permanent upgrade price by current level.</summary>
     public readonly IReadOnlyList<int> prices = PriceTable;
 
+    /// <summary>The rise of "critChance" that an upgrade from each level brings, 0 to 15.</summary>
+    public static readonly IReadOnlyList<int> CritSteps = new[] { 0, 1, 2, 2, 3, 3, 3, 4, 4, 4, 4, 5, 5, 5, 5, 6 };
+
     /// <summary>The rise of "critChance" that an upgrade from each level brings.</summary>
-    public List<int> crit = new() { 0, 1, 2, 2, 3, 3, 3, 4, 4, 4, 4, 5, 5, 5, 5, 6 };
+    public List<int> crit = new(CritSteps);
+
+    /// <summary>
+    /// Whether a type at permanent level <paramref name="level"/> has an upgrade for sale: the
+    /// price table holds one from every level up to 15, and the last makes 16, "MAX". The
+    /// collection's badge, this panel and so the automatic player, which reads the badge, go by it.
+    /// </summary>
+    public static bool HasNextUpgrade(int level) => level >= 0 && level < PriceTable.Count && level < CritSteps.Count;
 
     public GameObject locked;
     public GameObject unlocked;
@@ -89,7 +97,7 @@ public sealed class selectDice : Component
         effectRUpgrade.SetText("- " + NumberText.Of(MathF.Abs(upgradeEffectR)));
 
         // Past the last upgrade the tables have no entry: the panel says MAX instead of a price.
-        bool more = l >= 0 && l < prices.Count && l < crit.Count;
+        bool more = HasNextUpgrade(l);
         critText.SetText(more ? NumberText.Of(crit[l]) + "%" : "");
         critText.gameObject.SetActive(more);
 

@@ -29,5 +29,5 @@ public sealed record DiceType(
     string Mark)
 {
     /// <summary>How the type's shots sound: types of a family (fire, frost, spark, poison) share one; the rest strike.</summary>
-    public SoundCue ShotSound { get; init; } = SoundCue.ShotStrike;
+    public SoundId ShotSound { get; init; } = SoundCue.ShotStrike;
 }

@@ -19,7 +19,7 @@ public static class LevelFrameScene
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
     public const string LifePrefix = "Life", LevelNumber = "LevelNumber", CoinIcon = "CoinIcon", Coins = "Coins";
     public const string SpeedButton = "GameSpeed", Pause = "Pause", Menu = "Menu";
-    public const string ResultPanel = "ResultPanel", Status = "Status", Kills = "Kills", Unlocked = "Unlocked";
+    public const string ResultPanel = "ResultPanel", Status = "Status", Kills = "Kills", Unlocked = "Unlocked", QuestsReady = "QuestsReady";
     public const string ResultMenu = "ResultMenu", Retry = "Retry", Continue = "Continue";
     public const string PausedSign = "PausedSign", ResumeMark = "ResumeMark", SettingsButton = "SettingsButton";
     public const string FinishPoint = "FinishPoint";
@@ -30,6 +30,7 @@ public static class LevelFrameScene
     private static readonly Color HudButtonColor = new(0.25f, 0.3f, 0.4f);
     private static readonly Color UnearnedStarColor = new(0.62f, 0.64f, 0.7f);
     private static readonly Color UnlockedColor = new(0.55f, 0.95f, 0.55f);
+    private static readonly Color QuestsReadyColor = new(1f, 0.82f, 0.35f);
 
     // The result panel's look, which the tutorial's panels and the question before leaving share.
     internal static readonly Color BackdropColor = new(0.05f, 0.06f, 0.1f, 0.92f);
@@ -117,6 +118,8 @@ public static class LevelFrameScene
         manager.goldText = scene.Label(Kills, new Rect(250, 400, 140, 60), "0", 48, parent: panel, align: TextAlign.Left, order: order + 1);
         manager.unlockedText = scene.Label(Unlocked, new Rect(30, 475, 480, 44), "", 30, UnlockedColor, panel, order: order + 1);
         manager.unlockedText.gameObject.Hidden();
+        manager.questsText = scene.Label(QuestsReady, new Rect(30, 516, 480, 36), "", 24, QuestsReadyColor, panel, order: order + 1);
+        manager.questsText.gameObject.Hidden();
 
         // Menu on the left and the way on (Retry or Continue) on the right, on this panel and the tutorial's.
         manager.menuButton = scene.Button(ResultMenu, LeftButtonRect, manager, nameof(Manager.Close), "Menu",

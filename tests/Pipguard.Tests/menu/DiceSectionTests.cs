@@ -138,7 +138,8 @@ public sealed class DiceSectionTests
             p.SetInt("Dia", 600000);
         });
         host.OpenDice("Fire");
-        Assert.Equal(("250000", "6%", "MAX"), (host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit), host.TextOf("Fire" + DiceSectionScene.PriceText)));
+        // The badge and the panel agree: the last upgrade is still for sale.
+        Assert.Equal(("250000", "6%", "250000"), (host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit), host.TextOf("Fire" + DiceSectionScene.PriceText)));
         Assert.True(host.Shown(DicePanelScene.CritPlus));
 
         host.Tap(DicePanelScene.UpgradeButton);
@@ -161,15 +162,16 @@ public sealed class DiceSectionTests
         Assert.True(host.Shown(DicePanelScene.DiceCrit) && host.Shown(DicePanelScene.CritPlus));
     }
 
-    /// <summary>The badge's table ends at level 14; from 15 on it says MAX, and a level far past it is read without a fault.</summary>
+    /// <summary>The badge sells what the panel sells, up to the last upgrade at 15; from 16 on it says MAX, and a level far past it is read without a fault.</summary>
     [Theory]
     [InlineData(0, "0")]
     [InlineData(1, "5")]
     [InlineData(6, "1000")]
     [InlineData(14, "200000")]
-    [InlineData(15, "MAX")]
+    [InlineData(15, "250000")]
     [InlineData(16, "MAX")]
     [InlineData(int.MaxValue, "MAX")]
+    [InlineData(-1, "MAX")]
     public void TheBadgeShowsThePriceOfTheNextUpgrade(int level, string badge)
     {
         using var host = MenuHost.Open(p => p.SetInt("IceLevelUpgrade", level));

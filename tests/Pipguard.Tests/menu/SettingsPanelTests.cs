@@ -27,16 +27,23 @@ public sealed class SettingsPanelTests
         Assert.False(host.Shown(SettingsPanelScene.Panel));
         Press(host, "SettingsButton");
         Assert.True(host.Shown(SettingsPanelScene.Panel));
-        Assert.Equal(("80%", "On", "1×", "Off", "Auto"),
-            (Shown(host, "Volume"), Shown(host, "Mute"), Shown(host, "DefaultSpeed"), Shown(host, "Fullscreen"), Shown(host, "Smoothing")));
+        Assert.Equal(("80%", "50%", "On", "1×", "Off", "On", "Auto"), (Shown(host, "Volume"), Shown(host, "Music"), Shown(host, "Mute"),
+            Shown(host, "DefaultSpeed"), Shown(host, "Fullscreen"), Shown(host, "FocusPause"), Shown(host, "Smoothing")));
 
         Press(host, "VolumeDown");
         Press(host, "VolumeDown");
-        Assert.Equal(("60%", 60), (Shown(host, "Volume"), host.Settings.VolumePercent));
+        Assert.Equal(("60%", 60), (Shown(host, "Volume"), host.Settings.EffectsVolumePercent));
         for (int i = 0; i < 6; i++) Press(host, "VolumeUp");
-        Assert.Equal(("100%", 100), (Shown(host, "Volume"), host.Settings.VolumePercent));
+        Assert.Equal(("100%", 100), (Shown(host, "Volume"), host.Settings.EffectsVolumePercent));
+        // The music has its own volume, which leaves the effects' alone.
+        Press(host, "MusicDown");
+        Assert.Equal(("40%", 40, 100), (Shown(host, "Music"), host.Settings.MusicVolumePercent, host.Settings.EffectsVolumePercent));
+        for (int i = 0; i < 7; i++) Press(host, "MusicUp");
+        Assert.Equal(("100%", 1f), (Shown(host, "Music"), host.Settings.MusicLoudness));
         Press(host, "Mute");
-        Assert.Equal(("Off", true, 0f), (Shown(host, "Mute"), host.Settings.Mute, host.Settings.Loudness));
+        Assert.Equal(("Off", true, 0f, 0f), (Shown(host, "Mute"), host.Settings.Mute, host.Settings.EffectsLoudness, host.Settings.MusicLoudness));
+        Press(host, "FocusPause");
+        Assert.Equal(("Off", false), (Shown(host, "FocusPause"), host.Settings.PauseOnFocusLoss));
         Press(host, "DefaultSpeed");
         Press(host, "DefaultSpeed");
         Assert.Equal(("3×", 3), (Shown(host, "DefaultSpeed"), host.Settings.Speed));
