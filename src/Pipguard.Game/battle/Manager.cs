@@ -65,20 +65,22 @@ public sealed class Manager : Component
         if (resultWritten) return;
         resultWritten = true;
         float livesLeft = FindObjectOfType<FinishPortal>().hp;
+        // A battle watched again has paid its coins, stars and kills once already.
+        bool watched = Engine.Watched != null;
         var starKey = "lvlStar" + currentLevel;
         // The star total is the menu's, rebuilt there; a better best adds its gain to it.
         int starsBefore = Prefs.GetInt("Star"), bestBefore = Prefs.GetInt(starKey);
         int questsBefore = QuestClaims.Board.Ready(Prefs, starsBefore, Prefs.GetInt("Kill"));
 
-        Prefs.AddInt("Kill", gold);
-        if (Prefs.GetInt(starKey) < (int)livesLeft) Prefs.SetInt(starKey, (int)livesLeft);
+        if (!watched) Prefs.AddInt("Kill", gold);
+        if (!watched && Prefs.GetInt(starKey) < (int)livesLeft) Prefs.SetInt(starKey, (int)livesLeft);
         for (int i = 0; i < livesLeft && i < stars.Count; i++)
         {
             stars[i].picture = EarnedStar;
             stars[i].color = EarnedStarColor;
         }
         goldText.SetNumber(gold);
-        Prefs.AddInt("Dia", gold);
+        if (!watched) Prefs.AddInt("Dia", gold);
 
         bool defeat = livesLeft <= 0;
         Sound.Play(defeat ? SoundCue.Defeat : SoundCue.Victory);
@@ -92,7 +94,7 @@ public sealed class Manager : Component
         if (!defeat && Prefs.GetInt(modeKey) < LevelDifficulty.Rank(difficulty)) Prefs.SetInt(modeKey, LevelDifficulty.Rank(difficulty));
         // Only winning the newest unlocked level opens the next one.
         bool unlocks = !defeat && currentLevel == Prefs.GetInt("Level");
-        if (unlocks) Prefs.AddInt("Level", 1);
+        if (unlocks && !watched) Prefs.AddInt("Level", 1);
         bool opened = unlocks && Engine.Scenes.Contains("Lvl" + (currentLevel + 1));
         if (unlockedText != null)
         {
