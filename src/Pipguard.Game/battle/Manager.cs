@@ -31,6 +31,11 @@ public sealed class Manager : Component
     public bool tutoria;
     public int tuttower;
 
+    /// <summary>The difficulty the level started on, shown in the top strip and on the result panel.</summary>
+    public Difficulty difficulty = Difficulty.Normal;
+    public Text difficultyText;
+    public Text resultDifficultyText;
+
     private static readonly Picture EarnedStar = new("star");
     private static readonly Color EarnedStarColor = new(1f, 0.82f, 0.2f);
 
@@ -40,10 +45,16 @@ public sealed class Manager : Component
     /// <summary>Whether the level has its result.</summary>
     public bool Finished => resultWritten;
 
+    // Read as the scene is built, as the spawner reads it.
+    public override void Awake() => difficulty = Settings.Difficulty;
+
     public override void Start()
     {
         dia = 100;
         lifes = 3;
+        var title = LevelDifficulty.Title(difficulty);
+        difficultyText?.SetText(title.ToUpperInvariant());
+        resultDifficultyText?.SetText(title);
     }
 
     public override void Update() => diaText.SetNumber(dia);
@@ -54,20 +65,22 @@ public sealed class Manager : Component
         if (resultWritten) return;
         resultWritten = true;
         float livesLeft = FindObjectOfType<FinishPortal>().hp;
+        // A battle watched again has paid its coins, stars and kills once already.
+        bool watched = Engine.Watched != null;
         var starKey = "lvlStar" + currentLevel;
         // The star total is the menu's, rebuilt there; a better best adds its gain to it.
         int starsBefore = Prefs.GetInt("Star"), bestBefore = Prefs.GetInt(starKey);
         int questsBefore = QuestClaims.Board.Ready(Prefs, starsBefore, Prefs.GetInt("Kill"));
 
-        Prefs.AddInt("Kill", gold);
-        if (Prefs.GetInt(starKey) < (int)livesLeft) Prefs.SetInt(starKey, (int)livesLeft);
+        if (!watched) Prefs.AddInt("Kill", gold);
+        if (!watched && Prefs.GetInt(starKey) < (int)livesLeft) Prefs.SetInt(starKey, (int)livesLeft);
         for (int i = 0; i < livesLeft && i < stars.Count; i++)
         {
             stars[i].picture = EarnedStar;
             stars[i].color = EarnedStarColor;
         }
         goldText.SetNumber(gold);
-        Prefs.AddInt("Dia", gold);
+        if (!watched) Prefs.AddInt("Dia", gold);
 
         bool defeat = livesLeft <= 0;
         Sound.Play(defeat ? SoundCue.Defeat : SoundCue.Victory);
@@ -76,9 +89,12 @@ public sealed class Manager : Component
         restartButton.SetActive(defeat);
         continueButton.SetActive(!defeat);
         menuButton?.SetActive(true);
+        // The level map marks the hardest difficulty a level was won on.
+        var modeKey = LevelDifficulty.ModeKeyPrefix + NumberText.Of(currentLevel);
+        if (!defeat && Prefs.GetInt(modeKey) < LevelDifficulty.Rank(difficulty)) Prefs.SetInt(modeKey, LevelDifficulty.Rank(difficulty));
         // Only winning the newest unlocked level opens the next one.
         bool unlocks = !defeat && currentLevel == Prefs.GetInt("Level");
-        if (unlocks) Prefs.AddInt("Level", 1);
+        if (unlocks && !watched) Prefs.AddInt("Level", 1);
         bool opened = unlocks && Engine.Scenes.Contains("Lvl" + (currentLevel + 1));
         if (unlockedText != null)
         {

@@ -30,6 +30,13 @@ public sealed class SettingsPanelTests
         Assert.Equal(("80%", "50%", "On", "1×", "Off", "On", "Auto"), (Shown(host, "Volume"), Shown(host, "Music"), Shown(host, "Mute"),
             Shown(host, "DefaultSpeed"), Shown(host, "Fullscreen"), Shown(host, "FocusPause"), Shown(host, "Smoothing")));
 
+        Assert.Equal(("Normal", Difficulty.Normal), (Shown(host, SettingsPanelScene.Difficulty), host.Settings.Difficulty));
+        foreach (var (shown, difficulty) in new[] { ("Hard", Difficulty.Hard), ("Relaxed", Difficulty.Relaxed), ("Normal", Difficulty.Normal) })
+        {
+            Press(host, SettingsPanelScene.Difficulty);
+            Assert.Equal((shown, difficulty), (Shown(host, SettingsPanelScene.Difficulty), host.Settings.Difficulty));
+        }
+
         Press(host, "VolumeDown");
         Press(host, "VolumeDown");
         Assert.Equal(("60%", 60), (Shown(host, "Volume"), host.Settings.EffectsVolumePercent));
