@@ -44,6 +44,27 @@ public sealed class HostFaultTests : IDisposable
     }
 
     /// <summary>
+    /// A state dump aimed at the profile by another spelling of its path: refused before the game
+    /// starts, so neither the profile nor its backup is touched.
+    /// </summary>
+    [Fact]
+    public void AnOutputAimedAtTheProfileStopsTheRunBeforeItTouchesTheProfileOrItsBackup()
+    {
+        var first = DesktopProcess.Run("--headless", "--profile", In("profile.json"), "--scene", "Lvl2", "--frames", "30");
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var second = DesktopProcess.Run("--headless", "--profile", In("profile.json"), "--scene", "Lvl2", "--frames", "30");
+        Assert.True(second.ExitCode == 0, second.ToString());
+        var (profile, backup) = (File.ReadAllBytes(In("profile.json")), File.ReadAllBytes(In("profile.json.bak")));
+
+        var run = DesktopProcess.Run("--headless", "--profile", In("profile.json"), "--frames", "10", "--state", In("./profile.json"));
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"--state {In("./profile.json")} would write over the profile", run.Errors);
+        Assert.Equal(profile, File.ReadAllBytes(In("profile.json")));
+        Assert.Equal(backup, File.ReadAllBytes(In("profile.json.bak")));
+    }
+
+    /// <summary>
     /// A run that changes nothing where no save can succeed (the folder of a profile the user may
     /// read but not write, as a folder in the save's way stands for here, since tests may run as
     /// the superuser, whom permissions do not stop): it has nothing to save and ends with 0.
