@@ -8,23 +8,15 @@ namespace Pipguard.Tests.Desktop;
 /// </summary>
 public sealed class DesktopRunTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "pipguard-tests", Guid.NewGuid().ToString("N"));
+    private readonly RunFolder folder = new();
 
-    public DesktopRunTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private string In(string name) => Path.Combine(folder, name);
+    public void Dispose() => folder.Dispose();
 
     private string PauseScript()
     {
         // By object name, after the level has started; then the world keeps being drawn paused.
-        File.WriteAllText(In("pause.txt"), "# pause half a second in\n30 click Pause\n");
-        return In("pause.txt");
+        File.WriteAllText(folder.In("pause.txt"), "# pause half a second in\n30 click Pause\n");
+        return folder.In("pause.txt");
     }
 
     private static JsonElement State(string path) => JsonDocument.Parse(File.ReadAllBytes(path)).RootElement;
@@ -33,19 +25,19 @@ public sealed class DesktopRunTests : IDisposable
     public void InAWindowAPressOfPauseStopsTheLevelAndTheLastFrameIsDrawn()
     {
         Assert.True(DesktopProcess.XvfbInstalled, "CI must have xvfb-run: .ci/run installs it");
-        var run = DesktopProcess.RunInXvfb("--profile", In("profile.json"), "--scene", "Lvl1", "--script", PauseScript(),
-            "--frames", "120", "--screenshot", In("end.png"), "--state", In("state.json"), "--seed", "5");
+        var run = DesktopProcess.RunInXvfb("--profile", folder.In("profile.json"), "--scene", "Lvl1", "--script", PauseScript(),
+            "--frames", "120", "--screenshot", folder.In("end.png"), "--state", folder.In("state.json"), "--seed", "5");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var state = State(In("state.json"));
+        var state = State(folder.In("state.json"));
         Assert.Equal("Lvl1", state.GetProperty("scene").GetString());
         Assert.Equal(120, state.GetProperty("frame").GetInt64());
         Assert.Equal(0f, state.GetProperty("timeScale").GetSingle());
         Assert.Equal(new[] { 540, 960 }, state.GetProperty("window").EnumerateArray().Select(e => e.GetInt32()));
-        Assert.True(File.Exists(In("profile.json")), "closing the window saves the profile");
-        Assert.Contains("Pipguard: scene Lvl1, seed 5", File.ReadAllText(In("pipguard.log")));
+        Assert.True(File.Exists(folder.In("profile.json")), "closing the window saves the profile");
+        Assert.Contains("Pipguard: scene Lvl1, seed 5", File.ReadAllText(folder.In("pipguard.log")));
 
-        var png = PngPixels.Read(In("end.png"));
+        var png = PngPixels.Read(folder.In("end.png"));
         Assert.Equal((540, 960), (png.Width, png.Height));
         var counts = png.Pixels.GroupBy(p => p).Select(g => g.Count()).OrderDescending().ToArray();
         Assert.True(counts.Length > 200, $"only {counts.Length} colours: the frame looks empty");
@@ -58,19 +50,19 @@ public sealed class DesktopRunTests : IDisposable
     [Fact]
     public void HeadlessTheSameScriptGivesTheSameStateWithoutAWindow()
     {
-        var run = DesktopProcess.Run("--headless", "--profile", In("profile.json"), "--scene", "Lvl1", "--script", PauseScript(),
-            "--frames", "90", "--state", In("state.json"));
+        var run = DesktopProcess.Run("--headless", "--profile", folder.In("profile.json"), "--scene", "Lvl1", "--script", PauseScript(),
+            "--frames", "90", "--state", folder.In("state.json"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var state = State(In("state.json"));
+        var state = State(folder.In("state.json"));
         Assert.Equal("Lvl1", state.GetProperty("scene").GetString());
         Assert.Equal(90, state.GetProperty("frame").GetInt64());
         Assert.Equal(0f, state.GetProperty("timeScale").GetSingle());
         Assert.Equal(new[] { 540, 960 }, state.GetProperty("window").EnumerateArray().Select(e => e.GetInt32()));
         var objects = state.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("name").GetString()).ToArray();
         Assert.Contains("Pause", objects);
-        Assert.True(File.Exists(In("profile.json")));
-        Assert.True(File.Exists(In("pipguard.log")));
+        Assert.True(File.Exists(folder.In("profile.json")));
+        Assert.True(File.Exists(folder.In("pipguard.log")));
     }
 
     [Theory]
@@ -80,13 +72,13 @@ public sealed class DesktopRunTests : IDisposable
     [InlineData("--script", "bad", "bad.txt:2: unknown action \"press\"")]
     public void ABadCommandLineOrScriptStopsBeforeTheGameWithExitCode2(string option, string value, string message)
     {
-        File.WriteAllText(In("bad.txt"), "1 click Pause\n2 press Pause\n");
-        if (value == "bad") value = In("bad.txt");
-        var run = DesktopProcess.Run("--headless", "--profile", In("profile.json"), option, value);
+        File.WriteAllText(folder.In("bad.txt"), "1 click Pause\n2 press Pause\n");
+        if (value == "bad") value = folder.In("bad.txt");
+        var run = DesktopProcess.Run("--headless", "--profile", folder.In("profile.json"), option, value);
 
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains(message, run.Errors);
         Assert.Contains("see --help", run.Errors);
-        Assert.False(File.Exists(In("profile.json")), "nothing starts after a bad command line");
+        Assert.False(File.Exists(folder.In("profile.json")), "nothing starts after a bad command line");
     }
 }
