@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Desktop;
 
@@ -33,6 +34,24 @@ public sealed class HostFaultTests : IDisposable
         Assert.Equal("Lvl2", JsonDocument.Parse(File.ReadAllBytes(folder.In("state.json"))).RootElement.GetProperty("scene").GetString());
         if (exitCode == 1)
             Assert.Contains($"the profile {folder.In("profile.json")} could not be saved at exit", File.ReadAllText(folder.In("pipguard.log")));
+    }
+
+    /// <summary>
+    /// A recording whose writes fail once the run is under way (a full disk, here the device that
+    /// is always full): the game plays on, says so once, and the run ends with exit code 1.
+    /// </summary>
+    [LinuxFact("/dev/full, the device that is always full, is Linux's")]
+    public void ARecordingThatCannotBeWrittenEndsTheRunWithExitCode1()
+    {
+        var script = folder.Script("clicks.txt", Enumerable.Range(1, 40).Select(f => $"{f * 3} click {LevelFrameScene.Pause}"));
+
+        var run = DesktopProcess.Run("--headless", "--profile", folder.In("profile.json"), "--scene", "Lvl2", "--frames", "150",
+            "--script", script, "--record", "/dev/full", "--state", folder.In("state.json"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Single(run.Output.Split('\n'), l => l.StartsWith("the recording /dev/full cannot be written", StringComparison.Ordinal));
+        Assert.Equal(150L, StateDump.Read(folder.In("state.json")).Frame);
+        Assert.True(File.Exists(folder.In("profile.json")), "the profile is still saved");
     }
 
     /// <summary>
