@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Desktop;
 
@@ -45,6 +46,42 @@ public sealed class DesktopRunTests : IDisposable
         Assert.True(counts[0] < png.Pixels.Length * 0.85, $"one colour covers {counts[0] * 100 / png.Pixels.Length}% of the frame");
         double brightness = png.Pixels.Average(p => ((p >> 16) & 255) + ((p >> 8) & 255) + (p & 255)) / 3;
         Assert.True(brightness > 30, $"the frame is nearly black (mean brightness {brightness:F0})");
+    }
+
+    /// <summary>
+    /// A recorded session that goes from the menu into a level and on to its result, on settings
+    /// saved before it (levels start at 3×), plays again the same on copies of the profile and the
+    /// settings it started from.
+    /// </summary>
+    [Fact]
+    public void ARecordingFromTheMenuThroughALevelToItsResultPlaysAgainTheSameOnTheSavedSettings()
+    {
+        string Dir(string name) => Directory.CreateDirectory(folder.In(name)).FullName;
+        var (played, again) = (Dir("played"), Dir("again"));
+        var made = DesktopProcess.Run("--headless", "--profile", Path.Combine(played, "profile.json"), "--frames", "1");
+        Assert.True(made.ExitCode == 0, made.ToString());
+        File.WriteAllText(Path.Combine(played, "settings.json"), "{\"Speed\": {\"i\": 3}}");
+        foreach (var file in new[] { "profile.json", "settings.json" }) File.Copy(Path.Combine(played, file), Path.Combine(again, file));
+        var script = folder.Script("session.txt", new[]
+        {
+            $"30 click {GameScenes.Level(1)}", $"40 click {WavesScene.Start}", "45 down 270 900", "46 up 270 900",
+            "300 key Space", "420 key Space",
+        });
+        var record = folder.In("recorded.txt");
+        string[] Run(string where, string input, params string[] more) => new[] { "--headless", "--seed", "9",
+            "--profile", Path.Combine(where, "profile.json"), "--script", input, "--frames", "20000", "--state", Path.Combine(where, "state.json") }
+            .Concat(more).ToArray();
+
+        var first = DesktopProcess.Run(Run(played, script, "--record", record));
+        var second = DesktopProcess.Run(Run(again, record));
+
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.True(second.ExitCode == 0, second.ToString());
+        var state = StateDump.Read(Path.Combine(again, "state.json"));
+        Assert.Equal(GameScenes.Level(1), state.Scene);
+        Assert.Contains(state.ActiveObjects, o => o.GetProperty("name").GetString() == LevelFrameScene.ResultPanel);
+        Assert.Equal(3, state.Root.GetProperty("speed").GetInt32());
+        Assert.Equal(File.ReadAllText(Path.Combine(played, "state.json")), File.ReadAllText(Path.Combine(again, "state.json")));
     }
 
     [Fact]
