@@ -73,16 +73,17 @@ internal static class DesktopWindow
             sound = RaylibSound.Open(log);
             if (sound != null) engine.Sound = sound;
             var lastMouse = new Vector2(float.NaN);
-            bool fullscreen = false;
+            bool fullscreen = false, everFocused = false;
             long start = Stopwatch.GetTimestamp();
             var drawing = new DrawnBytes();
             while (!Raylib.WindowShouldClose() && !session.Finished)
             {
                 session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Focus(session, ref everFocused);
                 Mouse(session, ref lastMouse);
                 Keys(session, settings);
                 if (settings.Fullscreen != fullscreen) fullscreen = SetFullscreen(settings, settings.Fullscreen);
-                sound?.NewFrame(Raylib.GetTime(), settings.Loudness);
+                sound?.NewFrame(Raylib.GetTime(), settings.EffectsLoudness, settings.MusicLoudness, settings.Mute);
                 session.Advance(Raylib.GetFrameTime(), uncapped);
                 long updated = Stopwatch.GetTimestamp();
 
@@ -210,6 +211,18 @@ internal static class DesktopWindow
     {
         var at = Raylib.GetWindowPosition();
         settings.SetWindow((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Whether the player is looking at the window. A window that never had the focus (a virtual
+    /// display without a window manager gives it none) counts as focused, so only a real loss
+    /// pauses a battle.
+    /// </summary>
+    private static void Focus(Session session, ref bool everFocused)
+    {
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        everFocused |= focused;
+        if (everFocused) session.Focus(focused);
     }
 
     /// <summary>The left button is the finger: press, drag and release, in window pixels.</summary>

@@ -6,7 +6,7 @@ namespace Pipguard.Desktop;
 
 /// <summary>
 /// Writes a session's input as an input script (<c>--record</c>): every pointer press, move and
-/// release, key, scripted click and window size, each with the frame it came before, in the order
+/// release, key, scripted click, window size and change of focus, each with the frame it came before, in the order
 /// it reached the game. A headless run with the same seed, profile and settings and this file as
 /// its <c>--script</c> plays the session again. A write that fails stops the recording, says so
 /// once in the log, and makes the run's exit code 1; the game goes on.
@@ -54,6 +54,8 @@ public sealed class InputRecorder : IDisposable
     public void Key(long frame, Key key) => Line($"{frame} key {key}");
 
     public void Size(long frame, int width, int height) => Line($"{frame} size {width} {height}");
+
+    public void Focus(long frame, bool focused) => Line($"{frame} focus {(focused ? "back" : "lost")}");
 
     public void Dispose()
     {

@@ -14,13 +14,15 @@ public sealed class GameSettings : IDisposable
 {
     public const string FileName = "settings.json";
     public const int MaxSpeed = 3;
-    public const int DefaultVolumePercent = 80;
+    public const int DefaultVolumePercent = 80, DefaultMusicPercent = 50;
     public const int SmallestWindow = 120, LargestWindow = 16384;
     private const string MultisamplingKey = "Multisampling";
+    private const string DifficultyKey = "Difficulty";
 
-    private int speed, volumePercent;
-    private bool mute, fullscreen;
+    private int speed, volumePercent, musicPercent;
+    private bool mute, fullscreen, pauseOnFocusLoss;
     private Multisampling multisampling;
+    private Difficulty difficulty;
     private int windowX, windowY, windowWidth, windowHeight;
 
     /// <summary>Settings in memory only, at their defaults: for tests and headless hosts.</summary>
@@ -31,9 +33,12 @@ public sealed class GameSettings : IDisposable
         Store = store;
         speed = Read("Speed", 1, 1, MaxSpeed, log);
         volumePercent = Read("Volume", DefaultVolumePercent, 0, 100, log);
+        musicPercent = Read("MusicVolume", DefaultMusicPercent, 0, 100, log);
         mute = Read("Mute", 0, 0, 1, log) == 1;
+        pauseOnFocusLoss = Read("PauseOnFocusLoss", 1, 0, 1, log) == 1;
         fullscreen = Read("Fullscreen", 0, 0, 1, log) == 1;
         multisampling = ReadMultisampling(log);
+        difficulty = ReadDifficulty(log);
         const string UsualWindow = "the window's usual size and place";
         windowWidth = Read("WindowWidth", 0, SmallestWindow, LargestWindow, log, UsualWindow);
         windowHeight = Read("WindowHeight", 0, SmallestWindow, LargestWindow, log, UsualWindow);
@@ -57,13 +62,28 @@ public sealed class GameSettings : IDisposable
         set => Write("Speed", ref speed, Math.Clamp(value, 1, MaxSpeed));
     }
 
-    /// <summary>The sound volume in percent, 0 to 100.</summary>
-    public int VolumePercent
+    /// <summary>The volume of the sound effects in percent, 0 to 100 ("Volume" in the file, from before the music).</summary>
+    public int EffectsVolumePercent
     {
         get => volumePercent;
         set => Write("Volume", ref volumePercent, Math.Clamp(value, 0, 100));
     }
 
+    /// <summary>The volume of the music in percent, 0 to 100.</summary>
+    public int MusicVolumePercent
+    {
+        get => musicPercent;
+        set => Write("MusicVolume", ref musicPercent, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>Whether a battle pauses when the window loses the focus or is minimised.</summary>
+    public bool PauseOnFocusLoss
+    {
+        get => pauseOnFocusLoss;
+        set => Write("PauseOnFocusLoss", ref pauseOnFocusLoss, value);
+    }
+
+    /// <summary>Silences the effects and the music alike, whatever their volumes.</summary>
     public bool Mute
     {
         get => mute;
@@ -91,8 +111,23 @@ public sealed class GameSettings : IDisposable
         }
     }
 
-    /// <summary>The volume in force, 0 to 1: nothing while muted.</summary>
-    public float Loudness => mute ? 0f : volumePercent / 100f;
+    /// <summary>How hard the levels are, "relaxed", "normal" or "hard" in the file; normal until chosen.</summary>
+    public Difficulty Difficulty
+    {
+        get => difficulty;
+        set
+        {
+            if (difficulty == value && Store.HasKey(DifficultyKey)) return;
+            difficulty = value;
+            Store.SetString(DifficultyKey, DifficultyText.Of(value));
+        }
+    }
+
+    /// <summary>The effects' volume in force, 0 to 1: nothing while muted.</summary>
+    public float EffectsLoudness => mute ? 0f : volumePercent / 100f;
+
+    /// <summary>The music's volume in force, 0 to 1: nothing while muted.</summary>
+    public float MusicLoudness => mute ? 0f : musicPercent / 100f;
 
     /// <summary>The window's place and size at the end of the last run, if one was kept.</summary>
     public bool TryGetWindow(out int x, out int y, out int width, out int height)
@@ -132,6 +167,14 @@ public sealed class GameSettings : IDisposable
         if (Store.TryGetString(MultisamplingKey, out var text) && MultisamplingText.TryParse(text, out var mode)) return mode;
         log?.Write($"setting \"{MultisamplingKey}\" holds none of {MultisamplingText.Choices}; using auto");
         return Multisampling.Auto;
+    }
+
+    private Difficulty ReadDifficulty(Log log)
+    {
+        if (!Store.HasKey(DifficultyKey)) return Difficulty.Normal;
+        if (Store.TryGetString(DifficultyKey, out var text) && DifficultyText.TryParse(text, out var d)) return d;
+        log?.Write($"setting \"{DifficultyKey}\" holds none of {DifficultyText.Choices}; using normal");
+        return Difficulty.Normal;
     }
 
     private void Write(string key, ref int field, int value)

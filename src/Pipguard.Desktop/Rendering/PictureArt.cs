@@ -10,13 +10,14 @@ namespace Pipguard.Desktop.Rendering;
 /// The named pictures of image widgets, drawn from shapes so the game ships no image files.
 /// Symbols (heart, star, the empty star's outline, lock, pause, play, menu, home, film, sword, gear,
 /// the red glow round the screen's edge) are drawn in the widget's tint; pictures
-/// with colours of their own (the coin, the dice faces, the enemies, the pointing hand) have those colours multiplied by it, so a
+/// with colours of their own (the coin, the gem, the dice faces, the enemies, the pointing hand) have those colours multiplied by it, so a
 /// white tint shows them as they are and a grey one dims them. A name with no painter is drawn as
 /// a rounded rectangle of the tint. To add a picture, add a painter in the constructor.
 /// </summary>
 internal sealed unsafe class PictureArt
 {
     private static readonly Color Gold = new(242, 188, 46, 255);
+    private static readonly Color GemBlue = new(70, 200, 255, 255);
     private static readonly Color Outline = new(0, 0, 0, 90);
 
     private readonly Dictionary<string, Action<Rectangle, Color>> painters = new(StringComparer.Ordinal);
@@ -30,6 +31,8 @@ internal sealed unsafe class PictureArt
         painters["starEmpty"] = EmptyStar;
         painters["edgeGlow"] = EdgeGlow;
         painters["coin"] = Coin;
+        painters["badge"] = Badge;
+        painters["gem"] = Gem;
         painters["lock"] = Lock;
         painters["pause"] = Pause;
         painters["play"] = Play;
@@ -164,6 +167,42 @@ internal sealed unsafe class PictureArt
         Raylib.DrawCircleV(centre, s * 0.42f, gold);
         Raylib.DrawRing(centre, s * 0.27f, s * 0.32f, 0, 360, 32, gold.Darker(0.8f));
         Raylib.DrawCircleV(centre + new Vector2(-s * 0.16f, -s * 0.16f), s * 0.07f, gold.Lighter(0.6f));
+    }
+
+    /// <summary>A round count badge: a disc of the tint with a darker rim.</summary>
+    private static void Badge(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        var centre = At(sq, 0.5f, 0.5f);
+        Raylib.DrawCircleV(centre, sq.Width * 0.5f, tint.Darker(0.6f));
+        Raylib.DrawCircleV(centre, sq.Width * 0.43f, tint);
+    }
+
+    /// <summary>
+    /// A cut gem, the battle's coins: blue and angular, so it never reads as the round gold coin
+    /// of the coins kept for the menu. A flat crown over a pointed base, with a darker copy behind
+    /// for the edge and the facets shaded as lit from the top left.
+    /// </summary>
+    private static void Gem(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        var blue = GemBlue.Times(tint);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float grow = pass == 0 ? 0.05f : 0;
+            var c = pass == 0 ? blue.Darker(0.45f) : blue;
+            var topLeft = At(sq, 0.3f - grow, 0.16f - grow);
+            var topRight = At(sq, 0.7f + grow, 0.16f - grow);
+            var left = At(sq, 0.08f - grow, 0.4f);
+            var right = At(sq, 0.92f + grow, 0.4f);
+            var point = At(sq, 0.5f, 0.9f + grow);
+            Raylib.DrawTriangle(topLeft, left, right, c);
+            Raylib.DrawTriangle(topLeft, right, topRight, c);
+            Raylib.DrawTriangle(left, point, right, c);
+        }
+        var middle = At(sq, 0.5f, 0.4f);
+        Raylib.DrawTriangle(At(sq, 0.3f, 0.16f), At(sq, 0.08f, 0.4f), middle, blue.Lighter(0.45f));
+        Raylib.DrawTriangle(middle, At(sq, 0.5f, 0.9f), At(sq, 0.92f, 0.4f), blue.Darker(0.75f));
     }
 
     private static void Lock(Rectangle r, Color tint)

@@ -134,7 +134,7 @@ internal sealed unsafe class TextPainter : IDisposable
     {
         float size = layout.FontSize * scale;
         float lineHeight = size * LineHeight;
-        float y = pixels.Y + (pixels.Height - lineHeight * layout.LineCount) / 2 + (lineHeight - size) / 2;
+        float top = pixels.Y + (pixels.Height - lineHeight * layout.LineCount) / 2 + (lineHeight - size) / 2;
         // A soft shadow keeps light labels readable over the bright ground.
         bool shadow = color.R + color.G + color.B > 560;
         float drop = MathF.Max(1f, size * 0.05f);
@@ -151,10 +151,12 @@ internal sealed unsafe class TextPainter : IDisposable
                     TextAlign.Right => pixels.X + pixels.Width - width,
                     _ => pixels.X + (pixels.Width - width) / 2,
                 };
+                // On whole pixels, so the letters' strokes fall on the screen's and stay sharp.
+                x = MathF.Round(x);
+                float y = MathF.Round(top + i * lineHeight);
                 var bytes = (sbyte*)(all + line.Start);
                 if (shadow) Raylib.DrawTextEx(font, bytes, new Vector2(x + drop, y + drop), size, size * spacingRatio, shadowColor);
                 Raylib.DrawTextEx(font, bytes, new Vector2(x, y), size, size * spacingRatio, color);
-                y += lineHeight;
             }
         }
     }

@@ -314,8 +314,9 @@ internal sealed class WorldRenderer : IDisposable
         var middle = (top + bottom) / 2;
         float height = Vector2.Distance(top, bottom);
         float halfWidth = Vector2.Distance(side, middle);
-        // As tall as the face shows, but never so small it cannot be read.
-        float px = Math.Clamp(height * 0.9f, 9f * screen.CanvasScale, 48f * screen.CanvasScale);
+        // As tall as the face shows, but never so small it cannot be read, and a whole number of
+        // pixels, so the letters come out sharp.
+        float px = MathF.Round(Math.Clamp(height * 0.9f, 12f * screen.CanvasScale, 48f * screen.CanvasScale));
         var color = face.markColor.WithAlpha(face.markColor.a * v.color.a).ToRaylib();
         text.DrawCentred(face.mark, new Rectangle(middle.X - halfWidth, middle.Y - px / 2, halfWidth * 2, px), px, color);
     }

@@ -19,8 +19,8 @@ namespace Pipguard.Game;
 /// it; on a full board, drag equal dice onto each other to make room. A summon that places
 /// nothing is not pressed again until the board changes, nor is a summon button that looks spent.</item>
 /// <item>In the tutorial of level 1 it follows the hints: the two summons, the merge while the
-/// merge hint shows, the upgrade once the coins cover it; then it plays on from the success panel,
-/// or retries from the failure panel.</item>
+/// merge hint shows, the upgrade once the coins cover it; then it continues from the success panel
+/// to the level's result, or retries from the failure panel.</item>
 /// <item>On the result panel: after a look at it, back to the menu, where the newest unlocked
 /// level is the next one after a victory and the same one after a defeat.</item>
 /// <item>In the menu: first the errands of <see cref="MenuErrands"/> (quests, upgrades, the
@@ -152,9 +152,9 @@ public sealed class AutoPlayer : IAutoPlayer
         if (resultSeen < ResultFrames) return false;
         // After the level's result, through the menu, to spend what it paid before the next level.
         if (Shown(LevelFrameScene.ResultPanel) && Click(engine, LevelFrameScene.ResultMenu)) return true;
-        if (!(Click(engine, LevelFrameScene.Continue) || Click(engine, LevelFrameScene.Retry) || Click(engine, TutorialScene.PlayOn)
+        if (!(Click(engine, LevelFrameScene.Continue) || Click(engine, LevelFrameScene.Retry) || Click(engine, TutorialScene.SuccessContinue)
               || Click(engine, TutorialScene.Retry))) return false;
-        // Playing on from the tutorial's panel leads to the level's own result, which gets its own look.
+        // Continuing from the tutorial's panel leads to the level's own result, which gets its own look.
         resultSeen = 0;
         return true;
     }
@@ -208,7 +208,8 @@ public sealed class AutoPlayer : IAutoPlayer
         for (int n = 1; n <= UpgradePanelScene.Slots; n++)
         {
             var button = Named(SlotNames[n])?.GetComponent<Button>();
-            if (button == null || !button.Visible || !button.interactable) continue;
+            // A note on a slot says it is shut for now (the tutorial's, until its upgrade step).
+            if (button == null || !button.Visible || !button.interactable || (button.dimNote?.activeInHierarchy ?? false)) continue;
             int slotPrice = Number(PriceNames[n]);
             var type = Named(IconNames[n])?.GetComponent<Image>()?.picture?.name;
             int pips = 0, permanentSteps = 0;

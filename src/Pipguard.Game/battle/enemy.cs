@@ -17,8 +17,6 @@ public sealed class enemy : Component
     private static readonly Vector3 DamageNumberRise = new(0, 30, 0);
     /// <summary>In-battle coins a kill pays.</summary>
     public const int KillCoins = 10;
-    private const float CriticalNumberGrowth = 1.6f;
-    private static readonly Color CriticalNumberColor = new(1f, 0.3f, 0.2f);
 
     public NavAgent agent;
     public GameObject finish;
@@ -49,6 +47,9 @@ public sealed class enemy : Component
     /// <summary>A critical hit landed since the last damage number: the next one is larger and red.</summary>
     public bool critical;
 
+    /// <summary>The last damage number this enemy showed, which a loss soon after adds to.</summary>
+    private lifeText shownNumber;
+
     /// <summary>This enemy's row in the battle's record, and the dice type whose hit took its last hit points.</summary>
     public EnemyStats Kind { get; private set; }
     public DieStats KilledBy { get; set; }
@@ -56,7 +57,23 @@ public sealed class enemy : Component
     /// <summary>The row of the type whose poison ticks.</summary>
     public DieStats PoisonedBy { get; set; }
 
+    /// <summary>What an endless wave gave this enemy, set by the spawner.</summary>
+    public EnemyTrait Trait { get; set; }
+
+    /// <summary>The template the enemy was copied from, which a splitting enemy copies for its halves.</summary>
+    public GameObject Template { get; set; }
+
+    /// <summary>Hit points to start with instead of the spawner's: the halves of a split enemy.</summary>
+    public float? HitPointsAtStart { get; set; }
+
+    /// <summary>Shots a shielded enemy still absorbs.</summary>
+    public int ShieldLeft { get; private set; }
+
+    /// <summary>Neither slowed by Ice nor frozen by IceBerg.</summary>
+    public bool FrostProof => Trait == EnemyTrait.FrostProof;
+
     private BattleStats stats;
+    private EnemyWatch watch;
     // Slow, stun and freeze each come from one type only, so their seconds are booked to it.
     private DieStats slowedBy, stunnedBy, frozenBy;
 
@@ -65,11 +82,13 @@ public sealed class enemy : Component
         agent = gameObject.GetComponent<NavAgent>();
         // A boss takes the spawner's boss hit points here, whatever it was given when created.
         var spawner = FindObjectOfType<WaveSpawn>();
-        hpEnemy = name == "boss" ? spawner.hpBoss : spawner.enemyHP;
+        hpEnemy = HitPointsAtStart ?? (name == "boss" ? spawner.hpBoss : spawner.enemyHP);
         hpMax = hpEnemy;
+        if (Trait == EnemyTrait.Shielded) ShieldLeft = EnemyTraits.ShieldHits;
         speed = agent.speed;
         ShowLifeBar();
         currentDmg = lastDmg = (int)hpMax;
+        watch = FindObjectOfType<EnemyWatch>();
         stats = FindObjectOfType<BattleStats>();
         if (stats == null) return;
         Kind = stats.Kind(name);
@@ -79,11 +98,29 @@ public sealed class enemy : Component
         stats.Came(this);
     }
 
+    /// <summary>Hit points to 0 at once, for <paramref name="by"/>: an instant kill.</summary>
+    public void KnockOut(DieStats by)
+    {
+        float before = hpEnemy;
+        hpEnemy = 0;
+        watch?.Changed();
+        by?.Dealt(this, before);
+    }
+
+    /// <summary>A shot strikes: a shield with strength left takes it whole, and the shot does nothing else.</summary>
+    public bool AbsorbsShot()
+    {
+        if (ShieldLeft <= 0) return false;
+        ShieldLeft--;
+        return true;
+    }
+
     /// <summary>Takes hit points off for <paramref name="by"/>, the row of the type that dealt them (none for a test's blow).</summary>
     public void Hurt(float amount, DieStats by)
     {
         float before = hpEnemy;
         hpEnemy -= amount;
+        watch?.Changed();
         by?.Dealt(this, before);
     }
 
@@ -101,28 +138,35 @@ public sealed class enemy : Component
         if (hpEnemy <= 0) Die();
     }
 
-    /// <summary>Shows a number for everything lost since the last one; at most one per frame.</summary>
+    /// <summary>
+    /// Shows everything lost since the last number: added to that number while it is young, else
+    /// as a new one, at most one per frame; while the level shows as many numbers as it may, the
+    /// loss waits and shows with the next.
+    /// </summary>
     public void dmgRecibeText()
     {
         // The cast saturates: hit points far below zero read as int.MinValue, not as garbage.
         currentDmg = (int)hpEnemy;
         if (lastDmg <= currentDmg) return;
-        var number = Instantiate(dmgText, transform.position, Quaternion.Identity);
-        number.transform.localScale = DamageNumberScale;
-        number.transform.position += DamageNumberRise;
-        var text = number.GetComponent<lifeText>();
         // In a long: a loss of more than int.MaxValue points (an upgrade level near the maximum)
         // would wrap round to a negative number; it shows as int.MaxValue.
-        text.life = (int)Math.Min((long)lastDmg - currentDmg, int.MaxValue);
-        text.target = gameObject;
+        long loss = (long)lastDmg - currentDmg;
+        // Added to the number, the loss counts every point since its last value, the one held back too.
+        if (shownNumber.Exists() && shownNumber.Folds) shownNumber.Add(loss + 1);
+        else
+        {
+            if (Scene.FindAllOfType<lifeText>().Count >= lifeText.MaxShown) return;
+            var number = Instantiate(dmgText, transform.position, Quaternion.Identity);
+            number.transform.localScale = DamageNumberScale;
+            number.transform.position += DamageNumberRise;
+            shownNumber = number.GetComponent<lifeText>();
+            shownNumber.life = (int)Math.Min(loss, int.MaxValue);
+            shownNumber.target = gameObject;
+        }
         if (critical)
         {
             critical = false;
-            var label = number.GetComponent<Text>();
-            label.fontSize *= CriticalNumberGrowth;
-            label.rect = new Rect(label.rect.x * CriticalNumberGrowth, label.rect.y * CriticalNumberGrowth,
-                label.rect.width * CriticalNumberGrowth, label.rect.height * CriticalNumberGrowth);
-            label.color = CriticalNumberColor;
+            shownNumber.ShowCritical();
         }
         // One below the current value: a further loss of a single point shows nothing yet. At
         // int.MinValue there is nothing below, and one less would wrap to the maximum.
@@ -210,7 +254,25 @@ public sealed class enemy : Component
         FindObjectOfType<CoinFlight>()?.Launch(transform.position);
         gameObject.tag = "Untagged";
         Sound.Play(name == "boss" ? SoundCue.BossDeath : SoundCue.Death);
+        if (Trait == EnemyTrait.Splitting && Template != null) Split();
         fGame();
         Destroy(gameObject);
+    }
+
+    /// <summary>Two smaller halves walk on from here, with half the hit points each and no trait.</summary>
+    private void Split()
+    {
+        for (int i = 0; i < EnemyTraits.SplitInto; i++)
+        {
+            var at = transform.position + new Vector3(0, 0, (i - 0.5f) * 4);
+            var half = Instantiate(Template, at, transform.rotation);
+            half.transform.localScale *= EnemyTraits.SplitScale;
+            var e = half.GetComponent<enemy>();
+            e.finish = finish;
+            e.index = index;
+            e.HitPointsAtStart = hpMax / EnemyTraits.SplitInto;
+            // A half walks at the pace its whole had when it split, slowed or not.
+            half.GetComponent<NavAgent>().speed = speed;
+        }
     }
 }

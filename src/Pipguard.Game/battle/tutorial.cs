@@ -1,5 +1,3 @@
-using System.Numerics;
-using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 
 namespace Pipguard.Game;
@@ -12,21 +10,26 @@ namespace Pipguard.Game;
 /// The tutorial places no dice itself: the summoning and the merge of the level do, in their
 /// tutorial mode, and every summon request starts one failure timer here.
 /// <para>
-/// The upgrade step ends once a level-2 die is on the board whose type has been upgraded in this
-/// battle, whatever its damage, so the tutorial can be finished with any deck and any permanent
-/// upgrades, and also by a player who bought the upgrade before merging.
+/// The scene shuts the upgrade slots, and the upgrade step opens them, so no coins go on an
+/// upgrade before the summons. The upgrade step ends once a level-2 die is on the board whose type has been upgraded
+/// in this battle, whatever its damage, so the tutorial can be finished with any deck and any
+/// permanent upgrades.
 /// </para>
-/// Only the tutorial level may hold one: the summon count it watches grows in every level.
+/// <para>
+/// The success panel's Continue ends the level as a victory, with its result written as any
+/// level's; Play on lets the level run to its own end, with summoning as in any other level.
+/// </para>
+/// What the hints say and where their hands point is <see cref="TutorialGuide"/>'s. Only the
+/// tutorial level may hold one: the summon count it watches grows in every level.
 /// </summary>
 // The game's scenes know the tutorial by this lower-case name.
 #pragma warning disable CS8981
 public sealed class tutorial : Component
 #pragma warning restore CS8981
 {
-    private const float FailureSeconds = 60f;
+    public const float FailureSeconds = 60f;
     private const float SuccessSeconds = 3f;
     private const int MergedLevel = 2;
-    private const float HandInset = 8f;
 
     /// <summary>The merge hint: drag one die onto the other.</summary>
     public GameObject mouseMove;
@@ -40,34 +43,18 @@ public sealed class tutorial : Component
     public GameObject tutorialFinalPanel;
     public GameObject tutorialFinalPanelFail;
 
-    /// <summary>The merge hint's hand, which shows the drag from the second die onto the first.</summary>
-    public HintHand mergeHand;
-
-    /// <summary>The upgrade hint's hand: at START while the waves wait, then at the merged type's slot.</summary>
-    public HintHand upgradeHand;
-
-    /// <summary>The upgrade hint's words, which follow what the player has to do next.</summary>
-    public Text upgradeText;
-
-    public Button startButton;
-
-    /// <summary>The parent of the three hints: out of sight while a panel is up, whichever hint the steps have shown.</summary>
-    public GameObject hints;
-
-    /// <summary>The in-battle upgrade slots, deck slot 1 first.</summary>
-    public List<Button> upgradeSlots = new();
+    /// <summary>The level's result panel, which Continue puts up as a victory does.</summary>
+    public GameObject resultPanel;
 
     /// <summary>Set once the success panel has been shown; a failure timer running out later does nothing.</summary>
     public bool succeeded;
 
+    /// <summary>Game time of the first summon request, when the first failure timer started; negative before it.</summary>
+    public double firstRequestAt = -1;
+
     private string keyType, upgradeKey;
     private Action failureCheck;
     private Action success;
-
-    // What the upgrade hint says now, so that its words are only built when that changes.
-    private enum UpgradeAdvice { None, PressStart, WaitForCoins, TapSlot }
-    private UpgradeAdvice shownAdvice;
-    private int adviceSlot = -1;
 
     public override void Awake()
     {
@@ -76,13 +63,31 @@ public sealed class tutorial : Component
     }
 
     /// <summary>Starts one failure timer: 60 seconds of game time from now. Called by every summon request in this level.</summary>
-    public void isStarted() => After(FailureSeconds, failureCheck);
+    public void isStarted()
+    {
+        if (firstRequestAt < 0) firstRequestAt = Time.time;
+        After(FailureSeconds, failureCheck);
+    }
 
-    /// <summary>The success panel's "play on": the panel goes and the level runs on to its own result.</summary>
+    /// <summary>Game seconds until the first failure timer runs out, while one runs and neither panel has come; else null.</summary>
+    public float? FailureSecondsLeft =>
+        firstRequestAt < 0 || succeeded || tutorialFinalPanelFail.activeSelf
+            ? null
+            : MathF.Max(0, FailureSeconds - (float)(Time.time - firstRequestAt));
+
+    /// <summary>The success panel's Play on: the panel goes and the level runs on to its own result.</summary>
     public void PlayOn()
     {
         tutorialFinalPanel.SetActive(false);
         Time.timeScale = 1;
+    }
+
+    /// <summary>The success panel's Continue: the level ends here as a victory, its result written by the manager.</summary>
+    public void Continue()
+    {
+        tutorialFinalPanel.SetActive(false);
+        resultPanel.SetActive(true);
+        FindObjectOfType<Manager>().FinishGame();
     }
 
     // Steps 1 to 3 run one after the other, so a change made by one is seen by the next in the same frame.
@@ -92,8 +97,6 @@ public sealed class tutorial : Component
         if (manager.tuttower == 2) BeginMerge(manager);
         if (mouseMove.activeSelf) MergeStep();
         if (upgradeTower.activeSelf) UpgradeStep();
-        bool panelUp = PointerInput.ModalShown(Scene) != null;
-        if (hints != null && hints.activeSelf == panelUp) hints.SetActive(!panelUp);
     }
 
     private void BeginMerge(Manager manager)
@@ -115,26 +118,22 @@ public sealed class tutorial : Component
             Time.timeScale = 1;
             mouseMove.SetActive(false);
             upgradeTower.SetActive(true);
+            FindObjectOfType<Upgrade>().locked = false;
             return;
         }
-        ShowMergeDrag();
     }
 
     private void UpgradeStep()
     {
         var dice = FindGameObjectsWithTag("tower");
-        Tower merged = null;
         for (int i = 0; i < dice.Count; i++)
         {
             var t = dice[i].GetComponent<Tower>();
-            if (t.Level != MergedLevel) continue;
-            merged = t;
-            if (!Upgraded(t.Name)) continue;
+            if (t.Level != MergedLevel || !Upgraded(t.Name)) continue;
             After(SuccessSeconds, success);
             upgradeTower.SetActive(false);
             return;
         }
-        if (merged != null) AdviseUpgrade(merged.Name);
     }
 
     private bool Upgraded(string type)
@@ -161,61 +160,4 @@ public sealed class tutorial : Component
         Time.timeScale = 0;
         tutorialFinalPanelFail.SetActive(true);
     }
-
-    /// <summary>The hand goes from the die on the second summon's spot to the one on the first's.</summary>
-    private void ShowMergeDrag()
-    {
-        var board = FindObjectOfType<CRandomTower>();
-        if (mergeHand == null || board.SpotC.Count <= CRandomTower.SecondTutorialSpot) return;
-        mergeHand.Drag(CanvasPointOf(board.SpotC[CRandomTower.SecondTutorialSpot]), CanvasPointOf(board.SpotC[CRandomTower.FirstTutorialSpot]));
-    }
-
-    /// <summary>Where a die standing on <paramref name="spot"/> shows on the canvas.</summary>
-    private Vector2 CanvasPointOf(GameObject spot)
-    {
-        var (pixel, _) = MainCamera.WorldToScreenPoint(spot.transform.position + new Vector3(0, Layout.DieSize / 2, 0));
-        return Engine.Screen.ToCanvas(pixel);
-    }
-
-    /// <summary>
-    /// Points at START while the waves wait, since only kills can pay for the upgrade; then at the
-    /// slot of the merged die's type, saying whether the coins cover it yet.
-    /// </summary>
-    private void AdviseUpgrade(string type)
-    {
-        int slot = SlotOf(type);
-        var spawner = FindObjectOfType<WaveSpawn>();
-        UpgradeAdvice advice;
-        if (spawner.waveNumber == 0 && startButton != null && startButton.Visible) advice = UpgradeAdvice.PressStart;
-        else if (FindObjectOfType<Manager>().dia < PriceOf(slot)) advice = UpgradeAdvice.WaitForCoins;
-        else advice = UpgradeAdvice.TapSlot;
-
-        var target = advice == UpgradeAdvice.PressStart ? startButton : slot >= 0 && slot < upgradeSlots.Count ? upgradeSlots[slot] : null;
-        if (target != null) upgradeHand?.PointAt(BottomOf(target.ScreenRect));
-        if (advice == shownAdvice && slot == adviceSlot) return;
-        shownAdvice = advice;
-        adviceSlot = slot;
-        int price = PriceOf(slot);
-        upgradeText?.SetText(advice switch
-        {
-            UpgradeAdvice.PressStart => "Press START: the upgrade costs " + NumberText.Of(price) + " coins, and only kills can pay for it.",
-            UpgradeAdvice.WaitForCoins => "Upgrade " + type + " in battle for " + NumberText.Of(price) + " coins. Every kill pays "
-                + NumberText.Of(enemy.KillCoins) + "; its slot opens once they cover it.",
-            _ => "Tap the " + type + " slot: the upgrade makes every " + type + " die stronger.",
-        });
-    }
-
-    /// <summary>Just inside the bottom edge of a control, where the hand hanging below it leaves its words and price readable.</summary>
-    private static Vector2 BottomOf(Rect r) => new(r.x + r.width / 2, r.y + r.height - HandInset);
-
-    /// <summary>The first deck slot (0 to 4) holding <paramref name="type"/>, or -1.</summary>
-    private int SlotOf(string type)
-    {
-        var upgrade = FindObjectOfType<Upgrade>();
-        for (int k = 0; k < upgradeSlots.Count; k++)
-            if (upgrade.TypeOfSlot(k + 1) == type) return k;
-        return -1;
-    }
-
-    private int PriceOf(int slot) => slot < 0 ? 0 : FindObjectOfType<Upgrade>().PriceOfSlot(slot + 1);
 }

@@ -47,6 +47,9 @@ public sealed class CRandomTower : Component
     /// <summary>The summon button, which looks spent once a press can place nothing more (the tutorial's two summons made).</summary>
     public Button summonButton;
 
+    /// <summary>Shakes the summon button when a press is refused.</summary>
+    public Shake summonShake;
+
     /// <summary>The spots of the tutorial's first and second summon.</summary>
     public const int FirstTutorialSpot = 3, SecondTutorialSpot = 5;
 
@@ -85,9 +88,11 @@ public sealed class CRandomTower : Component
     public override void Update()
     {
         neccesarDiaText.SetNumber(necesarDia);
-        // Spent says so on its note; out of reach for now shows the price in red instead.
+        // Spent says so on its note; out of reach for now shows the price in red instead. The
+        // tutorial's two summons are made whatever the coins, so they never look out of reach.
+        var manager = FindObjectOfType<Manager>();
         bool spent = Spent;
-        bool poor = !spent && FindObjectOfType<Manager>().dia < necesarDia;
+        bool poor = !spent && !InTutorial(manager) && manager.dia < necesarDia;
         summonButton?.SetDimmed(spent || poor, showNote: spent);
         neccesarDiaText.color = poor ? UnaffordableColor : Color.White;
         // The red price is what says why, so it stays red under the dimmed look.
@@ -107,7 +112,14 @@ public sealed class CRandomTower : Component
         }
     }
 
-    private bool InTutorial(Manager manager) => manager.tutoria && FindObjectOfType<WaveSpawn>().currentLevel == 1;
+    /// <summary>
+    /// Whether summons and merges follow the tutorial: in its level until its success panel has
+    /// been shown, after which the board works as in any level.
+    /// </summary>
+    public bool Guided => InTutorial(FindObjectOfType<Manager>());
+
+    private bool InTutorial(Manager manager) =>
+        manager.tutoria && FindObjectOfType<WaveSpawn>().currentLevel == 1 && !(FindObjectOfType<tutorial>()?.succeeded ?? false);
 
     /// <summary>The summon button: summons when a spot is free; a full board does nothing.</summary>
     public void Find()
@@ -153,14 +165,19 @@ public sealed class CRandomTower : Component
     /// <summary>
     /// The tutorial's summons: every request starts a failure timer of the tutorial, the first two
     /// put the deck slot 3 type on spots 3 and then 5 whatever the coins, and later ones place
-    /// nothing. The coins pay what they can and never go below 0, so an upgrade bought first
-    /// cannot leave the player in debt.
+    /// nothing and are refused with a shake and the refused sound. The coins pay what they can and
+    /// never go below 0.
     /// </summary>
     private void TutorialSummon(Manager manager)
     {
         FindObjectOfType<tutorial>()?.isStarted();
         int s = manager.tuttower switch { 1 => FirstTutorialSpot, 2 => SecondTutorialSpot, _ => -1 };
-        if (s < 0) return;
+        if (s < 0)
+        {
+            summonShake?.Play();
+            Sound.Play(SoundCue.RefusedDrop);
+            return;
+        }
         var template = Towers1[TutorialEntry];
         if (template == null) return;
         Place(template, s);

@@ -110,7 +110,7 @@ public sealed class DragTower : Component
         var mine = gameObject.GetComponent<Tower>();
         var board = FindObjectOfType<CRandomTower>();
         var table = board.LevelTable(mine.Level + 1);
-        int entry = FindObjectOfType<Manager>().tutoria && mine.Level == 1 ? CRandomTower.TutorialEntry : Random.Range(0, table.Count);
+        int entry = board.Guided && mine.Level == 1 ? CRandomTower.TutorialEntry : Random.Range(0, table.Count);
         var template = table[entry];
         // A deck type without a template at that level is a scene fault: nothing merges.
         if (template == null) return false;

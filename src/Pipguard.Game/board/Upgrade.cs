@@ -8,6 +8,8 @@ namespace Pipguard.Game;
 /// price red. A purchase raises the type's in-battle upgrade level in the profile and makes every
 /// die on the board recompute its stats, so the dice already standing get the new values at once.
 /// Prices start at 100 in every level scene and rise by 100 with each purchase of their slot.
+/// While <see cref="locked"/> (the tutorial until its upgrade step) every slot is dimmed with its
+/// note and a press is refused.
 /// </summary>
 public sealed class Upgrade : Component
 {
@@ -53,6 +55,9 @@ public sealed class Upgrade : Component
 
     /// <summary>The slot buttons, slot 1 first; a slot the coins do not cover is dimmed.</summary>
     public List<Button> slots = new();
+
+    /// <summary>Shut: every slot dimmed with its note saying why, and a press buys nothing.</summary>
+    public bool locked;
 
     /// <summary>One picture per dice type, named after it.</summary>
     public List<Picture> iconTowers = new();
@@ -119,6 +124,11 @@ public sealed class Upgrade : Component
 
     private void Buy(string type, ref int price)
     {
+        if (locked)
+        {
+            Sound.Play(SoundCue.RefusedDrop);
+            return;
+        }
         var manager = FindObjectOfType<Manager>();
         if (manager.dia < price) return;
         var key = type + "LevelUpgradeInGame";
@@ -153,9 +163,10 @@ public sealed class Upgrade : Component
             shownLevels[slot] = level;
             levelText.SetText("Lv." + NumberText.Of(level));
         }
-        bool poor = dia < price;
-        lockOverlay.SetActive(poor);
-        if (slot < slots.Count) slots[slot].SetDimmed(poor);
+        bool poor = !locked && dia < price;
+        lockOverlay.SetActive(poor || locked);
+        // The note says why a shut slot is shut; a red price says why one is out of reach for now.
+        if (slot < slots.Count) slots[slot].SetDimmed(poor || locked, showNote: locked);
         priceText.color = poor ? CRandomTower.UnaffordableColor : Color.White;
         priceText.keepsColour = poor;
     }

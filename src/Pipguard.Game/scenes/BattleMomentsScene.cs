@@ -5,7 +5,7 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// What makes the battle's moments show: the pools of hit looks and electric arcs on the field,
-/// the wave banner in the strip under the board, the red flash of a leak at the portal, on the
+/// the wave banner in the band above the road, the red flash of a leak at the portal, on the
 /// lost heart and round the screen's edge, the coins that fly from a kill to the coin counter,
 /// and the card that says what a die or an upgrade slot is. Every piece is made here, hidden,
 /// and reused while the level runs.
@@ -14,10 +14,10 @@ public static class BattleMomentsScene
 {
     public const int BurstPool = 48, ArcPool = 24, CoinPool = 16;
     /// <summary>
-    /// Under the board, clear of the top strip where level 1's hints stand and of the board where
-    /// START is pressed.
+    /// In the band between the top strip and the far road, where START stood: it hides no part of
+    /// the road or the board, and stays under the box where level 1's hints stand.
     /// </summary>
-    public static readonly Rect BannerRect = new(0, 548, Screen.CanvasWidth, 96);
+    public static readonly Rect BannerRect = new(0, 254, Screen.CanvasWidth, 96);
     private const float CoinSize = 26;
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
     public const string Banner = "WaveBanner", BannerTitle = "WaveBannerTitle", BannerBoss = "WaveBannerBoss",
@@ -112,7 +112,7 @@ public static class BattleMomentsScene
         var flight = scene.Create("CoinFlight").Add<CoinFlight>(c => c.counter = scene.Find(LevelFrameScene.CoinIcon).GetComponent<Image>());
         for (int i = 0; i < CoinPool; i++)
         {
-            var coin = scene.Picture("FlyingCoin" + i, new Rect(0, 0, CoinSize, CoinSize), "coin", parent: canvas, order: CoinOrder);
+            var coin = scene.Picture("FlyingCoin" + i, new Rect(0, 0, CoinSize, CoinSize), LevelFrameScene.BattleCoin, parent: canvas, order: CoinOrder);
             coin.gameObject.Hidden();
             flight.coins.Add(coin);
         }

@@ -26,6 +26,8 @@ public static class BoardScene
     {
         var board = scene.Create("Board");
         BoardBase(board);
+        // The first and the strongest enemy, worked out once for all the dice.
+        board.Add<EnemyWatch>();
         var summoning = board.Add<CRandomTower>(c =>
         {
             c.allTower = DiceTemplates.Build(scene);
@@ -70,12 +72,13 @@ public static class BoardScene
         var summon = scene.Button(Summon, r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas).Shortcut(Key.S);
         var button = summon.gameObject;
         scene.Label("SummonCaption", new Rect(r.x, r.y + 4, r.width, 40), "SUMMON", 30, parent: button, order: 3);
-        scene.Picture("SummonCoin", new Rect(r.x + 78, r.y + 46, 26, 26), "coin", parent: button, order: 3);
+        scene.Picture("SummonCoin", new Rect(r.x + 78, r.y + 46, 26, 26), LevelFrameScene.BattleCoin, parent: button, order: 3);
         summoning.neccesarDiaText = scene.Label(SummonPrice, new Rect(r.x + 110, r.y + 42, 80, 34), "10", 26,
             parent: button, align: TextAlign.Left, order: 3);
         summoning.summonButton = summon;
         // Over the price, which no longer means anything once the tutorial's two summons are made.
-        scene.DimNote(summon, new Rect(r.x + 20, r.y + 42, r.width - 40, 34), "used up: 2 of 2");
+        var note = scene.DimNote(summon, new Rect(r.x + 20, r.y + 42, r.width - 40, 34), "used up: 2 of 2");
+        summoning.summonShake = button.Add<Shake>(s => s.along.Add(note));
         return summon;
     }
 }

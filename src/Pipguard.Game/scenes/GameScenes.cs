@@ -13,7 +13,7 @@ public static class GameScenes
 
     public static SceneRegistry Create()
     {
-        var registry = new SceneRegistry().Add(Menu, MenuScene.Build);
+        var registry = new SceneRegistry { PressSound = SoundCue.Button }.Add(Menu, MenuScene.Build);
         foreach (var level in Campaign.Levels) registry.Add(level.SceneName, scene => LevelScene.Build(scene, level));
         return registry;
     }

@@ -12,11 +12,16 @@ public static class Layout
 {
     public const float SpotSpacing = 30f;
     public const int BoardColumns = 5, BoardRows = 3;
-    public const float DieSize = 18f;
+    /// <summary>Most of a spot: a die reads at a glance, and its spot's rim still shows round it.</summary>
+    public const float DieSize = 24f;
 
-    public static readonly Vector3 CameraPosition = new(0, 400, 170);
-    public static readonly Vector3 CameraTarget = new(0, 0, 22);
-    public const float CameraFieldOfView = 55f;
+    // The camera fits the widest road and the portal across the whole width of a portrait window,
+    // and sits the field's near edge just above the upgrade slots; what is left of the height is
+    // the band between the top strip and the far road, where hints, START and the wave banner go.
+    // Looking down at 60° shows a die's front face, where its mark is, about half as tall as its top.
+    public static readonly Vector3 CameraPosition = new(0, 516, 252);
+    public static readonly Vector3 CameraTarget = new(0, 0, -46);
+    public const float CameraFieldOfView = 40f;
 
     /// <summary>The centre of board spot <paramref name="index"/>, row by row from the far row.</summary>
     public static Vector3 Spot(int index)

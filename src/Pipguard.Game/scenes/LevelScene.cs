@@ -5,7 +5,8 @@ namespace Pipguard.Game.Scenes;
 /// <summary>
 /// A level scene: the level frame with the battle's record and its journal with the rewinds, then
 /// the road and its waves with the next one's preview, then the board of dice and its upgrade
-/// panel, then what shows the battle's moments, and in the guided first level its tutorial over them.
+/// panel, then what shows the battle's moments, and in the guided first level its tutorial over them;
+/// the battle music follows the waves, and the battle pauses when the window is left.
 /// </summary>
 public static class LevelScene
 {
@@ -21,5 +22,11 @@ public static class LevelScene
         UpgradePanelScene.Build(scene, parts);
         BattleMomentsScene.Build(scene, parts);
         if (level.Tutorial) TutorialScene.Build(scene, parts);
+        scene.Create("Soundtrack").Add<Soundtrack>(s =>
+        {
+            s.waves = parts.Spawner.GetComponent<WaveSpawn>();
+            s.manager = parts.Manager.GetComponent<Manager>();
+        });
+        scene.Create("FocusPause").Add<FocusPause>(f => f.manager = parts.Manager.GetComponent<Manager>());
     }
 }

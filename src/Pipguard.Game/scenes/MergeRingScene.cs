@@ -9,7 +9,7 @@ namespace Pipguard.Game.Scenes;
 /// </summary>
 public static class MergeRingScene
 {
-    private static readonly Vector3 RingSize = new(Layout.DieSize + 12, 3, Layout.DieSize + 12);
+    private static readonly Vector3 RingSize = new(Layout.DieSize + 8, 3, Layout.DieSize + 8);
     private static readonly Color MergeColor = new(0.3f, 0.95f, 0.4f);
     private static readonly Color RefuseColor = new(0.95f, 0.22f, 0.2f);
 

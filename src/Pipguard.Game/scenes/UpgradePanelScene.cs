@@ -47,7 +47,7 @@ public static class UpgradePanelScene
         // The deck's type picture replaces this one when the level starts.
         var icon = scene.Picture(SlotIcon + n, new Rect(r.x + 6, r.y + 5, 40, 40), null, parent: button, order: ContentOrder);
         var level = scene.Label(SlotLevel + n, new Rect(r.x + 46, r.y + 10, 48, 30), "Lv.0", 20, parent: button, order: ContentOrder);
-        scene.Picture("UpgradeCoin" + n, new Rect(r.x + 10, r.y + 50, 24, 24), "coin", parent: button, order: ContentOrder);
+        scene.Picture("UpgradeCoin" + n, new Rect(r.x + 10, r.y + 50, 24, 24), LevelFrameScene.BattleCoin, parent: button, order: ContentOrder);
         var price = scene.Label(SlotPrice + n, new Rect(r.x + 38, r.y + 46, 54, 32), "100", 22,
             parent: button, align: TextAlign.Left, order: ContentOrder);
 

@@ -5,20 +5,17 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// The road, its spawn points, the wave spawner, the start control and the enemy templates. The
-/// start control waits in the free strip between the road and the upgrade panel until it is
-/// pressed, clear of every board spot, so dice summoned before it can be picked up; the wave
-/// count sits in the top strip under the coins.
+/// start control waits in the free band between the top strip and the far road until it is
+/// pressed, clear of the road and of every board spot, so dice summoned before it can be picked
+/// up; the wave count sits in the top strip under the coins.
 /// </summary>
 public static class WavesScene
 {
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
     public const string Start = "Start", FirstSpawn = "SpawnPoint", SecondSpawn = "SpawnPoint2";
 
-    /// <summary>
-    /// Under the front of the road (which the camera shows no lower than about y 590) and above
-    /// the upgrade panel; the board's spots end at about y 530.
-    /// </summary>
-    public static readonly Rect StartRect = new(150, 612, 240, 92);
+    /// <summary>Under the tutorial's hints and above the far road, which the camera shows no higher than about y 354.</summary>
+    public static readonly Rect StartRect = new(150, 256, 240, 88);
 
     private static readonly Color StartColor = new(0.2f, 0.6f, 0.3f);
     private static readonly Color SpawnColor = new(0.35f, 0.1f, 0.12f);

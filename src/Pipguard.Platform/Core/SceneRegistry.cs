@@ -5,6 +5,9 @@ public sealed class SceneRegistry
 {
     private readonly Dictionary<string, Action<Scene>> builders = new();
 
+    /// <summary>The sound every button press asks for, whichever scene it is in; none unless the game names one.</summary>
+    public SoundId PressSound { get; init; }
+
     public SceneRegistry Add(string name, Action<Scene> builder)
     {
         builders[name] = builder;

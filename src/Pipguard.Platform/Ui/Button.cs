@@ -105,11 +105,11 @@ public sealed class Button : Widget
         Call(targets[0], action, passSelf[0]);
     }
 
-    // Every press, by pointer, key or script, looks pressed for a moment and asks for the button sound.
+    // Every press, by pointer, key or script, looks pressed for a moment and asks for the game's press sound.
     private void MarkPressed()
     {
         pressedAt = Engine.Clock.unscaledTime;
-        Engine.Sound.Play(SoundCue.Button);
+        Engine.Sound.Play(Engine.Scenes.PressSound);
     }
 
     private void Call(Component target, string action, bool withSelf)

@@ -24,31 +24,36 @@ public sealed class DamageNumberTests
     private static GameObject Enemy(HeadlessHost host) => host.Scene.Create("Walker", new Vector3(-95, 0, 20));
 
     [Fact]
-    public void ShowsTheLossFacesTheCameraRisesAndIsGoneAfterThreeTenths()
+    public void ShowsTheLossFacesTheCameraRisesFadesAndIsGoneAfterAQuarterSecond()
     {
         using var host = LevelHost.Play(3);
         var number = Show(host, Enemy(host), 45);
         var o = number.gameObject;
+        var label = o.GetComponent<Text>();
         var startY = o.transform.position.Y;
 
         host.Step();
-        Assert.Equal("45", o.GetComponent<Text>().text);
+        Assert.Equal("45", label.text);
+        Assert.Equal(1, label.color.a);
         var fromCamera = Vector3.Normalize(o.transform.position - host.Scene.MainCamera.transform.position);
         Assert.True(Vector3.Dot(o.transform.forward, fromCamera) > 0.999f);
 
-        // Alive for 0.3 s of game time, counted from its first frame, then removed.
-        float lastY = o.transform.position.Y;
+        // Alive for 0.25 s of game time, counted from its first frame, fading ever more, then removed.
+        float lastY = o.transform.position.Y, lastAlpha = label.color.a;
         int frames = 1;
         while (o.Exists())
         {
             lastY = o.transform.position.Y;
+            Assert.True(label.color.a <= lastAlpha, $"{label.color.a} after {lastAlpha}");
+            lastAlpha = label.color.a;
             host.Step();
             frames++;
-            Assert.True(frames <= 20, "still shown after 20 frames");
+            Assert.True(frames <= 17, "still shown after 17 frames");
         }
         var rise = lastY - startY;
-        Assert.InRange(rise, 9.3f - 0.01f, 9.3f + FrameRise + 0.01f);
-        Assert.True(frames >= 19, $"gone after {frames} frames");
+        Assert.InRange(rise, 15 * FrameRise - 0.01f, 16 * FrameRise + 0.01f);
+        Assert.True(frames >= 16, $"gone after {frames} frames");
+        Assert.True(lastAlpha < 0.2f, $"still {lastAlpha} opaque when it went");
     }
 
     [Fact]

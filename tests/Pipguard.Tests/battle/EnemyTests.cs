@@ -2,6 +2,7 @@ using System.Numerics;
 using Pipguard.Game;
 using Pipguard.Platform;
 using Pipguard.Game.Scenes;
+using Pipguard.Tests.Board;
 
 namespace Pipguard.Tests.Battle;
 
@@ -48,6 +49,8 @@ public sealed class EnemyTests
         Assert.Equal(e.transform.position.Y + 30, number.transform.position.Y, 3);
         var reported = new HashSet<lifeText>();
         Assert.Equal(new[] { "20" }, NumbersWithin(host, reported, 1));
+        // Past the time in which a further loss would add to it.
+        host.Step(8);
 
         e.hpEnemy -= 20;
         Assert.Equal(new[] { "19" }, NumbersWithin(host, reported, 30));
@@ -59,6 +62,58 @@ public sealed class EnemyTests
         Assert.Equal(259f, e.hpEnemy);
         Assert.Equal(new[] { "1" }, NumbersWithin(host, reported, 60));
         Assert.Equal(258f, e.hpEnemy);
+    }
+
+    /// <summary>
+    /// Losses soon after a number add up in it, every point of them, bigger by a critical hit among
+    /// them; a loss once it is too old makes a number of its own.
+    /// </summary>
+    [Fact]
+    public void LossesSoonAfterANumberAddUpInItAndLaterOnesMakeANewOne()
+    {
+        var (host, e) = FirstEnemyOfLevel6();
+        using var _ = host;
+        var reported = new HashSet<lifeText>();
+        e.hpEnemy -= 20;
+        Assert.Equal(new[] { "20" }, NumbersWithin(host, reported, 2));
+        var number = reported.Single();
+
+        e.hpEnemy -= 30;
+        host.Step(2);
+        e.hpEnemy -= 10;
+        e.critical = true;
+        Assert.Empty(NumbersWithin(host, reported, 1));
+        Assert.Equal(60, number.life);
+        Assert.Equal("60", number.GetComponent<Text>().text);
+        Assert.True(number.critical);
+
+        host.Step((int)(lifeText.FoldSeconds * 60));
+        e.hpEnemy -= 5;
+        Assert.Equal(new[] { "4" }, NumbersWithin(host, reported, 2));
+    }
+
+    /// <summary>
+    /// A crowd hit at once shows no more numbers than the cap; what the others lose waits, and each
+    /// of them shows its number once there is room.
+    /// </summary>
+    [Fact]
+    public void ACrowdHitAtOnceShowsNoMoreThanTheCapAndTheRestShowLater()
+    {
+        using var host = BoardHost.Play();
+        var crowd = Enumerable.Range(0, 3 * lifeText.MaxShown)
+            .Select(i => host.StandingEnemy(new Vector3(-90 + 4 * (i % 12), 0, -70 + 12 * (i / 12))))
+            .ToList();
+        var shownFor = new HashSet<GameObject>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            if (frame < 30)
+                foreach (var e in crowd) e.hpEnemy -= 7;
+            host.Step();
+            var numbers = host.Scene.FindAllOfType<lifeText>();
+            Assert.True(numbers.Count <= lifeText.MaxShown, $"{numbers.Count} numbers at frame {frame}");
+            foreach (var c in numbers) shownFor.Add(((lifeText)c).target);
+        }
+        Assert.Equal(crowd.Count, crowd.Count(e => shownFor.Contains(e.gameObject)));
     }
 
     [Fact]

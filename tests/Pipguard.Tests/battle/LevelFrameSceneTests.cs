@@ -52,6 +52,12 @@ public sealed class LevelFrameSceneTests
         Check(name, host.Find(LeaveConfirmScene.Leave)?.GetComponent<Button>()?.IsBoundTo("Close") == true, "the question's Leave goes back to the menu");
         Check(name, host.Get<GameSpeed>()?.label == host.Find(LevelFrameScene.SpeedButton).GetComponent<Text>(), "GameSpeed shows its speed");
         Check(name, host.Get<SettingsPanel>()?.panel == host.Find(SettingsPanelScene.Panel), "the settings panel");
+
+        Check(name, host.Find(LevelFrameScene.LevelNumber)?.GetComponent<Text>()?.text == "LEVEL " + level, "the level's number in the top strip");
+        // The coins a battle pays and spends never look like the coins kept for the menu.
+        foreach (var battleCoin in new[] { "CoinIcon", "SummonCoin", "UpgradeCoin1", "UpgradeCoin5", "FlyingCoin0" })
+            Check(name, host.Find(battleCoin)?.GetComponent<Image>()?.picture?.name == LevelFrameScene.BattleCoin, battleCoin + " as a battle coin");
+        Check(name, host.Find("KillsCoin")?.GetComponent<Image>()?.picture?.name == "coin", "the kills' coins kept for the menu, gold");
     }
 
     [Fact]

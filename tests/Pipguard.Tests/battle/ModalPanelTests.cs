@@ -1,4 +1,6 @@
+using System.Numerics;
 using Pipguard.Game;
+using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 using Pipguard.Tests.Board;
 
@@ -62,6 +64,24 @@ public sealed class ModalPanelTests
         return false;
     }
 
+    /// <summary>
+    /// A die on the board where none of the panel's own controls lies over it, so that a press on
+    /// it can reach nothing but the die: the summoned one, or else one put on the first such spot.
+    /// </summary>
+    private static GameObject DieClearOf(HeadlessHost host, GameObject panel)
+    {
+        var camera = host.Scene.MainCamera;
+        var controls = host.Scene.FindAllOfType<Button>().Cast<Button>()
+            .Where(b => b.Visible && Under(b.gameObject, panel)).Select(b => b.ScreenRect).ToList();
+        bool Clear(Vector3 body) => !controls.Any(r => r.Contains(host.Engine.Screen.ToCanvas(camera.WorldToScreenPoint(body).pixel)));
+        var lift = new Vector3(0, Layout.DieSize / 2, 0);
+        var summoned = host.Dice()[0].gameObject;
+        if (Clear(summoned.transform.position + lift)) return summoned;
+        var board = host.Board();
+        int spot = Enumerable.Range(0, board.Spot.Count).First(s => board.Spot[s] == null && Clear(Layout.Spot(s) + lift));
+        return host.PlaceDie("Fire", 1, spot).gameObject;
+    }
+
     [Theory]
     [InlineData("ResultPanel")]
     [InlineData("LeavePanel")]
@@ -71,6 +91,7 @@ public sealed class ModalPanelTests
     {
         using var host = WithPanel(panelName);
         var panel = host.Find(panelName);
+        var die = DieClearOf(host, panel);
         var before = Snapshot(host);
 
         var outside = host.Scene.FindAllOfType<Button>().Cast<Button>()
@@ -86,8 +107,7 @@ public sealed class ModalPanelTests
             host.Step();
         }
 
-        // A press on the die beneath picks nothing up.
-        var die = host.Dice()[0].gameObject;
+        // A press on a die beneath picks nothing up.
         var at = DragHand.PixelOf(host.Scene.MainCamera, die);
         host.PointerDown(at.X, at.Y);
         host.Step();

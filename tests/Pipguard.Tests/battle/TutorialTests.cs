@@ -103,6 +103,13 @@ public sealed class TutorialTests
         Assert.True(host.PressButton(TutorialScene.PlayOn));
         host.Step();
         Assert.True(host.Shown(TutorialScene.Hints));
+
+        // Played on, the board works as in any level: a summon places a die for its price.
+        manager.dia = 100;
+        int price = host.Board().necesarDia;
+        Summon(host);
+        Assert.Equal((2, 100 - price), (host.Dice().Count, manager.dia));
+        Assert.False(host.Find(BoardScene.Summon).GetComponent<Button>().dimmed);
     }
 
     [Fact]
@@ -179,17 +186,25 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void AThirdRequestPlacesNothingCostsNothingAndItsTimerDoesNothingAfterASuccessPlayedOn()
+    public void AThirdRequestIsRefusedWithAShakePlacesNothingAndItsTimerDoesNothingAfterASuccessPlayedOn()
     {
         using var host = Tutorial();
         var manager = host.Manager();
         SummonAndMerge(host);
         int coins = manager.dia, price = host.Board().necesarDia, timers = host.Scene.Routines.Count;
+        int refusals = host.Sounds.Count(SoundCue.RefusedDrop);
+        var button = host.Find(BoardScene.Summon);
 
         Summon(host);
         Assert.Single(host.Dice());
         Assert.Equal((coins, price), (manager.dia, host.Board().necesarDia));
         Assert.Equal(timers + 1, host.Scene.Routines.Count);
+        Assert.Equal(refusals + 1, host.Sounds.Count(SoundCue.RefusedDrop));
+        Assert.NotEqual(0f, button.transform.localPosition.X);
+        Assert.True(host.Shown(BoardScene.SummonNote));
+        Assert.StartsWith("used up", host.Find(BoardScene.SummonNote).GetComponent<Text>().text);
+        host.RunSeconds(Shake.Seconds + Frame);
+        Assert.Equal(0f, button.transform.localPosition.X);
 
         BuyUpgrade(host, 3);
         Assert.True(SucceedsWithin(host, 4));
@@ -210,7 +225,8 @@ public sealed class TutorialTests
         new object[] { "Electro at permanent level 2", new[] { "ElectroLevelUpgrade=2" }, "", "3", true },
         new object[] { "Fire third in the deck", new[] { "Tower2=Electro", "Tower3=Fire" }, "", "3", true },
         new object[] { "Toxic third, permanent level 4", new[] { "Tower3=Toxic", "ToxicLevelUpgrade=4" }, "", "3", true },
-        new object[] { "upgraded before the merge", Array.Empty<string>(), "3", "", true },
+        new object[] { "pressed before the summons: refused", Array.Empty<string>(), "3", "", false },
+        new object[] { "pressed before the summons and again after the merge", Array.Empty<string>(), "3", "3", true },
         new object[] { "two upgrades, damage 50", Array.Empty<string>(), "", "3,3", true },
         new object[] { "no upgrade", Array.Empty<string>(), "", "", false },
         new object[] { "another type upgraded", Array.Empty<string>(), "1", "2", false },
@@ -223,6 +239,8 @@ public sealed class TutorialTests
     {
         using var host = Tutorial(profile);
         foreach (var slot in Slots(boughtBefore)) BuyUpgrade(host, slot);
+        // The slots are shut before the upgrade step: nothing was bought.
+        Assert.All(DiceCatalogue.Types, t => Assert.Equal(0, host.Profile.GetInt(t + "LevelUpgradeInGame")));
         var merged = SummonAndMerge(host);
         Assert.Equal((host.Profile.GetString("Tower3"), 2), (merged.Name, merged.Level));
         foreach (var slot in Slots(boughtAfter)) BuyUpgrade(host, slot);
@@ -234,8 +252,8 @@ public sealed class TutorialTests
     private static IEnumerable<int> Slots(string list) => list.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse);
 
     [Theory]
-    // An upgrade bought first leaves 0, and the fixed summons place their dice all the same.
-    [InlineData(100, 0, 0)]
+    // An upgrade pressed first is refused, so the summons are paid from the first 100 coins.
+    [InlineData(100, 90, 70)]
     [InlineData(25, 15, 0)]
     [InlineData(100_000, 99_990, 99_970)]
     public void TheTutorialSummonsPlaceTheirDiceAndTheCoinsNeverGoBelowZero(int coinsBefore, int afterFirst, int afterSecond)
@@ -244,8 +262,9 @@ public sealed class TutorialTests
         var manager = host.Manager();
         if (coinsBefore == 100)
         {
-            BuyUpgrade(host, 3);
-            Assert.Equal(0, manager.dia);
+            Assert.True(host.PressButton(UpgradePanelScene.SlotButton + 3));
+            host.Step();
+            Assert.Equal(100, manager.dia);
         }
         else manager.dia = coinsBefore;
 
@@ -258,10 +277,14 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void AfterTheTwoSummonsTheSummonButtonLooksSpentAndSaysWhy()
+    public void SummonLooksLiveForTheTwoSummonsWhateverTheCoinsThenSpentAndSaysWhy()
     {
         using var host = Tutorial();
         var summon = host.Find(BoardScene.Summon).GetComponent<Button>();
+        host.Manager().dia = 0;
+        host.Step();
+        Assert.False(summon.dimmed);
+        Assert.False(host.Find(BoardScene.SummonPrice).GetComponent<Text>().keepsColour, "no red price");
         Summon(host);
         Assert.False(summon.dimmed);
         Assert.False(host.Shown(BoardScene.SummonNote));
@@ -284,10 +307,10 @@ public sealed class TutorialTests
     }
 
     [Theory]
-    [InlineData("TutorialSuccess", "TutorialMenu", "Main")]
+    [InlineData("TutorialSuccess", "PlayOn", "Lvl1")]
     [InlineData("TutorialFailure", "TutorialFailMenu", "Main")]
     [InlineData("TutorialFailure", "TutorialRetry", "Lvl1")]
-    public void ThePanelsLeadToTheMenuOrARetryAndNeitherWritesAResult(string panel, string button, string scene)
+    public void PlayOnTheMenuOrARetryWriteNoResult(string panel, string button, string scene)
     {
         using var host = Tutorial();
         if (panel == "TutorialSuccess")
@@ -307,7 +330,7 @@ public sealed class TutorialTests
         Assert.Equal(scene, host.Scene.Name);
         Assert.Equal(1, host.Profile.GetInt("Level"));
         Assert.Equal(0, host.Profile.GetInt("lvlStar1"));
-        if (scene == "Lvl1")
+        if (button == TutorialScene.Retry)
             Assert.Equal((true, 0, 1f), (host.Shown(TutorialScene.SummonHint), host.Manager().tuttower, host.Clock.timeScale));
     }
 
@@ -392,11 +415,111 @@ public sealed class TutorialTests
         var t = (tutorial)Assert.Single(guide);
         Assert.True(t.createTower.activeSelf);
         Assert.All(new[] { t.mouseMove, t.upgradeTower, t.tutorialFinalPanel, t.tutorialFinalPanelFail }, o => Assert.False(o.activeSelf, o.name));
-        Assert.Equal(5, t.upgradeSlots.Count);
-        Assert.NotNull(t.startButton);
-        Assert.NotNull(t.mergeHand);
-        Assert.NotNull(t.upgradeHand);
-        Assert.NotNull(t.upgradeText);
-        Assert.True(t.hints.activeSelf);
+        Assert.NotNull(t.resultPanel);
+        var coach = t.GetComponent<TutorialGuide>();
+        Assert.Same(t, coach.steps);
+        Assert.Equal(5, coach.upgradeSlots.Count);
+        Assert.All(new object[] { coach.startButton, coach.mergeHand, coach.upgradeHand, coach.upgradeText, coach.countdown, coach.failureText },
+            Assert.NotNull);
+        Assert.True(coach.hints.activeSelf);
+    }
+
+    [Theory]
+    // Lives lost before the success, kills made: the stars, "Kill" and "Dia" of any won level.
+    [InlineData(0, 0)]
+    [InlineData(1, 4)]
+    public void ContinueEndsTheLevelAsAVictoryWithItsResultWrittenAndLevelTwoOpened(int livesLost, int kills)
+    {
+        using var host = Tutorial();
+        int killBefore = host.Profile.GetInt("Kill"), diaBefore = host.Profile.GetInt("Dia");
+        SummonAndMerge(host);
+        BuyUpgrade(host, 3);
+        for (int i = 0; i < livesLost; i++)
+        {
+            host.Arrive();
+            host.Step(2);
+        }
+        host.Manager().gold = kills;
+        Assert.True(SucceedsWithin(host, 4));
+
+        Assert.True(host.PressButton(TutorialScene.SuccessContinue));
+        host.Step();
+        Assert.False(host.Shown(TutorialScene.Success));
+        Assert.True(host.Shown(LevelFrameScene.ResultPanel));
+        Assert.Equal("VICTORY", host.Get<Text>(LevelFrameScene.Status).text);
+        Assert.Equal("Level 2 unlocked", host.Get<Text>(LevelFrameScene.Unlocked).text);
+        Assert.Equal((3 - livesLost, 2), (host.Profile.GetInt("lvlStar1"), host.Profile.GetInt("Level")));
+        Assert.Equal((killBefore + kills, diaBefore + kills), (host.Profile.GetInt("Kill"), host.Profile.GetInt("Dia")));
+        Assert.True(host.Shown(LevelFrameScene.ResultMenu));
+
+        Assert.True(host.PressButton(LevelFrameScene.Continue));
+        host.Step();
+        Assert.Equal("Lvl2", host.Scene.Name);
+    }
+
+    [Fact]
+    public void TheUpgradeSlotsAreShutWithANoteUntilTheUpgradeStep()
+    {
+        using var host = Tutorial();
+        host.Manager().dia = 1000;
+        host.Step();
+        var slots = Enumerable.Range(1, UpgradePanelScene.Slots).Select(n => host.Find(UpgradePanelScene.SlotButton + n).GetComponent<Button>()).ToList();
+        Assert.All(slots, b => Assert.True(b.dimmed && b.dimNote.activeInHierarchy, b.gameObject.name));
+
+        Summon(host);
+        Summon(host);
+        Assert.All(slots, b => Assert.True(b.dimmed && b.dimNote.activeInHierarchy, b.gameObject.name));
+        Merge(host);
+        host.Step();
+        Assert.All(slots, b => Assert.False(b.dimmed || b.dimNote.activeInHierarchy, b.gameObject.name));
+        BuyUpgrade(host, 1);
+        Assert.Equal(1, host.Profile.GetInt(host.Profile.GetString("Tower1") + "LevelUpgradeInGame"));
+    }
+
+    [Fact]
+    public void TheHintBoxCountsDownTheTutorialsMinuteWhichStandsWhileTheGameWaits()
+    {
+        using var host = Tutorial();
+        var countdown = host.Find(TutorialScene.Countdown);
+        Assert.False(countdown.activeInHierarchy, "no timer runs before the first summon");
+
+        Summon(host);
+        Assert.True(countdown.activeInHierarchy);
+        Assert.Equal("Time left: 60 s", countdown.GetComponent<Text>().text);
+        host.RunSeconds(20.5f);
+        Assert.Equal("Time left: 40 s", countdown.GetComponent<Text>().text);
+
+        Summon(host);
+        host.RunSeconds(30);
+        Assert.True(host.Shown(TutorialScene.MergeHint));
+        Assert.Equal("Time left: 40 s", countdown.GetComponent<Text>().text);
+        Merge(host);
+        host.RunSeconds(10);
+        Assert.Equal("Time left: 30 s", countdown.GetComponent<Text>().text);
+        Assert.True(host.Shown(TutorialScene.UpgradeHint));
+
+        BuyUpgrade(host, 3);
+        Assert.True(SucceedsWithin(host, 4));
+        Assert.False(countdown.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1, false, "before the second summon")]
+    [InlineData(2, false, "before the merge")]
+    [InlineData(2, true, "before the upgrade")]
+    public void TheFailurePanelSaysWhatRanOutAndInWhichStep(int summons, bool merged, string step)
+    {
+        using var host = Tutorial();
+        for (int i = 0; i < summons; i++) Summon(host);
+        if (merged) Merge(host);
+        // The merge step holds the game; the pause action lets the minute run out there too.
+        else if (summons == 2) Assert.True(host.PressButton(LevelFrameScene.Pause));
+        Assert.True(host.StepUntil(() => host.Shown(TutorialScene.Failure), 61 * 60));
+        host.Step();
+
+        var words = host.Find(TutorialScene.Failure + "Text").GetComponent<Text>().text;
+        Assert.Contains("minute ran out", words);
+        Assert.Contains(step, words);
     }
 }
+

@@ -81,7 +81,8 @@ public sealed class ControlLookTests
         host.Step();
         Assert.False(host.Shown(BattleMomentsScene.Card));
         host.PointerUp(pixel.X, pixel.Y);
-        PointAt(host, new Vector2(270, 600));
+        // The grass above the road, where nothing is.
+        PointAt(host, new Vector2(270, 200));
         Assert.False(host.Shown(BattleMomentsScene.Card));
     }
 

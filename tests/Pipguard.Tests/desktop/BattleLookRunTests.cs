@@ -11,14 +11,14 @@ namespace Pipguard.Tests.Desktop;
 /// <summary>
 /// Level 2 drawn in the real window as its second wave is announced: the banner is up, the first
 /// wave still walks the road with a shot trailing after it, and the die, held up in the air,
-/// casts its shadow on the grass. The run is
+/// casts its shadow on the grass in front of the board. The run is
 /// uncapped, so every frame is 1/60 s as headless, and the same script played through the
 /// headless host says where everything stands in the last frame.
 /// </summary>
 public sealed class BattleLookRunTests : IDisposable
 {
     private const int Seed = 1;
-    private static readonly Vector3 HoldOver = new(0, 0, 118);
+    private static readonly Vector3 HoldOver = new(0, 0, 64);
 
     /// <summary>One die: the first wave still walks the road when the second one is announced.</summary>
     private const int Summons = 1;

@@ -101,6 +101,14 @@ public sealed class SessionTests
             session.Key(Key.Space);
             session.Key(Key.Digit3);
             Frames(40);
+            // The window left for a moment pauses the battle, and it stays paused until resumed.
+            session.Focus(false);
+            Frames(3);
+            session.Focus(true);
+            Frames(4);
+            Assert.Equal(0f, session.Engine.Clock.timeScale);
+            session.Key(Key.Space);
+            Frames(6);
             Assert.Equal(3, session.Engine.Speed);
             Assert.Equal(2, session.Engine.CurrentScene.FindAllOfType<Tower>().Count);
             played = Dump(session);
@@ -111,6 +119,7 @@ public sealed class SessionTests
         Assert.Equal(played, Dump(replay));
         Assert.Contains("4 click Start", File.ReadAllText(path));
         Assert.Contains("0 size 600 1000", File.ReadAllText(path));
+        Assert.Contains(" focus lost\n", File.ReadAllText(path));
     }
 
     private static long ReadFrame(string dump) => System.Text.Json.JsonDocument.Parse(dump).RootElement.GetProperty("frame").GetInt64();

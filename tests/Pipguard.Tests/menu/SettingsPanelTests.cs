@@ -19,16 +19,30 @@ public sealed class SettingsPanelTests
         Assert.False(host.Shown(SettingsPanelScene.Panel));
         host.Tap("SettingsButton");
         Assert.True(host.Shown(SettingsPanelScene.Panel));
-        Assert.Equal(("80%", "On", "1×", "Off", "Auto"),
-            (Shown(host, "Volume"), Shown(host, "Mute"), Shown(host, "DefaultSpeed"), Shown(host, "Fullscreen"), Shown(host, "Smoothing")));
+        Assert.Equal(("80%", "50%", "On", "1×", "Off", "On", "Auto"), (Shown(host, "Volume"), Shown(host, "Music"), Shown(host, "Mute"),
+            Shown(host, "DefaultSpeed"), Shown(host, "Fullscreen"), Shown(host, "FocusPause"), Shown(host, "Smoothing")));
+
+        Assert.Equal(("Normal", Difficulty.Normal), (Shown(host, SettingsPanelScene.Difficulty), host.Settings.Difficulty));
+        foreach (var (shown, difficulty) in new[] { ("Hard", Difficulty.Hard), ("Relaxed", Difficulty.Relaxed), ("Normal", Difficulty.Normal) })
+        {
+            host.Tap(SettingsPanelScene.Difficulty);
+            Assert.Equal((shown, difficulty), (Shown(host, SettingsPanelScene.Difficulty), host.Settings.Difficulty));
+        }
 
         host.Tap("VolumeDown");
         host.Tap("VolumeDown");
-        Assert.Equal(("60%", 60), (Shown(host, "Volume"), host.Settings.VolumePercent));
+        Assert.Equal(("60%", 60), (Shown(host, "Volume"), host.Settings.EffectsVolumePercent));
         for (int i = 0; i < 6; i++) host.Tap("VolumeUp");
-        Assert.Equal(("100%", 100), (Shown(host, "Volume"), host.Settings.VolumePercent));
+        Assert.Equal(("100%", 100), (Shown(host, "Volume"), host.Settings.EffectsVolumePercent));
+        // The music has its own volume, which leaves the effects' alone.
+        host.Tap("MusicDown");
+        Assert.Equal(("40%", 40, 100), (Shown(host, "Music"), host.Settings.MusicVolumePercent, host.Settings.EffectsVolumePercent));
+        for (int i = 0; i < 7; i++) host.Tap("MusicUp");
+        Assert.Equal(("100%", 1f), (Shown(host, "Music"), host.Settings.MusicLoudness));
         host.Tap("Mute");
-        Assert.Equal(("Off", true, 0f), (Shown(host, "Mute"), host.Settings.Mute, host.Settings.Loudness));
+        Assert.Equal(("Off", true, 0f, 0f), (Shown(host, "Mute"), host.Settings.Mute, host.Settings.EffectsLoudness, host.Settings.MusicLoudness));
+        host.Tap("FocusPause");
+        Assert.Equal(("Off", false), (Shown(host, "FocusPause"), host.Settings.PauseOnFocusLoss));
         host.Tap("DefaultSpeed");
         host.Tap("DefaultSpeed");
         Assert.Equal(("3×", 3), (Shown(host, "DefaultSpeed"), host.Settings.Speed));
@@ -36,6 +50,13 @@ public sealed class SettingsPanelTests
         Assert.Equal(1, host.Engine.Speed);
         host.Tap("Fullscreen");
         Assert.Equal(("On", true), (Shown(host, "Fullscreen"), host.Settings.Fullscreen));
+        // F11 in the window switches fullscreen behind the panel's back: the row follows it at once.
+        host.Settings.Fullscreen = false;
+        host.Step();
+        Assert.Equal("Off", Shown(host, "Fullscreen"));
+        host.Settings.Fullscreen = true;
+        host.Step();
+        Assert.Equal("On", Shown(host, "Fullscreen"));
         // Smooth edges goes round its three choices, and a window that follows each at once needs no word under the row.
         foreach (var (shown, mode) in new[] { ("On", Multisampling.On), ("Off", Multisampling.Off), ("Auto", Multisampling.Auto) })
         {
