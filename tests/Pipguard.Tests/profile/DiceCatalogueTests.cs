@@ -48,10 +48,10 @@ public sealed class DiceCatalogueTests
     [InlineData("IceBerg", "UpgradeEffectR", -0.1f)]
     [InlineData("IceBerg", "UpgradeEffectRInGame", 1f)]
     [InlineData("Speed", "InitialDamage", 0f)]
-    [InlineData("Blind", "Info", "Atack random monsters.")]
-    [InlineData("Ice", "Info", "Slows down monsters`movement speed.")]
-    [InlineData("Electro", "Info", "Deals additional 100%, 70%, 30%, electric Dmg to 3 monsters.")]
-    [InlineData("Mine", "EffectR", "CD. Production")]
+    [InlineData("Blind", "Info", "Attacks random monsters.")]
+    [InlineData("Ice", "Info", "Slows down the movement of monsters.")]
+    [InlineData("Electro", "Info", "Deals extra electric damage to 3 monsters: 100%, 70% and 30%.")]
+    [InlineData("Mine", "EffectR", "Coins every")]
     [InlineData("Mine", "Type", "Money")]
     [InlineData("Excalibur", "Target", "Strongest")]
     [InlineData("Speed", "Target", "-")]
@@ -100,7 +100,7 @@ public sealed class DiceCatalogueTests
 
         Assert.Equal(1f, host.Clock.timeScale);
         Assert.Equal(20f, p.GetFloat("FireInitialDamage"));
-        Assert.Equal("Deals additional fire Dmg to closest monsters.", p.GetString("FireInfo"));
+        Assert.Equal("Deals extra fire damage to the monsters around its target.", p.GetString("FireInfo"));
         Assert.Equal(3, p.GetInt("ArrowLevelOpen"));
         foreach (var type in DiceCatalogue.Types) Assert.Equal(0, p.GetInt(type + "LevelUpgradeInGame"));
 
