@@ -75,13 +75,12 @@ public sealed class GameSettings : IDisposable
             if (taken.TryGetValue(name, out var holder))
             {
                 name = KeyBindings.DefaultOf(slot);
-                log?.Write($"setting \"{KeyPrefix}{slot}\": {chosen[slot]} is already the key of {holder}; using {name}");
                 if (taken.ContainsKey(name))
                 {
-                    log?.Write($"settings: {name} is taken too; every key back to its usual one");
-                    keys.Changed = Keep;
-                    return keys;
+                    log?.Write($"settings: {name} is the key of {holder} and the usual key of {slot}; every key back to its usual one");
+                    return new KeyBindings { Changed = Keep };
                 }
+                log?.Write($"setting \"{KeyPrefix}{slot}\": {chosen[slot]} is already the key of {holder}; using {name}");
             }
             taken[name] = slot;
             keys.Set(slot, name);
