@@ -14,7 +14,7 @@ public class BoardFrame
 {
     private BattleFixture fixture;
 
-    [Params(60, 240, 960)]
+    [Params(60, 240, 960, 3840)]
     public int Enemies;
 
     [IterationSetup(Target = nameof(Frame))]

@@ -43,6 +43,11 @@ public sealed class Options
           --record PATH      write the run's input (pointer, keys, clicks, window size) to PATH
                              as a script; --headless with the same seed, profile and settings
                              and --script PATH plays it again
+          --replay PATH      watch a finished battle again from its journal (the replays
+                             folder beside the profile keeps the last 30): in the window at
+                             1x (Space pauses; 1, 2, 3 and Up choose 1x, 2x, 4x, 8x; Left and
+                             Right jump a wave; Esc leaves), or with --headless at once to its
+                             end; the profile is never written
           --autoplay [MODEL] let the automatic player play: sharp (the default; ten actions a
                              second), casual or expert (a person's pace: about one action a
                              second, each after a reaction of 0.4 to 1.5 s drawn from the seed)
@@ -75,6 +80,7 @@ public sealed class Options
     public string StatePath { get; private set; }
     public string ScriptPath { get; private set; }
     public string RecordPath { get; private set; }
+    public string ReplayPath { get; private set; }
     public bool AutoPlay { get; private set; }
     public PlayerModel Player { get; private set; } = PlayerModel.Sharp;
     public AdsMode Ads { get; private set; } = AdsMode.Ok;
@@ -133,6 +139,7 @@ public sealed class Options
                 case "--state": o.StatePath = Value(args, ref i, name, inline); break;
                 case "--script": o.ScriptPath = Value(args, ref i, name, inline); break;
                 case "--record": o.RecordPath = Value(args, ref i, name, inline); break;
+                case "--replay": o.ReplayPath = Value(args, ref i, name, inline); break;
                 case "--seed": o.Seed = Integer(name, Value(args, ref i, name, inline), int.MinValue); break;
                 case "--frames": o.Frames = Integer(name, Value(args, ref i, name, inline), 1); break;
                 case "--ads": o.Ads = AdsModeOf(name, Value(args, ref i, name, inline)); break;
@@ -153,6 +160,9 @@ public sealed class Options
         }
         if (o.Headless && seen.Contains("--multisampling"))
             throw new OptionsException("--multisampling is for the window and cannot be used with --headless");
+        if (o.ReplayPath != null)
+            foreach (var other in new[] { "--scene", "--battle", "--script", "--record", "--autoplay" })
+                if (seen.Contains(other)) throw new OptionsException($"--replay plays its own battle and cannot be used with {other}");
         if (o.Headless && o.Uncapped)
             throw new OptionsException("--uncapped is for the window; --headless runs uncapped already");
         RefuseOutputsOverInputs(o);

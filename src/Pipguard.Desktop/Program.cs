@@ -18,6 +18,7 @@ public static class Program
         var scenes = GameScenes.Create();
         Options options;
         InputScript script = null;
+        BattleRecord replay = null;
         try
         {
             options = Options.Parse(args, scenes);
@@ -27,6 +28,7 @@ public static class Program
                 return 0;
             }
             if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
+            if (options.ReplayPath != null) replay = LoadReplay(options.ReplayPath);
         }
         catch (Exception e) when (e is OptionsException or InputScriptException)
         {
@@ -34,10 +36,27 @@ public static class Program
             Console.Error.WriteLine("see --help");
             return 2;
         }
-        return Run(options, scenes, script);
+        return Run(options, scenes, script, replay);
     }
 
-    private static int Run(Options options, SceneRegistry scenes, InputScript script)
+    /// <summary>A finished battle's journal for --replay; a file that cannot be played stops the run before it starts.</summary>
+    private static BattleRecord LoadReplay(string path)
+    {
+        try
+        {
+            return BattleRecord.Parse(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OptionsException($"--replay {path}: cannot be read: {e.Message}");
+        }
+        catch (BattleRecordException e)
+        {
+            throw new OptionsException($"--replay {path}: {e.Message}");
+        }
+    }
+
+    private static int Run(Options options, SceneRegistry scenes, InputScript script, BattleRecord replay)
     {
         var profilePath = Path.GetFullPath(options.ProfilePath);
         using var log = new Log(Path.Combine(Path.GetDirectoryName(profilePath)!, LogFileName), verbose: options.Verbose);
@@ -58,7 +77,15 @@ public static class Program
         using (prefs)
         using (var settings = OpenSettings(profilePath, log))
         {
-            var engine = new Engine(scenes, prefs, log, seed, settings);
+            // A battle watched again plays on a copy of the profile with what it read of it then.
+            var played = prefs;
+            if (replay != null)
+            {
+                played = prefs.CopyInMemory();
+                replay.GiveProfile(played);
+                log.Write($"watching the battle of level {replay.Level} in {options.ReplayPath}; the profile is not written");
+            }
+            var engine = new Engine(scenes, played, log, seed, settings);
             engine.Ads = LocalAdvertisingClient.For(options.Ads, engine.MainThread);
             AnalyticsStartup.Begin(engine);
             InputRecorder recorder = null;
@@ -101,20 +128,22 @@ public static class Program
             int width = engine.Screen.Width, height = engine.Screen.Height;
             try
             {
-                StartIn(engine, options.Scene);
+                StartIn(engine, replay != null ? GameScenes.Menu : options.Scene);
                 if (options.Battle is int enemies)
                 {
                     // The board and road are filled once the level's objects have started.
                     session.Step();
                     FullBoardBattle.Set(engine.CurrentScene, enemies);
                 }
-                if (options.Headless)
+                if (replay != null && options.Headless) exit = Replay(engine, replay);
+                else if (options.Headless)
                 {
                     session.RunHeadless(frames, times);
                     exit = 0;
                 }
                 else
                 {
+                    if (replay != null) engine.RunWide<JournalDesk>().Watch(engine, replay, now: true);
                     exit = DesktopWindow.Run(session, options, times, log);
                     width = engine.Screen.Width;
                     height = engine.Screen.Height;
@@ -173,6 +202,13 @@ public static class Program
             }
             return exit;
         }
+    }
+
+    /// <summary>Plays a finished battle to its end at once; 1 when it played out otherwise than its journal says.</summary>
+    private static int Replay(Engine engine, BattleRecord replay)
+    {
+        engine.RunWide<JournalDesk>().Replay(engine, replay);
+        return engine.CurrentScene?.Name == replay.SceneName ? 0 : 1;
     }
 
     /// <summary>

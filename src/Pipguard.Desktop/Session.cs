@@ -55,6 +55,18 @@ public sealed class Session
 
     public bool Finished => FramesPassed >= FrameLimit;
 
+    /// <summary>The paces a watched replay plays at: steps per drawn frame at 1×.</summary>
+    public static readonly int[] WatchSpeeds = { 1, 2, 4, 8 };
+
+    /// <summary>The pace of a watched replay, an entry of <see cref="WatchSpeeds"/>.</summary>
+    public int WatchSpeed { get; private set; } = 1;
+
+    /// <summary>Whether a watched replay stands still.</summary>
+    public bool WatchPaused { get; private set; }
+
+    /// <summary>Whether a replay is being watched: the player's input then steers the viewer, not the game.</summary>
+    public bool Watching => Engine.Watched != null;
+
     /// <summary>Frames drawn so far, as the host counts them through <see cref="Advance"/>.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -66,7 +78,7 @@ public sealed class Session
     public int Advance(float realSeconds, bool uncapped = false)
     {
         FramesDrawn++;
-        int speed = Engine.Speed, steps = 0;
+        int speed = Watching ? (WatchPaused ? 0 : WatchSpeed) : Engine.Speed, steps = 0;
         if (uncapped)
         {
             for (; steps < speed && !Finished; steps++) Step();
@@ -74,6 +86,11 @@ public sealed class Session
         }
         if (!float.IsFinite(realSeconds)) realSeconds = 0;
         owedSeconds += Math.Clamp(realSeconds, 0f, MaxFrameSeconds) * speed;
+        if (speed == 0)
+        {
+            owedSeconds = 0;
+            return 0;
+        }
         int cap = MaxStepsPerFrame * speed;
         while (owedSeconds >= StepSeconds - Slack && steps < cap && !Finished)
         {
@@ -111,22 +128,51 @@ public sealed class Session
         }
     }
 
+    // ---- the viewer of a watched replay ----
+
+    /// <summary>The viewer's keys while a replay is watched: Space pauses, 1 to 4 choose the pace, left and right jump a wave, Esc leaves.</summary>
+    public void ViewerKey(Key key)
+    {
+        var desk = Engine.RunWide<JournalDesk>();
+        int wave = Engine.CurrentScene?.FindObjectOfType<BattleJournal>()?.Record.WavesBegun ?? 0;
+        switch (key)
+        {
+            case Platform.Key.Space: WatchPaused = !WatchPaused; break;
+            case Platform.Key.Digit1: WatchSpeed = WatchSpeeds[0]; break;
+            case Platform.Key.Digit2: WatchSpeed = WatchSpeeds[1]; break;
+            case Platform.Key.Digit3: WatchSpeed = WatchSpeeds[2]; break;
+            case Platform.Key.Up: WatchSpeed = WatchSpeeds[3]; break;
+            case Platform.Key.Left: desk.JumpTo(Engine, Math.Max(1, wave - 1)); break;
+            case Platform.Key.Right: desk.JumpTo(Engine, wave + 1); break;
+            case Platform.Key.Escape:
+                Engine.StopWatching();
+                Engine.LoadScene(Game.Scenes.GameScenes.Menu);
+                break;
+        }
+        desk.WatchCaption = WatchPaused
+            ? "Replay, paused: Space plays on"
+            : $"Replay {WatchSpeed}×: Space pauses, 1-3 and Up the pace, Left and Right a wave, Esc leaves";
+    }
+
     // ---- input, between steps; all of it recorded ----
 
     public void PointerDown(Vector2 pixel)
     {
+        if (Watching) return;
         Recorder?.Pointer(FramesPassed, ScriptVerb.Down, pixel);
         Engine.Pointer.Down(pixel);
     }
 
     public void PointerMove(Vector2 pixel)
     {
+        if (Watching) return;
         Recorder?.Pointer(FramesPassed, ScriptVerb.Move, pixel);
         Engine.Pointer.Move(pixel);
     }
 
     public void PointerUp(Vector2 pixel)
     {
+        if (Watching) return;
         Recorder?.Pointer(FramesPassed, ScriptVerb.Up, pixel);
         Engine.Pointer.Up(pixel);
     }
@@ -134,6 +180,11 @@ public sealed class Session
     /// <summary>A key: it presses the button that carries it, if a player could press that button.</summary>
     public void Key(Key key)
     {
+        if (Watching)
+        {
+            ViewerKey(key);
+            return;
+        }
         Recorder?.Key(FramesPassed, key);
         Engine.Keys.Press(key);
     }

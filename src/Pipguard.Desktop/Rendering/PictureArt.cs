@@ -31,6 +31,7 @@ internal sealed unsafe class PictureArt
         painters["starEmpty"] = EmptyStar;
         painters["edgeGlow"] = EdgeGlow;
         painters["coin"] = Coin;
+        painters["badge"] = Badge;
         painters["gem"] = Gem;
         painters["lock"] = Lock;
         painters["pause"] = Pause;
@@ -166,6 +167,15 @@ internal sealed unsafe class PictureArt
         Raylib.DrawCircleV(centre, s * 0.42f, gold);
         Raylib.DrawRing(centre, s * 0.27f, s * 0.32f, 0, 360, 32, gold.Darker(0.8f));
         Raylib.DrawCircleV(centre + new Vector2(-s * 0.16f, -s * 0.16f), s * 0.07f, gold.Lighter(0.6f));
+    }
+
+    /// <summary>A round count badge: a disc of the tint with a darker rim.</summary>
+    private static void Badge(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        var centre = At(sq, 0.5f, 0.5f);
+        Raylib.DrawCircleV(centre, sq.Width * 0.5f, tint.Darker(0.6f));
+        Raylib.DrawCircleV(centre, sq.Width * 0.43f, tint);
     }
 
     /// <summary>

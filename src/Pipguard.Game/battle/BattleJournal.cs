@@ -21,8 +21,11 @@ public sealed class BattleJournal : Component, IInputListener
     /// <summary>Shown after a resume or a rewind until the game runs again.</summary>
     public GameObject goOnHint;
 
-    /// <summary>The rewind buttons, in wave order; the result panel's count of rewinds.</summary>
+    /// <summary>The result panel's count of rewinds, hidden when there were none.</summary>
     public Text rewindsText;
+
+    /// <summary>Says "Replay" while the battle is one watched again.</summary>
+    public Text replaySign;
 
     private BattleRecord record;
     private JournalDesk desk;
@@ -54,6 +57,7 @@ public sealed class BattleJournal : Component, IInputListener
             TimeScale = Time.timeScale,
             Rewinds = Engine.IsPlayingBack && desk.Expected != null ? desk.Expected.Rewinds : 0,
         };
+        record.TakeProfile(Prefs);
         startFrame = Time.frameCount;
         Engine.InputListener = this;
         Engine.Closing += Close;
@@ -69,9 +73,12 @@ public sealed class BattleJournal : Component, IInputListener
         if (Engine.InputListener == this) Engine.InputListener = null;
         Engine.Closing -= Close;
         // Leaving the level gives the battle up; a playback that replaces it takes the journal over.
-        if (!stopped && !Engine.IsPlayingBack) Engine.Files.Delete(BattleRecord.FileName);
+        if (!stopped && !Engine.IsPlayingBack && !Watched) Engine.Files.Delete(BattleRecord.FileName);
         stopped = true;
     }
+
+    // A battle watched again keeps its journal in memory only.
+    private bool Watched => Engine.Watched != null;
 
     /// <summary>Stops keeping the journal, leaving the file as it is.</summary>
     public void Abandon() => stopped = true;
@@ -97,6 +104,8 @@ public sealed class BattleJournal : Component, IInputListener
 
     public override void Update()
     {
+        if (replaySign.gameObject.activeSelf != Watched) replaySign.gameObject.SetActive(Watched);
+        if (Watched) replaySign.SetText(desk.WatchCaption);
         if (stopped) return;
         if (goOnHint.activeSelf && Time.timeScale != 0) goOnHint.SetActive(false);
         long step = Steps - 1;
@@ -113,7 +122,7 @@ public sealed class BattleJournal : Component, IInputListener
             Finish(step);
             return;
         }
-        if (record.WavesBegun == 0 || Engine.IsPlayingBack) return;
+        if (record.WavesBegun == 0 || Engine.IsPlayingBack || Watched) return;
         if (began || ++stepsSinceWrite >= WriteEverySteps) Write(step, end: false);
     }
 
@@ -137,9 +146,12 @@ public sealed class BattleJournal : Component, IInputListener
         desk.Play(Engine, cut);
     }
 
+    /// <summary>The result panel's Watch: the battle just finished, again from its start.</summary>
+    public void Watch() => desk.Watch(Engine, record);
+
     private void Close()
     {
-        if (stopped || record.WavesBegun == 0) return;
+        if (stopped || record.WavesBegun == 0 || Watched) return;
         Write(Steps, end: true);
     }
 
@@ -162,8 +174,8 @@ public sealed class BattleJournal : Component, IInputListener
             rewindsText.gameObject.SetActive(true);
             rewindsText.SetText(record.Rewinds == 1 ? "Rewound once" : "Rewound " + NumberText.Of(record.Rewinds) + " times");
         }
-        if (Engine.IsPlayingBack) return;
         record.Steps = step;
+        if (Engine.IsPlayingBack || Watched) return;
         record.EndChecksum = null;
         var files = Engine.Files;
         files.Write(ReplayName(), record.ToBytes());

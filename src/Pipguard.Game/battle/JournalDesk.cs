@@ -49,12 +49,57 @@ public sealed class JournalDesk
     }
 
     /// <summary>
+    /// Watches a finished battle again from its start, as the host steps: its input comes in at its
+    /// steps, the player's own is kept out by the host, its checksums are checked as it goes, and
+    /// nothing the battle does reaches the profile or the files beside it.
+    /// </summary>
+    public void Watch(Engine engine, BattleRecord record, bool now = false)
+    {
+        Watching = record;
+        Expected = record;
+        var playback = new Playback
+        {
+            Scene = record.SceneName, Seed = record.Seed, Draws = record.Draws, GameTime = record.GameTime,
+            TimeScale = record.TimeScale, Inputs = record.Inputs, Steps = 0, Watched = true,
+        };
+        if (now) engine.PlayBackNow(playback);
+        else engine.PlayBack(playback);
+    }
+
+    /// <summary>Jumps the battle being watched to the start of <paramref name="wave"/>, at once; it plays on from there.</summary>
+    public void JumpTo(Engine engine, int wave)
+    {
+        var record = Watching;
+        if (record == null || engine.Watched == null || record.MarkOf(wave) is not WaveMark mark) return;
+        Expected = record;
+        engine.PlayBackNow(new Playback
+        {
+            Scene = record.SceneName, Seed = record.Seed, Draws = record.Draws, GameTime = record.GameTime,
+            TimeScale = record.TimeScale, Inputs = record.Inputs, Steps = mark.Step, Watched = true,
+        });
+    }
+
+    /// <summary>The battle being watched, while it is; null otherwise.</summary>
+    public BattleRecord Watching { get; private set; }
+
+    /// <summary>What the replay's sign says: "Replay", with the pace and the keys when the host sets them.</summary>
+    public string WatchCaption { get; set; } = "Replay";
+
+    /// <summary>Plays a finished battle to its end at once, headless; its checksums are checked on the way.</summary>
+    public void Replay(Engine engine, BattleRecord record)
+    {
+        Expected = record;
+        engine.PlayBackNow(record.ToPlayback(() => Expected = null));
+    }
+
+    /// <summary>
     /// Whether the replayed battle meets the journal at this wave's start; one that does not is
     /// refused: the journal is set aside and the menu opens saying so.
     /// </summary>
     public bool Check(Engine engine, WaveMark mark)
     {
-        if (Expected == null || !engine.IsPlayingBack || Expected.MarkOf(mark.Wave) is not WaveMark expected) return true;
+        if (Expected == null || !(engine.IsPlayingBack || engine.Watched != null) || Expected.MarkOf(mark.Wave) is not WaveMark expected)
+            return true;
         if (expected == mark) return true;
         Refuse(engine, $"The battle of level {Expected.Level} played out differently from its journal at wave {mark.Wave}, so it cannot be resumed; its journal is kept aside.");
         return false;
@@ -80,7 +125,17 @@ public sealed class JournalDesk
     {
         Notice = sentence;
         var level = Expected.Level;
+        bool watched = Watching != null;
         Expected = null;
+        Watching = null;
+        engine.StopWatching();
+        if (watched)
+        {
+            // A replay is only watched; it stays where it is.
+            engine.Log.Write($"the replay of level {level} is refused: {sentence}");
+            engine.LoadScene(Scenes.GameScenes.Menu);
+            return;
+        }
         // A playback writes no journal, so the one on disk goes aside as it was.
         engine.CurrentScene.FindObjectOfType<BattleJournal>()?.Abandon();
         SetAside(engine, sentence);

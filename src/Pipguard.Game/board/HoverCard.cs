@@ -37,6 +37,10 @@ public sealed class HoverCard : Component
     private GameObject shownDie;
     private enemy shownEnemy;
     private int shownHitPoints, shownSpeed, shownStatus;
+    private System.Numerics.Vector2 lastPointer = new(float.NaN);
+    private bool pointerMoved;
+    private double nextSearchSeconds;
+    private const float SearchSeconds = 0.2f;
     private int shownSlot, shownPrice;
     private float shownDamage = float.NaN, shownInterval = float.NaN;
 
@@ -48,6 +52,8 @@ public sealed class HoverCard : Component
             return;
         }
         var canvas = Engine.Screen.ToCanvas(Pointer.Position);
+        pointerMoved = canvas != lastPointer;
+        lastPointer = canvas;
         // No panel is up, so none covers a button or blocks the pointer here: the button under the
         // pointer is the topmost one at that point.
         var button = PointerInput.TopButtonAt(Scene, canvas);
@@ -83,25 +89,42 @@ public sealed class HoverCard : Component
         Place(where.X, where.Y - 20);
     }
 
-    /// <summary>The enemy whose middle on the screen is nearest the pointer, within <see cref="EnemyReach"/>.</summary>
+    /// <summary>
+    /// The enemy under the pointer. The one shown is followed while the pointer stays near it; a new
+    /// search walks every enemy, so it runs when the pointer moves and only a few times a second
+    /// while it rests, for enemies that walk under it.
+    /// </summary>
     private enemy EnemyAt(System.Numerics.Vector2 pointer, out System.Numerics.Vector2 where)
     {
+        if (shownEnemy != null && shownEnemy.gameObject.Alive && shownEnemy.gameObject.CompareTag("enemy")
+            && Near(shownEnemy.GetComponent<Collider>(), pointer, out where) is float _)
+            return shownEnemy;
+        where = default;
+        if (!pointerMoved && Time.unscaledTime < nextSearchSeconds) return null;
+        nextSearchSeconds = Time.unscaledTime + SearchSeconds;
         enemyBoxes ??= FindComponentsWithTag<Collider>("enemy");
         Collider best = null;
-        where = default;
-        float bestDistance = EnemyReach * EnemyReach;
+        float bestDistance = float.MaxValue;
         foreach (var box in enemyBoxes.Items)
         {
-            var (pixel, visible) = MainCamera.WorldToScreenPoint(box.transform.position + box.center);
-            if (!visible) continue;
-            var at = Engine.Screen.ToCanvas(pixel);
-            float d = System.Numerics.Vector2.DistanceSquared(at, pointer);
-            if (d >= bestDistance) continue;
+            if (Near(box, pointer, out var at) is not float d || d >= bestDistance) continue;
             bestDistance = d;
             best = box;
             where = at;
         }
         return best?.GetComponent<enemy>();
+    }
+
+    /// <summary>The squared canvas distance from the pointer to an enemy's middle, if within <see cref="EnemyReach"/>.</summary>
+    private float? Near(Collider box, System.Numerics.Vector2 pointer, out System.Numerics.Vector2 at)
+    {
+        at = default;
+        if (box == null) return null;
+        var (pixel, visible) = MainCamera.WorldToScreenPoint(box.transform.position + box.center);
+        if (!visible) return null;
+        at = Engine.Screen.ToCanvas(pixel);
+        float d = System.Numerics.Vector2.DistanceSquared(at, pointer);
+        return d < EnemyReach * EnemyReach ? d : null;
     }
 
     [Flags]

@@ -26,6 +26,8 @@ public static class BoardScene
     {
         var board = scene.Create("Board");
         BoardBase(board);
+        // The first and the strongest enemy, worked out once for all the dice.
+        board.Add<EnemyWatch>();
         var summoning = board.Add<CRandomTower>(c =>
         {
             c.allTower = DiceTemplates.Build(scene);

@@ -41,7 +41,7 @@ public static class MenuScene
         var levels = LevelMapScene.Build(scene, canvas, main);
         var dice = DiceSectionScene.Build(scene, canvas, main);
         var (quests, board) = QuestBoardScene.Build(scene, canvas, questList);
-        NavBarScene.Build(scene, canvas, levels, dice, quests, board);
+        NavBarScene.Build(scene, canvas, levels, dice, quests, board, new QuestClaims(questList));
         AdsScene.Build(scene, canvas);
         SettingsCog(scene, canvas, SettingsPanelScene.Build(scene, canvas));
         ResumeOfferScene.Build(scene, canvas);

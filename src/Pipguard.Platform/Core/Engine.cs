@@ -12,7 +12,10 @@ namespace Pipguard.Platform;
 public sealed class Engine
 {
     private string pendingScene;
-    private Playback pendingPlayback;
+    private Playback pendingPlayback, watched;
+    private Scene watchedScene;
+    private int watchedNext;
+    private long watchedFrom;
     private int speed = 1;
     private readonly Dictionary<Type, object> runWide = new();
 
@@ -47,6 +50,12 @@ public sealed class Engine
     /// <summary>Whether a playback is running its steps now (see <see cref="PlayBack"/>).</summary>
     public bool IsPlayingBack { get; private set; }
 
+    /// <summary>The watched playback still feeding its scene, or null (see <see cref="Playback.Watched"/>).</summary>
+    public Playback Watched => watched != null && CurrentScene == watchedScene ? watched : null;
+
+    /// <summary>Stops feeding a watched playback; the scene stays as it is.</summary>
+    public void StopWatching() => watched = null;
+
     /// <summary>Called once as the run ends (<see cref="Close"/>), while the scene is still there: the last word to write down.</summary>
     public event Action Closing;
 
@@ -77,6 +86,9 @@ public sealed class Engine
     /// stops there. It replaces a scene asked for in the same frame.
     /// </summary>
     public void PlayBack(Playback playback) => pendingPlayback = playback;
+
+    /// <summary>Runs a playback now, between frames, instead of at the end of the next one.</summary>
+    public void PlayBackNow(Playback playback) => Run(playback);
 
     /// <summary>Feeds one recorded input in, as the window would have.</summary>
     public void Feed(in RecordedInput input)
@@ -185,6 +197,7 @@ public sealed class Engine
     /// <summary>One frame of <paramref name="unscaledDeltaSeconds"/> real seconds.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
+        if (Watched != null) FeedWatched();
         Clock.BeginFrame(unscaledDeltaSeconds);
         MainThread.RunDue();
         CurrentScene?.Step();
@@ -196,21 +209,31 @@ public sealed class Engine
         else if (pendingScene != null) LoadSceneNow(pendingScene);
     }
 
+    private void FeedWatched()
+    {
+        var inputs = watched.Inputs;
+        long step = Clock.frameCount - watchedFrom;
+        while (watchedNext < inputs.Count && inputs[watchedNext].Frame <= step && Watched != null) Feed(inputs[watchedNext++]);
+    }
+
     private void Run(Playback playback)
     {
         pendingPlayback = null;
+        watched = null;
         Random.Restore(playback.Seed, playback.Draws);
         Clock.Restore(playback.GameTime, playback.TimeScale);
         var sound = Sound;
         Sound = new SoundLog();
         IsPlayingBack = true;
         Scene scene;
+        int next = 0;
+        long from;
         try
         {
             if (!LoadSceneNow(playback.Scene)) return;
             scene = CurrentScene;
+            from = Clock.frameCount;
             var inputs = playback.Inputs;
-            int next = 0;
             for (long step = 0; ; step++)
             {
                 while (next < inputs.Count && inputs[next].Frame <= step && CurrentScene == scene) Feed(inputs[next++]);
@@ -224,6 +247,14 @@ public sealed class Engine
             Sound = sound;
             IsPlayingBack = false;
         }
-        if (CurrentScene == scene) playback.Finished?.Invoke();
+        if (CurrentScene != scene) return;
+        if (playback.Watched)
+        {
+            watched = playback;
+            watchedScene = scene;
+            watchedNext = next;
+            watchedFrom = from;
+        }
+        playback.Finished?.Invoke();
     }
 }

@@ -95,7 +95,8 @@ public sealed class BattleJournalTests
         var text = File.ReadAllText(files.Journal);
         text = fault switch
         {
-            "cut short" => text[..(text.LastIndexOf('\n', text.Length / 2) + 1)],
+            // Cut where a line ends, before its last line.
+            "cut short" => text[..text.LastIndexOf("# steps ", StringComparison.Ordinal)],
             "another build" => text.Replace("# build " + BattleRecord.ThisBuild, "# build 0123456789abcdef"),
             // The second wave's checksum is not the battle's.
             "checksum" => System.Text.RegularExpressions.Regex.Replace(text, "(# wave 2 .* checksum )[0-9a-f]{8}", "${1}00000000"),
