@@ -17,10 +17,12 @@ public sealed class GameSettings : IDisposable
     public const int DefaultVolumePercent = 80, DefaultMusicPercent = 50;
     public const int SmallestWindow = 120, LargestWindow = 16384;
     private const string MultisamplingKey = "Multisampling";
+    private const string DifficultyKey = "Difficulty";
 
     private int speed, volumePercent, musicPercent;
     private bool mute, fullscreen, pauseOnFocusLoss;
     private Multisampling multisampling;
+    private Difficulty difficulty;
     private int windowX, windowY, windowWidth, windowHeight;
 
     /// <summary>Settings in memory only, at their defaults: for tests and headless hosts.</summary>
@@ -36,6 +38,7 @@ public sealed class GameSettings : IDisposable
         pauseOnFocusLoss = Read("PauseOnFocusLoss", 1, 0, 1, log) == 1;
         fullscreen = Read("Fullscreen", 0, 0, 1, log) == 1;
         multisampling = ReadMultisampling(log);
+        difficulty = ReadDifficulty(log);
         const string UsualWindow = "the window's usual size and place";
         windowWidth = Read("WindowWidth", 0, SmallestWindow, LargestWindow, log, UsualWindow);
         windowHeight = Read("WindowHeight", 0, SmallestWindow, LargestWindow, log, UsualWindow);
@@ -108,6 +111,18 @@ public sealed class GameSettings : IDisposable
         }
     }
 
+    /// <summary>How hard the levels are, "relaxed", "normal" or "hard" in the file; normal until chosen.</summary>
+    public Difficulty Difficulty
+    {
+        get => difficulty;
+        set
+        {
+            if (difficulty == value && Store.HasKey(DifficultyKey)) return;
+            difficulty = value;
+            Store.SetString(DifficultyKey, DifficultyText.Of(value));
+        }
+    }
+
     /// <summary>The effects' volume in force, 0 to 1: nothing while muted.</summary>
     public float EffectsLoudness => mute ? 0f : volumePercent / 100f;
 
@@ -152,6 +167,14 @@ public sealed class GameSettings : IDisposable
         if (Store.TryGetString(MultisamplingKey, out var text) && MultisamplingText.TryParse(text, out var mode)) return mode;
         log?.Write($"setting \"{MultisamplingKey}\" holds none of {MultisamplingText.Choices}; using auto");
         return Multisampling.Auto;
+    }
+
+    private Difficulty ReadDifficulty(Log log)
+    {
+        if (!Store.HasKey(DifficultyKey)) return Difficulty.Normal;
+        if (Store.TryGetString(DifficultyKey, out var text) && DifficultyText.TryParse(text, out var d)) return d;
+        log?.Write($"setting \"{DifficultyKey}\" holds none of {DifficultyText.Choices}; using normal");
+        return Difficulty.Normal;
     }
 
     private void Write(string key, ref int field, int value)

@@ -44,10 +44,11 @@ public static class Career
     }
 
     /// <summary>Plays one career; <paramref name="progress"/> hears of every level result.</summary>
-    public static Result Play(int seed, PlayerModel model, Action<string> progress)
+    public static Result Play(int seed, PlayerModel model, Difficulty difficulty, Action<string> progress)
     {
         var result = new Result { Seed = seed };
         using var host = new HeadlessHost(GameScenes.Create(), seed);
+        host.Settings.Difficulty = difficulty;
         host.Load(GameScenes.Menu);
         var player = new AutoPlayer(model, seed);
         var prefs = host.Profile;

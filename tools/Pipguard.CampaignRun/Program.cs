@@ -29,6 +29,7 @@ public static class Program
                            career per seed (--seed, --seeds); progress goes to the error stream
           --chart PATH     with --career, also draw attempts and game time per level as a PNG
           --player MODEL   the automatic player: casual, sharp (default) or expert
+          --difficulty D   relaxed, normal (default) or hard
           --shares         also print each dice type's share of the damage over all the runs
         """;
 
@@ -50,6 +51,7 @@ public static class Program
         bool career = false, shares = false;
         string chart = null;
         var model = PlayerModel.Sharp;
+        var difficulty = Difficulty.Normal;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -68,6 +70,10 @@ public static class Program
                     case "--deck": deck = Next().Split(','); break;
                     case "--career": career = true; break;
                     case "--chart": chart = Next(); break;
+                    case "--difficulty":
+                        var word = Next();
+                        if (!DifficultyText.TryParse(word, out difficulty)) throw new FormatException($"--difficulty: \"{word}\" is not {DifficultyText.Choices}");
+                        break;
                     case "--shares": shares = true; break;
                     case "--player":
                         var name = Next();
@@ -94,7 +100,7 @@ public static class Program
             return 2;
         }
 
-        if (career) return PlayCareers(seed, seeds, chart, model);
+        if (career) return PlayCareers(seed, seeds, chart, model, difficulty);
 
         var profiles = new List<Profile> { new(0, null) };
         var equipped = new Profile(upgrades, deck);
@@ -106,10 +112,10 @@ public static class Program
         Parallel.For(0, levels * profiles.Count * seeds, k =>
         {
             int s = k % seeds, p = k / seeds % profiles.Count, l = k / seeds / profiles.Count;
-            runs[l, p, s] = Play(first + l, seed + s, profiles[p], model);
+            runs[l, p, s] = Play(first + l, seed + s, profiles[p], model, difficulty);
         });
 
-        Console.WriteLine($"- the {PlayerModels.Name(model)} player");
+        Console.WriteLine($"- the {PlayerModels.Name(model)} player, on {DifficultyText.Of(difficulty)}");
         foreach (var p in profiles) Console.WriteLine($"- {Describe(p)}");
         Console.WriteLine($"- seed {seed}" + (seeds > 1 ? $"; wins counted over seeds {seed} to {seed + seeds - 1}" : ""));
         Console.WriteLine();
@@ -178,17 +184,17 @@ public static class Program
             for (int s = 0; s < runs.GetLength(2); s++) yield return runs[l, profile, s];
     }
 
-    private static int PlayCareers(int seed, int seeds, string chart, PlayerModel model)
+    private static int PlayCareers(int seed, int seeds, string chart, PlayerModel model, Difficulty difficulty)
     {
         var careers = new Career.Result[seeds];
         var progress = new object();
         // Every career has its own host, so they run side by side and each repeats exactly.
-        Parallel.For(0, seeds, s => careers[s] = Career.Play(seed + s, model, line =>
+        Parallel.For(0, seeds, s => careers[s] = Career.Play(seed + s, model, difficulty, line =>
         {
             lock (progress) Console.Error.WriteLine(line);
         }));
 
-        Console.WriteLine($"- careers of a new profile with the {PlayerModels.Name(model)} player, seeds {seed} to {seed + seeds - 1}; the deck column is seed {seed}'s");
+        Console.WriteLine($"- careers of a new profile with the {PlayerModels.Name(model)} player on {DifficultyText.Of(difficulty)}, seeds {seed} to {seed + seeds - 1}; the deck column is seed {seed}'s");
         int finished = 0;
         foreach (var c in careers)
         {
@@ -212,9 +218,10 @@ public static class Program
         return 0;
     }
 
-    private static Run Play(int level, int seed, Profile profile, PlayerModel model)
+    private static Run Play(int level, int seed, Profile profile, PlayerModel model, Difficulty difficulty)
     {
         using var host = new HeadlessHost(GameScenes.Create(), seed);
+        host.Settings.Difficulty = difficulty;
         host.Load(GameScenes.Menu);
         if (profile.Upgrades > 0)
             foreach (var type in DiceCatalogue.Types) host.Profile.SetInt(type + "LevelUpgrade", profile.Upgrades);

@@ -31,6 +31,11 @@ public sealed class Manager : Component
     public bool tutoria;
     public int tuttower;
 
+    /// <summary>The difficulty the level started on, shown in the top strip and on the result panel.</summary>
+    public Difficulty difficulty = Difficulty.Normal;
+    public Text difficultyText;
+    public Text resultDifficultyText;
+
     private static readonly Picture EarnedStar = new("star");
     private static readonly Color EarnedStarColor = new(1f, 0.82f, 0.2f);
 
@@ -40,10 +45,16 @@ public sealed class Manager : Component
     /// <summary>Whether the level has its result.</summary>
     public bool Finished => resultWritten;
 
+    // Read as the scene is built, as the spawner reads it.
+    public override void Awake() => difficulty = Settings.Difficulty;
+
     public override void Start()
     {
         dia = 100;
         lifes = 3;
+        var title = LevelDifficulty.Title(difficulty);
+        difficultyText?.SetText(title.ToUpperInvariant());
+        resultDifficultyText?.SetText(title);
     }
 
     public override void Update() => diaText.SetNumber(dia);
@@ -78,6 +89,9 @@ public sealed class Manager : Component
         restartButton.SetActive(defeat);
         continueButton.SetActive(!defeat);
         menuButton?.SetActive(true);
+        // The level map marks the hardest difficulty a level was won on.
+        var modeKey = LevelDifficulty.ModeKeyPrefix + NumberText.Of(currentLevel);
+        if (!defeat && Prefs.GetInt(modeKey) < LevelDifficulty.Rank(difficulty)) Prefs.SetInt(modeKey, LevelDifficulty.Rank(difficulty));
         // Only winning the newest unlocked level opens the next one.
         bool unlocks = !defeat && currentLevel == Prefs.GetInt("Level");
         if (unlocks && !watched) Prefs.AddInt("Level", 1);

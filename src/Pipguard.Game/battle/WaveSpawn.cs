@@ -7,7 +7,9 @@ namespace Pipguard.Game;
 /// <summary>
 /// Runs the waves of a level. A wave's enemies come one by one from a repeating timer; two
 /// seconds after the last of them the next wave starts by itself, whether or not the earlier
-/// enemies still live, so waves overlap. Every fourth wave also brings a boss at once.
+/// enemies still live, so waves overlap. Every fourth wave also brings a boss at once. The
+/// difficulty chosen when the level starts scales every enemy's and the boss's hit points and the
+/// time between enemies (<see cref="LevelDifficulty"/>).
 /// </summary>
 public sealed class WaveSpawn : Component
 {
@@ -55,6 +57,10 @@ public sealed class WaveSpawn : Component
     public int hpBoss;
     public Text waveCount;
 
+    /// <summary>The difficulty the level started on; it holds to the level's end.</summary>
+    public Difficulty difficulty = Difficulty.Normal;
+    private float hitPointsFactor = 1f;
+
     /// <summary>The endless waves' rule, which replaces the level's table when set; such waves never run out.</summary>
     public EndlessWaves endless;
 
@@ -63,6 +69,16 @@ public sealed class WaveSpawn : Component
 
     // Game time at which the next wave starts, once the current one has begun.
     private double nextWaveAtSeconds = double.NaN;
+
+    // At the scene's build, not at Start: the spawner may first run when START shows it, and its
+    // first wave must already be scaled.
+    public override void Awake()
+    {
+        difficulty = Settings.Difficulty;
+        hitPointsFactor = LevelDifficulty.HitPoints(difficulty);
+        hpBoss = (int)(hpBoss * hitPointsFactor);
+        enemyInterval *= LevelDifficulty.Spacing(difficulty);
+    }
 
     // The last boss sent out, until it dies or leaks.
     private enemy boss;
@@ -89,8 +105,8 @@ public sealed class WaveSpawn : Component
         if (BringsBoss(k)) SpawnBoss();
     }
 
-    /// <summary>Hit points of the regular enemies of wave <paramref name="k"/>: the level's base and 100 a wave.</summary>
-    public float HitPointsOfWave(int k) => endless != null ? endless.HitPoints(k) : BaseHitPoints[currentLevel] + 100 * k;
+    /// <summary>Hit points of the regular enemies of wave <paramref name="k"/>: the level's base and 100 a wave, scaled by the difficulty.</summary>
+    public float HitPointsOfWave(int k) => (endless != null ? endless.HitPoints(k) : BaseHitPoints[currentLevel] + 100 * k) * hitPointsFactor;
 
     /// <summary>Enemies in a wave, bosses not counted: ten more every seven levels.</summary>
     public int SizeOfWave(int k) => endless != null ? endless.Size(k) : currentLevel / 7 * 10 + 10;

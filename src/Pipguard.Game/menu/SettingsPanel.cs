@@ -3,9 +3,11 @@ using Pipguard.Platform;
 namespace Pipguard.Game;
 
 /// <summary>
-/// The settings panel, the same in the menu and in a level: the volumes of the effects and of the
-/// music in steps of ten percent, mute, the speed levels start with, fullscreen, the pause when the
-/// window is left, and the smoothing of edges (auto, on, off). Every change is kept in the settings at once, and the window and the sound follow them.
+/// The settings panel, the same in the menu and in a level: the difficulty of the levels (a level
+/// in progress keeps the one it started on), the volumes of the effects and of the music in steps
+/// of ten percent, mute, the speed levels start with, fullscreen, the pause when the window is
+/// left, and the smoothing of edges (auto, on, off). Every change is kept in the settings at once,
+/// and the window and the sound follow them.
 /// In a level the speed row also sets the speed in force, as the level's speed button does. The
 /// window may follow a smoothing choice only from the next start (it cannot add smoothing to a
 /// window opened without it), and then the panel says so under the row.
@@ -18,6 +20,7 @@ public sealed class SettingsPanel : Component
     private static readonly string[] SmoothingCaptions = { "Auto", "On", "Off" };
 
     public GameObject panel;
+    public Text difficultyText;
     public Text volumeText;
     public Text musicText;
     public Text muteText;
@@ -27,7 +30,15 @@ public sealed class SettingsPanel : Component
     public Text smoothingText;
     public Text smoothingNote;
 
+    // The fullscreen the row shows: F11 in the window changes it while the panel may be open.
+    private bool shownFullscreen;
+
     public override void Start() => Show();
+
+    public override void Update()
+    {
+        if (panel.activeSelf && shownFullscreen != Settings.Fullscreen) Show();
+    }
 
     public void Open()
     {
@@ -49,6 +60,13 @@ public sealed class SettingsPanel : Component
     public void ToggleFocusPause()
     {
         Settings.PauseOnFocusLoss = !Settings.PauseOnFocusLoss;
+        Show();
+    }
+
+    /// <summary>Relaxed, Normal, Hard and round again.</summary>
+    public void CycleDifficulty()
+    {
+        Settings.Difficulty = (Difficulty)(((int)Settings.Difficulty + 1) % 3);
         Show();
     }
 
@@ -96,6 +114,8 @@ public sealed class SettingsPanel : Component
 
     private void Show()
     {
+        shownFullscreen = Settings.Fullscreen;
+        difficultyText?.SetText(LevelDifficulty.Title(Settings.Difficulty));
         volumeText?.SetText(NumberText.Of(Settings.EffectsVolumePercent) + "%");
         musicText?.SetText(NumberText.Of(Settings.MusicVolumePercent) + "%");
         muteText?.SetText(Settings.Mute ? "Off" : "On");

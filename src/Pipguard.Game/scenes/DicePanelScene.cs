@@ -99,7 +99,7 @@ public static class DicePanelScene
         Title("TargetTitle", "Target");
         w.target = Value("DiceTarget");
         row++;
-        Title("AtkSpeedTitle", "Atk Speed");
+        Title("AtkSpeedTitle", "Attacks every");
         w.atackSpeed = Value("DiceAtkSpeed");
         w.atackSpeedUpgrade = Change("DiceAtkSpeedUpgrade");
         row++;

@@ -23,6 +23,7 @@ public static class LevelFrameScene
     public const string ResultMenu = "ResultMenu", Retry = "Retry", Continue = "Continue";
     public const string PausedSign = "PausedSign", ResumeMark = "ResumeMark", SettingsButton = "SettingsButton";
     public const string FinishPoint = "FinishPoint";
+    public const string DifficultyLabel = "DifficultyStrip", ResultDifficulty = "ResultDifficulty";
 
     private static readonly Color GroundColor = new(0.16f, 0.3f, 0.18f);
     private static readonly Color PortalColor = new(0.55f, 0.25f, 0.9f);
@@ -71,7 +72,7 @@ public static class LevelFrameScene
     /// <summary>
     /// The top strip: three hearts with the level's number under them, beside the wave count, the
     /// in-battle coins, the speed (1×, 2×, 3×), pause, and back to the menu, which asks first while
-    /// a battle is in progress. Returns the hearts.
+    /// a battle is in progress, with the level's difficulty under those buttons. Returns the hearts.
     /// </summary>
     private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager, LeaveLevel leave, out Button pauseButton)
     {
@@ -84,6 +85,8 @@ public static class LevelFrameScene
         // The battle's coins show as a gem, apart from the gold coins kept for the menu.
         scene.Picture(CoinIcon, new Rect(140, 26, 36, 36), BattleCoin, parent: canvas);
         manager.diaText = scene.Label(Coins, new Rect(180, 20, 112, 48), "100", 34, parent: canvas, align: TextAlign.Left);
+        manager.difficultyText = scene.Label(DifficultyLabel, new Rect(372, 72, 154, 18), "", 16, MenuLayout.MutedTextColor, canvas,
+            TextAlign.Right);
 
         var speedButton = scene.Button(SpeedButton, new Rect(298, 18, 66, 54), null, null, "1×", HudButtonColor, canvas);
         var speed = speedButton.gameObject.Add<GameSpeed>(g => g.label = speedButton.GetComponent<Text>());
@@ -99,7 +102,7 @@ public static class LevelFrameScene
     }
 
     /// <summary>
-    /// The result of the level, hidden until it ends: title, stars that come in one by one (empty
+    /// The result of the level, hidden until it ends: title, the difficulty it was played on, stars that come in one by one (empty
     /// outlines for the lives lost), the coins earned (one per kill), the level it unlocked, and
     /// Menu with Continue on a victory or with Retry on a defeat. The portal shows it on defeat and the
     /// last enemy on victory.
@@ -111,6 +114,8 @@ public static class LevelFrameScene
             .Modal();
 
         manager.status = scene.Label(Status, new Rect(30, 140, 480, 70), "", 56, parent: panel, order: order + 1);
+        manager.resultDifficultyText = scene.Label(ResultDifficulty, new Rect(30, 204, 480, 32), "", 24, MenuLayout.MutedTextColor, panel,
+            order: order + 1);
         for (int i = 0; i < 3; i++)
             manager.stars.Add(scene.Picture("Star" + (i + 1), new Rect(115 + 110 * i, 240, 90, 90), "starEmpty", UnearnedStarColor, panel, order + 1));
         scene.Label("KillsCaption", new Rect(30, 360, 480, 40), "Coins earned, one per kill", 26, parent: panel, order: order + 1);

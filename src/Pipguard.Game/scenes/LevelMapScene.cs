@@ -144,7 +144,8 @@ public static class LevelMapScene
 
     /// <summary>
     /// The locked tile, then the level's button over it (hidden until unlocked) with its number
-    /// and, in a row under it, the three star icons that its <see cref="Levels"/> colours.
+    /// and, in a row under it, the three star icons that its <see cref="Levels"/> colours, with the
+    /// initial of the hardest difficulty it was won on in its top right corner.
     /// </summary>
     private static GameObject LevelButton(Scene scene, GameObject page, MainManager main, int level, Vector2 centre)
     {
@@ -162,9 +163,13 @@ public static class LevelMapScene
             var rect = new Rect(centre.X - 1.5f * StarSize - 2 + i * (StarSize + 2), tile.y + tile.height + 4, StarSize, StarSize);
             stars[i] = scene.Picture("Star" + (i + 1), rect, "starEmpty", UnearnedStarColor, button, StarOrder).gameObject;
         }
+        var mode = scene.Label("Mode" + level, new Rect(tile.x + tile.width - 26, tile.y + 2, 24, 22), "", 18, MenuLayout.HintColor, button,
+            TextAlign.Right, StarOrder);
         button.Add<Levels>(l =>
         {
             l.SS = "lvlStar" + level;
+            l.modeKey = LevelDifficulty.ModeKeyPrefix + level;
+            l.mode = mode;
             l.star1 = stars[0];
             l.star2 = stars[1];
             l.star3 = stars[2];

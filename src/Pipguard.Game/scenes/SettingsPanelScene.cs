@@ -4,10 +4,11 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// The settings panel over everything else, hidden until opened: a dimmed backdrop over the whole
-/// canvas, and a box with a row each for the volume of the effects and of the music (a minus, the
-/// percent and a plus), the sound on or off, the speed levels start with, fullscreen, the pause
-/// when the window is left, and the smoothing of edges (Auto, On, Off) with a line under it when
-/// the choice waits for the next start, then Done (Esc) at the bottom.
+/// canvas, and a box with a row each for the difficulty of the levels (Relaxed, Normal, Hard), the
+/// volume of the effects and of the music (a minus, the percent and a plus), the sound on or off,
+/// the speed levels start with, fullscreen, the pause when the window is left, and the smoothing of
+/// edges (Auto, On, Off) with a line under it when the choice waits for the next start, then Done
+/// (Esc) at the bottom, clear of START's middle beneath the panel.
 /// </summary>
 public static class SettingsPanelScene
 {
@@ -15,7 +16,7 @@ public static class SettingsPanelScene
     public const int Order = 40;
 
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
-    public const string Panel = "SettingsPanel", SmoothingNote = "SmoothingNote";
+    public const string Panel = "SettingsPanel", SmoothingNote = "SmoothingNote", Difficulty = "Difficulty";
 
     private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
@@ -31,21 +32,23 @@ public static class SettingsPanelScene
         var panel = settings.panel = scene.Dialog(Panel, new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
         scene.Label("SettingsTitle", new Rect(BoxX, BoxY + 14, BoxWidth, 60), "Settings", 44, parent: panel, order: Order + 2);
 
-        Caption(scene, panel, 0, "Effects");
-        settings.volumeText = Stepper(scene, panel, settings, 0, "Volume", nameof(SettingsPanel.VolumeDown), nameof(SettingsPanel.VolumeUp));
-        Caption(scene, panel, 1, "Music");
-        settings.musicText = Stepper(scene, panel, settings, 1, "Music", nameof(SettingsPanel.MusicDown), nameof(SettingsPanel.MusicUp));
-        Caption(scene, panel, 2, "Sound");
-        settings.muteText = Value(scene, panel, settings, 2, "Mute", nameof(SettingsPanel.ToggleMute));
-        Caption(scene, panel, 3, "Level speed");
-        settings.speedText = Value(scene, panel, settings, 3, "DefaultSpeed", nameof(SettingsPanel.CycleSpeed));
-        Caption(scene, panel, 4, "Fullscreen");
-        settings.fullscreenText = Value(scene, panel, settings, 4, "Fullscreen", nameof(SettingsPanel.ToggleFullscreen));
-        Caption(scene, panel, 5, "Pause if away");
-        settings.focusPauseText = Value(scene, panel, settings, 5, "FocusPause", nameof(SettingsPanel.ToggleFocusPause));
-        Caption(scene, panel, 6, "Smooth edges");
-        settings.smoothingText = Value(scene, panel, settings, 6, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
-        settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(6) + RowHeight + 4, ValueX + ValueWidth - CaptionX, NoteHeight),
+        Caption(scene, panel, 0, "Difficulty");
+        settings.difficultyText = Value(scene, panel, settings, 0, Difficulty, nameof(SettingsPanel.CycleDifficulty));
+        Caption(scene, panel, 1, "Effects");
+        settings.volumeText = Stepper(scene, panel, settings, 1, "Volume", nameof(SettingsPanel.VolumeDown), nameof(SettingsPanel.VolumeUp));
+        Caption(scene, panel, 2, "Music");
+        settings.musicText = Stepper(scene, panel, settings, 2, "Music", nameof(SettingsPanel.MusicDown), nameof(SettingsPanel.MusicUp));
+        Caption(scene, panel, 3, "Sound");
+        settings.muteText = Value(scene, panel, settings, 3, "Mute", nameof(SettingsPanel.ToggleMute));
+        Caption(scene, panel, 4, "Level speed");
+        settings.speedText = Value(scene, panel, settings, 4, "DefaultSpeed", nameof(SettingsPanel.CycleSpeed));
+        Caption(scene, panel, 5, "Fullscreen");
+        settings.fullscreenText = Value(scene, panel, settings, 5, "Fullscreen", nameof(SettingsPanel.ToggleFullscreen));
+        Caption(scene, panel, 6, "Pause if away");
+        settings.focusPauseText = Value(scene, panel, settings, 6, "FocusPause", nameof(SettingsPanel.ToggleFocusPause));
+        Caption(scene, panel, 7, "Smooth edges");
+        settings.smoothingText = Value(scene, panel, settings, 7, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
+        settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(7) + RowHeight + 4, ValueX + ValueWidth - CaptionX, NoteHeight),
             "", 20, MenuLayout.HintColor, panel, TextAlign.Right, Order + 2);
 
         scene.Button("SettingsDone", new Rect(BoxX + (BoxWidth - DoneWidth) / 2, BoxY + BoxHeight - 80, DoneWidth, 60), settings, nameof(SettingsPanel.Close), "Done",

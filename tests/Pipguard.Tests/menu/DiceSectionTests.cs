@@ -24,8 +24,8 @@ public sealed class DiceSectionTests
 
         Assert.Equal(new[]
         {
-            "Fire", "Deals additional fire Dmg to closest monsters.", "1/15", "Attack", "0.81", "23", "Front", "23", "-",
-            "AOE Damage", "-", "- 0.01", "+ 3", "+ 3", "", "1%", "5",
+            "Fire", "Deals additional fire Dmg to closest monsters.", "1/15", "Attack", "0.8 s", "20", "Front", "20", "-",
+            "AOE Damage", "-", "- 0.01 s", "+ 3", "+ 3", "", "1%", "5",
         }, Panel(host));
         Assert.Equal("Fire", host.Find(DicePanelScene.DiceImage).GetComponent<Image>().picture.name);
         Assert.True(host.Shown(DicePanelScene.DiceUnlocked) && host.Shown(DicePanelScene.UpgradeButton));
@@ -43,8 +43,8 @@ public sealed class DiceSectionTests
 
         Assert.Equal(new[]
         {
-            "Mine", "Generates coins after every certain period of time.", "3/15", "Money", "-", "-", "-", "3", "8.5",
-            "Coin Production", "CD. Production", "", "", "", "- 0.5", "2%", "50",
+            "Mine", "Generates coins after every certain period of time.", "3/15", "Money", "-", "-", "-", "3 coins", "9 s",
+            "Coin Production", "CD. Production", "", "", "", "- 0.5 s", "2%", "50",
         }, Panel(host));
     }
 
@@ -101,12 +101,12 @@ public sealed class DiceSectionTests
         using var host = MenuHost.Open(p => p.SetInt("Dia", 30));
         host.OpenDice("Fire");
         host.Tap(DicePanelScene.UpgradeButton);
-        Assert.Equal(("2/15", "20", "2%", "26"), (host.TextOf(DicePanelScene.DiceLevel), host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit), host.TextOf(DicePanelScene.DiceDamage)));
+        Assert.Equal(("2/15", "20", "2%", "23"), (host.TextOf(DicePanelScene.DiceLevel), host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit), host.TextOf(DicePanelScene.DiceDamage)));
         Assert.Equal("20", host.TextOf("Fire" + DiceSectionScene.PriceText));
 
         host.Tap(DicePanelScene.UpgradeButton);
         Assert.Equal((5, 3, 103), (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
-        Assert.Equal(20 + 3 * 3, int.Parse(host.TextOf(DicePanelScene.DiceDamage)));
+        Assert.Equal(20 + 3 * 2, int.Parse(host.TextOf(DicePanelScene.DiceDamage)));
         host.Tap(DicePanelScene.UpgradeButton);
         Assert.Equal(5, host.Profile.GetInt("Dia"));
     }
@@ -243,4 +243,65 @@ public sealed class DiceSectionTests
 
         Assert.Equal(0L, Allocations.Of(() => host.Step(60)));
     }
+
+    /// <summary>
+    /// The panel shows what a die of the type has in battle at that permanent level: a die summoned
+    /// in a level with the same profile deals the panel's damage at the panel's interval, and the
+    /// panel's change is what the next upgrade adds.
+    /// </summary>
+    [Theory]
+    [InlineData("Excalibur", 5)]
+    [InlineData("Fire", 1)]
+    [InlineData("Fire", 10)]
+    [InlineData("IceBerg", 15)]
+    [InlineData("Toxic", 16)]
+    public void ThePanelsFiguresAreTheBattlesFiguresAtThatLevel(string type, int level)
+    {
+        (float damage, float interval) InBattle(int at)
+        {
+            using var battle = Pipguard.Tests.Board.BoardHost.Play(2, 1, Pipguard.Tests.Board.BoardHost.Only(type));
+            battle.Profile.SetInt(type + "LevelUpgrade", at);
+            Assert.True(battle.PressButton(BoardScene.Summon));
+            battle.Step();
+            var die = Assert.Single(battle.Scene.FindAllOfType<Tower>().Cast<Tower>(), t => t.gameObject.activeInHierarchy && !t.gameObject.IsTemplate);
+            return (die.Damage, die.atkSpeed);
+        }
+
+        using var host = MenuHost.Open(p => p.SetInt(type + "LevelUpgrade", level));
+        host.OpenDice(type);
+        var (damage, interval) = InBattle(level);
+        Assert.Equal(NumberText.Of(damage), host.TextOf(DicePanelScene.DiceDamage));
+        Assert.Equal(NumberText.Of(interval) + " s", host.TextOf("DiceAtkSpeed"));
+        var change = host.TextOf("DiceDamageUpgrade");
+        if (level >= Tower.TopPermanentLevel) Assert.Equal("", change);
+        else Assert.Equal("+ " + NumberText.Of(InBattle(level + 1).damage - damage), change);
+    }
+
+    [Theory]
+    [InlineData("Fire", true, false)]
+    [InlineData("Blind", false, false)]
+    [InlineData("Bash", true, true)]
+    public void AnEffectTheTypeLacksLeavesNoRowOfDashes(string type, bool first, bool second)
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Level", 25));
+        host.OpenDice(type);
+        Assert.All(new[] { "DiceEffectTitle", "DiceEffect", "DiceEffectUpgrade" }, n => Assert.Equal(first, host.Shown(n)));
+        Assert.All(new[] { "DiceEffectRTitle", "DiceEffectR", "DiceEffectRUpgrade" }, n => Assert.Equal(second, host.Shown(n)));
+    }
+
+    [Theory]
+    [InlineData(1, "Ice")]
+    [InlineData(3, "Electro")]
+    [InlineData(5, "Mine")]
+    public void PressingATypeInTheDeckDisplayOpensItsPanel(int slot, string type)
+    {
+        using var host = MenuHost.Open();
+        host.Tap(NavBarScene.DiceTab);
+        Assert.False(host.Shown(DicePanelScene.Card));
+        host.Tap(DiceSectionScene.DeckSlot + slot);
+        Assert.True(host.Shown(DicePanelScene.Card));
+        Assert.Equal(type, host.TextOf(DicePanelScene.DiceName));
+        Assert.Equal(type, host.Get<optionDice>().nameSelectedDice);
+    }
 }
+

@@ -30,6 +30,13 @@ public sealed class SettingsPanelTests
         Assert.Equal(("80%", "50%", "On", "1×", "Off", "On", "Auto"), (Shown(host, "Volume"), Shown(host, "Music"), Shown(host, "Mute"),
             Shown(host, "DefaultSpeed"), Shown(host, "Fullscreen"), Shown(host, "FocusPause"), Shown(host, "Smoothing")));
 
+        Assert.Equal(("Normal", Difficulty.Normal), (Shown(host, SettingsPanelScene.Difficulty), host.Settings.Difficulty));
+        foreach (var (shown, difficulty) in new[] { ("Hard", Difficulty.Hard), ("Relaxed", Difficulty.Relaxed), ("Normal", Difficulty.Normal) })
+        {
+            Press(host, SettingsPanelScene.Difficulty);
+            Assert.Equal((shown, difficulty), (Shown(host, SettingsPanelScene.Difficulty), host.Settings.Difficulty));
+        }
+
         Press(host, "VolumeDown");
         Press(host, "VolumeDown");
         Assert.Equal(("60%", 60), (Shown(host, "Volume"), host.Settings.EffectsVolumePercent));
@@ -51,6 +58,13 @@ public sealed class SettingsPanelTests
         Assert.Equal(1, host.Engine.Speed);
         Press(host, "Fullscreen");
         Assert.Equal(("On", true), (Shown(host, "Fullscreen"), host.Settings.Fullscreen));
+        // F11 in the window switches fullscreen behind the panel's back: the row follows it at once.
+        host.Settings.Fullscreen = false;
+        host.Step();
+        Assert.Equal("Off", Shown(host, "Fullscreen"));
+        host.Settings.Fullscreen = true;
+        host.Step();
+        Assert.Equal("On", Shown(host, "Fullscreen"));
         // Smooth edges goes round its three choices, and a window that follows each at once needs no word under the row.
         foreach (var (shown, mode) in new[] { ("On", Multisampling.On), ("Off", Multisampling.Off), ("Auto", Multisampling.Auto) })
         {

@@ -143,6 +143,27 @@ public sealed class GameSettingsTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(folder.Path), f => f.Contains(".corrupt-"));
     }
 
+    [Theory]
+    [InlineData(null, Difficulty.Normal, false)]
+    [InlineData("{\"s\": \"relaxed\"}", Difficulty.Relaxed, false)]
+    [InlineData("{\"s\": \"hard\"}", Difficulty.Hard, false)]
+    [InlineData("{\"s\": \"Hard\"}", Difficulty.Normal, true)]
+    [InlineData("{\"s\": \"easy\"}", Difficulty.Normal, true)]
+    [InlineData("{\"i\": 2}", Difficulty.Normal, true)]
+    public void TheDifficultyReadsAsNormalWithoutAValueOrWithOneItCannotUseAndIsKeptAsAWord(string stored, Difficulty read, bool logged)
+    {
+        var entry = stored == null ? "" : $", \"Difficulty\": {stored}";
+        File.WriteAllText(SettingsPath, $"{{\"Speed\": {{\"i\": 2}}{entry}}}");
+        using (var s = GameSettings.Open(SettingsPath, log))
+        {
+            Assert.Equal((2, read), (s.Speed, s.Difficulty));
+            Assert.Equal(logged ? 1 : 0, log.Lines.Count(l => l == "setting \"Difficulty\" holds none of relaxed, normal or hard; using normal"));
+            s.Difficulty = Difficulty.Hard;
+        }
+        using var again = GameSettings.Open(SettingsPath, log);
+        Assert.Equal((2, Difficulty.Hard, "hard"), (again.Speed, again.Difficulty, again.Store.GetString("Difficulty")));
+    }
+
     [Fact]
     public void OutOfRangeWritesAreClampedAndAWindowTooSmallIsNotKept()
     {
