@@ -131,7 +131,7 @@ public sealed class selectDice : Component
             unLevel.SetActive(true);
             locked.SetActive(false);
             unlocked.SetActive(false);
-            unLevelText.SetText("Dice will open after " + NumberText.Of(levelOpen) + " level");
+            unLevelText.SetText("Opens once level " + NumberText.Of(levelOpen) + " is unlocked");
         }
         else
         {

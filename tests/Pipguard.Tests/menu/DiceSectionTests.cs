@@ -24,7 +24,7 @@ public sealed class DiceSectionTests
 
         Assert.Equal(new[]
         {
-            "Fire", "Deals additional fire Dmg to closest monsters.", "1/15", "Attack", "0.8 s", "20", "Front", "20", "-",
+            "Fire", "Deals extra fire damage to the monsters around its target.", "1/15", "Attack", "0.8 s", "20", "Front", "20", "-",
             "AOE Damage", "-", "- 0.01 s", "+ 3", "+ 3", "", "1%", "5",
         }, Panel(host));
         Assert.Equal("Fire", host.Find(DicePanelScene.DiceImage).GetComponent<Image>().picture.name);
@@ -43,8 +43,8 @@ public sealed class DiceSectionTests
 
         Assert.Equal(new[]
         {
-            "Mine", "Generates coins after every certain period of time.", "3/15", "Money", "-", "-", "-", "3 coins", "9 s",
-            "Coin Production", "CD. Production", "", "", "", "- 0.5 s", "2%", "50",
+            "Mine", "Generates coins at regular intervals.", "3/15", "Money", "-", "-", "-", "3 coins", "9 s",
+            "Coin Production", "Coins every", "", "", "", "- 0.5 s", "2%", "50",
         }, Panel(host));
     }
 
@@ -56,7 +56,7 @@ public sealed class DiceSectionTests
 
         Assert.True(host.Shown(DicePanelScene.DiceUnavailable) && host.Shown("Arrow" + DiceSectionScene.LockBadge));
         Assert.False(host.Shown(DicePanelScene.DiceUnlocked) || host.Shown(DicePanelScene.DiceLocked) || host.Shown("Arrow" + DiceSectionScene.PriceBadge));
-        Assert.Equal("Dice will open after 3 level", host.TextOf(DicePanelScene.DiceUnavailableText));
+        Assert.Equal("Opens once level 3 is unlocked", host.TextOf(DicePanelScene.DiceUnavailableText));
         // Neither the upgrade nor the deck editor can be reached for it.
         Assert.False(host.PressButton(DicePanelScene.UpgradeButton) || host.PressButton(DicePanelScene.DeckSlotButton + 3));
 
