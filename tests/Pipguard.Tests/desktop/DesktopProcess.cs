@@ -30,7 +30,7 @@ internal static class DesktopProcess
             var dll = typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
                 .Single(a => a.Key == "WindowCloseDll").Value;
             Assert.True(File.Exists(dll), $"the window closer was not built at {dll}");
-            return $"exec --sync {DotnetHost()} {dll}";
+            return $"exec --sync {Dotnet.Host} {dll}";
         }
     }
 
