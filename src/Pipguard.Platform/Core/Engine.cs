@@ -141,6 +141,9 @@ public sealed class Engine
     }
     public GameRandom Random { get; }
     public Clock Clock { get; }
+
+    /// <summary>The date and time outside the game, for what the game dates (a record of a run); tests set their own.</summary>
+    public Func<DateTime> WallClock { get; set; } = static () => DateTime.Now;
     public Screen Screen { get; }
     public PointerInput Pointer { get; }
     public Scene CurrentScene { get; private set; }
