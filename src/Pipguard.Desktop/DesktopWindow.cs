@@ -50,6 +50,7 @@ internal static class DesktopWindow
         try
         {
             engine.Display = display;
+            engine.PlaybackProgress = ShowPlayback;
             using var renderer = new SceneRenderer(log);
             sound = RaylibSound.Open(log);
             if (sound != null) engine.Sound = sound;
@@ -91,9 +92,20 @@ internal static class DesktopWindow
         {
             engine.Sound = silent;
             engine.Display = windowless;
+            engine.PlaybackProgress = null;
             sound?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>A battle brought back slowly says how far it has got, on a frame of its own.</summary>
+    private static void ShowPlayback(long steps, long all)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        int percent = (int)(100 * steps / Math.Max(1, all));
+        Raylib.DrawText($"Bringing the battle back: {percent} %", 24, Raylib.GetScreenHeight() / 2 - 12, 24, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
     }
 
     /// <summary>

@@ -2,7 +2,7 @@ using Pipguard.Platform;
 
 namespace Pipguard.Game.Scenes;
 
-/// <summary>Every scene of the game by name: the menu "Main" and the levels "Lvl1" to "Lvl25".</summary>
+/// <summary>Every scene of the game by name: the menu "Main", the levels "Lvl1" to "Lvl25" and "Endless".</summary>
 public static class GameScenes
 {
     public const string Menu = "Main";
@@ -31,6 +31,7 @@ public static class GameScenes
     {
         var registry = new SceneRegistry { PressSound = SoundCue.Button, PadKeys = PadKeys }.Add(Menu, MenuScene.Build);
         foreach (var level in Campaign.Levels) registry.Add(level.SceneName, scene => LevelScene.Build(scene, level));
+        registry.Add(EndlessScene.Name, EndlessScene.Build);
         return registry;
     }
 }

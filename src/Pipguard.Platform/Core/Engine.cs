@@ -87,6 +87,17 @@ public sealed class Engine
     /// </summary>
     public void PlayBack(Playback playback) => pendingPlayback = playback;
 
+    /// <summary>
+    /// Told how far a playback has got (steps run, steps in all) while it runs, once it has taken
+    /// longer than <see cref="PlaybackQuietSeconds"/>, every few hundred steps: a window shows it.
+    /// </summary>
+    public Action<long, long> PlaybackProgress { get; set; }
+
+    /// <summary>How long a playback runs before it tells of its progress.</summary>
+    public const double PlaybackQuietSeconds = 0.3;
+
+    private const int ProgressEverySteps = 512;
+
     /// <summary>Runs a playback now, between frames, instead of at the end of the next one.</summary>
     public void PlayBackNow(Playback playback) => Run(playback);
 
@@ -143,6 +154,9 @@ public sealed class Engine
     }
     public GameRandom Random { get; }
     public Clock Clock { get; }
+
+    /// <summary>The date and time outside the game, for what the game dates (a record of a run); tests set their own.</summary>
+    public Func<DateTime> WallClock { get; set; } = static () => DateTime.Now;
     public Screen Screen { get; }
     public PointerInput Pointer { get; }
     public PadInput Pad { get; }
@@ -225,6 +239,7 @@ public sealed class Engine
         var sound = Sound;
         Sound = new SoundLog();
         IsPlayingBack = true;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Scene scene;
         int next = 0;
         long from;
@@ -240,6 +255,9 @@ public sealed class Engine
                 if (step >= playback.Steps || CurrentScene != scene) break;
                 Step(HeadlessHost.FrameSeconds);
                 if (CurrentScene != scene) break;
+                if (PlaybackProgress != null && step % ProgressEverySteps == 0
+                    && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds > PlaybackQuietSeconds)
+                    PlaybackProgress(step, playback.Steps);
             }
         }
         finally
@@ -247,6 +265,8 @@ public sealed class Engine
             Sound = sound;
             IsPlayingBack = false;
         }
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        Log.Write($"played {playback.Scene} back to step {Clock.frameCount - from} in {took.TotalMilliseconds:0.0} ms");
         if (CurrentScene != scene) return;
         if (playback.Watched)
         {
