@@ -1,4 +1,4 @@
-namespace Pipguard.Tests.Desktop;
+namespace Pipguard.Tests;
 
 /// <summary>
 /// A fresh folder for one run of the game: its profile (and so its log), scripts, state dump and
