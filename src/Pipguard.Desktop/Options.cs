@@ -25,7 +25,7 @@ public sealed class Options
           --profile PATH     the profile file (default: the user's Pipguard folder); the log
                              pipguard.log is written beside it (with the one before it,
                              pipguard.log.1, at most 2 MiB each)
-          --scene NAME       the scene to start in: Main (default) or Lvl1 to Lvl25
+          --scene NAME       the scene to start in: Main (default), Lvl1 to Lvl25 or Endless
           --seed N           seed of the game's random numbers (default: a new one each run)
           --frames N         quit after N frames (steps of 1/60 s, at any speed)
           --screenshot PATH  at exit, save the last frame as a PNG at PATH (not with --headless)

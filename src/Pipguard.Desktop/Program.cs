@@ -247,7 +247,7 @@ public static class Program
     private static int Frames(Options options, Log log)
     {
         if (options.Frames is int n) return n;
-        if (!options.Headless) return int.MaxValue;
+        if (!options.Headless || options.ReplayPath != null) return int.MaxValue;
         log.Write($"--headless without --frames: stopping after {Options.HeadlessFrameCap} frames");
         return Options.HeadlessFrameCap;
     }

@@ -186,7 +186,8 @@ public sealed class BattleJournal : Component, IInputListener
 
     private string ReplayName()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        // To the millisecond, so the names sort as the battles ended.
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture);
         var name = $"{JournalDesk.ReplaysFolder}/{stamp}-level{record.Level}.journal";
         for (int n = 2; Engine.Files.Exists(name); n++)
             name = $"{JournalDesk.ReplaysFolder}/{stamp}-{n}-level{record.Level}.journal";

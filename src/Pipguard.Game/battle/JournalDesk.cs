@@ -31,7 +31,10 @@ public sealed class JournalDesk
         if (bytes == null) return null;
         try
         {
-            return BattleRecord.Parse(bytes);
+            var record = BattleRecord.Parse(bytes);
+            if (record.ReadsTheSame(engine.Prefs)) return record;
+            throw new BattleRecordException(
+                $"The deck or the dice upgrades have changed since the battle of level {record.Level} began, so it cannot be resumed; its journal is kept aside.");
         }
         catch (BattleRecordException e)
         {

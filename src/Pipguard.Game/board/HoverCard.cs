@@ -9,7 +9,8 @@ namespace Pipguard.Game;
 /// or over an upgrade slot, it shows the type's name, what the type does in one line, and its
 /// damage and attack interval (for a die, with the auras that lift it and its pips; for a slot,
 /// a new die of the type as the profile has it now). Over an enemy it shows the kind with its
-/// picture, its hit points left of its total, the speed it walks at now and what holds it back. A press hides it, so it never stands in the
+/// picture, its hit points left of its total, the speed it walks at now, what holds it back and
+/// what the trait of an endless wave does to it. A press hides it, so it never stands in the
 /// way of a drag, and it keeps off a panel that is up (the result, the tutorial's). The texts are
 /// built only when what the card shows changes.
 /// </summary>
@@ -146,19 +147,23 @@ public sealed class HoverCard : Component
         int hitPoints = (int)MathF.Ceiling(MathF.Max(0, e.hpEnemy));
         int speed = (int)MathF.Round(e.agent != null ? e.agent.speed : e.speed);
         var status = StatusOf(e);
-        if (e == shownEnemy && hitPoints == shownHitPoints && speed == shownSpeed && (int)status == shownStatus) return;
+        // The trait and what is left of a shield change the words too.
+        int said = (int)status | e.ShieldLeft << 8 | (int)e.Trait << 16;
+        if (e == shownEnemy && hitPoints == shownHitPoints && speed == shownSpeed && said == shownStatus) return;
         shownDie = null;
         shownSlot = 0;
         shownEnemy = e;
         shownHitPoints = hitPoints;
         shownSpeed = speed;
-        shownStatus = (int)status;
+        shownStatus = said;
         shownType = e.name;
         shownDamage = shownInterval = float.NaN;
         title.SetText(e.name == EnemyTemplates.Boss.Name ? "Boss" : e.name);
         info.SetText("Hit points " + NumberText.Of(hitPoints) + " / " + NumberText.Of((int)MathF.Ceiling(e.hpMax))
             + " · speed " + NumberText.Of(speed));
-        stats.SetText(StatusText(status, e.toxDmg));
+        var statusText = StatusText(status, e.toxDmg);
+        var trait = TraitText(e);
+        stats.SetText(trait == null ? statusText : status == Status.None ? trait : trait + " · " + statusText);
         if (kindPicture != null)
         {
             kindPicture.picture = new Picture(NextWave.PictureOf(e.name));
@@ -166,6 +171,16 @@ public sealed class HoverCard : Component
         }
         card.SetActive(true);
     }
+
+    /// <summary>What an endless wave's trait does, in a few words; null for none.</summary>
+    private static string TraitText(enemy e) => e.Trait switch
+    {
+        EnemyTrait.Shielded => "Shield: " + NumberText.Of(e.ShieldLeft) + (e.ShieldLeft == 1 ? " more shot absorbed" : " more shots absorbed"),
+        EnemyTrait.Fast => "Fast: half again its kind's pace",
+        EnemyTrait.FrostProof => "Frost-proof: no slow, no freeze",
+        EnemyTrait.Splitting => "Splits in two when killed",
+        _ => null,
+    };
 
     private static string StatusText(Status status, float poison)
     {

@@ -54,6 +54,11 @@ public static class WavesScene
             w.boss1 = boss;
             w.hpBoss = level.HpBoss;
             w.waveCount = WaveCount(scene, parts.Hud);
+            if (level.Endless)
+            {
+                w.endless = parts.Spawner.Add<EndlessWaves>();
+                w.waves = int.MaxValue;
+            }
         });
         StartControl(scene, parts, enemies[0], spawn);
     }

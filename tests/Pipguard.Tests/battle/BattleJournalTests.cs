@@ -84,6 +84,7 @@ public sealed class BattleJournalTests
         { "another build", "The battle in progress was played by another version of the game, so it cannot be resumed; its journal is kept aside." },
         { "checksum", "The battle of level 3 played out differently from its journal at wave 2, so it cannot be resumed; its journal is kept aside." },
         { "input", "The battle of level 3 played out differently from its journal at wave 2, so it cannot be resumed; its journal is kept aside." },
+        { "profile", "The deck or the dice upgrades have changed since the battle of level 3 began, so it cannot be resumed; its journal is kept aside." },
     };
 
     [Theory]
@@ -101,9 +102,17 @@ public sealed class BattleJournalTests
             // The second wave's checksum is not the battle's.
             "checksum" => System.Text.RegularExpressions.Regex.Replace(text, "(# wave 2 .* checksum )[0-9a-f]{8}", "${1}00000000"),
             // A press the battle never had where one was: what it did is undone by the next wave.
-            _ => PressElsewhere(text),
+            "input" => PressElsewhere(text),
+            // The deck changed behind the game's back (another copy of the game, a hand in the file).
+            _ => text,
         };
         File.WriteAllText(files.Journal, text);
+        if (fault == "profile")
+        {
+            using var other = files.Run();
+            other.Profile.SetString("Tower1", "Arrow");
+            other.Profile.Save();
+        }
 
         using var again = files.Run();
         again.Load(GameScenes.Menu);

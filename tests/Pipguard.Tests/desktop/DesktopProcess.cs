@@ -22,6 +22,18 @@ internal static class DesktopProcess
 
     public static bool XvfbInstalled => Which("xvfb-run") != null;
 
+    /// <summary>A line of a hand (see <see cref="RunInXvfbWithHand"/>) that closes the game's window as its close button would.</summary>
+    public static string CloseWindow
+    {
+        get
+        {
+            var dll = typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .Single(a => a.Key == "WindowCloseDll").Value;
+            Assert.True(File.Exists(dll), $"the window closer was not built at {dll}");
+            return $"exec --sync {Dotnet.Host} {dll}";
+        }
+    }
+
     public static bool OnCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     public sealed record Result(int ExitCode, string Output, string Errors)
