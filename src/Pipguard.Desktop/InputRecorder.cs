@@ -5,7 +5,8 @@ namespace Pipguard.Desktop;
 
 /// <summary>
 /// Writes a session's input as an input script (<c>--record</c>): every pointer press, move and
-/// release, key, scripted click, window size and change of focus, each with the frame it came before, in the order
+/// release, key (the keyboard's own key only while a key is being chosen), pad button, scripted
+/// click, window size and change of focus, each with the frame it came before, in the order
 /// it reached the game. A headless run with the same seed, profile and settings and this file as
 /// its <c>--script</c> plays the session again. A write that fails stops the recording, says so
 /// once in the log, and makes the run's exit code 1; the game goes on.
@@ -53,6 +54,10 @@ public sealed class InputRecorder : IDisposable
     public void Size(long frame, int width, int height) => Line(new RecordedInput(frame, InputVerb.Size, new Vector2(width, height)).ToLine());
 
     public void Focus(long frame, bool focused) => Line($"{frame} focus {(focused ? "back" : "lost")}");
+
+    public void Pad(long frame, PadButton button) => Line($"{frame} pad {PadInput.Name(button)}");
+
+    public void Keyboard(long frame, string keyName) => Line($"{frame} keyboard {keyName}");
 
     public void Dispose()
     {

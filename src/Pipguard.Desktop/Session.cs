@@ -209,7 +209,28 @@ public sealed class Session
     {
         if (focused == Engine.Display.Focused) return;
         Recorder?.Focus(FramesPassed, focused);
-        Engine.Display.Focused = focused;
+        Engine.Focus(focused);
+    }
+
+    /// <summary>A press of a pad button: the focus, the board's cursor or a shortcut (see <see cref="PadInput"/>).</summary>
+    public void Pad(PadButton button)
+    {
+        Recorder?.Pad(FramesPassed, button);
+        Engine.Pad.Press(button);
+    }
+
+    /// <summary>
+    /// A key of the keyboard by its name: the game's key it is bound to, recorded as that key, or
+    /// while a key is being chosen, the keyboard's key itself.
+    /// </summary>
+    public void Keyboard(string keyName)
+    {
+        if (Engine.Keys.Listening)
+        {
+            Recorder?.Keyboard(FramesPassed, keyName);
+            Engine.Keys.Keyboard(keyName);
+        }
+        else if (Engine.Keys.Bindings.TryFind(keyName, out var slot)) Key(slot);
     }
 
     private void Apply(in ScriptAction a)
@@ -231,6 +252,8 @@ public sealed class Session
             case ScriptVerb.Key: Key(a.Key); break;
             case ScriptVerb.Size: Resize((int)a.Pixel.X, (int)a.Pixel.Y); break;
             case ScriptVerb.Focus: Focus(a.Focused); break;
+            case ScriptVerb.Pad: Pad(a.Pad); break;
+            case ScriptVerb.Keyboard: Keyboard(a.Button); break;
         }
     }
 }

@@ -16,6 +16,8 @@ public sealed class MenuSections : Component
     public Image navDice;
     public Image navQuests;
     public Button levelsButton;
+    public Button diceButton;
+    public Button questsButton;
     public Color shownColor;
     public Color otherColor;
 
@@ -31,6 +33,18 @@ public sealed class MenuSections : Component
     public void ShowLevels() => Show(levels);
     public void ShowDice() => Show(dice);
     public void ShowQuests() => Show(quests);
+
+    /// <summary>The section after the one shown, round from the quests to the levels; its button's actions, as a press of it.</summary>
+    public void NextSection() => Step(1);
+
+    public void PreviousSection() => Step(2);
+
+    private void Step(int by)
+    {
+        int shown = dice.activeSelf ? 1 : quests.activeSelf ? 2 : 0;
+        var button = ((shown + by) % 3) switch { 1 => diceButton, 2 => questsButton, _ => levelsButton };
+        button.Press();
+    }
 
     private void Show(GameObject section)
     {

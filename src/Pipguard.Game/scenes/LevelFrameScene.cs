@@ -94,7 +94,8 @@ public static class LevelFrameScene
         speedButton.Bind(speed, nameof(GameSpeed.Cycle))
             .Shortcut(Key.Digit1, nameof(GameSpeed.Speed1), cap: "1-3")
             .Shortcut(Key.Digit2, nameof(GameSpeed.Speed2))
-            .Shortcut(Key.Digit3, nameof(GameSpeed.Speed3));
+            .Shortcut(Key.Digit3, nameof(GameSpeed.Speed3))
+            .PadShortcut(PadButton.Back);
         pauseButton = scene.Button(Pause, new Rect(372, 18, 66, 54), manager, nameof(Manager.Pause), "II", HudButtonColor, canvas)
             .Shortcut(Key.Space);
         scene.Button(Menu, new Rect(446, 18, 80, 54), leave, nameof(LeaveLevel.Ask), "Menu", HudButtonColor, canvas, fontSize: 22)

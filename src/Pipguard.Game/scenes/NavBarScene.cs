@@ -7,7 +7,8 @@ namespace Pipguard.Game.Scenes;
 /// each showing its section and hiding the others; the button of the section shown is lit.
 /// The quest section's button also lets the board take its copies of the totals. Escape presses
 /// "NavLevels": back to the level map. A round badge at the top right corner of Dice and of Quests
-/// counts what waits there ("DiceBadge", "QuestsBadge"; <see cref="TabBadges"/>).
+/// counts what waits there ("DiceBadge", "QuestsBadge"; <see cref="TabBadges"/>). The pad's shoulder
+/// buttons go to the section before and after.
 /// </summary>
 public static class NavBarScene
 {
@@ -37,12 +38,16 @@ public static class NavBarScene
         float width = (Screen.CanvasWidth - 4 * Gap) / 3;
         Rect At(int i) => new(Gap + i * (width + Gap), MenuLayout.NavTop + Gap, width, ButtonHeight);
         var levelsButton = NavButton(scene, bar, LevelsTab, At(0), sections, nameof(MenuSections.ShowLevels), "Levels", ShownColor);
-        // Escape goes back from a section to the level map.
-        levelsButton.Shortcut(Key.Escape);
+        // Escape goes back from a section to the level map; the pad's shoulders go round the sections.
+        levelsButton.Shortcut(Key.Escape)
+            .PadShortcut(PadButton.LeftShoulder, nameof(MenuSections.PreviousSection))
+            .PadShortcut(PadButton.RightShoulder, nameof(MenuSections.NextSection));
         var diceButton = NavButton(scene, bar, DiceTab, At(1), sections, nameof(MenuSections.ShowDice), "Dice", OtherColor);
         var questsButton = NavButton(scene, bar, QuestsTab, At(2), sections, nameof(MenuSections.ShowQuests), "Quests", OtherColor);
         questsButton.Bind(board, nameof(Quests.Quest));
         sections.levelsButton = levelsButton;
+        sections.diceButton = diceButton;
+        sections.questsButton = questsButton;
         sections.navLevels = levelsButton.GetComponent<Image>();
         sections.navDice = diceButton.GetComponent<Image>();
         sections.navQuests = questsButton.GetComponent<Image>();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Pipguard.Platform;
 
 /// <summary>
@@ -31,6 +33,7 @@ public sealed class Engine
         Clock = new Clock();
         Screen = new Screen();
         Pointer = new PointerInput(this);
+        Pad = new PadInput(this);
         Keys = new KeyInput(this);
         MainThread = new MainThreadQueue(Clock);
         Ads = new LocalAdvertisingClient(MainThread);
@@ -107,11 +110,21 @@ public sealed class Engine
             case InputVerb.Move: Pointer.Move(input.Pixel); break;
             case InputVerb.Up: Pointer.Up(input.Pixel); break;
             case InputVerb.Key: Keys.Press(input.Key); break;
+            case InputVerb.Pad: Pad.Press((PadButton)(int)input.Pixel.X); break;
+            case InputVerb.Focus: Focus(input.Pixel.X != 0); break;
             case InputVerb.Size:
                 Screen.Width = (int)input.Pixel.X;
                 Screen.Height = (int)input.Pixel.Y;
                 break;
         }
+    }
+
+    /// <summary>The window gained or lost the player's attention (see <see cref="IDisplay.Focused"/>); heard as an input, since a battle pauses on it.</summary>
+    public void Focus(bool focused)
+    {
+        if (focused == Display.Focused) return;
+        InputListener?.Heard(InputVerb.Focus, new Vector2(focused ? 1 : 0, 0), default);
+        Display.Focused = focused;
     }
 
     public SceneRegistry Scenes { get; }
@@ -146,6 +159,7 @@ public sealed class Engine
     public Func<DateTime> WallClock { get; set; } = static () => DateTime.Now;
     public Screen Screen { get; }
     public PointerInput Pointer { get; }
+    public PadInput Pad { get; }
     public Scene CurrentScene { get; private set; }
 
     /// <summary>Where the services' events wait for the main thread; run at the start of every step.</summary>
@@ -185,6 +199,7 @@ public sealed class Engine
         Prefs.Save();
         CurrentScene?.Unload();
         Pointer.Reset();
+        Pad.Reset();
         speed = 1;
         var scene = new Scene(this, name);
         CurrentScene = scene;

@@ -177,4 +177,30 @@ public sealed class GameSettingsTests : IDisposable
         s.EffectsVolumePercent = -1;
         Assert.Equal((1, 0), (s.Speed, s.EffectsVolumePercent));
     }
+
+    [Theory]
+    // A key of the player's, and a swap of two, are kept.
+    [InlineData("\"KeyS\": {\"s\": \"P\"}", "S=P Space=Space", null)]
+    [InlineData("\"KeyS\": {\"s\": \"Space\"}, \"KeySpace\": {\"s\": \"S\"}", "S=Space Space=S", null)]
+    // Damaged: not a key's name, not text, a key that cannot be bound.
+    [InlineData("\"KeyS\": {\"s\": \"Banana\"}", "S=S Space=Space", "setting \"KeyS\" holds no key that can be bound; using S")]
+    [InlineData("\"KeyS\": {\"i\": 5}", "S=S Space=Space", "setting \"KeyS\" holds no key that can be bound; using S")]
+    [InlineData("\"KeyS\": {\"s\": \"F11\"}", "S=S Space=Space", "setting \"KeyS\" holds no key that can be bound; using S")]
+    [InlineData("\"KeySpace\": {\"s\": \"Esc\"}", "S=S Space=Space", "setting \"KeySpace\" holds no key that can be bound; using Space")]
+    // Clashing: the later of two takes its usual key; if that is taken too, every key goes back.
+    [InlineData("\"KeyS\": {\"s\": \"P\"}, \"KeyEnter\": {\"s\": \"P\"}", "S=S Space=Space Enter=P", "setting \"KeyS\": P is already the key of Enter; using S")]
+    [InlineData("\"KeySpace\": {\"s\": \"S\"}", "S=S Space=Space", "settings: S is the key of Space and the usual key of S; every key back to its usual one")]
+    public void KeysReadBackAndADamagedOrClashingOneFallsBackToItsUsualKeyWithALogLine(string entries, string expected, string logged)
+    {
+        File.WriteAllText(SettingsPath, "{" + entries + "}");
+        using var s = GameSettings.Open(SettingsPath, log);
+        var keys = s.Keys;
+        var read = string.Join(" ", expected.Split(' ').Select(pair => pair.Split('=')[0])
+            .Select(slot => slot + "=" + keys.KeyOf(Enum.Parse<Key>(slot))));
+        Assert.Equal(expected, read);
+        if (logged == null) Assert.DoesNotContain(log.Lines, l => l.Contains("Key", StringComparison.Ordinal) || l.Contains("key", StringComparison.Ordinal));
+        else Assert.Contains(logged, log.Lines);
+        // Every key still gives exactly one slot.
+        Assert.Equal(KeyBindings.Bindable.Length, KeyBindings.Bindable.Select(keys.KeyOf).Distinct().Count());
+    }
 }
