@@ -52,7 +52,7 @@ public sealed class Options
           --replay PATH      watch a finished battle again from its journal (the replays
                              folder beside the profile keeps the last 30): in the window at
                              1x (Space pauses; 1, 2, 3 and Up choose 1x, 2x, 4x, 8x; Left and
-                             Right jump a wave; Esc leaves), or with --headless at once to its
+                             Right jump a wave; Esc ends the run), or with --headless at once to its
                              end; the profile is never written
           --autoplay [MODEL] let the automatic player play: sharp (the default; ten actions a
                              second), casual or expert (a person's pace: about one action a

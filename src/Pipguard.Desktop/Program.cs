@@ -159,7 +159,11 @@ public static class Program
                 }
                 else
                 {
-                    if (replay != null) engine.RunWide<JournalDesk>().Watch(engine, replay, now: true);
+                    if (replay != null)
+                    {
+                        session.OnlyTheReplay = true;
+                        engine.RunWide<JournalDesk>().Watch(engine, replay, now: true);
+                    }
                     exit = DesktopWindow.Run(session, options, times, log);
                     width = engine.Screen.Width;
                     height = engine.Screen.Height;

@@ -64,6 +64,9 @@ public sealed class Session
     /// <summary>Whether a watched replay stands still.</summary>
     public bool WatchPaused { get; private set; }
 
+    /// <summary>Whether the run is only the replay it watches (<c>--replay</c>), so leaving the replay ends the run.</summary>
+    public bool OnlyTheReplay { get; set; }
+
     /// <summary>Whether a replay is being watched: the player's input then steers the viewer, not the game.</summary>
     public bool Watching => Engine.Watched != null;
 
@@ -134,7 +137,7 @@ public sealed class Session
     public void ViewerKey(Key key)
     {
         var desk = Engine.RunWide<JournalDesk>();
-        int wave = Engine.CurrentScene?.FindObjectOfType<BattleJournal>()?.Record.WavesBegun ?? 0;
+        int wave = desk.WaveWatched(Engine);
         switch (key)
         {
             case Platform.Key.Space: WatchPaused = !WatchPaused; break;
@@ -146,12 +149,13 @@ public sealed class Session
             case Platform.Key.Right: desk.JumpTo(Engine, wave + 1); break;
             case Platform.Key.Escape:
                 Engine.StopWatching();
-                Engine.LoadScene(Game.Scenes.GameScenes.Menu);
+                if (OnlyTheReplay) FrameLimit = FramesPassed;
+                else Engine.LoadScene(Game.Scenes.GameScenes.Menu);
                 break;
         }
-        desk.WatchCaption = WatchPaused
+        desk.Caption(Engine, WatchPaused
             ? "Replay, paused: Space plays on"
-            : $"Replay {WatchSpeed}×: Space pauses, 1-3 and Up the pace, Left and Right a wave, Esc leaves";
+            : $"Replay {WatchSpeed}×: Space pauses, 1-3 and Up the pace, Left and Right a wave, Esc leaves");
     }
 
     // ---- input, between steps; all of it recorded ----

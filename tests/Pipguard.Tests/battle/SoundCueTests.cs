@@ -100,7 +100,7 @@ public sealed class SoundCueTests
         Assert.Equal(SoundId.None, s.MusicPiece);
 
         // Back in the menu its own calm piece plays.
-        Assert.True(host.PressButton("ResultMenu"));
+        Assert.True(host.PressButton(LevelFrameScene.ResultMenu));
         host.Step(2);
         Assert.Equal((GameScenes.Menu, MusicCue.Menu), (host.Scene.Name, s.MusicPiece));
     }
