@@ -207,7 +207,8 @@ public sealed class Session
     /// <summary>The window gained or lost the player's attention; recorded only when it changes, since a battle pauses on it.</summary>
     public void Focus(bool focused)
     {
-        if (focused == Engine.Display.Focused) return;
+        // A replay being watched plays on as it was played, whatever the window's focus.
+        if (focused == Engine.Display.Focused || Watching) return;
         Recorder?.Focus(FramesPassed, focused);
         Engine.Focus(focused);
     }
@@ -215,6 +216,7 @@ public sealed class Session
     /// <summary>A press of a pad button: the focus, the board's cursor or a shortcut (see <see cref="PadInput"/>).</summary>
     public void Pad(PadButton button)
     {
+        if (Watching) return;
         Recorder?.Pad(FramesPassed, button);
         Engine.Pad.Press(button);
     }
