@@ -81,6 +81,7 @@ public sealed class Session
     public int Advance(float realSeconds, bool uncapped = false)
     {
         FramesDrawn++;
+        if (Watching && captioned != Engine.Watched) Caption();
         int speed = Watching ? (WatchPaused ? 0 : WatchSpeed) : Engine.Speed, steps = 0;
         if (uncapped)
         {
@@ -153,10 +154,19 @@ public sealed class Session
                 else Engine.LoadScene(Game.Scenes.GameScenes.Menu);
                 break;
         }
-        desk.Caption(Engine, WatchPaused
-            ? "Replay, paused: Space plays on"
-            : $"Replay {WatchSpeed}×: Space pauses, 1-3 and Up the pace, Left and Right a wave, Esc leaves");
+        Caption();
     }
+
+    // The viewer's keys are the window's, so the window says them.
+    private void Caption()
+    {
+        captioned = Engine.Watched;
+        Engine.RunWide<JournalDesk>().Caption(Engine, WatchPaused
+            ? "Replay, paused (Space plays on)"
+            : $"Replay {WatchSpeed}×  (Space, 1-3, Up, Left, Right, Esc)");
+    }
+
+    private Playback captioned;
 
     // ---- input, between steps; all of it recorded ----
 
