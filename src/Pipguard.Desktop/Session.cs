@@ -81,6 +81,7 @@ public sealed class Session
     public int Advance(float realSeconds, bool uncapped = false)
     {
         FramesDrawn++;
+        if (Watching && captioned != Engine.Watched) Caption();
         int speed = Watching ? (WatchPaused ? 0 : WatchSpeed) : Engine.Speed, steps = 0;
         if (uncapped)
         {
@@ -153,10 +154,19 @@ public sealed class Session
                 else Engine.LoadScene(Game.Scenes.GameScenes.Menu);
                 break;
         }
-        desk.Caption(Engine, WatchPaused
-            ? "Replay, paused: Space plays on"
-            : $"Replay {WatchSpeed}×: Space pauses, 1-3 and Up the pace, Left and Right a wave, Esc leaves");
+        Caption();
     }
+
+    // The viewer's keys are the window's, so the window says them.
+    private void Caption()
+    {
+        captioned = Engine.Watched;
+        Engine.RunWide<JournalDesk>().Caption(Engine, WatchPaused
+            ? "Replay, paused (Space plays on)"
+            : $"Replay {WatchSpeed}×  (Space, 1-3, Up, Left, Right, Esc)");
+    }
+
+    private Playback captioned;
 
     // ---- input, between steps; all of it recorded ----
 
@@ -207,7 +217,8 @@ public sealed class Session
     /// <summary>The window gained or lost the player's attention; recorded only when it changes, since a battle pauses on it.</summary>
     public void Focus(bool focused)
     {
-        if (focused == Engine.Display.Focused) return;
+        // A replay being watched plays on as it was played, whatever the window's focus.
+        if (focused == Engine.Display.Focused || Watching) return;
         Recorder?.Focus(FramesPassed, focused);
         Engine.Focus(focused);
     }
@@ -215,6 +226,7 @@ public sealed class Session
     /// <summary>A press of a pad button: the focus, the board's cursor or a shortcut (see <see cref="PadInput"/>).</summary>
     public void Pad(PadButton button)
     {
+        if (Watching) return;
         Recorder?.Pad(FramesPassed, button);
         Engine.Pad.Press(button);
     }

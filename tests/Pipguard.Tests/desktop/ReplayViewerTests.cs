@@ -36,6 +36,7 @@ public sealed class ReplayViewerTests
 
         int Frame() => session.Advance(Session.StepSeconds, uncapped: true);
         Assert.Equal(1, Frame());
+        Assert.Equal("Replay 1×  (Space, 1-3, Up, Left, Right, Esc)", host.TextOf(JournalScene.ReplaySign));
         var paces = new[] { (Key.Digit2, 2), (Key.Digit3, 4), (Key.Up, 8), (Key.Digit1, 1) };
         foreach (var (key, steps) in paces)
         {
@@ -45,7 +46,7 @@ public sealed class ReplayViewerTests
         session.Key(Key.Space);
         Assert.Equal(0, Frame());
         Assert.Equal(0, session.Advance(1f));
-        Assert.Equal("Replay, paused: Space plays on", host.TextOf(JournalScene.ReplaySign));
+        Assert.Equal("Replay, paused (Space plays on)", host.TextOf(JournalScene.ReplaySign));
         session.Key(Key.Space);
 
         // A press of SUMMON and the key that would summon reach the viewer, not the battle.
