@@ -105,7 +105,7 @@ public sealed class BattleJournal : Component, IInputListener
     public override void Update()
     {
         if (replaySign.gameObject.activeSelf != Watched) replaySign.gameObject.SetActive(Watched);
-        if (Watched) replaySign.SetText(desk.WatchCaption);
+        if (Watched && replaySign.text != desk.WatchCaption) replaySign.SetText(desk.WatchCaption);
         if (stopped) return;
         if (goOnHint.activeSelf && Time.timeScale != 0) goOnHint.SetActive(false);
         long step = Steps - 1;

@@ -197,7 +197,7 @@ public sealed class BattleJournalTests
             if (end == "leave")
             {
                 Assert.True(host.PressButton(LevelFrameScene.Menu));
-                Assert.True(host.PressButton("Leave"));
+                Assert.True(host.PressButton(LeaveConfirmScene.Leave));
                 host.Step();
             }
             else

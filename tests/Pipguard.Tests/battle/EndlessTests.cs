@@ -164,6 +164,8 @@ public sealed class EndlessTests
         var e = Standing(host, EnemyTrait.Shielded);
         var pixel = host.Scene.MainCamera.WorldToScreenPoint(e.transform.position + new Vector3(0, 4, 0)).pixel;
         host.PointerMove(pixel.X, pixel.Y);
+        // The card waits for the pointer to rest.
+        host.RunSeconds(HoverCard.RestSeconds);
         host.Step(2);
         Assert.Equal("Shield: 3 more shots absorbed", host.Get<Text>("HoverCardStats").text);
         host.ShotAt(e, 10);

@@ -82,11 +82,11 @@ public sealed class LevelMapTests
         Assert.False(host.PressButton(GameScenes.Level(5)), "a locked level's button is hidden");
 
         host.Find(GameScenes.Level(5)).SetActive(true);
-        host.Tap("Lvl5");
+        host.Tap(GameScenes.Level(5));
         Assert.Equal(GameScenes.Menu, host.Scene.Name);
 
         host.Profile.SetInt("Level", 5);
-        host.Tap("Lvl5");
+        host.Tap(GameScenes.Level(5));
         Assert.Equal("Lvl5", host.Scene.Name);
     }
 
@@ -100,8 +100,8 @@ public sealed class LevelMapTests
         Assert.True(host.Shown(LevelMapScene.Page1) && host.Shown(LevelMapScene.NextPageSign) && !host.Shown(LevelMapScene.Page2));
         Assert.False(host.PressButton(GameScenes.Level(16)), "page 2 is not shown at load");
 
-        host.Tap("Stage2");
-        host.Tap("Stage2");
+        host.Tap(LevelMapScene.Stage2);
+        host.Tap(LevelMapScene.Stage2);
         Assert.True(host.Shown(LevelMapScene.Page2) && host.Shown(GameScenes.Level(16)) && host.Shown(LevelMapScene.Stage2Mark));
         Assert.False(host.Shown(LevelMapScene.Page1) || host.Shown(LevelMapScene.Stage1Mark) || host.Shown(GameScenes.Level(1)));
         Assert.False(host.Shown(LevelMapScene.NextPageSign));
@@ -110,7 +110,7 @@ public sealed class LevelMapTests
         // A button first shown with its page colours its stars then.
         Assert.Equal(new[] { "star", "star", "starEmpty" }, StarLooks(host, 16));
 
-        host.Tap("Stage1");
+        host.Tap(LevelMapScene.Stage1);
         Assert.True(host.Shown(LevelMapScene.Page1) && host.Shown(GameScenes.Level(1)) && host.Shown(LevelMapScene.NextPageSign) && host.Shown(LevelMapScene.Stage1Mark));
         Assert.False(host.Shown(LevelMapScene.Page2) || host.Shown(LevelMapScene.Stage2Mark));
         Assert.Equal(main.st1, indicator.picture);
@@ -185,7 +185,7 @@ public sealed class LevelMapTests
     {
         using var host = Menu(3);
         host.Step();
-        host.Tap("NavDice");
+        host.Tap(NavBarScene.DiceTab);
         var entry = host.Scene.FindAllOfType<selectDice>()[0].gameObject.name;
         host.Tap(entry);
         Assert.True(host.Find(DicePanelScene.Card).activeInHierarchy);

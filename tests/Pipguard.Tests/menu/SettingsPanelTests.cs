@@ -17,7 +17,7 @@ public sealed class SettingsPanelTests
         host.Load(GameScenes.Menu);
         host.Step();
         Assert.False(host.Shown(SettingsPanelScene.Panel));
-        host.Tap("SettingsButton");
+        host.Tap(MenuScene.SettingsButton);
         Assert.True(host.Shown(SettingsPanelScene.Panel));
         Assert.Equal(("80%", "50%", "On", "1×", "Off", "On", "Auto"), (Shown(host, "Volume"), Shown(host, "Music"), Shown(host, "Mute"),
             Shown(host, "DefaultSpeed"), Shown(host, "Fullscreen"), Shown(host, "FocusPause"), Shown(host, "Smoothing")));
@@ -74,7 +74,7 @@ public sealed class SettingsPanelTests
 
         // The level opened next starts at the speed chosen here.
         host.Load("Lvl2");
-        Assert.Equal((3, "3×"), (host.Engine.Speed, Shown(host, "GameSpeed")));
+        Assert.Equal((3, "3×"), (host.Engine.Speed, Shown(host, LevelFrameScene.SpeedButton)));
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class SettingsPanelTests
         host.Engine.Display = new WindowlessDisplay(Multisampling.Off, followsAtOnce: false);
         host.Load(GameScenes.Menu);
         host.Step();
-        host.Tap("SettingsButton");
+        host.Tap(MenuScene.SettingsButton);
         string Note() => host.Find(SettingsPanelScene.SmoothingNote).GetComponent<Text>().text;
         Assert.Equal(("Auto", SettingsPanel.NextStartNote), (Shown(host, "Smoothing"), Note()));
 
@@ -102,15 +102,15 @@ public sealed class SettingsPanelTests
     public void InALevelTheSettingsAreReachedFromThePauseAndTheSpeedRowSetsTheSpeedInForce()
     {
         using var host = LevelHost.Play(3);
-        Assert.False(host.Shown(MenuScene.SettingsButton));
+        Assert.False(host.Shown(LevelFrameScene.SettingsButton));
         Assert.True(host.PressKey(Key.Space));
         host.Step();
-        Assert.True(host.Shown(MenuScene.SettingsButton));
-        host.Tap("SettingsButton");
+        Assert.True(host.Shown(LevelFrameScene.SettingsButton));
+        host.Tap(LevelFrameScene.SettingsButton);
         Assert.True(host.Shown(SettingsPanelScene.Panel));
 
         host.Tap("DefaultSpeed");
-        Assert.Equal((2, "2×", "2×"), (host.Engine.Speed, Shown(host, "GameSpeed"), Shown(host, "DefaultSpeed")));
+        Assert.Equal((2, "2×", "2×"), (host.Engine.Speed, Shown(host, LevelFrameScene.SpeedButton), Shown(host, "DefaultSpeed")));
 
         // Escape closes the panel first; the level is not left and stays paused.
         Assert.True(host.PressKey(Key.Escape));

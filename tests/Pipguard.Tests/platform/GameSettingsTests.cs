@@ -6,10 +6,10 @@ namespace Pipguard.Tests.Platform;
 /// <summary>The settings file beside the profile: kept as safely as the profile, and never trusted blindly.</summary>
 public sealed class GameSettingsTests : IDisposable
 {
-    private readonly ProfileTempFolder folder = new();
+    private readonly RunFolder folder = new();
     private readonly Log log = new(console: false);
 
-    private string SettingsPath => folder.File(GameSettings.FileName);
+    private string SettingsPath => folder.In(GameSettings.FileName);
 
     public void Dispose()
     {
@@ -20,7 +20,7 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void TheSettingsLiveBesideTheProfileAndComeBackAsTheyWereLeft()
     {
-        Assert.Equal(SettingsPath, GameSettings.PathBeside(folder.File("profile.json")));
+        Assert.Equal(SettingsPath, GameSettings.PathBeside(folder.In("profile.json")));
         using (var s = GameSettings.Open(SettingsPath, log))
         {
             Assert.Equal((1, 80, false, false, Multisampling.Auto), (s.Speed, s.EffectsVolumePercent, s.Mute, s.Fullscreen, s.Multisampling));

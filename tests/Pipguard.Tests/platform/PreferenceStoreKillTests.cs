@@ -11,7 +11,7 @@ public sealed class PreferenceStoreKillTests : IDisposable
 {
     private const int Rounds = 25;
 
-    private readonly ProfileTempFolder folder = new();
+    private readonly RunFolder folder = new();
     private readonly ITestOutputHelper output;
 
     public PreferenceStoreKillTests(ITestOutputHelper output) => this.output = output;
@@ -24,7 +24,7 @@ public sealed class PreferenceStoreKillTests : IDisposable
     [Fact]
     public void KillingASavingProcessAlwaysLeavesAWholeProfile()
     {
-        var path = folder.File("profile.json");
+        var path = folder.In("profile.json");
         var random = new Random(1234);
         var previous = 0;
         var roundsThatSaved = 0;

@@ -5,9 +5,9 @@ namespace Pipguard.Tests.Platform;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly ProfileTempFolder folder = new();
+    private readonly RunFolder folder = new();
     private readonly Log log = new(console: false);
-    private string ProfilePath => folder.File("profile.json");
+    private string ProfilePath => folder.In("profile.json");
 
     public void Dispose()
     {
@@ -195,7 +195,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [MemberData(nameof(RoundTripValues))]
     public void ValuesSurviveSaveAndReopen(string key, object value)
     {
-        var path = folder.File("nested/deeper/profile.json"); // Open creates the folders
+        var path = folder.In("nested/deeper/profile.json"); // Open creates the folders
         using (var store = PreferenceStore.Open(path, log))
         {
             switch (value)
@@ -258,7 +258,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         using var main = Open();
         Assert.Equal(50, main.GetInt("Level"));
-        File.Move(ProfilePath, folder.File("elsewhere.json"));
+        File.Move(ProfilePath, folder.In("elsewhere.json"));
         using var backup = Open();
         var fromBackup = backup.GetInt("Level");
         Assert.InRange(fromBackup, 1, 49);
@@ -415,7 +415,7 @@ public sealed class PreferenceStoreTests : IDisposable
         using var reopened = Open();
         Assert.Equal(2, reopened.GetInt("Level"));
         var aside = Assert.Single(folder.Names(), n => n.Contains(".corrupt-"));
-        Assert.Equal("a copy the player put here", File.ReadAllText(folder.File(aside)));
+        Assert.Equal("a copy the player put here", File.ReadAllText(folder.In(aside)));
         Assert.Equal("{\"Level\": {\"i\":3}}", File.ReadAllText(ProfilePath + ".bak"));
     }
 
@@ -431,7 +431,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(store.Entries);
         Assert.Equal(
             new[] { "{", "{\"Level\":" },
-            folder.Names().Where(n => n.Contains(".corrupt-")).Select(n => File.ReadAllText(folder.File(n))).Order(StringComparer.Ordinal));
+            folder.Names().Where(n => n.Contains(".corrupt-")).Select(n => File.ReadAllText(folder.In(n))).Order(StringComparer.Ordinal));
         Assert.Contains(log.Lines, l => l.StartsWith("backup " + ProfilePath + ".bak could not be read") && l.Contains("new profile"));
     }
 
@@ -471,7 +471,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var asides = folder.Names().Where(n => n.Contains(".corrupt-")).ToArray();
 
         Assert.Equal(2, asides.Length);
-        Assert.Equal(new[] { "first", "second" }, asides.Select(n => File.ReadAllText(folder.File(n))).Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { "first", "second" }, asides.Select(n => File.ReadAllText(folder.In(n))).Order(StringComparer.Ordinal));
     }
 
     [Fact]
