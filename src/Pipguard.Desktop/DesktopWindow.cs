@@ -149,6 +149,7 @@ internal static class DesktopWindow
         if (!smooth && !OpenWindow(width, height, multisampled: false)) return null;
         // Escape is the game's back key, not the window library's way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        GameIcon.SetOnWindow();
         Raylib.SetWindowMinSize(Width / 3, Height / 3);
         if (kept && OnAMonitor(x, y, width)) Raylib.SetWindowPosition(x, y);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);

@@ -11,7 +11,7 @@ namespace Pipguard.Game;
 /// </summary>
 public sealed class ControlsPanel : Component
 {
-    public const string ListenNote = "Press a key for {0} (Esc: keep it)";
+    public const string ListenNote = "Press a key for {0} (Esc keeps it)";
     public const string TakenNote = "{0} is already {1}";
     public const string UnusableNote = "{0} cannot be chosen";
 

@@ -21,6 +21,9 @@ public sealed class MenuSections : Component
     public Color shownColor;
     public Color otherColor;
 
+    /// <summary>A bar along the foot of each tab, Levels, Dice and Quests, shown under the tab of the section shown: its light is not the only sign.</summary>
+    public List<GameObject> shownMarks = new();
+
     // The Levels button's key goes back to the map, so its cap shows only away from the map.
     private string backCap;
 
@@ -54,6 +57,7 @@ public sealed class MenuSections : Component
         navLevels.color = section == levels ? shownColor : otherColor;
         navDice.color = section == dice ? shownColor : otherColor;
         navQuests.color = section == quests ? shownColor : otherColor;
+        for (int i = 0; i < shownMarks.Count; i++) shownMarks[i].SetActive(i == (section == dice ? 1 : section == quests ? 2 : 0));
         levelsButton.keyCap = section == levels ? null : backCap;
     }
 }

@@ -47,7 +47,7 @@ public static class ControlsPanelScene
             controls.captions.Add(Actions[i]);
         }
         float below = FirstRow + KeyBindings.Bindable.Length * RowSpacing;
-        controls.note = scene.Label(Note, new Rect(BoxX + 16, below, BoxWidth - 32, 40), "", 22, MenuLayout.HintColor, panel, order: Order + 2);
+        controls.note = scene.Label(Note, new Rect(BoxX + 12, below, BoxWidth - 24, 44), "", 20, MenuLayout.HintColor, panel, order: Order + 2);
         float buttons = BoxY + BoxHeight - 78;
         scene.Button(Defaults, new Rect(BoxX + 40, buttons, 170, 60), controls, nameof(ControlsPanel.ResetDefaults), "Defaults",
             DefaultsColor, panel, order: Order + 2);

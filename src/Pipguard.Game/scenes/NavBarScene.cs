@@ -4,7 +4,8 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// The navigation bar along the bottom: three buttons, "NavLevels", "NavDice" and "NavQuests",
-/// each showing its section and hiding the others; the button of the section shown is lit.
+/// each showing its section and hiding the others; the button of the section shown is lit and
+/// underlined.
 /// The quest section's button also lets the board take its copies of the totals. Escape presses
 /// "NavLevels": back to the level map. A round badge at the top right corner of Dice and of Quests
 /// counts what waits there ("DiceBadge", "QuestsBadge"; <see cref="TabBadges"/>). The pad's shoulder
@@ -22,6 +23,7 @@ public static class NavBarScene
     private const float Gap = 8, ButtonHeight = MenuLayout.NavHeight - 2 * Gap;
     private static readonly Color ShownColor = new(0.25f, 0.5f, 0.9f);
     private static readonly Color OtherColor = new(0.2f, 0.26f, 0.38f);
+    private static readonly Color ShownMarkColor = new(0.92f, 0.95f, 1f);
 
     public static MenuSections Build(Scene scene, GameObject canvas, GameObject levels, GameObject dice, GameObject quests, Quests board,
         QuestClaims claims)
@@ -51,6 +53,15 @@ public static class NavBarScene
         sections.navLevels = levelsButton.GetComponent<Image>();
         sections.navDice = diceButton.GetComponent<Image>();
         sections.navQuests = questsButton.GetComponent<Image>();
+        for (int i = 0; i < 3; i++)
+        {
+            var at = At(i);
+            var tab = new[] { levelsButton, diceButton, questsButton }[i];
+            var mark = scene.Picture(tab.gameObject.name + "Shown", new Rect(at.x + 24, at.y + at.height - 9, at.width - 48, 5), null,
+                ShownMarkColor, tab.gameObject, tab.order + 2).gameObject;
+            if (i > 0) mark.Hidden();
+            sections.shownMarks.Add(mark);
+        }
         bar.Add<TabBadges>(b =>
         {
             b.claims = claims;

@@ -2,7 +2,6 @@ using Pipguard.Game;
 using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 using Pipguard.Tests.Board;
-using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Battle;
 

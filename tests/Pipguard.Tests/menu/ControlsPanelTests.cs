@@ -31,7 +31,7 @@ public sealed class ControlsPanelTests
         var row = ControlsPanelScene.Row(Key.S);
         Assert.Equal("S", Shown(host, row));
         Assert.True(host.PressButton(row));
-        Assert.Equal(("...", "Press a key for Summon (Esc: keep it)"), (Shown(host, row), Shown(host, ControlsPanelScene.Note)));
+        Assert.Equal(("...", "Press a key for Summon (Esc keeps it)"), (Shown(host, row), Shown(host, ControlsPanelScene.Note)));
         // While it listens, a key goes to the panel, not to what it would press.
         Assert.True(host.PressKeyboard("P"));
         Assert.Equal(("P", "", "P"), (Shown(host, row), Shown(host, ControlsPanelScene.Note), host.Settings.Keys.KeyOf(Key.S)));
