@@ -77,7 +77,7 @@ public sealed class selectDice : Component
         selectedDice = t;
         name.SetText(t);
         info.SetText(Prefs.GetString(t + "Info"));
-        level.SetText(NumberText.Of(l) + "/15");
+        level.SetText(NumberText.Of(l) + "/" + NumberText.Of(Tower.TopPermanentLevel));
         type.SetText(Prefs.GetString(t + "Type"));
 
         // What a die of this type has in battle at this level, by the battle's own formula, and
