@@ -58,6 +58,14 @@ public sealed class DragTower : Component
     public override void OnPointerUp()
     {
         PutOutPartner();
+        // A panel that came up while the die was held (a result, a question) takes the drop too:
+        // the die goes back and nothing merges behind it.
+        if (PointerInput.ModalShown(Scene) != null)
+        {
+            transform.position = startPoint;
+            dragging = false;
+            return;
+        }
         // Where the pointer lets go, even when it moved since the last frame (a pad's cursor does in one go).
         if (dragging) FollowPointer();
         var p = transform.position;

@@ -78,6 +78,31 @@ public sealed class BattleJournalTests
         Assert.Equal(atLastWrite, JournalHost.Objects(again, except: JournalScene.GoOnHint));
     }
 
+    [Fact]
+    public void AMinuteOfPauseWithTheMouseMovingAddsALineAndTheBattleResumesAsItWas()
+    {
+        using var files = new JournalHost();
+        string before;
+        int lines;
+        using (var host = files.Run())
+        {
+            JournalHost.Play(host, Level, BattleFrames);
+            Assert.True(host.PressKey(Key.Space));
+            lines = host.Get<BattleJournal>().Record.Inputs.Count;
+            for (int f = 0; f < 60 * 60; f++)
+            {
+                host.PointerMove(100 + f % 300, 300 + f % 200);
+                host.Step();
+            }
+            Assert.InRange(host.Get<BattleJournal>().Record.Inputs.Count, lines, lines + 2);
+            before = JournalHost.Objects(host, except: JournalScene.GoOnHint);
+        }
+
+        using var again = files.Run();
+        JournalHost.Resume(again);
+        Assert.Equal(before, JournalHost.Objects(again, except: JournalScene.GoOnHint));
+    }
+
     public static TheoryData<string, string> Refusals => new()
     {
         { "cut short", "The journal of the battle in progress is damaged (it is cut short), so it cannot be resumed; it is kept aside." },

@@ -138,4 +138,34 @@ public sealed class ModalPanelTests
         Assert.False(host.Shown(BattleMomentsScene.Banner));
         if (host.Find(TutorialScene.Hints) != null) Assert.False(host.Shown(TutorialScene.Hints));
     }
+
+    [Fact]
+    public void ADieHeldWhenAPanelComesUpGoesBackAndMergesNothingBehindIt()
+    {
+        using var host = BoardHost.Play(level: 2);
+        Assert.True(host.PressButton("Start"));
+        var held = host.PlaceDie("Fire", 1, 3);
+        var partner = host.PlaceDie("Fire", 1, 5);
+        host.Step();
+        var home = held.transform.position;
+        var camera = host.Scene.MainCamera;
+        var from = DragHand.PixelOf(camera, held.gameObject);
+        var over = DragHand.PixelOver(camera, held.gameObject, partner.transform.position);
+
+        host.PointerDown(from.X, from.Y);
+        host.Step();
+        host.PointerMove(over.X, over.Y);
+        host.Step();
+        // Esc reaches the level's Menu button: the question before leaving comes up over the drag.
+        Assert.True(host.PressKey(Key.Escape));
+        host.Step();
+        Assert.True(host.Shown("LeavePanel"));
+        host.PointerUp(over.X, over.Y);
+        host.Step();
+
+        Assert.Equal(2, host.Dice().Count);
+        Assert.Equal(home, held.transform.position);
+        Assert.False(held.GetComponent<DragTower>().dragging);
+    }
 }
+

@@ -24,7 +24,7 @@ public sealed class DiceSectionTests
 
         Assert.Equal(new[]
         {
-            "Fire", "Deals extra fire damage to the monsters around its target.", "1/15", "Attack", "0.8 s", "20", "Front", "20", "-",
+            "Fire", "Deals extra fire damage to the monsters around its target.", "1/16", "Attack", "0.8 s", "20", "Front", "20", "-",
             "AOE Damage", "-", "- 0.01 s", "+ 3", "+ 3", "", "1%", "5",
         }, Panel(host));
         Assert.Equal("Fire", host.Find(DicePanelScene.DiceImage).GetComponent<Image>().picture.name);
@@ -43,7 +43,7 @@ public sealed class DiceSectionTests
 
         Assert.Equal(new[]
         {
-            "Mine", "Generates coins at regular intervals.", "3/15", "Money", "-", "-", "-", "3 coins", "9 s",
+            "Mine", "Generates coins at regular intervals.", "3/16", "Money", "-", "-", "-", "3 coins", "9 s",
             "Coin Production", "Coins every", "", "", "", "- 0.5 s", "2%", "50",
         }, Panel(host));
     }
@@ -88,7 +88,7 @@ public sealed class DiceSectionTests
         // The header, the deck display's crit label and the panel follow at once.
         Assert.Equal(NumberText.Of(coinsAfter), host.TextOf(MenuScene.Coins));
         Assert.Equal($"Crit. DMG: {critAfter}%", host.TextOf(DiceSectionScene.Crit));
-        Assert.Equal($"{levelAfter}/15", host.TextOf(DicePanelScene.DiceLevel));
+        Assert.Equal($"{levelAfter}/16", host.TextOf(DicePanelScene.DiceLevel));
     }
 
     /// <summary>
@@ -101,7 +101,7 @@ public sealed class DiceSectionTests
         using var host = MenuHost.Open(p => p.SetInt("Dia", 30));
         host.OpenDice("Fire");
         host.Tap(DicePanelScene.UpgradeButton);
-        Assert.Equal(("2/15", "20", "2%", "23"), (host.TextOf(DicePanelScene.DiceLevel), host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit), host.TextOf(DicePanelScene.DiceDamage)));
+        Assert.Equal(("2/16", "20", "2%", "23"), (host.TextOf(DicePanelScene.DiceLevel), host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit), host.TextOf(DicePanelScene.DiceDamage)));
         Assert.Equal("20", host.TextOf("Fire" + DiceSectionScene.PriceText));
 
         host.Tap(DicePanelScene.UpgradeButton);
@@ -121,11 +121,11 @@ public sealed class DiceSectionTests
         p.SetInt("critChance", 100);
         using var fresh = MenuHost.Open(store: p);
         fresh.OpenDice("Toxic");
-        Assert.Equal(("0/15", "0", "0%"), (fresh.TextOf(DicePanelScene.DiceLevel), fresh.TextOf(DicePanelScene.UpgradePrice), fresh.TextOf(DicePanelScene.DiceCrit)));
+        Assert.Equal(("0/16", "0", "0%"), (fresh.TextOf(DicePanelScene.DiceLevel), fresh.TextOf(DicePanelScene.UpgradePrice), fresh.TextOf(DicePanelScene.DiceCrit)));
 
         fresh.Tap(DicePanelScene.UpgradeButton);
         Assert.Equal((0, 1, 100), (fresh.Profile.GetInt("Dia"), fresh.Profile.GetInt("ToxicLevelUpgrade"), fresh.Profile.GetInt("critChance")));
-        Assert.Equal("1/15", fresh.TextOf(DicePanelScene.DiceLevel));
+        Assert.Equal("1/16", fresh.TextOf(DicePanelScene.DiceLevel));
     }
 
     /// <summary>The last upgrade, at level 15, costs 250000 and adds 6; at 16 the panel says MAX and nothing more can be bought.</summary>
@@ -146,7 +146,7 @@ public sealed class DiceSectionTests
         Assert.Equal((350000, 16, 106), (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
         Assert.True(host.Shown(DicePanelScene.DiceMax));
         Assert.False(host.Shown(DicePanelScene.UpgradeButton));
-        Assert.Equal(("16/15", "MAX", ""), (host.TextOf(DicePanelScene.DiceLevel), host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit)));
+        Assert.Equal(("16/16", "MAX", ""), (host.TextOf(DicePanelScene.DiceLevel), host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit)));
         Assert.False(host.Shown(DicePanelScene.CritPlus), "no plus is left standing without a step");
         Assert.Equal(0, host.Get<optionDice>().priceSelectedDice);
 
@@ -287,6 +287,11 @@ public sealed class DiceSectionTests
         host.OpenDice(type);
         Assert.All(new[] { "DiceEffectTitle", "DiceEffect", "DiceEffectUpgrade" }, n => Assert.Equal(first, host.Shown(n)));
         Assert.All(new[] { "DiceEffectRTitle", "DiceEffectR", "DiceEffectRUpgrade" }, n => Assert.Equal(second, host.Shown(n)));
+        // The crit row closes up under the rows shown, with no gap where a hidden one was.
+        var crit = host.Get<Text>("CritTitle").ScreenRect.y;
+        var damage = host.Get<Text>("DamageTitle").ScreenRect.y;
+        int rowsBetween = 1 + (first ? 1 : 0) + (second ? 1 : 0);
+        Assert.Equal(damage + rowsBetween * 40, crit, 3);
     }
 
     [Theory]
