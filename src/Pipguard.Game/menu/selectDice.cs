@@ -68,6 +68,14 @@ public sealed class selectDice : Component
     /// <summary>Shown instead of the upgrade button once the type has had every upgrade.</summary>
     public GameObject maxLevel;
 
+    /// <summary>The rows of the two effects and of the crit step: a row of an effect the type lacks is hidden, and those under it move up.</summary>
+    public GameObject effectRow;
+    public GameObject effectRRow;
+    public GameObject critRow;
+
+    /// <summary>How far apart the rows of the panel's table are, in canvas units.</summary>
+    public float rowSpacing = 40;
+
     /// <summary>The press of the entry.</summary>
     public void selectTower()
     {
@@ -106,9 +114,11 @@ public sealed class selectDice : Component
         Dash(target);
         Dash(effectTitle);
         Dash(effectRTitle);
-        // An effect the type does not have leaves no row of dashes.
-        ShowRow(effectTitle, effect, effectUpgrade);
-        ShowRow(effectRTitle, effectR, effectRUpgrade);
+        // An effect the type does not have leaves no row of dashes, and no gap.
+        int hidden = 0;
+        ShowRow(effectRow, effectTitle, ref hidden);
+        ShowRow(effectRRow, effectRTitle, ref hidden);
+        ShowRow(critRow, null, ref hidden);
 
         var display = FindObjectOfType<CurrentDice>();
         if (display != null)
@@ -162,11 +172,13 @@ public sealed class selectDice : Component
     // The catalogue's steps are hundredths at the finest; a float's leftovers past them are noise.
     private static float Rounded(float value) => MathF.Round(value, 4);
 
-    private static void ShowRow(Text title, Text value, Text change)
+    /// <summary>Shows a row unless its title is a dash, and moves it up by the rows hidden above it.</summary>
+    private void ShowRow(GameObject row, Text title, ref int hiddenAbove)
     {
-        bool shown = title.text != "-";
-        title.gameObject.SetActive(shown);
-        value.gameObject.SetActive(shown);
-        change.gameObject.SetActive(shown);
+        if (row == null) return;
+        bool shown = title == null || title.text != "-";
+        row.SetActive(shown);
+        row.transform.localPosition = new System.Numerics.Vector3(0, -hiddenAbove * rowSpacing, 0);
+        if (!shown) hiddenAbove++;
     }
 }

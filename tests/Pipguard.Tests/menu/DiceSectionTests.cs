@@ -287,6 +287,11 @@ public sealed class DiceSectionTests
         host.OpenDice(type);
         Assert.All(new[] { "DiceEffectTitle", "DiceEffect", "DiceEffectUpgrade" }, n => Assert.Equal(first, host.Shown(n)));
         Assert.All(new[] { "DiceEffectRTitle", "DiceEffectR", "DiceEffectRUpgrade" }, n => Assert.Equal(second, host.Shown(n)));
+        // The crit row closes up under the rows shown, with no gap where a hidden one was.
+        var crit = host.Get<Text>("CritTitle").ScreenRect.y;
+        var damage = host.Get<Text>("DamageTitle").ScreenRect.y;
+        int rowsBetween = 1 + (first ? 1 : 0) + (second ? 1 : 0);
+        Assert.Equal(damage + rowsBetween * 40, crit, 3);
     }
 
     [Theory]
