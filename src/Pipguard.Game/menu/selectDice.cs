@@ -98,7 +98,7 @@ public sealed class selectDice : Component
 
         // Past the last upgrade the tables have no entry: the panel says MAX instead of a price.
         bool more = HasNextUpgrade(l);
-        critText.SetText(more ? NumberText.Of(crit[l]) + "%" : "");
+        critText.SetText(!more ? "" : DeckCrit.EarnedBy(Prefs, t) ? NumberText.Of(crit[l]) + "%" : DeckCrit.OutsideDeckText);
         critText.gameObject.SetActive(more);
 
         Dash(atackSpeed);
