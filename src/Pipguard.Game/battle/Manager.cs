@@ -86,10 +86,10 @@ public sealed class Manager : Component
         }
         // Each star better than the level's best before pays the level's star coins, once.
         int starReward = Math.Max(0, (int)livesLeft - bestBefore) * starCoins;
-        goldText.SetNumber(gold + starReward);
+        goldText.SetNumber(gold);
         if (!watched) Prefs.AddInt("Dia", gold + starReward);
         if (coinsCaption != null && starReward > 0)
-            coinsCaption.SetText("Coins earned: one per kill, " + NumberText.Of(starReward) + " for new stars");
+            coinsCaption.SetText("One coin per kill, and " + NumberText.Of(starReward) + " for new stars");
 
         bool defeat = livesLeft <= 0;
         Sound.Play(defeat ? SoundCue.Defeat : SoundCue.Victory);

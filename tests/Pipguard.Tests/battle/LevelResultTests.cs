@@ -29,8 +29,8 @@ public sealed class LevelResultTests
 
     [Theory]
     // lives, the level's best stars before | coins paid besides the kills, the caption over the coins
-    [InlineData(3f, 0, 3, "Coins earned: one per kill, 240 for new stars")]
-    [InlineData(3f, 1, 2, "Coins earned: one per kill, 160 for new stars")]
+    [InlineData(3f, 0, 3, "One coin per kill, and 240 for new stars")]
+    [InlineData(3f, 1, 2, "One coin per kill, and 160 for new stars")]
     [InlineData(2f, 2, 0, "Coins earned, one per kill")]
     [InlineData(1f, 3, 0, "Coins earned, one per kill")]
     [InlineData(0f, 0, 0, "Coins earned, one per kill")]
@@ -41,7 +41,7 @@ public sealed class LevelResultTests
         Finish(host, lives, kills: 30);
 
         Assert.Equal(100 + 30 + newStars * Campaign.StarCoinsOf(4), host.Profile.GetInt("Dia"));
-        Assert.Equal(NumberText.Of(30 + newStars * Campaign.StarCoinsOf(4)), host.Get<Text>(LevelFrameScene.Kills).text);
+        Assert.Equal("30", host.Get<Text>(LevelFrameScene.Kills).text);
         Assert.Equal(caption, host.Get<Text>("KillsCaption").text);
     }
 
@@ -67,9 +67,7 @@ public sealed class LevelResultTests
         AssertTinted(host, tinted);
         Assert.Equal("VICTORY", host.Get<Text>("Status").text);
         Assert.Equal(Color.Green, host.Get<Text>("Status").color);
-        // The coins shown are the kills' and the new stars'.
-        int newStars = Math.Max(0, (int)lives - (starsBefore ?? 0));
-        Assert.Equal(NumberText.Of(kills + newStars * Campaign.StarCoinsOf(4)), host.Get<Text>("Kills").text);
+        Assert.Equal(kills.ToString(), host.Get<Text>("Kills").text);
         Assert.False(host.Shown(LevelFrameScene.Retry));
         Assert.True(host.Shown(LevelFrameScene.Continue));
         Assert.True(host.Shown(LevelFrameScene.ResultMenu));
