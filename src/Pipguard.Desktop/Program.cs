@@ -27,6 +27,7 @@ public static class Program
                 Console.WriteLine(Options.Usage);
                 return 0;
             }
+            if (options.IconFolder != null) return WriteIcons(options.IconFolder);
             if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
             if (options.ReplayPath != null) replay = LoadReplay(options.ReplayPath);
         }
@@ -37,6 +38,21 @@ public static class Program
             return 2;
         }
         return Run(options, scenes, script, replay);
+    }
+
+    /// <summary>--write-icons: the icon files the release packages carry, made by the game's own drawing.</summary>
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            Rendering.GameIcon.WriteFiles(folder);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"pipguard: the icons cannot be written to {folder}: {e.Message}");
+            return 1;
+        }
     }
 
     /// <summary>A finished battle's journal for --replay; a file that cannot be played stops the run before it starts.</summary>
@@ -143,7 +159,11 @@ public static class Program
                 }
                 else
                 {
-                    if (replay != null) engine.RunWide<JournalDesk>().Watch(engine, replay, now: true);
+                    if (replay != null)
+                    {
+                        session.OnlyTheReplay = true;
+                        engine.RunWide<JournalDesk>().Watch(engine, replay, now: true);
+                    }
                     exit = DesktopWindow.Run(session, options, times, log);
                     width = engine.Screen.Width;
                     height = engine.Screen.Height;
@@ -247,7 +267,7 @@ public static class Program
     private static int Frames(Options options, Log log)
     {
         if (options.Frames is int n) return n;
-        if (!options.Headless) return int.MaxValue;
+        if (!options.Headless || options.ReplayPath != null) return int.MaxValue;
         log.Write($"--headless without --frames: stopping after {Options.HeadlessFrameCap} frames");
         return Options.HeadlessFrameCap;
     }

@@ -64,6 +64,9 @@ public sealed class Session
     /// <summary>Whether a watched replay stands still.</summary>
     public bool WatchPaused { get; private set; }
 
+    /// <summary>Whether the run is only the replay it watches (<c>--replay</c>), so leaving the replay ends the run.</summary>
+    public bool OnlyTheReplay { get; set; }
+
     /// <summary>Whether a replay is being watched: the player's input then steers the viewer, not the game.</summary>
     public bool Watching => Engine.Watched != null;
 
@@ -78,6 +81,7 @@ public sealed class Session
     public int Advance(float realSeconds, bool uncapped = false)
     {
         FramesDrawn++;
+        if (Watching && captioned != Engine.Watched) Caption();
         int speed = Watching ? (WatchPaused ? 0 : WatchSpeed) : Engine.Speed, steps = 0;
         if (uncapped)
         {
@@ -134,7 +138,7 @@ public sealed class Session
     public void ViewerKey(Key key)
     {
         var desk = Engine.RunWide<JournalDesk>();
-        int wave = Engine.CurrentScene?.FindObjectOfType<BattleJournal>()?.Record.WavesBegun ?? 0;
+        int wave = desk.WaveWatched(Engine);
         switch (key)
         {
             case Platform.Key.Space: WatchPaused = !WatchPaused; break;
@@ -146,13 +150,23 @@ public sealed class Session
             case Platform.Key.Right: desk.JumpTo(Engine, wave + 1); break;
             case Platform.Key.Escape:
                 Engine.StopWatching();
-                Engine.LoadScene(Game.Scenes.GameScenes.Menu);
+                if (OnlyTheReplay) FrameLimit = FramesPassed;
+                else Engine.LoadScene(Game.Scenes.GameScenes.Menu);
                 break;
         }
-        desk.WatchCaption = WatchPaused
-            ? "Replay, paused: Space plays on"
-            : $"Replay {WatchSpeed}×: Space pauses, 1-3 and Up the pace, Left and Right a wave, Esc leaves";
+        Caption();
     }
+
+    // The viewer's keys are the window's, so the window says them.
+    private void Caption()
+    {
+        captioned = Engine.Watched;
+        Engine.RunWide<JournalDesk>().Caption(Engine, WatchPaused
+            ? "Replay, paused (Space plays on)"
+            : $"Replay {WatchSpeed}×  (Space, 1-3, Up, Left, Right, Esc)");
+    }
+
+    private Playback captioned;
 
     // ---- input, between steps; all of it recorded ----
 
@@ -203,9 +217,32 @@ public sealed class Session
     /// <summary>The window gained or lost the player's attention; recorded only when it changes, since a battle pauses on it.</summary>
     public void Focus(bool focused)
     {
-        if (focused == Engine.Display.Focused) return;
+        // A replay being watched plays on as it was played, whatever the window's focus.
+        if (focused == Engine.Display.Focused || Watching) return;
         Recorder?.Focus(FramesPassed, focused);
-        Engine.Display.Focused = focused;
+        Engine.Focus(focused);
+    }
+
+    /// <summary>A press of a pad button: the focus, the board's cursor or a shortcut (see <see cref="PadInput"/>).</summary>
+    public void Pad(PadButton button)
+    {
+        if (Watching) return;
+        Recorder?.Pad(FramesPassed, button);
+        Engine.Pad.Press(button);
+    }
+
+    /// <summary>
+    /// A key of the keyboard by its name: the game's key it is bound to, recorded as that key, or
+    /// while a key is being chosen, the keyboard's key itself.
+    /// </summary>
+    public void Keyboard(string keyName)
+    {
+        if (Engine.Keys.Listening)
+        {
+            Recorder?.Keyboard(FramesPassed, keyName);
+            Engine.Keys.Keyboard(keyName);
+        }
+        else if (Engine.Keys.Bindings.TryFind(keyName, out var slot)) Key(slot);
     }
 
     private void Apply(in ScriptAction a)
@@ -227,6 +264,8 @@ public sealed class Session
             case ScriptVerb.Key: Key(a.Key); break;
             case ScriptVerb.Size: Resize((int)a.Pixel.X, (int)a.Pixel.Y); break;
             case ScriptVerb.Focus: Focus(a.Focused); break;
+            case ScriptVerb.Pad: Pad(a.Pad); break;
+            case ScriptVerb.Keyboard: Keyboard(a.Button); break;
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class GameSettings : IDisposable
     public const int MaxSpeed = 3;
     public const int DefaultVolumePercent = 80, DefaultMusicPercent = 50;
     public const int SmallestWindow = 120, LargestWindow = 16384;
-    private const string MultisamplingKey = "Multisampling";
+    private const string MultisamplingKey = "Multisampling", KeyPrefix = "Key";
     private const string DifficultyKey = "Difficulty";
 
     private int speed, volumePercent, musicPercent;
@@ -44,7 +44,55 @@ public sealed class GameSettings : IDisposable
         windowHeight = Read("WindowHeight", 0, SmallestWindow, LargestWindow, log, UsualWindow);
         windowX = Read("WindowX", 0, -LargestWindow, LargestWindow, log, UsualWindow);
         windowY = Read("WindowY", 0, -LargestWindow, LargestWindow, log, UsualWindow);
+        Keys = ReadKeys(log);
     }
+
+    /// <summary>The keyboard's key for each of the game's keys, kept as "Key" and the slot's name ("KeySpace": "P").</summary>
+    public KeyBindings Keys { get; }
+
+    /// <summary>
+    /// The saved keys, each checked: a value that is no key that can be bound, or a key that an
+    /// earlier slot already has, reads as the slot's usual key, with a line in the log; should the
+    /// usual key be taken too, every slot goes back to its usual key.
+    /// </summary>
+    private KeyBindings ReadKeys(Log log)
+    {
+        var keys = new KeyBindings();
+        var chosen = new Dictionary<Key, string>();
+        foreach (var slot in KeyBindings.Bindable)
+        {
+            var key = KeyPrefix + slot;
+            string name = KeyBindings.DefaultOf(slot);
+            if (Store.HasKey(key))
+            {
+                if (Store.TryGetString(key, out var saved) && KeyBindings.IsKeyboardName(saved) && (saved != KeyBindings.Escape || slot == Key.Escape))
+                    name = saved;
+                else log?.Write($"setting \"{key}\" holds no key that can be bound; using {name}");
+            }
+            chosen[slot] = name;
+        }
+        var taken = new Dictionary<string, Key>();
+        foreach (var slot in KeyBindings.Bindable)
+        {
+            var name = chosen[slot];
+            if (taken.TryGetValue(name, out var holder))
+            {
+                name = KeyBindings.DefaultOf(slot);
+                if (taken.ContainsKey(name))
+                {
+                    log?.Write($"settings: {name} is the key of {holder} and the usual key of {slot}; every key back to its usual one");
+                    return new KeyBindings { Changed = Keep };
+                }
+                log?.Write($"setting \"{KeyPrefix}{slot}\": {chosen[slot]} is already the key of {holder}; using {name}");
+            }
+            taken[name] = slot;
+            keys.Set(slot, name);
+        }
+        keys.Changed = Keep;
+        return keys;
+    }
+
+    private void Keep(Key slot, string name) => Store.SetString(KeyPrefix + slot, name);
 
     /// <summary>Opens the settings file at <paramref name="path"/>, as <see cref="PreferenceStore.Open"/> opens a profile.</summary>
     public static GameSettings Open(string path, Log log) => new(PreferenceStore.Open(path, log, "settings file"), log);

@@ -31,6 +31,9 @@ public static class Program
           --player MODEL   the automatic player: casual, sharp (default) or expert
           --difficulty D   relaxed, normal (default) or hard
           --shares         also print each dice type's share of the damage over all the runs
+          --endless        play the endless waves instead, one run per seed: with the equipped
+                           profile of --upgrades and --deck, or with --career from each
+                           career's profile once it has won the last level
         """;
 
     /// <summary>Forty minutes of game time: more than twice what the longest level needs.</summary>
@@ -48,7 +51,7 @@ public static class Program
     {
         int first = 1, last = Campaign.LevelCount, seed = 1, seeds = 1, upgrades = 0;
         string[] deck = null;
-        bool career = false, shares = false;
+        bool career = false, shares = false, endless = false;
         string chart = null;
         var model = PlayerModel.Sharp;
         var difficulty = Difficulty.Normal;
@@ -75,6 +78,7 @@ public static class Program
                         if (!DifficultyText.TryParse(word, out difficulty)) throw new FormatException($"--difficulty: \"{word}\" is not {DifficultyText.Choices}");
                         break;
                     case "--shares": shares = true; break;
+                    case "--endless": endless = true; break;
                     case "--player":
                         var name = Next();
                         if (!PlayerModels.TryParse(name, out model)) throw new FormatException($"--player: \"{name}\" is not {PlayerModels.Choices}");
@@ -92,6 +96,8 @@ public static class Program
             if (chart != null && !career) throw new FormatException("--chart draws a career: add --career");
             if (career && (upgrades != 0 || deck != null || first != 1 || last != Campaign.LevelCount))
                 throw new FormatException("a career starts from a new profile at level 1: --career takes no --upgrades, --deck or --levels");
+            if (endless && (shares || chart != null || first != 1 || last != Campaign.LevelCount))
+                throw new FormatException("--endless plays no levels of the campaign: it takes no --levels, --shares or --chart");
         }
         catch (FormatException e)
         {
@@ -100,6 +106,7 @@ public static class Program
             return 2;
         }
 
+        if (endless) return EndlessRuns.Play(seed, seeds, upgrades, deck, career, model, difficulty);
         if (career) return PlayCareers(seed, seeds, chart, model, difficulty);
 
         var profiles = new List<Profile> { new(0, null) };

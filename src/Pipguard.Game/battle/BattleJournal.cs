@@ -32,6 +32,7 @@ public sealed class BattleJournal : Component, IInputListener
     private long startFrame;
     private int lastWidth, lastHeight;
     private int stepsSinceWrite;
+    private bool lastMoveIdle, lastMoveStill;
     private bool stopped;
     private WaveSpawn spawner;
     private Manager manager;
@@ -95,17 +96,24 @@ public sealed class BattleJournal : Component, IInputListener
             lastHeight = screen.Height;
             inputs.Add(new RecordedInput(frame, InputVerb.Size, new Vector2(lastWidth, lastHeight)));
         }
-        // Moves of one frame with nothing held only place the pointer: the last of them is the one that counts.
-        if (verb == InputVerb.Move && Pointer.Pressed == null && inputs.Count > 0 && inputs[^1].Verb == InputVerb.Move
-            && inputs[^1].Frame == frame && (record.Marks.Count == 0 || record.Marks[^1].Inputs < inputs.Count))
+        // Moves with nothing held only place the pointer: of those in one frame, or in a row while
+        // the game stands still, only the last counts for the battle, so only the last is kept and
+        // a journal grows with the battle's length, not with the time spent paused.
+        bool idle = verb == InputVerb.Move && Pointer.Pressed == null;
+        bool still = Time.timeScale == 0;
+        if (idle && inputs.Count > 0 && inputs[^1].Verb == InputVerb.Move && lastMoveIdle
+            && (inputs[^1].Frame == frame || still && lastMoveStill)
+            && (record.Marks.Count == 0 || record.Marks[^1].Inputs < inputs.Count))
             inputs[^1] = new RecordedInput(frame, verb, pixel);
         else inputs.Add(new RecordedInput(frame, verb, pixel, key));
+        lastMoveIdle = idle;
+        lastMoveStill = still;
     }
 
     public override void Update()
     {
         if (replaySign.gameObject.activeSelf != Watched) replaySign.gameObject.SetActive(Watched);
-        if (Watched) replaySign.SetText(desk.WatchCaption);
+        if (Watched && replaySign.text != desk.WatchCaption) replaySign.SetText(desk.WatchCaption);
         if (stopped) return;
         if (goOnHint.activeSelf && Time.timeScale != 0) goOnHint.SetActive(false);
         long step = Steps - 1;
@@ -186,7 +194,8 @@ public sealed class BattleJournal : Component, IInputListener
 
     private string ReplayName()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        // To the millisecond, so the names sort as the battles ended.
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture);
         var name = $"{JournalDesk.ReplaysFolder}/{stamp}-level{record.Level}.journal";
         for (int n = 2; Engine.Files.Exists(name); n++)
             name = $"{JournalDesk.ReplaysFolder}/{stamp}-{n}-level{record.Level}.journal";

@@ -84,6 +84,14 @@ public sealed class BattleRecord
         }
     }
 
+    /// <summary>Whether <paramref name="prefs"/> holds what the battle read of the profile as it began.</summary>
+    public bool ReadsTheSame(PreferenceStore prefs)
+    {
+        var now = new BattleRecord();
+        now.TakeProfile(prefs);
+        return now.Profile.Count == Profile.Count && now.Profile.All(p => Profile.TryGetValue(p.Key, out var v) && v == p.Value);
+    }
+
     private static bool IsText(string key) => Array.IndexOf(CurrentDice.SlotKeys, key) >= 0;
 
     public string SceneName => "Lvl" + Level.ToString(CultureInfo.InvariantCulture);

@@ -14,7 +14,7 @@ namespace Pipguard.Game;
 public sealed class EndlessWaves : Component
 {
     public float firstHitPoints = 300;
-    public float hitPointGrowth = 1.12f;
+    public float hitPointGrowth = 1.125f;
     public int firstSize = 10;
     public int sizeGrowth = 2;
     public int largestSize = 40;

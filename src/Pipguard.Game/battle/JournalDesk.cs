@@ -31,7 +31,10 @@ public sealed class JournalDesk
         if (bytes == null) return null;
         try
         {
-            return BattleRecord.Parse(bytes);
+            var record = BattleRecord.Parse(bytes);
+            if (record.ReadsTheSame(engine.Prefs)) return record;
+            throw new BattleRecordException(
+                $"The deck or the dice upgrades have changed since the battle of level {record.Level} began, so it cannot be resumed; its journal is kept aside.");
         }
         catch (BattleRecordException e)
         {
@@ -79,11 +82,29 @@ public sealed class JournalDesk
         });
     }
 
+    /// <summary>The wave of the battle being watched that has begun last by now, by the steps of its journal; 0 before the first.</summary>
+    public int WaveWatched(Engine engine)
+    {
+        var journal = engine.CurrentScene?.FindObjectOfType<BattleJournal>();
+        if (Watching == null || journal == null) return 0;
+        int wave = 0;
+        foreach (var m in Watching.Marks)
+            if (m.Step <= journal.Steps) wave = m.Wave;
+        return wave;
+    }
+
     /// <summary>The battle being watched, while it is; null otherwise.</summary>
     public BattleRecord Watching { get; private set; }
 
-    /// <summary>What the replay's sign says: "Replay", with the pace and the keys when the host sets them.</summary>
-    public string WatchCaption { get; set; } = "Replay";
+    /// <summary>What the replay's sign says: "Replay", with the pace and the keys once the host says them.</summary>
+    public string WatchCaption { get; private set; } = "Replay";
+
+    /// <summary>A new caption for the replay's sign, shown at once, since a paused replay takes no steps.</summary>
+    public void Caption(Engine engine, string caption)
+    {
+        WatchCaption = caption;
+        engine.CurrentScene?.FindObjectOfType<BattleJournal>()?.replaySign.SetText(caption);
+    }
 
     /// <summary>Plays a finished battle to its end at once, headless; its checksums are checked on the way.</summary>
     public void Replay(Engine engine, BattleRecord record)

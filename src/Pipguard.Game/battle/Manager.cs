@@ -126,7 +126,10 @@ public sealed class Manager : Component
         LoadScene(Engine.Scenes.Contains(next) ? next : "Main");
     }
 
-    public void RestartLevel() => LoadScene("Lvl" + currentLevel);
+    /// <summary>The scene this level is; a level of the campaign is "Lvl" and its number.</summary>
+    public string SceneName { get; set; }
+
+    public void RestartLevel() => LoadScene(SceneName ?? "Lvl" + currentLevel);
 
     public void Close() => LoadScene("Main");
 

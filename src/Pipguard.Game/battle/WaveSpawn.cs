@@ -99,7 +99,7 @@ public sealed class WaveSpawn : Component
         {
             enemyHP = HitPointsOfWave(k);
             waveSize = SizeOfWave(k);
-            if (endless != null) hpBoss = endless.BossHitPoints(k);
+            if (endless != null) hpBoss = (int)(endless.BossHitPoints(k) * hitPointsFactor);
             InvokeRepeating(SpawnActionOf(k), startTime, enemyInterval);
             nextWaveAtSeconds = Time.time + startTime + (waveSize - 1) * enemyInterval + PauseBetweenWaves.Seconds;
         }

@@ -48,14 +48,29 @@ public sealed class DragTower : Component
     public override void Update()
     {
         if (!dragging) return;
+        FollowPointer();
+        ShowPartner();
+    }
+
+    private void FollowPointer()
+    {
         var p = MainCamera.ScreenPointToRay(Pointer.Position).GetPoint(distance);
         transform.position = new Vector3(DragSpread * p.X, DragHeight, DragSpread * p.Z);
-        ShowPartner();
     }
 
     public override void OnPointerUp()
     {
         PutOutPartner();
+        // A panel that came up while the die was held (a result, a question) takes the drop too:
+        // the die goes back and nothing merges behind it.
+        if (PointerInput.ModalShown(Scene) != null)
+        {
+            transform.position = startPoint;
+            dragging = false;
+            return;
+        }
+        // Where the pointer lets go, even when it moved since the last frame (a pad's cursor does in one go).
+        if (dragging) FollowPointer();
         var p = transform.position;
         transform.position = new Vector3(p.X, DropHeight, p.Z);
         closestTower = FindClosestTarget("tower");

@@ -30,7 +30,15 @@ public sealed class SettingsPanel : Component
     public Text smoothingText;
     public Text smoothingNote;
 
+    // The fullscreen the row shows: F11 in the window changes it while the panel may be open.
+    private bool shownFullscreen;
+
     public override void Start() => Show();
+
+    public override void Update()
+    {
+        if (panel.activeSelf && shownFullscreen != Settings.Fullscreen) Show();
+    }
 
     public void Open()
     {
@@ -106,6 +114,7 @@ public sealed class SettingsPanel : Component
 
     private void Show()
     {
+        shownFullscreen = Settings.Fullscreen;
         difficultyText?.SetText(LevelDifficulty.Title(Settings.Difficulty));
         volumeText?.SetText(NumberText.Of(Settings.EffectsVolumePercent) + "%");
         musicText?.SetText(NumberText.Of(Settings.MusicVolumePercent) + "%");

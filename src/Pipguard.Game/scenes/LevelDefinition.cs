@@ -33,7 +33,16 @@ public sealed record LevelDefinition
     /// <summary>The guided first level.</summary>
     public bool Tutorial { get; init; }
 
-    public string SceneName => GameScenes.Level(Number);
+    /// <summary>Waves without end by the endless rule, instead of the level's own.</summary>
+    public bool Endless { get; init; }
+
+    /// <summary>The scene's name where it is not "Lvl" and the number.</summary>
+    public string Name { get; init; }
+
+    public string SceneName => Name ?? GameScenes.Level(Number);
+
+    /// <summary>What the top strip calls the level.</summary>
+    public string Title => Endless ? "ENDLESS" : "LEVEL " + Number;
     public Vector3 Spawn => Road[0];
     public Vector3 Finish => Road[^1];
 }

@@ -57,13 +57,14 @@ public static class LevelFrameScene
         var manager = parts.Manager.Add<Manager>(m =>
         {
             m.currentLevel = parts.Level.Number;
+            m.SceneName = parts.Level.SceneName;
             m.lvlStar = "lvlStar" + parts.Level.Number;
             m.tutoria = parts.Level.Tutorial;
             m.starCoins = parts.Level.StarCoins;
         });
         parts.ResultPanel = Result(scene, parts.Hud, manager);
         var leave = LeaveConfirmScene.Build(scene, parts.Hud, manager, parts.ResultPanel);
-        var lives = Hud(scene, parts.Hud, manager, leave, out var pauseButton);
+        var lives = Hud(scene, parts.Hud, manager, parts.Level.Title, leave, out var pauseButton);
         var settings = SettingsPanelScene.Build(scene, parts.Hud);
         PauseSign(scene, parts, settings, pauseButton);
         parts.Portal = Portal(scene, parts, lives);
@@ -75,12 +76,12 @@ public static class LevelFrameScene
     /// in-battle coins, the speed (1×, 2×, 3×), pause, and back to the menu, which asks first while
     /// a battle is in progress, with the level's difficulty under those buttons. Returns the hearts.
     /// </summary>
-    private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager, LeaveLevel leave, out Button pauseButton)
+    private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager, string title, LeaveLevel leave, out Button pauseButton)
     {
         var lives = new List<GameObject>();
         for (int i = 0; i < 3; i++)
             lives.Add(scene.Picture(LifePrefix + (i + 1), new Rect(14 + 40 * i, 26, 36, 36), "heart", HeartColor, canvas).gameObject);
-        scene.Label(LevelNumber, new Rect(16, 68, 120, 22), "LEVEL " + NumberText.Of(manager.currentLevel), 18, parent: canvas,
+        scene.Label(LevelNumber, new Rect(16, 68, 120, 22), title, 18, parent: canvas,
             align: TextAlign.Left);
 
         // The battle's coins show as a gem, apart from the gold coins kept for the menu.
@@ -94,7 +95,8 @@ public static class LevelFrameScene
         speedButton.Bind(speed, nameof(GameSpeed.Cycle))
             .Shortcut(Key.Digit1, nameof(GameSpeed.Speed1), cap: "1-3")
             .Shortcut(Key.Digit2, nameof(GameSpeed.Speed2))
-            .Shortcut(Key.Digit3, nameof(GameSpeed.Speed3));
+            .Shortcut(Key.Digit3, nameof(GameSpeed.Speed3))
+            .PadShortcut(PadButton.Back);
         pauseButton = scene.Button(Pause, new Rect(372, 18, 66, 54), manager, nameof(Manager.Pause), "II", HudButtonColor, canvas)
             .Shortcut(Key.Space);
         scene.Button(Menu, new Rect(446, 18, 80, 54), leave, nameof(LeaveLevel.Ask), "Menu", HudButtonColor, canvas, fontSize: 22)

@@ -4,10 +4,12 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// The navigation bar along the bottom: three buttons, "NavLevels", "NavDice" and "NavQuests",
-/// each showing its section and hiding the others; the button of the section shown is lit.
+/// each showing its section and hiding the others; the button of the section shown is lit and
+/// underlined.
 /// The quest section's button also lets the board take its copies of the totals. Escape presses
 /// "NavLevels": back to the level map. A round badge at the top right corner of Dice and of Quests
-/// counts what waits there ("DiceBadge", "QuestsBadge"; <see cref="TabBadges"/>).
+/// counts what waits there ("DiceBadge", "QuestsBadge"; <see cref="TabBadges"/>). The pad's shoulder
+/// buttons go to the section before and after.
 /// </summary>
 public static class NavBarScene
 {
@@ -21,6 +23,7 @@ public static class NavBarScene
     private const float Gap = 8, ButtonHeight = MenuLayout.NavHeight - 2 * Gap;
     private static readonly Color ShownColor = new(0.25f, 0.5f, 0.9f);
     private static readonly Color OtherColor = new(0.2f, 0.26f, 0.38f);
+    private static readonly Color ShownMarkColor = new(0.92f, 0.95f, 1f);
 
     public static MenuSections Build(Scene scene, GameObject canvas, GameObject levels, GameObject dice, GameObject quests, Quests board,
         QuestClaims claims)
@@ -37,15 +40,28 @@ public static class NavBarScene
         float width = (Screen.CanvasWidth - 4 * Gap) / 3;
         Rect At(int i) => new(Gap + i * (width + Gap), MenuLayout.NavTop + Gap, width, ButtonHeight);
         var levelsButton = NavButton(scene, bar, LevelsTab, At(0), sections, nameof(MenuSections.ShowLevels), "Levels", ShownColor);
-        // Escape goes back from a section to the level map.
-        levelsButton.Shortcut(Key.Escape);
+        // Escape goes back from a section to the level map; the pad's shoulders go round the sections.
+        levelsButton.Shortcut(Key.Escape)
+            .PadShortcut(PadButton.LeftShoulder, nameof(MenuSections.PreviousSection))
+            .PadShortcut(PadButton.RightShoulder, nameof(MenuSections.NextSection));
         var diceButton = NavButton(scene, bar, DiceTab, At(1), sections, nameof(MenuSections.ShowDice), "Dice", OtherColor);
         var questsButton = NavButton(scene, bar, QuestsTab, At(2), sections, nameof(MenuSections.ShowQuests), "Quests", OtherColor);
         questsButton.Bind(board, nameof(Quests.Quest));
         sections.levelsButton = levelsButton;
+        sections.diceButton = diceButton;
+        sections.questsButton = questsButton;
         sections.navLevels = levelsButton.GetComponent<Image>();
         sections.navDice = diceButton.GetComponent<Image>();
         sections.navQuests = questsButton.GetComponent<Image>();
+        for (int i = 0; i < 3; i++)
+        {
+            var at = At(i);
+            var tab = new[] { levelsButton, diceButton, questsButton }[i];
+            var mark = scene.Picture(tab.gameObject.name + "Shown", new Rect(at.x + 24, at.y + at.height - 9, at.width - 48, 5), null,
+                ShownMarkColor, tab.gameObject, tab.order + 2).gameObject;
+            if (i > 0) mark.Hidden();
+            sections.shownMarks.Add(mark);
+        }
         bar.Add<TabBadges>(b =>
         {
             b.claims = claims;

@@ -40,5 +40,7 @@ public static class NextWaveScene
             n.when = when;
             n.trait = trait;
         });
+        // In the guided first level the tutorial's words stand there.
+        if (parts.Level.Tutorial) strip.Hidden();
     }
 }

@@ -7,8 +7,9 @@ namespace Pipguard.Game.Scenes;
 /// canvas, and a box with a row each for the difficulty of the levels (Relaxed, Normal, Hard), the
 /// volume of the effects and of the music (a minus, the percent and a plus), the sound on or off,
 /// the speed levels start with, fullscreen, the pause when the window is left, and the smoothing of
-/// edges (Auto, On, Off) with a line under it when the choice waits for the next start, then Done
-/// (Esc) at the bottom, clear of START's middle beneath the panel.
+/// edges (Auto, On, Off) with a line under it when the choice waits for the next start, then Keys,
+/// which opens the keys panel (<see cref="ControlsPanelScene"/>), and Done (Esc) at the bottom, clear
+/// of START's middle beneath the panel.
 /// </summary>
 public static class SettingsPanelScene
 {
@@ -16,7 +17,7 @@ public static class SettingsPanelScene
     public const int Order = 40;
 
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
-    public const string Panel = "SettingsPanel", SmoothingNote = "SmoothingNote", Difficulty = "Difficulty";
+    public const string Panel = "SettingsPanel", SmoothingNote = "SmoothingNote", Difficulty = "Difficulty", KeysButton = "SettingsKeys";
 
     private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
@@ -51,7 +52,10 @@ public static class SettingsPanelScene
         settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(7) + RowHeight + 4, ValueX + ValueWidth - CaptionX, NoteHeight),
             "", 20, MenuLayout.HintColor, panel, TextAlign.Right, Order + 2);
 
-        scene.Button("SettingsDone", new Rect(BoxX + (BoxWidth - DoneWidth) / 2, BoxY + BoxHeight - 80, DoneWidth, 60), settings, nameof(SettingsPanel.Close), "Done",
+        var controls = ControlsPanelScene.Build(scene, canvas);
+        scene.Button(KeysButton, new Rect(BoxX + 40, BoxY + BoxHeight - 80, DoneWidth, 60), controls, nameof(ControlsPanel.Open), "Keys",
+            ValueColor, panel, order: Order + 2);
+        scene.Button("SettingsDone", new Rect(BoxX + 220, BoxY + BoxHeight - 80, DoneWidth, 60), settings, nameof(SettingsPanel.Close), "Done",
             DoneColor, panel, order: Order + 2).Shortcut(Key.Escape);
         return settings;
     }

@@ -55,6 +55,11 @@ public static class WavesScene
             w.hpBoss = level.HpBoss;
             w.hitPointsScale = level.HitPointsScale;
             w.waveCount = WaveCount(scene, parts.Hud);
+            if (level.Endless)
+            {
+                w.endless = parts.Spawner.Add<EndlessWaves>();
+                w.waves = int.MaxValue;
+            }
         });
         StartControl(scene, parts, enemies[0], spawn);
     }

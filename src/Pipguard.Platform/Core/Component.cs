@@ -85,6 +85,7 @@ public abstract class Component
     protected Log Log => Engine.Log;
     protected Camera MainCamera => Scene.MainCamera;
     protected PointerInput Pointer => Engine.Pointer;
+    protected KeyInput Keys => Engine.Keys;
 
     /// <summary>The first component of this kind on the same object, or null.</summary>
     public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -78,12 +78,38 @@ public sealed class BattleJournalTests
         Assert.Equal(atLastWrite, JournalHost.Objects(again, except: JournalScene.GoOnHint));
     }
 
+    [Fact]
+    public void AMinuteOfPauseWithTheMouseMovingAddsALineAndTheBattleResumesAsItWas()
+    {
+        using var files = new JournalHost();
+        string before;
+        int lines;
+        using (var host = files.Run())
+        {
+            JournalHost.Play(host, Level, BattleFrames);
+            Assert.True(host.PressKey(Key.Space));
+            lines = host.Get<BattleJournal>().Record.Inputs.Count;
+            for (int f = 0; f < 60 * 60; f++)
+            {
+                host.PointerMove(100 + f % 300, 300 + f % 200);
+                host.Step();
+            }
+            Assert.InRange(host.Get<BattleJournal>().Record.Inputs.Count, lines, lines + 2);
+            before = JournalHost.Objects(host, except: JournalScene.GoOnHint);
+        }
+
+        using var again = files.Run();
+        JournalHost.Resume(again);
+        Assert.Equal(before, JournalHost.Objects(again, except: JournalScene.GoOnHint));
+    }
+
     public static TheoryData<string, string> Refusals => new()
     {
         { "cut short", "The journal of the battle in progress is damaged (it is cut short), so it cannot be resumed; it is kept aside." },
         { "another build", "The battle in progress was played by another version of the game, so it cannot be resumed; its journal is kept aside." },
         { "checksum", "The battle of level 3 played out differently from its journal at wave 2, so it cannot be resumed; its journal is kept aside." },
         { "input", "The battle of level 3 played out differently from its journal at wave 2, so it cannot be resumed; its journal is kept aside." },
+        { "profile", "The deck or the dice upgrades have changed since the battle of level 3 began, so it cannot be resumed; its journal is kept aside." },
     };
 
     [Theory]
@@ -101,9 +127,17 @@ public sealed class BattleJournalTests
             // The second wave's checksum is not the battle's.
             "checksum" => System.Text.RegularExpressions.Regex.Replace(text, "(# wave 2 .* checksum )[0-9a-f]{8}", "${1}00000000"),
             // A press the battle never had where one was: what it did is undone by the next wave.
-            _ => PressElsewhere(text),
+            "input" => PressElsewhere(text),
+            // The deck changed behind the game's back (another copy of the game, a hand in the file).
+            _ => text,
         };
         File.WriteAllText(files.Journal, text);
+        if (fault == "profile")
+        {
+            using var other = files.Run();
+            other.Profile.SetString("Tower1", "Arrow");
+            other.Profile.Save();
+        }
 
         using var again = files.Run();
         again.Load(GameScenes.Menu);
@@ -188,7 +222,7 @@ public sealed class BattleJournalTests
             if (end == "leave")
             {
                 Assert.True(host.PressButton(LevelFrameScene.Menu));
-                Assert.True(host.PressButton("Leave"));
+                Assert.True(host.PressButton(LeaveConfirmScene.Leave));
                 host.Step();
             }
             else

@@ -21,7 +21,7 @@ public sealed class FocusPauseTests
     {
         using var host = LevelHost.Play(3);
         host.Settings.PauseOnFocusLoss = setting;
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         host.Step(30);
         if (pausedBefore) Assert.True(host.PressKey(Key.Space));
         host.Step();
@@ -31,12 +31,12 @@ public sealed class FocusPauseTests
         LookAway(host, false);
         host.Step(10);
         Assert.Equal(pausedAfter ? 0f : 1f, host.Clock.timeScale);
-        Assert.Equal(pausedAfter, host.Shown("PausedSign"));
+        Assert.Equal(pausedAfter, host.Shown(LevelFrameScene.PausedSign));
         if (!pausedAfter) return;
         // The pause is the pause button's: it resumes it.
-        Assert.True(host.PressButton("Pause"));
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
         host.Step();
-        Assert.Equal((1f, false), (host.Clock.timeScale, host.Shown("PausedSign")));
+        Assert.Equal((1f, false), (host.Clock.timeScale, host.Shown(LevelFrameScene.PausedSign)));
     }
 
     [Fact]
@@ -51,11 +51,11 @@ public sealed class FocusPauseTests
 
         host.Load("Lvl2");
         host.Step();
-        Assert.True(host.PressButton("Start"));
-        Assert.True(host.StepUntil(() => host.Shown("ResultPanel"), 60 * 60 * 5));
+        Assert.True(host.PressButton(WavesScene.Start));
+        Assert.True(host.StepUntil(() => host.Shown(LevelFrameScene.ResultPanel), 60 * 60 * 5));
         float scale = host.Clock.timeScale;
         LookAway(host, true);
         Assert.Equal(scale, host.Clock.timeScale);
-        Assert.True(host.Shown("ResultPanel"));
+        Assert.True(host.Shown(LevelFrameScene.ResultPanel));
     }
 }

@@ -2,7 +2,6 @@ using Pipguard.Game;
 using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 using Pipguard.Tests.Board;
-using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Battle;
 
@@ -101,7 +100,7 @@ public sealed class SoundCueTests
         Assert.Equal(SoundId.None, s.MusicPiece);
 
         // Back in the menu its own calm piece plays.
-        Assert.True(host.PressButton("ResultMenu"));
+        Assert.True(host.PressButton(LevelFrameScene.ResultMenu));
         host.Step(2);
         Assert.Equal((GameScenes.Menu, MusicCue.Menu), (host.Scene.Name, s.MusicPiece));
     }

@@ -58,7 +58,7 @@ public sealed class InputScriptTests
     [InlineData("-1 click Pause", 1, "\"-1\" is not a frame number")]
     [InlineData("1.5 click Pause", 1, "\"1.5\" is not a frame number")]
     [InlineData("99999999999999999999 up 1 1", 1, "is not a frame number")]
-    [InlineData("# fine\n\n40", 3, "an action (click, down, move, up, key, size or focus) is missing")]
+    [InlineData("# fine\n\n40", 3, "an action (click, down, move, up, key, size, focus, pad or keyboard) is missing")]
     [InlineData("1 click Pause\n2 click", 2, "click needs the name of a button or an action")]
     [InlineData("1 click   # only a comment", 1, "click needs the name")]
     [InlineData("5 tap Pause", 1, "unknown action \"tap\"")]

@@ -122,6 +122,46 @@ public sealed class SessionTests
         Assert.Contains(" focus lost\n", File.ReadAllText(path));
     }
 
+    [Fact]
+    public void ARecordedPadSessionPlayedAgainHeadlessEndsInTheSameState()
+    {
+        var folder = new RunFolder();
+        using var _ = folder;
+        var path = folder.In("pad.txt");
+        string played;
+        using (var recorder = InputRecorder.Create(path, 5, "--scene Lvl3", new Log(console: false)))
+        {
+            var session = Level(5, null, recorder);
+            void Frames(int n) { for (int i = 0; i < n; i++) session.Advance(0.0167f); }
+            Frames(5);
+            // START, two summons, fast-forward, a pause and resume, then the cursor over the board and a die picked up and set down.
+            foreach (var press in new[] { PadButton.Y, PadButton.X, PadButton.X, PadButton.Back, PadButton.Start, PadButton.Start })
+            {
+                session.Pad(press);
+                Frames(3);
+            }
+            foreach (var press in new[] { PadButton.Up, PadButton.Up, PadButton.Up, PadButton.Left, PadButton.A, PadButton.Right, PadButton.A, PadButton.Down, PadButton.A, PadButton.B })
+            {
+                session.Pad(press);
+                Frames(2);
+            }
+            Frames(30);
+            Assert.Equal(2, session.Engine.Speed);
+            Assert.Equal(2, session.Engine.CurrentScene.FindAllOfType<Tower>().Count);
+            played = Dump(session);
+        }
+        var text = File.ReadAllText(path);
+        Assert.Contains(" pad X\n", text);
+        Assert.Contains(" pad Back\n", text);
+        // The pad's own steps (the pointer it moves, the keys it gives) are not written again.
+        Assert.DoesNotContain(" key ", text);
+        Assert.DoesNotContain(" down ", text);
+
+        var replay = Level(5, InputScript.Load(path), null);
+        replay.RunHeadless(ReadFrame(played));
+        Assert.Equal(played, Dump(replay));
+    }
+
     private static long ReadFrame(string dump) => System.Text.Json.JsonDocument.Parse(dump).RootElement.GetProperty("frame").GetInt64();
 
     /// <summary>A session in level 3 on a new profile, through the menu as the desktop starts it.</summary>

@@ -6,10 +6,10 @@ namespace Pipguard.Tests.Platform;
 /// <summary>The settings file beside the profile: kept as safely as the profile, and never trusted blindly.</summary>
 public sealed class GameSettingsTests : IDisposable
 {
-    private readonly ProfileTempFolder folder = new();
+    private readonly RunFolder folder = new();
     private readonly Log log = new(console: false);
 
-    private string SettingsPath => folder.File(GameSettings.FileName);
+    private string SettingsPath => folder.In(GameSettings.FileName);
 
     public void Dispose()
     {
@@ -20,7 +20,7 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void TheSettingsLiveBesideTheProfileAndComeBackAsTheyWereLeft()
     {
-        Assert.Equal(SettingsPath, GameSettings.PathBeside(folder.File("profile.json")));
+        Assert.Equal(SettingsPath, GameSettings.PathBeside(folder.In("profile.json")));
         using (var s = GameSettings.Open(SettingsPath, log))
         {
             Assert.Equal((1, 80, false, false, Multisampling.Auto), (s.Speed, s.EffectsVolumePercent, s.Mute, s.Fullscreen, s.Multisampling));
@@ -176,5 +176,31 @@ public sealed class GameSettingsTests : IDisposable
         s.Speed = -1;
         s.EffectsVolumePercent = -1;
         Assert.Equal((1, 0), (s.Speed, s.EffectsVolumePercent));
+    }
+
+    [Theory]
+    // A key of the player's, and a swap of two, are kept.
+    [InlineData("\"KeyS\": {\"s\": \"P\"}", "S=P Space=Space", null)]
+    [InlineData("\"KeyS\": {\"s\": \"Space\"}, \"KeySpace\": {\"s\": \"S\"}", "S=Space Space=S", null)]
+    // Damaged: not a key's name, not text, a key that cannot be bound.
+    [InlineData("\"KeyS\": {\"s\": \"Banana\"}", "S=S Space=Space", "setting \"KeyS\" holds no key that can be bound; using S")]
+    [InlineData("\"KeyS\": {\"i\": 5}", "S=S Space=Space", "setting \"KeyS\" holds no key that can be bound; using S")]
+    [InlineData("\"KeyS\": {\"s\": \"F11\"}", "S=S Space=Space", "setting \"KeyS\" holds no key that can be bound; using S")]
+    [InlineData("\"KeySpace\": {\"s\": \"Esc\"}", "S=S Space=Space", "setting \"KeySpace\" holds no key that can be bound; using Space")]
+    // Clashing: the later of two takes its usual key; if that is taken too, every key goes back.
+    [InlineData("\"KeyS\": {\"s\": \"P\"}, \"KeyEnter\": {\"s\": \"P\"}", "S=S Space=Space Enter=P", "setting \"KeyS\": P is already the key of Enter; using S")]
+    [InlineData("\"KeySpace\": {\"s\": \"S\"}", "S=S Space=Space", "settings: S is the key of Space and the usual key of S; every key back to its usual one")]
+    public void KeysReadBackAndADamagedOrClashingOneFallsBackToItsUsualKeyWithALogLine(string entries, string expected, string logged)
+    {
+        File.WriteAllText(SettingsPath, "{" + entries + "}");
+        using var s = GameSettings.Open(SettingsPath, log);
+        var keys = s.Keys;
+        var read = string.Join(" ", expected.Split(' ').Select(pair => pair.Split('=')[0])
+            .Select(slot => slot + "=" + keys.KeyOf(Enum.Parse<Key>(slot))));
+        Assert.Equal(expected, read);
+        if (logged == null) Assert.DoesNotContain(log.Lines, l => l.Contains("Key", StringComparison.Ordinal) || l.Contains("key", StringComparison.Ordinal));
+        else Assert.Contains(logged, log.Lines);
+        // Every key still gives exactly one slot.
+        Assert.Equal(KeyBindings.Bindable.Length, KeyBindings.Bindable.Select(keys.KeyOf).Distinct().Count());
     }
 }
