@@ -87,6 +87,8 @@ public sealed class MainManager : Component
         if (digits.IsEmpty) return;
         // A number too long for an int is above any unlocked level.
         if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > Prefs.GetInt("Level")) return;
+        // Another battle would take the place of the one waiting to be resumed.
+        if (FindObjectOfType<ResumeOffer>()?.AskFirst(() => LoadScene(button.name)) == true) return;
         LoadScene(button.name);
     }
 
