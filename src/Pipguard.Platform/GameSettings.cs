@@ -19,7 +19,7 @@ public sealed class GameSettings : IDisposable
     private const string MultisamplingKey = "Multisampling", KeyPrefix = "Key";
     private const string DifficultyKey = "Difficulty";
 
-    private int speed, volumePercent, musicPercent;
+    private int speed, volumePercent, musicPercent, textPercent;
     private bool mute, fullscreen, pauseOnFocusLoss;
     private Multisampling multisampling;
     private Difficulty difficulty;
@@ -36,6 +36,7 @@ public sealed class GameSettings : IDisposable
         musicPercent = Read("MusicVolume", DefaultMusicPercent, 0, 100, log);
         mute = Read("Mute", 0, 0, 1, log) == 1;
         pauseOnFocusLoss = Read("PauseOnFocusLoss", 1, 0, 1, log) == 1;
+        textPercent = Read("TextSize", TextFit.DefaultPercent, TextFit.SmallestPercent, TextFit.LargestPercent, log);
         fullscreen = Read("Fullscreen", 0, 0, 1, log) == 1;
         multisampling = ReadMultisampling(log);
         difficulty = ReadDifficulty(log);
@@ -122,6 +123,13 @@ public sealed class GameSettings : IDisposable
     {
         get => musicPercent;
         set => Write("MusicVolume", ref musicPercent, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The size of the text in percent of its usual size, 80 to 150 (see <see cref="TextFit"/>).</summary>
+    public int TextSizePercent
+    {
+        get => textPercent;
+        set => Write("TextSize", ref textPercent, Math.Clamp(value, TextFit.SmallestPercent, TextFit.LargestPercent));
     }
 
     /// <summary>Whether a battle pauses when the window loses the focus or is minimised.</summary>

@@ -38,7 +38,7 @@ internal sealed class WidgetRenderer
 
     private static readonly Raylib_cs.Color FocusColor = new(255, 236, 120, 255), FocusShadow = new(0, 0, 0, 170);
 
-    public void Draw(Scene scene, Camera camera, Screen screen, KeyInput keys, PadInput pad)
+    public void Draw(Scene scene, Camera camera, Screen screen, KeyInput keys, PadInput pad, int textPercent)
     {
         entries.Clear();
         Collect(scene.FindAllOfType<Image>());
@@ -60,7 +60,7 @@ internal sealed class WidgetRenderer
                 else pictures.Draw(image.picture.name, r, tint);
             }
             else if (w is Text label && label.color.a > 0)
-                text.Draw(label, r, scale, Look(label.color, faded, pressed));
+                text.Draw(label, r, scale, Look(label.color, faded, pressed), textPercent);
             else if (w is Button button) KeyCaps.Draw(keys.CapText(button), r, scale, text);
         }
         if (pad.InUse) DrawFocus(pad, screen);

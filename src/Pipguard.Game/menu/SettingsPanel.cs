@@ -6,7 +6,7 @@ namespace Pipguard.Game;
 /// The settings panel, the same in the menu and in a level: the difficulty of the levels (a level
 /// in progress keeps the one it started on), the volumes of the effects and of the music in steps
 /// of ten percent, mute, the speed levels start with, fullscreen, the pause when the window is
-/// left, and the smoothing of edges (auto, on, off). Every change is kept in the settings at once,
+/// left, the text size (80 to 150 percent, in steps of ten), and the smoothing of edges (auto, on, off). Every change is kept in the settings at once,
 /// and the window and the sound follow them.
 /// In a level the speed row also sets the speed in force, as the level's speed button does. The
 /// window may follow a smoothing choice only from the next start (it cannot add smoothing to a
@@ -25,6 +25,7 @@ public sealed class SettingsPanel : Component
     public Text musicText;
     public Text muteText;
     public Text focusPauseText;
+    public Text textSizeText;
     public Text speedText;
     public Text fullscreenText;
     public Text smoothingText;
@@ -56,6 +57,16 @@ public sealed class SettingsPanel : Component
     public void MusicDown() => SetMusic((Settings.MusicVolumePercent - 1) / VolumeStep * VolumeStep);
 
     public void MusicUp() => SetMusic((Settings.MusicVolumePercent / VolumeStep + 1) * VolumeStep);
+
+    public void TextSmaller() => SetTextSize(Settings.TextSizePercent - VolumeStep);
+
+    public void TextLarger() => SetTextSize(Settings.TextSizePercent + VolumeStep);
+
+    private void SetTextSize(int percent)
+    {
+        Settings.TextSizePercent = percent;
+        Show();
+    }
 
     public void ToggleFocusPause()
     {
@@ -120,6 +131,7 @@ public sealed class SettingsPanel : Component
         musicText?.SetText(NumberText.Of(Settings.MusicVolumePercent) + "%");
         muteText?.SetText(Settings.Mute ? "Off" : "On");
         focusPauseText?.SetText(Settings.PauseOnFocusLoss ? "On" : "Off");
+        textSizeText?.SetText(NumberText.Of(Settings.TextSizePercent) + "%");
         speedText?.SetText(SpeedCaptions[Settings.Speed]);
         fullscreenText?.SetText(Settings.Fullscreen ? "On" : "Off");
         smoothingText?.SetText(SmoothingCaptions[(int)Settings.Multisampling]);

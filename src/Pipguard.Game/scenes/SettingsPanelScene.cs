@@ -6,7 +6,7 @@ namespace Pipguard.Game.Scenes;
 /// The settings panel over everything else, hidden until opened: a dimmed backdrop over the whole
 /// canvas, and a box with a row each for the difficulty of the levels (Relaxed, Normal, Hard), the
 /// volume of the effects and of the music (a minus, the percent and a plus), the sound on or off,
-/// the speed levels start with, fullscreen, the pause when the window is left, and the smoothing of
+/// the speed levels start with, fullscreen, the pause when the window is left, the text size, and the smoothing of
 /// edges (Auto, On, Off) with a line under it when the choice waits for the next start, then Keys,
 /// which opens the keys panel (<see cref="ControlsPanelScene"/>), and Done (Esc) at the bottom, clear
 /// of START's middle beneath the panel.
@@ -17,14 +17,15 @@ public static class SettingsPanelScene
     public const int Order = 40;
 
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
-    public const string Panel = "SettingsPanel", SmoothingNote = "SmoothingNote", Difficulty = "Difficulty", KeysButton = "SettingsKeys";
+    public const string Panel = "SettingsPanel", SmoothingNote = "SmoothingNote", Difficulty = "Difficulty", KeysButton = "SettingsKeys",
+        TextSize = "TextSize";
 
     private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
-    private const float BoxX = 50, BoxY = 100, BoxWidth = 440, BoxHeight = 680;
+    private const float BoxX = 50, BoxY = 100, BoxWidth = 440, BoxHeight = 690;
     private const float NoteHeight = 30, DoneWidth = 180;
-    private const float FirstRow = BoxY + 84, RowSpacing = 60, RowHeight = 50;
+    private const float FirstRow = BoxY + 78, RowSpacing = 56, RowHeight = 48;
     private const float CaptionX = BoxX + 26, ValueX = BoxX + 240, ValueWidth = 170;
 
     public static SettingsPanel Build(Scene scene, GameObject canvas)
@@ -47,15 +48,17 @@ public static class SettingsPanelScene
         settings.fullscreenText = Value(scene, panel, settings, 5, "Fullscreen", nameof(SettingsPanel.ToggleFullscreen));
         Caption(scene, panel, 6, "Pause if away");
         settings.focusPauseText = Value(scene, panel, settings, 6, "FocusPause", nameof(SettingsPanel.ToggleFocusPause));
-        Caption(scene, panel, 7, "Smooth edges");
-        settings.smoothingText = Value(scene, panel, settings, 7, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
-        settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(7) + RowHeight + 4, ValueX + ValueWidth - CaptionX, NoteHeight),
+        Caption(scene, panel, 7, "Text size");
+        settings.textSizeText = Stepper(scene, panel, settings, 7, TextSize, nameof(SettingsPanel.TextSmaller), nameof(SettingsPanel.TextLarger));
+        Caption(scene, panel, 8, "Smooth edges");
+        settings.smoothingText = Value(scene, panel, settings, 8, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
+        settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(8) + RowHeight + 2, ValueX + ValueWidth - CaptionX, NoteHeight),
             "", 20, MenuLayout.HintColor, panel, TextAlign.Right, Order + 2);
 
         var controls = ControlsPanelScene.Build(scene, canvas);
-        scene.Button(KeysButton, new Rect(BoxX + 40, BoxY + BoxHeight - 80, DoneWidth, 60), controls, nameof(ControlsPanel.Open), "Keys",
+        scene.Button(KeysButton, new Rect(BoxX + 40, BoxY + BoxHeight - 72, DoneWidth, 58), controls, nameof(ControlsPanel.Open), "Keys",
             ValueColor, panel, order: Order + 2);
-        scene.Button("SettingsDone", new Rect(BoxX + 220, BoxY + BoxHeight - 80, DoneWidth, 60), settings, nameof(SettingsPanel.Close), "Done",
+        scene.Button("SettingsDone", new Rect(BoxX + 220, BoxY + BoxHeight - 72, DoneWidth, 58), settings, nameof(SettingsPanel.Close), "Done",
             DoneColor, panel, order: Order + 2).Shortcut(Key.Escape);
         return settings;
     }
