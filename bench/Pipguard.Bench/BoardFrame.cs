@@ -3,18 +3,21 @@ using BenchmarkDotNet.Attributes;
 namespace Pipguard.Bench;
 
 /// <summary>
-/// One frame of a full board against 60, 240 and 960 enemies. Every iteration starts from a
-/// freshly built and warmed-up level, so enemies never reach the portal while they are measured.
+/// One frame of a full board against 60, 240, 960 and 3,840 enemies. Every iteration starts from
+/// a freshly built and warmed-up level, so enemies never reach the portal while they are measured.
+/// The median and the fastest iteration are shown beside the mean: on a machine shared with other
+/// work the mean of the largest crowd swings with the load, and a comparison of the cost per enemy
+/// at 960 and 3,840 reads better from them.
 /// <see cref="Frame"/> is a real frame, shots and hits included; <see cref="FrameWithoutShots"/>
 /// is the same battle while nothing is being created, which must not allocate at all.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn, MinColumn]
 [SimpleJob(warmupCount: 2, iterationCount: 12, invocationCount: 480)]
 public class BoardFrame
 {
     private BattleFixture fixture;
 
-    [Params(60, 240, 960)]
+    [Params(60, 240, 960, 3840)]
     public int Enemies;
 
     [IterationSetup(Target = nameof(Frame))]

@@ -9,7 +9,8 @@ namespace Pipguard.Desktop;
 
 /// <summary>
 /// The game in a window: a resizable portrait window drawn at the display's pace (at most 60
-/// frames a second), the mouse as the touch pointer, the keyboard through the scene's buttons,
+/// frames a second), the mouse as the touch pointer, the keyboard (through the player's bindings)
+/// and the gamepad through the scene's buttons,
 /// and the game in fixed steps paid from the real time that passes (see <see cref="Session"/>).
 /// The window opens where and as large as it was left, and F11 switches it to fullscreen and
 /// back. The sounds the game asks for play through the audio device, or not at all without one.
@@ -18,26 +19,6 @@ namespace Pipguard.Desktop;
 internal static class DesktopWindow
 {
     public const int Width = 540, Height = 960;
-
-    /// <summary>The game's key for a key of the keyboard; false for keys the game gives no meaning.</summary>
-    private static bool GameKey(KeyboardKey key, out Key game)
-    {
-        switch (key)
-        {
-            case KeyboardKey.Space: game = Key.Space; return true;
-            case KeyboardKey.Escape: game = Key.Escape; return true;
-            case KeyboardKey.Enter or KeyboardKey.KpEnter: game = Key.Enter; return true;
-            case KeyboardKey.S: game = Key.S; return true;
-            case KeyboardKey.One or KeyboardKey.Kp1: game = Key.Digit1; return true;
-            case KeyboardKey.Two or KeyboardKey.Kp2: game = Key.Digit2; return true;
-            case KeyboardKey.Three or KeyboardKey.Kp3: game = Key.Digit3; return true;
-            case KeyboardKey.Left: game = Key.Left; return true;
-            case KeyboardKey.Right: game = Key.Right; return true;
-            case KeyboardKey.Up: game = Key.Up; return true;
-            case KeyboardKey.Down: game = Key.Down; return true;
-            default: game = default; return false;
-        }
-    }
 
     /// <summary>
     /// Runs until the window is closed or the session's frame limit is reached; returns the exit
@@ -69,20 +50,25 @@ internal static class DesktopWindow
         try
         {
             engine.Display = display;
+            engine.PlaybackProgress = ShowPlayback;
             using var renderer = new SceneRenderer(log);
             sound = RaylibSound.Open(log);
             if (sound != null) engine.Sound = sound;
             var lastMouse = new Vector2(float.NaN);
-            bool fullscreen = false;
+            bool fullscreen = false, everFocused = false;
+            var pad = new PadReader();
+            PadReader.AddMappings(Path.GetDirectoryName(Path.GetFullPath(settings.Store.FilePath ?? ".")) ?? ".", log);
             long start = Stopwatch.GetTimestamp();
             var drawing = new DrawnBytes();
             while (!Raylib.WindowShouldClose() && !session.Finished)
             {
                 session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Focus(session, ref everFocused);
                 Mouse(session, ref lastMouse);
                 Keys(session, settings);
+                pad.Read(session, Raylib.GetTime());
                 if (settings.Fullscreen != fullscreen) fullscreen = SetFullscreen(settings, settings.Fullscreen);
-                sound?.NewFrame(Raylib.GetTime(), settings.Loudness);
+                sound?.NewFrame(Raylib.GetTime(), settings.EffectsLoudness, settings.MusicLoudness, settings.Mute);
                 session.Advance(Raylib.GetFrameTime(), uncapped);
                 long updated = Stopwatch.GetTimestamp();
 
@@ -106,9 +92,20 @@ internal static class DesktopWindow
         {
             engine.Sound = silent;
             engine.Display = windowless;
+            engine.PlaybackProgress = null;
             sound?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>A battle brought back slowly says how far it has got, on a frame of its own.</summary>
+    private static void ShowPlayback(long steps, long all)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        int percent = (int)(100 * steps / Math.Max(1, all));
+        Raylib.DrawText($"Bringing the battle back: {percent} %", 24, Raylib.GetScreenHeight() / 2 - 12, 24, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
     }
 
     /// <summary>
@@ -152,6 +149,7 @@ internal static class DesktopWindow
         if (!smooth && !OpenWindow(width, height, multisampled: false)) return null;
         // Escape is the game's back key, not the window library's way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        GameIcon.SetOnWindow();
         Raylib.SetWindowMinSize(Width / 3, Height / 3);
         if (kept && OnAMonitor(x, y, width)) Raylib.SetWindowPosition(x, y);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
@@ -212,6 +210,18 @@ internal static class DesktopWindow
         settings.SetWindow((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    /// <summary>
+    /// Whether the player is looking at the window. A window that never had the focus (a virtual
+    /// display without a window manager gives it none) counts as focused, so only a real loss
+    /// pauses a battle.
+    /// </summary>
+    private static void Focus(Session session, ref bool everFocused)
+    {
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        everFocused |= focused;
+        if (everFocused) session.Focus(focused);
+    }
+
     /// <summary>The left button is the finger: press, drag and release, in window pixels.</summary>
     private static void Mouse(Session session, ref Vector2 last)
     {
@@ -235,7 +245,7 @@ internal static class DesktopWindow
         while ((key = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null)
         {
             if (key == KeyboardKey.F11) settings.Fullscreen = !settings.Fullscreen;
-            else if (GameKey(key, out var game)) session.Key(game);
+            else if (KeyboardNames.Of(key) is string name) session.Keyboard(name);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pipguard.Platform;
 
@@ -6,7 +5,8 @@ namespace Pipguard.Desktop;
 
 /// <summary>
 /// Writes a session's input as an input script (<c>--record</c>): every pointer press, move and
-/// release, key, scripted click and window size, each with the frame it came before, in the order
+/// release, key (the keyboard's own key only while a key is being chosen), pad button, scripted
+/// click, window size and change of focus, each with the frame it came before, in the order
 /// it reached the game. A headless run with the same seed, profile and settings and this file as
 /// its <c>--script</c> plays the session again. A write that fails stops the recording, says so
 /// once in the log, and makes the run's exit code 1; the game goes on.
@@ -45,15 +45,19 @@ public sealed class InputRecorder : IDisposable
 
     public void Click(long frame, string button) => Line($"{frame} click {button}");
 
-    public void Pointer(long frame, ScriptVerb verb, Vector2 pixel)
-    {
-        var word = verb == ScriptVerb.Down ? "down" : verb == ScriptVerb.Move ? "move" : "up";
-        Line($"{frame} {word} {Number(pixel.X)} {Number(pixel.Y)}");
-    }
+    // The lines of the pointer, keys and size are the ones the battle's journal writes.
+    public void Pointer(long frame, ScriptVerb verb, Vector2 pixel) =>
+        Line(new RecordedInput(frame, verb == ScriptVerb.Down ? InputVerb.Down : verb == ScriptVerb.Move ? InputVerb.Move : InputVerb.Up, pixel).ToLine());
 
-    public void Key(long frame, Key key) => Line($"{frame} key {key}");
+    public void Key(long frame, Key key) => Line(new RecordedInput(frame, InputVerb.Key, default, key).ToLine());
 
-    public void Size(long frame, int width, int height) => Line($"{frame} size {width} {height}");
+    public void Size(long frame, int width, int height) => Line(new RecordedInput(frame, InputVerb.Size, new Vector2(width, height)).ToLine());
+
+    public void Focus(long frame, bool focused) => Line($"{frame} focus {(focused ? "back" : "lost")}");
+
+    public void Pad(long frame, PadButton button) => Line($"{frame} pad {PadInput.Name(button)}");
+
+    public void Keyboard(long frame, string keyName) => Line($"{frame} keyboard {keyName}");
 
     public void Dispose()
     {
@@ -68,9 +72,6 @@ public sealed class InputRecorder : IDisposable
         }
         writer = null;
     }
-
-    // Round-trip form: a replay must press the very pixel the window reported.
-    private static string Number(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     private void Line(string line)
     {

@@ -7,18 +7,22 @@ namespace Pipguard.Desktop;
 /// <summary>A script line that cannot be read; the message names the file and the line.</summary>
 public sealed class InputScriptException(string message) : Exception(message);
 
-public enum ScriptVerb { Click, Down, Move, Up, Key, Size }
+public enum ScriptVerb { Click, Down, Move, Up, Key, Size, Focus, Pad, Keyboard }
 
 /// <summary>
-/// One timed action: a button press by name or action, the pointer at a window pixel, a key, or
-/// the window's size (in <see cref="Pixel"/>, width and height).
+/// One timed action: a button press by name or action, the pointer at a window pixel, a key, the
+/// window's size (in <see cref="Pixel"/>, width and height), the window losing or regaining
+/// the focus (<see cref="Focused"/>), a pad button, or a key of the keyboard by its name (in
+/// <see cref="Button"/>), which goes through the player's bindings.
 /// </summary>
-public readonly record struct ScriptAction(long Frame, ScriptVerb Verb, string Button, Vector2 Pixel, int Line, Key Key = default);
+public readonly record struct ScriptAction(long Frame, ScriptVerb Verb, string Button, Vector2 Pixel, int Line, Key Key = default, bool Focused = false,
+    PadButton Pad = default);
 
 /// <summary>
 /// Timed input read from a file, one action a line: <c>&lt;frame&gt; click &lt;name&gt;</c>,
 /// <c>&lt;frame&gt; down|move|up &lt;x&gt; &lt;y&gt;</c>, <c>&lt;frame&gt; key &lt;key&gt;</c> or
-/// <c>&lt;frame&gt; size &lt;width&gt; &lt;height&gt;</c>. An action of frame F runs once F
+/// <c>&lt;frame&gt; size &lt;width&gt; &lt;height&gt;</c>, <c>&lt;frame&gt; focus lost|back</c>,
+/// <c>&lt;frame&gt; pad &lt;button&gt;</c> or <c>&lt;frame&gt; keyboard &lt;name&gt;</c>. An action of frame F runs once F
 /// frames have passed, before the next one, so frame 0 comes before anything has started; actions
 /// of one frame run in file order. '#' starts a comment; blank lines are skipped. The whole file is
 /// read up front, so a bad line stops the run before the game starts. A frame is one fixed step of
@@ -79,7 +83,7 @@ public sealed class InputScript
         if (!long.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
             throw new InputScriptException($"{Where()}: \"{words[0]}\" is not a frame number (a whole number from 0)");
         if (words.Length < 2)
-            throw new InputScriptException($"{Where()}: an action (click, down, move, up, key or size) is missing after the frame");
+            throw new InputScriptException($"{Where()}: an action (click, down, move, up, key, size, focus, pad or keyboard) is missing after the frame");
 
         switch (words[1])
         {
@@ -106,8 +110,20 @@ public sealed class InputScript
                 if (words.Length != 4 || !WindowSide(words[2], out var width) || !WindowSide(words[3], out var height))
                     throw new InputScriptException($"{Where()}: size needs two whole numbers from 1 to {GameSettings.LargestWindow}, the window's width and height in pixels");
                 return new ScriptAction(frame, ScriptVerb.Size, null, new Vector2(width, height), number);
+            case "focus":
+                if (words.Length != 3 || words[2] is not ("lost" or "back"))
+                    throw new InputScriptException($"{Where()}: focus needs lost or back");
+                return new ScriptAction(frame, ScriptVerb.Focus, null, default, number, Focused: words[2] == "back");
+            case "pad":
+                if (words.Length != 3 || !PadInput.TryParse(words[2], out var pad))
+                    throw new InputScriptException($"{Where()}: pad needs one button of {string.Join(", ", Enum.GetValues<PadButton>().Select(PadInput.Name))}");
+                return new ScriptAction(frame, ScriptVerb.Pad, null, default, number, Pad: pad);
+            case "keyboard":
+                if (words.Length != 3 || !KeyBindings.IsKeyboardName(words[2]))
+                    throw new InputScriptException($"{Where()}: keyboard needs the name of one key, such as P, F5 or Space");
+                return new ScriptAction(frame, ScriptVerb.Keyboard, words[2], default, number);
             default:
-                throw new InputScriptException($"{Where()}: unknown action \"{words[1]}\"; use click, down, move, up, key or size");
+                throw new InputScriptException($"{Where()}: unknown action \"{words[1]}\"; use click, down, move, up, key, size, focus, pad or keyboard");
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class Options
           --profile PATH     the profile file (default: the user's Pipguard folder); the log
                              pipguard.log is written beside it (with the one before it,
                              pipguard.log.1, at most 2 MiB each)
-          --scene NAME       the scene to start in: Main (default) or Lvl1 to Lvl25
+          --scene NAME       the scene to start in: Main (default), Lvl1 to Lvl25 or Endless
           --seed N           seed of the game's random numbers (default: a new one each run)
           --frames N         quit after N frames (steps of 1/60 s, at any speed)
           --screenshot PATH  at exit, save the last frame as a PNG at PATH (not with --headless)
@@ -38,11 +38,22 @@ public sealed class Options
                                <frame> down|move|up <x> <y>    (window pixels)
                                <frame> key <key>               (Space, Escape, S, Digit1 ...)
                                <frame> size <width> <height>   (the window, in pixels)
+                               <frame> keyboard <name>         (a key through the bindings: P, F5 ...)
+                               <frame> pad <button>            (A, B, X, Y, LB, RB, LT, RT, Start,
+                                                                Back, Left, Right, Up, Down)
+                               <frame> focus lost|back         (the window's focus)
                              frame F runs after F frames have passed; a frame is one step of
                              1/60 s of the game at any speed; '#' starts a comment
-          --record PATH      write the run's input (pointer, keys, clicks, window size) to PATH
+          --write-icons DIR  write the game's icon (pipguard-256.png, pipguard-128.png,
+                             pipguard.ico) into DIR and stop
+          --record PATH      write the run's input (pointer, keys, pad, clicks, window size) to PATH
                              as a script; --headless with the same seed, profile and settings
                              and --script PATH plays it again
+          --replay PATH      watch a finished battle again from its journal (the replays
+                             folder beside the profile keeps the last 30): in the window at
+                             1x (Space pauses; 1, 2, 3 and Up choose 1x, 2x, 4x, 8x; Left and
+                             Right jump a wave; Esc ends the run), or with --headless at once to its
+                             end; the profile is never written
           --autoplay [MODEL] let the automatic player play: sharp (the default; ten actions a
                              second), casual or expert (a person's pace: about one action a
                              second, each after a reaction of 0.4 to 1.5 s drawn from the seed)
@@ -71,10 +82,14 @@ public sealed class Options
     public int? Seed { get; private set; }
     public int? Frames { get; private set; }
     public string ScreenshotPath { get; private set; }
+
+    /// <summary>--write-icons: the folder to write the game's icon files into, and then stop.</summary>
+    public string IconFolder { get; private set; }
     public bool Headless { get; private set; }
     public string StatePath { get; private set; }
     public string ScriptPath { get; private set; }
     public string RecordPath { get; private set; }
+    public string ReplayPath { get; private set; }
     public bool AutoPlay { get; private set; }
     public PlayerModel Player { get; private set; } = PlayerModel.Sharp;
     public AdsMode Ads { get; private set; } = AdsMode.Ok;
@@ -130,9 +145,11 @@ public sealed class Options
                 case "--help": o.Help = Flag(name, inline); break;
                 case "--profile": o.ProfilePath = Value(args, ref i, name, inline); break;
                 case "--screenshot": o.ScreenshotPath = Png(name, Value(args, ref i, name, inline)); break;
+                case "--write-icons": o.IconFolder = Value(args, ref i, name, inline); break;
                 case "--state": o.StatePath = Value(args, ref i, name, inline); break;
                 case "--script": o.ScriptPath = Value(args, ref i, name, inline); break;
                 case "--record": o.RecordPath = Value(args, ref i, name, inline); break;
+                case "--replay": o.ReplayPath = Value(args, ref i, name, inline); break;
                 case "--seed": o.Seed = Integer(name, Value(args, ref i, name, inline), int.MinValue); break;
                 case "--frames": o.Frames = Integer(name, Value(args, ref i, name, inline), 1); break;
                 case "--ads": o.Ads = AdsModeOf(name, Value(args, ref i, name, inline)); break;
@@ -153,6 +170,9 @@ public sealed class Options
         }
         if (o.Headless && seen.Contains("--multisampling"))
             throw new OptionsException("--multisampling is for the window and cannot be used with --headless");
+        if (o.ReplayPath != null)
+            foreach (var other in new[] { "--scene", "--battle", "--script", "--record", "--autoplay" })
+                if (seen.Contains(other)) throw new OptionsException($"--replay plays its own battle and cannot be used with {other}");
         if (o.Headless && o.Uncapped)
             throw new OptionsException("--uncapped is for the window; --headless runs uncapped already");
         RefuseOutputsOverInputs(o);

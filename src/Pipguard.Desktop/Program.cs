@@ -18,6 +18,7 @@ public static class Program
         var scenes = GameScenes.Create();
         Options options;
         InputScript script = null;
+        BattleRecord replay = null;
         try
         {
             options = Options.Parse(args, scenes);
@@ -26,7 +27,9 @@ public static class Program
                 Console.WriteLine(Options.Usage);
                 return 0;
             }
+            if (options.IconFolder != null) return WriteIcons(options.IconFolder);
             if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
+            if (options.ReplayPath != null) replay = LoadReplay(options.ReplayPath);
         }
         catch (Exception e) when (e is OptionsException or InputScriptException)
         {
@@ -34,10 +37,42 @@ public static class Program
             Console.Error.WriteLine("see --help");
             return 2;
         }
-        return Run(options, scenes, script);
+        return Run(options, scenes, script, replay);
     }
 
-    private static int Run(Options options, SceneRegistry scenes, InputScript script)
+    /// <summary>--write-icons: the icon files the release packages carry, made by the game's own drawing.</summary>
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            Rendering.GameIcon.WriteFiles(folder);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"pipguard: the icons cannot be written to {folder}: {e.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>A finished battle's journal for --replay; a file that cannot be played stops the run before it starts.</summary>
+    private static BattleRecord LoadReplay(string path)
+    {
+        try
+        {
+            return BattleRecord.Parse(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OptionsException($"--replay {path}: cannot be read: {e.Message}");
+        }
+        catch (BattleRecordException e)
+        {
+            throw new OptionsException($"--replay {path}: {e.Message}");
+        }
+    }
+
+    private static int Run(Options options, SceneRegistry scenes, InputScript script, BattleRecord replay)
     {
         var profilePath = Path.GetFullPath(options.ProfilePath);
         using var log = new Log(Path.Combine(Path.GetDirectoryName(profilePath)!, LogFileName), verbose: options.Verbose);
@@ -58,7 +93,15 @@ public static class Program
         using (prefs)
         using (var settings = OpenSettings(profilePath, log))
         {
-            var engine = new Engine(scenes, prefs, log, seed, settings);
+            // A battle watched again plays on a copy of the profile with what it read of it then.
+            var played = prefs;
+            if (replay != null)
+            {
+                played = prefs.CopyInMemory();
+                replay.GiveProfile(played);
+                log.Write($"watching the battle of level {replay.Level} in {options.ReplayPath}; the profile is not written");
+            }
+            var engine = new Engine(scenes, played, log, seed, settings);
             engine.Ads = LocalAdvertisingClient.For(options.Ads, engine.MainThread);
             AnalyticsStartup.Begin(engine);
             InputRecorder recorder = null;
@@ -101,20 +144,26 @@ public static class Program
             int width = engine.Screen.Width, height = engine.Screen.Height;
             try
             {
-                StartIn(engine, options.Scene);
+                StartIn(engine, replay != null ? GameScenes.Menu : options.Scene);
                 if (options.Battle is int enemies)
                 {
                     // The board and road are filled once the level's objects have started.
                     session.Step();
                     FullBoardBattle.Set(engine.CurrentScene, enemies);
                 }
-                if (options.Headless)
+                if (replay != null && options.Headless) exit = Replay(engine, replay);
+                else if (options.Headless)
                 {
                     session.RunHeadless(frames, times);
                     exit = 0;
                 }
                 else
                 {
+                    if (replay != null)
+                    {
+                        session.OnlyTheReplay = true;
+                        engine.RunWide<JournalDesk>().Watch(engine, replay, now: true);
+                    }
                     exit = DesktopWindow.Run(session, options, times, log);
                     width = engine.Screen.Width;
                     height = engine.Screen.Height;
@@ -175,6 +224,14 @@ public static class Program
         }
     }
 
+    /// <summary>Plays a finished battle to its end at once; 1 when it played out otherwise than its journal says.</summary>
+    private static int Replay(Engine engine, BattleRecord replay)
+    {
+        var desk = engine.RunWide<JournalDesk>();
+        desk.Replay(engine, replay);
+        return desk.Notice == null ? 0 : 1;
+    }
+
     /// <summary>
     /// The settings beside the profile. They are not worth stopping the game for: a file that
     /// cannot be opened leaves the defaults in memory for this run.
@@ -211,7 +268,7 @@ public static class Program
     private static int Frames(Options options, Log log)
     {
         if (options.Frames is int n) return n;
-        if (!options.Headless) return int.MaxValue;
+        if (!options.Headless || options.ReplayPath != null) return int.MaxValue;
         log.Write($"--headless without --frames: stopping after {Options.HeadlessFrameCap} frames");
         return Options.HeadlessFrameCap;
     }

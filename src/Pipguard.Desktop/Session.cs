@@ -55,6 +55,21 @@ public sealed class Session
 
     public bool Finished => FramesPassed >= FrameLimit;
 
+    /// <summary>The paces a watched replay plays at: steps per drawn frame at 1×.</summary>
+    public static readonly int[] WatchSpeeds = { 1, 2, 4, 8 };
+
+    /// <summary>The pace of a watched replay, an entry of <see cref="WatchSpeeds"/>.</summary>
+    public int WatchSpeed { get; private set; } = 1;
+
+    /// <summary>Whether a watched replay stands still.</summary>
+    public bool WatchPaused { get; private set; }
+
+    /// <summary>Whether the run is only the replay it watches (<c>--replay</c>), so leaving the replay ends the run.</summary>
+    public bool OnlyTheReplay { get; set; }
+
+    /// <summary>Whether a replay is being watched: the player's input then steers the viewer, not the game.</summary>
+    public bool Watching => Engine.Watched != null;
+
     /// <summary>Frames drawn so far, as the host counts them through <see cref="Advance"/>.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -66,7 +81,8 @@ public sealed class Session
     public int Advance(float realSeconds, bool uncapped = false)
     {
         FramesDrawn++;
-        int speed = Engine.Speed, steps = 0;
+        if (Watching && captioned != Engine.Watched) Caption();
+        int speed = Watching ? (WatchPaused ? 0 : WatchSpeed) : Engine.Speed, steps = 0;
         if (uncapped)
         {
             for (; steps < speed && !Finished; steps++) Step();
@@ -74,6 +90,11 @@ public sealed class Session
         }
         if (!float.IsFinite(realSeconds)) realSeconds = 0;
         owedSeconds += Math.Clamp(realSeconds, 0f, MaxFrameSeconds) * speed;
+        if (speed == 0)
+        {
+            owedSeconds = 0;
+            return 0;
+        }
         int cap = MaxStepsPerFrame * speed;
         while (owedSeconds >= StepSeconds - Slack && steps < cap && !Finished)
         {
@@ -111,22 +132,61 @@ public sealed class Session
         }
     }
 
+    // ---- the viewer of a watched replay ----
+
+    /// <summary>The viewer's keys while a replay is watched: Space pauses, 1 to 4 choose the pace, left and right jump a wave, Esc leaves.</summary>
+    public void ViewerKey(Key key)
+    {
+        var desk = Engine.RunWide<JournalDesk>();
+        int wave = desk.WaveWatched(Engine);
+        switch (key)
+        {
+            case Platform.Key.Space: WatchPaused = !WatchPaused; break;
+            case Platform.Key.Digit1: WatchSpeed = WatchSpeeds[0]; break;
+            case Platform.Key.Digit2: WatchSpeed = WatchSpeeds[1]; break;
+            case Platform.Key.Digit3: WatchSpeed = WatchSpeeds[2]; break;
+            case Platform.Key.Up: WatchSpeed = WatchSpeeds[3]; break;
+            case Platform.Key.Left: desk.JumpTo(Engine, Math.Max(1, wave - 1)); break;
+            case Platform.Key.Right: desk.JumpTo(Engine, wave + 1); break;
+            case Platform.Key.Escape:
+                Engine.StopWatching();
+                if (OnlyTheReplay) FrameLimit = FramesPassed;
+                else Engine.LoadScene(Game.Scenes.GameScenes.Menu);
+                break;
+        }
+        Caption();
+    }
+
+    // The viewer's keys are the window's, so the window says them.
+    private void Caption()
+    {
+        captioned = Engine.Watched;
+        Engine.RunWide<JournalDesk>().Caption(Engine, WatchPaused
+            ? "Replay, paused (Space plays on)"
+            : $"Replay {WatchSpeed}×  (Space, 1-3, Up, Left, Right, Esc)");
+    }
+
+    private Playback captioned;
+
     // ---- input, between steps; all of it recorded ----
 
     public void PointerDown(Vector2 pixel)
     {
+        if (Watching) return;
         Recorder?.Pointer(FramesPassed, ScriptVerb.Down, pixel);
         Engine.Pointer.Down(pixel);
     }
 
     public void PointerMove(Vector2 pixel)
     {
+        if (Watching) return;
         Recorder?.Pointer(FramesPassed, ScriptVerb.Move, pixel);
         Engine.Pointer.Move(pixel);
     }
 
     public void PointerUp(Vector2 pixel)
     {
+        if (Watching) return;
         Recorder?.Pointer(FramesPassed, ScriptVerb.Up, pixel);
         Engine.Pointer.Up(pixel);
     }
@@ -134,6 +194,11 @@ public sealed class Session
     /// <summary>A key: it presses the button that carries it, if a player could press that button.</summary>
     public void Key(Key key)
     {
+        if (Watching)
+        {
+            ViewerKey(key);
+            return;
+        }
         Recorder?.Key(FramesPassed, key);
         Engine.Keys.Press(key);
     }
@@ -147,6 +212,37 @@ public sealed class Session
         Recorder?.Size(FramesPassed, width, height);
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;
+    }
+
+    /// <summary>The window gained or lost the player's attention; recorded only when it changes, since a battle pauses on it.</summary>
+    public void Focus(bool focused)
+    {
+        // A replay being watched plays on as it was played, whatever the window's focus.
+        if (focused == Engine.Display.Focused || Watching) return;
+        Recorder?.Focus(FramesPassed, focused);
+        Engine.Focus(focused);
+    }
+
+    /// <summary>A press of a pad button: the focus, the board's cursor or a shortcut (see <see cref="PadInput"/>).</summary>
+    public void Pad(PadButton button)
+    {
+        if (Watching) return;
+        Recorder?.Pad(FramesPassed, button);
+        Engine.Pad.Press(button);
+    }
+
+    /// <summary>
+    /// A key of the keyboard by its name: the game's key it is bound to, recorded as that key, or
+    /// while a key is being chosen, the keyboard's key itself.
+    /// </summary>
+    public void Keyboard(string keyName)
+    {
+        if (Engine.Keys.Listening)
+        {
+            Recorder?.Keyboard(FramesPassed, keyName);
+            Engine.Keys.Keyboard(keyName);
+        }
+        else if (Engine.Keys.Bindings.TryFind(keyName, out var slot)) Key(slot);
     }
 
     private void Apply(in ScriptAction a)
@@ -167,6 +263,9 @@ public sealed class Session
             case ScriptVerb.Up: PointerUp(a.Pixel); break;
             case ScriptVerb.Key: Key(a.Key); break;
             case ScriptVerb.Size: Resize((int)a.Pixel.X, (int)a.Pixel.Y); break;
+            case ScriptVerb.Focus: Focus(a.Focused); break;
+            case ScriptVerb.Pad: Pad(a.Pad); break;
+            case ScriptVerb.Keyboard: Keyboard(a.Button); break;
         }
     }
 }

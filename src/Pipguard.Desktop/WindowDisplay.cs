@@ -39,6 +39,8 @@ internal sealed class WindowDisplay : IDisplay
 
     public Multisampling Multisampling { get; private set; }
 
+    public bool Focused { get; set; } = true;
+
     public bool TrySetMultisampling(Multisampling choice)
     {
         if (choice == Multisampling) return true;

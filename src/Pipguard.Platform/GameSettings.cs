@@ -14,13 +14,15 @@ public sealed class GameSettings : IDisposable
 {
     public const string FileName = "settings.json";
     public const int MaxSpeed = 3;
-    public const int DefaultVolumePercent = 80;
+    public const int DefaultVolumePercent = 80, DefaultMusicPercent = 50;
     public const int SmallestWindow = 120, LargestWindow = 16384;
-    private const string MultisamplingKey = "Multisampling";
+    private const string MultisamplingKey = "Multisampling", KeyPrefix = "Key";
+    private const string DifficultyKey = "Difficulty";
 
-    private int speed, volumePercent;
-    private bool mute, fullscreen;
+    private int speed, volumePercent, musicPercent, textPercent;
+    private bool mute, fullscreen, pauseOnFocusLoss;
     private Multisampling multisampling;
+    private Difficulty difficulty;
     private int windowX, windowY, windowWidth, windowHeight;
 
     /// <summary>Settings in memory only, at their defaults: for tests and headless hosts.</summary>
@@ -31,15 +33,67 @@ public sealed class GameSettings : IDisposable
         Store = store;
         speed = Read("Speed", 1, 1, MaxSpeed, log);
         volumePercent = Read("Volume", DefaultVolumePercent, 0, 100, log);
+        musicPercent = Read("MusicVolume", DefaultMusicPercent, 0, 100, log);
         mute = Read("Mute", 0, 0, 1, log) == 1;
+        pauseOnFocusLoss = Read("PauseOnFocusLoss", 1, 0, 1, log) == 1;
+        textPercent = Read("TextSize", TextFit.DefaultPercent, TextFit.SmallestPercent, TextFit.LargestPercent, log);
         fullscreen = Read("Fullscreen", 0, 0, 1, log) == 1;
         multisampling = ReadMultisampling(log);
+        difficulty = ReadDifficulty(log);
         const string UsualWindow = "the window's usual size and place";
         windowWidth = Read("WindowWidth", 0, SmallestWindow, LargestWindow, log, UsualWindow);
         windowHeight = Read("WindowHeight", 0, SmallestWindow, LargestWindow, log, UsualWindow);
         windowX = Read("WindowX", 0, -LargestWindow, LargestWindow, log, UsualWindow);
         windowY = Read("WindowY", 0, -LargestWindow, LargestWindow, log, UsualWindow);
+        Keys = ReadKeys(log);
     }
+
+    /// <summary>The keyboard's key for each of the game's keys, kept as "Key" and the slot's name ("KeySpace": "P").</summary>
+    public KeyBindings Keys { get; }
+
+    /// <summary>
+    /// The saved keys, each checked: a value that is no key that can be bound, or a key that an
+    /// earlier slot already has, reads as the slot's usual key, with a line in the log; should the
+    /// usual key be taken too, every slot goes back to its usual key.
+    /// </summary>
+    private KeyBindings ReadKeys(Log log)
+    {
+        var keys = new KeyBindings();
+        var chosen = new Dictionary<Key, string>();
+        foreach (var slot in KeyBindings.Bindable)
+        {
+            var key = KeyPrefix + slot;
+            string name = KeyBindings.DefaultOf(slot);
+            if (Store.HasKey(key))
+            {
+                if (Store.TryGetString(key, out var saved) && KeyBindings.IsKeyboardName(saved) && (saved != KeyBindings.Escape || slot == Key.Escape))
+                    name = saved;
+                else log?.Write($"setting \"{key}\" holds no key that can be bound; using {name}");
+            }
+            chosen[slot] = name;
+        }
+        var taken = new Dictionary<string, Key>();
+        foreach (var slot in KeyBindings.Bindable)
+        {
+            var name = chosen[slot];
+            if (taken.TryGetValue(name, out var holder))
+            {
+                name = KeyBindings.DefaultOf(slot);
+                if (taken.ContainsKey(name))
+                {
+                    log?.Write($"settings: {name} is the key of {holder} and the usual key of {slot}; every key back to its usual one");
+                    return new KeyBindings { Changed = Keep };
+                }
+                log?.Write($"setting \"{KeyPrefix}{slot}\": {chosen[slot]} is already the key of {holder}; using {name}");
+            }
+            taken[name] = slot;
+            keys.Set(slot, name);
+        }
+        keys.Changed = Keep;
+        return keys;
+    }
+
+    private void Keep(Key slot, string name) => Store.SetString(KeyPrefix + slot, name);
 
     /// <summary>Opens the settings file at <paramref name="path"/>, as <see cref="PreferenceStore.Open"/> opens a profile.</summary>
     public static GameSettings Open(string path, Log log) => new(PreferenceStore.Open(path, log, "settings file"), log);
@@ -57,13 +111,35 @@ public sealed class GameSettings : IDisposable
         set => Write("Speed", ref speed, Math.Clamp(value, 1, MaxSpeed));
     }
 
-    /// <summary>The sound volume in percent, 0 to 100.</summary>
-    public int VolumePercent
+    /// <summary>The volume of the sound effects in percent, 0 to 100 ("Volume" in the file, from before the music).</summary>
+    public int EffectsVolumePercent
     {
         get => volumePercent;
         set => Write("Volume", ref volumePercent, Math.Clamp(value, 0, 100));
     }
 
+    /// <summary>The volume of the music in percent, 0 to 100.</summary>
+    public int MusicVolumePercent
+    {
+        get => musicPercent;
+        set => Write("MusicVolume", ref musicPercent, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The size of the text in percent of its usual size, 80 to 150 (see <see cref="TextFit"/>).</summary>
+    public int TextSizePercent
+    {
+        get => textPercent;
+        set => Write("TextSize", ref textPercent, Math.Clamp(value, TextFit.SmallestPercent, TextFit.LargestPercent));
+    }
+
+    /// <summary>Whether a battle pauses when the window loses the focus or is minimised.</summary>
+    public bool PauseOnFocusLoss
+    {
+        get => pauseOnFocusLoss;
+        set => Write("PauseOnFocusLoss", ref pauseOnFocusLoss, value);
+    }
+
+    /// <summary>Silences the effects and the music alike, whatever their volumes.</summary>
     public bool Mute
     {
         get => mute;
@@ -91,8 +167,23 @@ public sealed class GameSettings : IDisposable
         }
     }
 
-    /// <summary>The volume in force, 0 to 1: nothing while muted.</summary>
-    public float Loudness => mute ? 0f : volumePercent / 100f;
+    /// <summary>How hard the levels are, "relaxed", "normal" or "hard" in the file; normal until chosen.</summary>
+    public Difficulty Difficulty
+    {
+        get => difficulty;
+        set
+        {
+            if (difficulty == value && Store.HasKey(DifficultyKey)) return;
+            difficulty = value;
+            Store.SetString(DifficultyKey, DifficultyText.Of(value));
+        }
+    }
+
+    /// <summary>The effects' volume in force, 0 to 1: nothing while muted.</summary>
+    public float EffectsLoudness => mute ? 0f : volumePercent / 100f;
+
+    /// <summary>The music's volume in force, 0 to 1: nothing while muted.</summary>
+    public float MusicLoudness => mute ? 0f : musicPercent / 100f;
 
     /// <summary>The window's place and size at the end of the last run, if one was kept.</summary>
     public bool TryGetWindow(out int x, out int y, out int width, out int height)
@@ -132,6 +223,14 @@ public sealed class GameSettings : IDisposable
         if (Store.TryGetString(MultisamplingKey, out var text) && MultisamplingText.TryParse(text, out var mode)) return mode;
         log?.Write($"setting \"{MultisamplingKey}\" holds none of {MultisamplingText.Choices}; using auto");
         return Multisampling.Auto;
+    }
+
+    private Difficulty ReadDifficulty(Log log)
+    {
+        if (!Store.HasKey(DifficultyKey)) return Difficulty.Normal;
+        if (Store.TryGetString(DifficultyKey, out var text) && DifficultyText.TryParse(text, out var d)) return d;
+        log?.Write($"setting \"{DifficultyKey}\" holds none of {DifficultyText.Choices}; using normal");
+        return Difficulty.Normal;
     }
 
     private void Write(string key, ref int field, int value)

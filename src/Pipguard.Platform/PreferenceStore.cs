@@ -47,6 +47,14 @@ public sealed class PreferenceStore : IDisposable
         writer = new ProfileWriter(path, mainLoaded, noun);
     }
 
+    /// <summary>A memory-only store holding the values this one holds now: what a run that must not write the profile plays on.</summary>
+    public PreferenceStore CopyInMemory()
+    {
+        var copy = new PreferenceStore();
+        foreach (var (key, value) in values) copy.values[key] = value;
+        return copy;
+    }
+
     /// <summary>
     /// The profile file, or null for a memory-only store: where the links on the path lead, so a
     /// profile kept elsewhere behind a link is saved there and the link stays.

@@ -2,9 +2,11 @@ using Pipguard.Platform;
 
 // Saves a growing counter and a payload derived from it, as fast as it can, until killed.
 // Usage: Pipguard.SaveStress <profile path>
+//        Pipguard.SaveStress play win|buy <profile path>   (the game itself, see PowerCut)
+if (args.Length == 3 && args[0] == "play") return PowerCut.Run(args[1], args[2]);
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: Pipguard.SaveStress <profile path>");
+    Console.Error.WriteLine("usage: Pipguard.SaveStress <profile path> | play win|buy <profile path>");
     return 2;
 }
 

@@ -43,11 +43,16 @@ public static class Career
         public bool Finished => StoppedBecause == null && Levels.Count == Campaign.LevelCount && Levels[^1].Won;
     }
 
-    /// <summary>Plays one career; <paramref name="progress"/> hears of every level result.</summary>
-    public static Result Play(int seed, PlayerModel model, Action<string> progress)
+    /// <summary>
+    /// Plays one career; <paramref name="progress"/> hears of every level result, and
+    /// <paramref name="afterLastWin"/>, if given, gets the host once the last level is won.
+    /// </summary>
+    public static Result Play(int seed, PlayerModel model, Difficulty difficulty, Action<string> progress,
+        Action<HeadlessHost> afterLastWin = null)
     {
         var result = new Result { Seed = seed };
         using var host = new HeadlessHost(GameScenes.Create(), seed);
+        host.Settings.Difficulty = difficulty;
         host.Load(GameScenes.Menu);
         var player = new AutoPlayer(model, seed);
         var prefs = host.Profile;
@@ -103,7 +108,11 @@ public static class Career
                 result.StoppedBecause = $"level {level} lost {MaxAttempts} times";
                 break;
             }
-            if (level >= Campaign.LevelCount) break;
+            if (level >= Campaign.LevelCount)
+            {
+                afterLastWin?.Invoke(host);
+                break;
+            }
             record = new LevelRecord();
         }
         return result;

@@ -29,6 +29,11 @@ public static class Program
                            career per seed (--seed, --seeds); progress goes to the error stream
           --chart PATH     with --career, also draw attempts and game time per level as a PNG
           --player MODEL   the automatic player: casual, sharp (default) or expert
+          --difficulty D   relaxed, normal (default) or hard
+          --shares         also print each dice type's share of the damage over all the runs
+          --endless        play the endless waves instead, one run per seed: with the equipped
+                           profile of --upgrades and --deck, or with --career from each
+                           career's profile once it has won the last level
         """;
 
     /// <summary>Forty minutes of game time: more than twice what the longest level needs.</summary>
@@ -39,15 +44,17 @@ public static class Program
         public bool IsNew => Upgrades == 0 && Deck == null;
     }
 
-    private readonly record struct Run(string Outcome, int Lives, float GameSeconds);
+    /// <summary>One level's run; <see cref="Damage"/> is what each dice type dealt, by the battle's record.</summary>
+    private readonly record struct Run(string Outcome, int Lives, float GameSeconds, (string Type, float Damage)[] Damage);
 
     public static int Main(string[] args)
     {
         int first = 1, last = Campaign.LevelCount, seed = 1, seeds = 1, upgrades = 0;
         string[] deck = null;
-        bool career = false;
+        bool career = false, shares = false, endless = false;
         string chart = null;
         var model = PlayerModel.Sharp;
+        var difficulty = Difficulty.Normal;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -66,6 +73,12 @@ public static class Program
                     case "--deck": deck = Next().Split(','); break;
                     case "--career": career = true; break;
                     case "--chart": chart = Next(); break;
+                    case "--difficulty":
+                        var word = Next();
+                        if (!DifficultyText.TryParse(word, out difficulty)) throw new FormatException($"--difficulty: \"{word}\" is not {DifficultyText.Choices}");
+                        break;
+                    case "--shares": shares = true; break;
+                    case "--endless": endless = true; break;
                     case "--player":
                         var name = Next();
                         if (!PlayerModels.TryParse(name, out model)) throw new FormatException($"--player: \"{name}\" is not {PlayerModels.Choices}");
@@ -83,6 +96,8 @@ public static class Program
             if (chart != null && !career) throw new FormatException("--chart draws a career: add --career");
             if (career && (upgrades != 0 || deck != null || first != 1 || last != Campaign.LevelCount))
                 throw new FormatException("a career starts from a new profile at level 1: --career takes no --upgrades, --deck or --levels");
+            if (endless && (shares || chart != null || first != 1 || last != Campaign.LevelCount))
+                throw new FormatException("--endless plays no levels of the campaign: it takes no --levels, --shares or --chart");
         }
         catch (FormatException e)
         {
@@ -91,7 +106,8 @@ public static class Program
             return 2;
         }
 
-        if (career) return PlayCareers(seed, seeds, chart, model);
+        if (endless) return EndlessRuns.Play(seed, seeds, upgrades, deck, career, model, difficulty);
+        if (career) return PlayCareers(seed, seeds, chart, model, difficulty);
 
         var profiles = new List<Profile> { new(0, null) };
         var equipped = new Profile(upgrades, deck);
@@ -103,10 +119,10 @@ public static class Program
         Parallel.For(0, levels * profiles.Count * seeds, k =>
         {
             int s = k % seeds, p = k / seeds % profiles.Count, l = k / seeds / profiles.Count;
-            runs[l, p, s] = Play(first + l, seed + s, profiles[p], model);
+            runs[l, p, s] = Play(first + l, seed + s, profiles[p], model, difficulty);
         });
 
-        Console.WriteLine($"- the {PlayerModels.Name(model)} player");
+        Console.WriteLine($"- the {PlayerModels.Name(model)} player, on {DifficultyText.Of(difficulty)}");
         foreach (var p in profiles) Console.WriteLine($"- {Describe(p)}");
         Console.WriteLine($"- seed {seed}" + (seeds > 1 ? $"; wins counted over seeds {seed} to {seed + seeds - 1}" : ""));
         Console.WriteLine();
@@ -141,20 +157,51 @@ public static class Program
             }
             Console.WriteLine(row);
         }
+        if (shares) PrintShares(profiles, runs);
         return 0;
     }
 
-    private static int PlayCareers(int seed, int seeds, string chart, PlayerModel model)
+    /// <summary>Per profile, each dice type's share of the damage dealt in all its runs: which part of the deck does the work.</summary>
+    private static void PrintShares(List<Profile> profiles, Run[,,] runs)
+    {
+        Console.WriteLine();
+        Console.WriteLine("| Profile | Type | Share of the damage | Runs with damage |");
+        Console.WriteLine("|---|---|---:|---:|");
+        for (int p = 0; p < profiles.Count; p++)
+        {
+            var byType = new Dictionary<string, (double Damage, int Runs)>();
+            double total = 0;
+            foreach (var run in Runs(runs, p))
+                foreach (var (type, damage) in run.Damage)
+                {
+                    if (damage <= 0) continue;
+                    var sum = byType.GetValueOrDefault(type);
+                    byType[type] = (sum.Damage + damage, sum.Runs + 1);
+                    total += damage;
+                }
+            string who = profiles[p].IsNew ? "New" : "Equipped";
+            foreach (var (type, sum) in byType.OrderByDescending(t => t.Value.Damage))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {who} | {type} | {100 * sum.Damage / total:0.0} % | {sum.Runs} |"));
+        }
+    }
+
+    private static IEnumerable<Run> Runs(Run[,,] runs, int profile)
+    {
+        for (int l = 0; l < runs.GetLength(0); l++)
+            for (int s = 0; s < runs.GetLength(2); s++) yield return runs[l, profile, s];
+    }
+
+    private static int PlayCareers(int seed, int seeds, string chart, PlayerModel model, Difficulty difficulty)
     {
         var careers = new Career.Result[seeds];
         var progress = new object();
         // Every career has its own host, so they run side by side and each repeats exactly.
-        Parallel.For(0, seeds, s => careers[s] = Career.Play(seed + s, model, line =>
+        Parallel.For(0, seeds, s => careers[s] = Career.Play(seed + s, model, difficulty, line =>
         {
             lock (progress) Console.Error.WriteLine(line);
         }));
 
-        Console.WriteLine($"- careers of a new profile with the {PlayerModels.Name(model)} player, seeds {seed} to {seed + seeds - 1}; the deck column is seed {seed}'s");
+        Console.WriteLine($"- careers of a new profile with the {PlayerModels.Name(model)} player on {DifficultyText.Of(difficulty)}, seeds {seed} to {seed + seeds - 1}; the deck column is seed {seed}'s");
         int finished = 0;
         foreach (var c in careers)
         {
@@ -178,9 +225,10 @@ public static class Program
         return 0;
     }
 
-    private static Run Play(int level, int seed, Profile profile, PlayerModel model)
+    private static Run Play(int level, int seed, Profile profile, PlayerModel model, Difficulty difficulty)
     {
         using var host = new HeadlessHost(GameScenes.Create(), seed);
+        host.Settings.Difficulty = difficulty;
         host.Load(GameScenes.Menu);
         if (profile.Upgrades > 0)
             foreach (var type in DiceCatalogue.Types) host.Profile.SetInt(type + "LevelUpgrade", profile.Upgrades);
@@ -200,7 +248,8 @@ public static class Program
 
         var status = host.Find("Status").GetComponent<Text>().text;
         var outcome = !result.activeInHierarchy ? "unfinished" : status == "VICTORY" ? "won" : "lost";
-        return new Run(outcome, (int)host.Get<FinishPortal>().hp, frames * HeadlessHost.FrameSeconds);
+        var dealt = host.Get<BattleStats>().dice.Select(d => (d.type, d.damage)).ToArray();
+        return new Run(outcome, (int)host.Get<FinishPortal>().hp, frames * HeadlessHost.FrameSeconds, dealt);
     }
 
     private static string Describe(Profile p) => p.IsNew

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Pipguard.Game;
 using Pipguard.Platform;
 using Raylib_cs;
 
@@ -10,8 +11,11 @@ namespace Pipguard.Desktop.Audio;
 /// start-up, with a few voices each so that quick repeats overlap instead of cutting each other
 /// off. A cue is heard at most once per drawn frame, and the ones that come in streams (shots,
 /// hits) at most every <see cref="StreamGapSeconds"/>, so a fast-forwarded battle does not roar.
-/// The volume follows the settings every frame. Without an audio device there is no sound at
-/// all: <see cref="Open"/> says so in one line and gives nothing back.
+/// The music is composed as it plays (<see cref="MusicSynth"/>) into a stream whose buffers are
+/// refilled whenever the device has used one, from one buffer made at start-up. The effects and
+/// the music have their own volumes and the mute silences both; they follow the settings every
+/// frame. Without an audio device there is no sound at all: <see cref="Open"/> says so in one
+/// line and gives nothing back.
 /// </summary>
 internal sealed unsafe class RaylibSound : ISound, IDisposable
 {
@@ -22,12 +26,17 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
     private readonly int[] nextVoice;
     private readonly bool[] playedThisFrame;
     private readonly double[] lastPlayed;
+    private const int MusicBufferSamples = 4096;
+    private readonly MusicSynth music = new();
+    private readonly short[] musicBuffer = new short[MusicBufferSamples];
+    private readonly AudioStream musicStream;
     private double now;
-    private float volume = -1;
+    private float effectsVolume = -1, musicVolume = -1, masterVolume = -1;
 
     private RaylibSound()
     {
-        int count = Enum.GetValues<SoundCue>().Length;
+        var cues = SoundCue.All;
+        int count = cues.Count;
         voices = new Sound[count][];
         nextVoice = new int[count];
         playedThisFrame = new bool[count];
@@ -35,7 +44,7 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         Array.Fill(lastPlayed, double.NegativeInfinity);
         for (int c = 0; c < count; c++)
         {
-            var samples = SoundSynth.Make((SoundCue)c);
+            var samples = SoundSynth.Make(cues[c]);
             Sound sound;
             fixed (short* data = samples)
             {
@@ -46,6 +55,9 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             voices[c][0] = sound;
             for (int v = 1; v < Voices; v++) voices[c][v] = Raylib.LoadSoundAlias(sound);
         }
+        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferSamples);
+        musicStream = Raylib.LoadAudioStream(MusicSynth.SampleRate, 16, 1);
+        Raylib.PlayAudioStream(musicStream);
     }
 
     /// <summary>The device's sound, or null (after one line in the log) when there is no audio device.</summary>
@@ -86,10 +98,10 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void DropAlsaError(nint file, int line, nint function, int error, nint format) { }
 
-    public void Play(SoundCue cue)
+    public void Play(SoundId cue)
     {
-        int c = (int)cue;
-        if ((uint)c >= (uint)voices.Length || playedThisFrame[c] || volume <= 0) return;
+        int c = cue.Value;
+        if ((uint)c >= (uint)voices.Length || playedThisFrame[c] || effectsVolume <= 0 || masterVolume <= 0) return;
         if (Streams(cue) && now - lastPlayed[c] < StreamGapSeconds) return;
         playedThisFrame[c] = true;
         lastPlayed[c] = now;
@@ -98,21 +110,39 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         Raylib.PlaySound(voice);
     }
 
-    /// <summary>Once per drawn frame, before the game's steps: the time, and the volume in force (0 to 1).</summary>
-    public void NewFrame(double seconds, float loudness)
+    public void Music(SoundId piece, float intensity) => music.Choose(piece, intensity);
+
+    /// <summary>
+    /// Once per drawn frame, before the game's steps: the time, the volumes in force (0 to 1) and
+    /// the mute; and the music's buffers that the device has played, filled again.
+    /// </summary>
+    public void NewFrame(double seconds, float effects, float musicLoudness, bool muted)
     {
         now = seconds;
         Array.Clear(playedThisFrame);
-        if (loudness == volume) return;
-        volume = loudness;
-        Raylib.SetMasterVolume(loudness);
+        float master = muted ? 0 : 1;
+        if (master != masterVolume) Raylib.SetMasterVolume(masterVolume = master);
+        if (musicLoudness != musicVolume) Raylib.SetAudioStreamVolume(musicStream, musicVolume = musicLoudness);
+        if (effects != effectsVolume)
+        {
+            effectsVolume = effects;
+            foreach (var set in voices)
+                foreach (var voice in set) Raylib.SetSoundVolume(voice, effects);
+        }
+        // At most two buffers a frame: a device that plays into nothing says every buffer is done at once.
+        for (int refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(musicStream); refills++)
+        {
+            music.Render(musicBuffer);
+            fixed (short* data = musicBuffer) Raylib.UpdateAudioStream(musicStream, data, musicBuffer.Length);
+        }
     }
 
-    private static bool Streams(SoundCue cue) => cue is SoundCue.Hit or SoundCue.ShotFire or SoundCue.ShotFrost or SoundCue.ShotSpark
-        or SoundCue.ShotStrike or SoundCue.ShotPoison or SoundCue.Death;
+    private static bool Streams(SoundId cue) => cue == SoundCue.Hit || cue == SoundCue.ShotFire || cue == SoundCue.ShotFrost
+        || cue == SoundCue.ShotSpark || cue == SoundCue.ShotStrike || cue == SoundCue.ShotPoison || cue == SoundCue.Death;
 
     public void Dispose()
     {
+        Raylib.UnloadAudioStream(musicStream);
         foreach (var set in voices)
         {
             for (int v = 1; v < set.Length; v++) Raylib.UnloadSoundAlias(set[v]);

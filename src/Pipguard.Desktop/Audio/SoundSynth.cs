@@ -1,3 +1,4 @@
+using Pipguard.Game;
 using Pipguard.Platform;
 
 namespace Pipguard.Desktop.Audio;
@@ -14,115 +15,137 @@ public static class SoundSynth
 {
     public const int SampleRate = 44100;
 
-    /// <summary>The samples of <paramref name="cue"/>.</summary>
-    public static short[] Make(SoundCue cue)
+    /// <summary>The samples of <paramref name="cue"/>; a cue it has no recipe for is a short silence.</summary>
+    public static short[] Make(SoundId cue)
     {
-        var s = new Voice(Seconds(cue));
-        switch (cue)
-        {
-            case SoundCue.Button:
-                s.Tone(0, 0.04f, 1300, 1100, Wave.Sine, 0.8f, decay: 60);
-                return s.Done(0.22f);
-            case SoundCue.Summon:
-                s.Tone(0, 0.18f, 330, 880, Wave.Triangle, 1f, decay: 10);
-                s.Tone(0.12f, 0.12f, 1760, 1760, Wave.Sine, 0.35f, decay: 30);
-                return s.Done(0.45f);
-            case SoundCue.Merge:
-                s.Tone(0, 0.09f, 659, 659, Wave.Triangle, 1f, decay: 18);
-                s.Tone(0.08f, 0.1f, 988, 988, Wave.Triangle, 1f, decay: 16);
-                s.Tone(0.16f, 0.22f, 1319, 1319, Wave.Sine, 0.7f, decay: 12);
-                s.Tone(0.16f, 0.22f, 1976, 1976, Wave.Sine, 0.25f, decay: 14);
-                return s.Done(0.5f);
-            case SoundCue.RefusedDrop:
-                s.Tone(0, 0.08f, 150, 130, Wave.Square, 1f, decay: 12);
-                s.Tone(0.1f, 0.1f, 120, 100, Wave.Square, 1f, decay: 12);
-                s.Smooth(0.15f);
-                return s.Done(0.32f);
-            case SoundCue.ShotFire:
-                s.Noise(0, 0.13f, 1f, decay: 22);
-                s.Smooth(0.25f);
-                s.Tone(0, 0.1f, 180, 90, Wave.Triangle, 0.5f, decay: 25);
-                return s.Done(0.16f);
-            case SoundCue.ShotFrost:
-                s.Tone(0, 0.1f, 1600, 2300, Wave.Sine, 1f, decay: 28);
-                s.Tone(0.02f, 0.08f, 3100, 3300, Wave.Sine, 0.4f, decay: 35);
-                return s.Done(0.13f);
-            case SoundCue.ShotSpark:
-                s.Crackle(0, 0.09f, 900, 1700, 1f, decay: 30);
-                s.Smooth(0.5f);
-                return s.Done(0.12f);
-            case SoundCue.ShotStrike:
-                s.Tone(0, 0.07f, 240, 90, Wave.Sine, 1f, decay: 40);
-                s.Noise(0, 0.015f, 0.5f, decay: 200);
-                return s.Done(0.2f);
-            case SoundCue.ShotPoison:
-                s.Wobble(0, 0.13f, 320, 28, 1f, decay: 20);
-                return s.Done(0.14f);
-            case SoundCue.Hit:
-                s.Noise(0, 0.02f, 0.6f, decay: 150);
-                s.Tone(0, 0.05f, 170, 110, Wave.Sine, 1f, decay: 55);
-                return s.Done(0.16f);
-            case SoundCue.Death:
-                s.Tone(0, 0.16f, 620, 160, Wave.Square, 1f, decay: 14);
-                s.Smooth(0.2f);
-                return s.Done(0.2f);
-            case SoundCue.BossDeath:
-                s.Noise(0, 0.8f, 0.8f, decay: 4);
-                s.Smooth(0.04f);
-                s.Tone(0, 0.8f, 130, 38, Wave.Sine, 1f, decay: 3.5f);
-                s.Tone(0, 0.5f, 260, 80, Wave.Triangle, 0.35f, decay: 5);
-                return s.Done(0.75f);
-            case SoundCue.Leak:
-                s.Tone(0, 0.16f, 440, 440, Wave.Square, 1f, decay: 6);
-                s.Tone(0.17f, 0.2f, 330, 320, Wave.Square, 1f, decay: 6);
-                s.Smooth(0.12f);
-                return s.Done(0.4f);
-            case SoundCue.Victory:
-                Notes(s, new[] { 523f, 659f, 784f }, 0.11f, Wave.Triangle);
-                s.Tone(0.33f, 0.5f, 1047, 1047, Wave.Triangle, 1f, decay: 4);
-                s.Tone(0.33f, 0.5f, 1568, 1568, Wave.Sine, 0.3f, decay: 5);
-                return s.Done(0.6f);
-            case SoundCue.Defeat:
-                s.Tone(0, 0.22f, 392, 388, Wave.Saw, 1f, decay: 5);
-                s.Tone(0.22f, 0.22f, 311, 307, Wave.Saw, 1f, decay: 5);
-                s.Tone(0.44f, 0.5f, 262, 250, Wave.Saw, 1f, decay: 3);
-                s.Smooth(0.08f);
-                return s.Done(0.55f);
-            case SoundCue.Purchase:
-                s.Tone(0, 0.08f, 988, 988, Wave.Sine, 1f, decay: 20);
-                s.Tone(0.07f, 0.28f, 1319, 1319, Wave.Sine, 1f, decay: 9);
-                s.Tone(0.07f, 0.2f, 2638, 2638, Wave.Sine, 0.25f, decay: 14);
-                return s.Done(0.4f);
-            case SoundCue.QuestClaim:
-                Notes(s, new[] { 1047f, 1319f, 1568f, 2093f }, 0.06f, Wave.Sine);
-                s.Tone(0.24f, 0.3f, 2093, 2093, Wave.Sine, 0.6f, decay: 8);
-                return s.Done(0.45f);
-            default:
-                return s.Done(0.2f);
-        }
+        var recipe = RecipeOf(cue);
+        var s = new Voice(recipe.Seconds);
+        return recipe.Make(s);
     }
 
-    /// <summary>How long each cue lasts, in seconds.</summary>
-    public static float Seconds(SoundCue cue) => cue switch
+    /// <summary>How long <paramref name="cue"/> lasts, in seconds.</summary>
+    public static float Seconds(SoundId cue) => RecipeOf(cue).Seconds;
+
+    private static Recipe RecipeOf(SoundId cue) => recipes.TryGetValue(cue, out var r) ? r : Silence;
+
+    private sealed record Recipe(float Seconds, Func<Voice, short[]> Make);
+
+    private static readonly Recipe Silence = new(0.1f, s => s.Done(0));
+
+    // How each of the game's cues is made, and how long it lasts.
+    private static readonly Dictionary<SoundId, Recipe> recipes = new()
     {
-        SoundCue.Button => 0.05f,
-        SoundCue.Summon => 0.26f,
-        SoundCue.Merge => 0.4f,
-        SoundCue.RefusedDrop => 0.21f,
-        SoundCue.ShotFire => 0.14f,
-        SoundCue.ShotFrost => 0.11f,
-        SoundCue.ShotSpark => 0.1f,
-        SoundCue.ShotStrike => 0.08f,
-        SoundCue.ShotPoison => 0.14f,
-        SoundCue.Hit => 0.06f,
-        SoundCue.Death => 0.17f,
-        SoundCue.BossDeath => 0.85f,
-        SoundCue.Leak => 0.38f,
-        SoundCue.Victory => 0.85f,
-        SoundCue.Defeat => 0.96f,
-        SoundCue.Purchase => 0.36f,
-        SoundCue.QuestClaim => 0.55f,
-        _ => 0.1f,
+        [SoundCue.Button] = new(0.05f, s =>
+        {
+            s.Tone(0, 0.04f, 1300, 1100, Wave.Sine, 0.8f, decay: 60);
+            return s.Done(0.22f);
+        }),
+        [SoundCue.Summon] = new(0.26f, s =>
+        {
+            s.Tone(0, 0.18f, 330, 880, Wave.Triangle, 1f, decay: 10);
+            s.Tone(0.12f, 0.12f, 1760, 1760, Wave.Sine, 0.35f, decay: 30);
+            return s.Done(0.45f);
+        }),
+        [SoundCue.Merge] = new(0.4f, s =>
+        {
+            s.Tone(0, 0.09f, 659, 659, Wave.Triangle, 1f, decay: 18);
+            s.Tone(0.08f, 0.1f, 988, 988, Wave.Triangle, 1f, decay: 16);
+            s.Tone(0.16f, 0.22f, 1319, 1319, Wave.Sine, 0.7f, decay: 12);
+            s.Tone(0.16f, 0.22f, 1976, 1976, Wave.Sine, 0.25f, decay: 14);
+            return s.Done(0.5f);
+        }),
+        [SoundCue.RefusedDrop] = new(0.21f, s =>
+        {
+            s.Tone(0, 0.08f, 150, 130, Wave.Square, 1f, decay: 12);
+            s.Tone(0.1f, 0.1f, 120, 100, Wave.Square, 1f, decay: 12);
+            s.Smooth(0.15f);
+            return s.Done(0.32f);
+        }),
+        [SoundCue.ShotFire] = new(0.14f, s =>
+        {
+            s.Noise(0, 0.13f, 1f, decay: 22);
+            s.Smooth(0.25f);
+            s.Tone(0, 0.1f, 180, 90, Wave.Triangle, 0.5f, decay: 25);
+            return s.Done(0.16f);
+        }),
+        [SoundCue.ShotFrost] = new(0.11f, s =>
+        {
+            s.Tone(0, 0.1f, 1600, 2300, Wave.Sine, 1f, decay: 28);
+            s.Tone(0.02f, 0.08f, 3100, 3300, Wave.Sine, 0.4f, decay: 35);
+            return s.Done(0.13f);
+        }),
+        [SoundCue.ShotSpark] = new(0.1f, s =>
+        {
+            s.Crackle(0, 0.09f, 900, 1700, 1f, decay: 30);
+            s.Smooth(0.5f);
+            return s.Done(0.12f);
+        }),
+        [SoundCue.ShotStrike] = new(0.08f, s =>
+        {
+            s.Tone(0, 0.07f, 240, 90, Wave.Sine, 1f, decay: 40);
+            s.Noise(0, 0.015f, 0.5f, decay: 200);
+            return s.Done(0.2f);
+        }),
+        [SoundCue.ShotPoison] = new(0.14f, s =>
+        {
+            s.Wobble(0, 0.13f, 320, 28, 1f, decay: 20);
+            return s.Done(0.14f);
+        }),
+        [SoundCue.Hit] = new(0.06f, s =>
+        {
+            s.Noise(0, 0.02f, 0.6f, decay: 150);
+            s.Tone(0, 0.05f, 170, 110, Wave.Sine, 1f, decay: 55);
+            return s.Done(0.16f);
+        }),
+        [SoundCue.Death] = new(0.17f, s =>
+        {
+            s.Tone(0, 0.16f, 620, 160, Wave.Square, 1f, decay: 14);
+            s.Smooth(0.2f);
+            return s.Done(0.2f);
+        }),
+        [SoundCue.BossDeath] = new(0.85f, s =>
+        {
+            s.Noise(0, 0.8f, 0.8f, decay: 4);
+            s.Smooth(0.04f);
+            s.Tone(0, 0.8f, 130, 38, Wave.Sine, 1f, decay: 3.5f);
+            s.Tone(0, 0.5f, 260, 80, Wave.Triangle, 0.35f, decay: 5);
+            return s.Done(0.75f);
+        }),
+        [SoundCue.Leak] = new(0.38f, s =>
+        {
+            s.Tone(0, 0.16f, 440, 440, Wave.Square, 1f, decay: 6);
+            s.Tone(0.17f, 0.2f, 330, 320, Wave.Square, 1f, decay: 6);
+            s.Smooth(0.12f);
+            return s.Done(0.4f);
+        }),
+        [SoundCue.Victory] = new(0.85f, s =>
+        {
+            Notes(s, new[] { 523f, 659f, 784f }, 0.11f, Wave.Triangle);
+            s.Tone(0.33f, 0.5f, 1047, 1047, Wave.Triangle, 1f, decay: 4);
+            s.Tone(0.33f, 0.5f, 1568, 1568, Wave.Sine, 0.3f, decay: 5);
+            return s.Done(0.6f);
+        }),
+        [SoundCue.Defeat] = new(0.96f, s =>
+        {
+            s.Tone(0, 0.22f, 392, 388, Wave.Saw, 1f, decay: 5);
+            s.Tone(0.22f, 0.22f, 311, 307, Wave.Saw, 1f, decay: 5);
+            s.Tone(0.44f, 0.5f, 262, 250, Wave.Saw, 1f, decay: 3);
+            s.Smooth(0.08f);
+            return s.Done(0.55f);
+        }),
+        [SoundCue.Purchase] = new(0.36f, s =>
+        {
+            s.Tone(0, 0.08f, 988, 988, Wave.Sine, 1f, decay: 20);
+            s.Tone(0.07f, 0.28f, 1319, 1319, Wave.Sine, 1f, decay: 9);
+            s.Tone(0.07f, 0.2f, 2638, 2638, Wave.Sine, 0.25f, decay: 14);
+            return s.Done(0.4f);
+        }),
+        [SoundCue.QuestClaim] = new(0.55f, s =>
+        {
+            Notes(s, new[] { 1047f, 1319f, 1568f, 2093f }, 0.06f, Wave.Sine);
+            s.Tone(0.24f, 0.3f, 2093, 2093, Wave.Sine, 0.6f, decay: 8);
+            return s.Done(0.45f);
+        }),
     };
 
     private static void Notes(Voice s, float[] hertz, float each, Wave wave)

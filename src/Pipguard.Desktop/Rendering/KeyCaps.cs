@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Pipguard.Platform;
 using Color = Raylib_cs.Color;
 
 namespace Pipguard.Desktop.Rendering;
@@ -15,10 +14,9 @@ internal static class KeyCaps
     private static readonly Color Rim = new(230, 232, 240, 150);
     private static readonly Color Letters = new(240, 242, 248, 235);
 
-    /// <summary>Draws the cap of <paramref name="button"/>, whose rect is <paramref name="pixels"/> in window pixels, at canvas <paramref name="scale"/>.</summary>
-    public static void Draw(Button button, Rectangle pixels, float scale, TextPainter text)
+    /// <summary>Draws a cap saying <paramref name="cap"/> on a button whose rect is <paramref name="pixels"/> in window pixels, at canvas <paramref name="scale"/>.</summary>
+    public static void Draw(string cap, Rectangle pixels, float scale, TextPainter text)
     {
-        var cap = button.keyCap;
         if (string.IsNullOrEmpty(cap)) return;
         float h = CapHeight * scale;
         float w = MathF.Max(h, (Padding * 2 + LetterWidth * cap.Length) * scale);

@@ -8,7 +8,7 @@ namespace Pipguard.Desktop.Rendering;
 
 /// <summary>
 /// The named pictures of image widgets, drawn from shapes so the game ships no image files.
-/// Symbols (heart, star, the empty star's outline, lock, pause, play, menu, home, film, sword, gear,
+/// Symbols (heart, star, the empty star's outline, lock, pause, play, tick, cross, menu, home, film, sword, gear,
 /// the red glow round the screen's edge) are drawn in the widget's tint; pictures
 /// with colours of their own (the coin, the gem, the dice faces, the enemies, the pointing hand) have those colours multiplied by it, so a
 /// white tint shows them as they are and a grey one dims them. A name with no painter is drawn as
@@ -31,10 +31,13 @@ internal sealed unsafe class PictureArt
         painters["starEmpty"] = EmptyStar;
         painters["edgeGlow"] = EdgeGlow;
         painters["coin"] = Coin;
+        painters["badge"] = Badge;
         painters["gem"] = Gem;
         painters["lock"] = Lock;
         painters["pause"] = Pause;
         painters["play"] = Play;
+        painters["tick"] = Tick;
+        painters["cross"] = Cross;
         painters["menu"] = Menu;
         painters["home"] = Home;
         painters["gear"] = Gear;
@@ -168,6 +171,15 @@ internal sealed unsafe class PictureArt
         Raylib.DrawCircleV(centre + new Vector2(-s * 0.16f, -s * 0.16f), s * 0.07f, gold.Lighter(0.6f));
     }
 
+    /// <summary>A round count badge: a disc of the tint with a darker rim.</summary>
+    private static void Badge(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        var centre = At(sq, 0.5f, 0.5f);
+        Raylib.DrawCircleV(centre, sq.Width * 0.5f, tint.Darker(0.6f));
+        Raylib.DrawCircleV(centre, sq.Width * 0.43f, tint);
+    }
+
     /// <summary>
     /// A cut gem, the battle's coins: blue and angular, so it never reads as the round gold coin
     /// of the coins kept for the menu. A flat crown over a pointed base, with a darker copy behind
@@ -235,6 +247,26 @@ internal sealed unsafe class PictureArt
         var sq = Square(r);
         // Counter-clockwise on screen, as Raylib wants its triangles.
         Raylib.DrawTriangle(At(sq, 0.28f, 0.18f), At(sq, 0.28f, 0.82f), At(sq, 0.82f, 0.5f), tint);
+    }
+
+    /// <summary>A check mark on a dark disc, so it reads over any colour.</summary>
+    private static void Tick(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        Raylib.DrawCircleV(At(sq, 0.5f, 0.5f), s * 0.5f, new Color(12, 16, 20, 200));
+        Raylib.DrawLineEx(At(sq, 0.24f, 0.52f), At(sq, 0.43f, 0.72f), s * 0.14f, tint);
+        Raylib.DrawLineEx(At(sq, 0.41f, 0.72f), At(sq, 0.78f, 0.3f), s * 0.14f, tint);
+    }
+
+    /// <summary>A cross on a dark disc.</summary>
+    private static void Cross(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        Raylib.DrawCircleV(At(sq, 0.5f, 0.5f), s * 0.5f, new Color(12, 16, 20, 200));
+        Raylib.DrawLineEx(At(sq, 0.28f, 0.28f), At(sq, 0.72f, 0.72f), s * 0.14f, tint);
+        Raylib.DrawLineEx(At(sq, 0.72f, 0.28f), At(sq, 0.28f, 0.72f), s * 0.14f, tint);
     }
 
     private static void Menu(Rectangle r, Color tint)

@@ -53,7 +53,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(hasCamera ? camera.background.ToRaylib() : NoCameraBackground);
         if (scene == null) return;
         if (hasCamera) world.Draw(scene, camera, engine.Screen);
-        widgets.Draw(scene, hasCamera ? camera : null, engine.Screen);
+        widgets.Draw(scene, hasCamera ? camera : null, engine.Screen, engine.Keys, engine.Pad, engine.Settings.TextSizePercent);
     }
 
     public void Dispose()

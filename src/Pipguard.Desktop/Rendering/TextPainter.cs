@@ -96,11 +96,14 @@ internal sealed unsafe class TextPainter : IDisposable
         Raylib.UnloadImage(atlas);
     }
 
-    /// <summary>Draws a label in its canvas rect: wrapped to the width, aligned, centred vertically.</summary>
-    public void Draw(Text label, Rectangle pixels, float scale, Color color)
+    /// <summary>
+    /// Draws a label in its canvas rect: wrapped to the width, aligned, centred vertically, at the
+    /// player's text size (<paramref name="textPercent"/>) or as near it as the rect allows.
+    /// </summary>
+    public void Draw(Text label, Rectangle pixels, float scale, Color color, int textPercent = TextFit.DefaultPercent)
     {
         if (string.IsNullOrEmpty(label.text)) return;
-        Draw(LayoutOf(label.text, label.fontSize, label.rect.width), pixels, scale, label.align, color);
+        Draw(LayoutOf(label.text, label.DrawnSize(textPercent), label.rect.width), pixels, scale, label.align, color);
     }
 
     /// <summary>One short line (a die's mark), centred in a pixel rect, at <paramref name="pixelSize"/>.</summary>

@@ -14,7 +14,8 @@ namespace Pipguard.Desktop.Rendering;
 /// Text beside them on their object do, and a button with a key draws its key cap. Widgets under a
 /// dimmed button are drawn faded (greyed and darkened), pictures with their own colours included,
 /// since the fade goes through the tint. Widgets under a button that shows itself pressed are drawn
-/// darker and a little lower.
+/// darker and a little lower. While the pad is in use, its focus is drawn last: a bright frame round
+/// the focused button, or a ring round the focused place in the world.
 /// </summary>
 internal sealed class WidgetRenderer
 {
@@ -35,7 +36,9 @@ internal sealed class WidgetRenderer
         this.pictures = pictures;
     }
 
-    public void Draw(Scene scene, Camera camera, Screen screen)
+    private static readonly Raylib_cs.Color FocusColor = new(255, 236, 120, 255), FocusShadow = new(0, 0, 0, 170);
+
+    public void Draw(Scene scene, Camera camera, Screen screen, KeyInput keys, PadInput pad, int textPercent)
     {
         entries.Clear();
         Collect(scene.FindAllOfType<Image>());
@@ -57,8 +60,29 @@ internal sealed class WidgetRenderer
                 else pictures.Draw(image.picture.name, r, tint);
             }
             else if (w is Text label && label.color.a > 0)
-                text.Draw(label, r, scale, Look(label.color, faded, pressed));
-            else if (w is Button button) KeyCaps.Draw(button, r, scale, text);
+                text.Draw(label, r, scale, Look(label.color, faded, pressed), textPercent);
+            else if (w is Button button) KeyCaps.Draw(keys.CapText(button), r, scale, text);
+        }
+        if (pad.InUse) DrawFocus(pad, screen);
+    }
+
+    private static void DrawFocus(PadInput pad, Screen screen)
+    {
+        float scale = screen.CanvasScale;
+        if (pad.FocusedButton is Button b && b.Visible)
+        {
+            var sr = b.ScreenRect;
+            var corner = screen.ToPixel(new Vector2(sr.x, sr.y));
+            float grow = 4 * scale;
+            var r = new Rectangle(corner.X - grow, corner.Y - grow, sr.width * scale + 2 * grow, sr.height * scale + 2 * grow);
+            Raylib.DrawRectangleRoundedLinesEx(r, 0.25f, 8, 6 * scale, FocusShadow);
+            Raylib.DrawRectangleRoundedLinesEx(r, 0.25f, 8, 3.5f * scale, FocusColor);
+        }
+        else if (pad.FocusedStop is PadStop stop && stop.TryPressPixel(out var at))
+        {
+            float radius = 34 * scale;
+            Raylib.DrawRing(at, radius - 6 * scale, radius + 1 * scale, 0, 360, 40, FocusShadow);
+            Raylib.DrawRing(at, radius - 4 * scale, radius, 0, 360, 40, FocusColor);
         }
     }
 

@@ -7,7 +7,9 @@ namespace Pipguard.Game;
 /// answers the service's six events, pays 100 coins for a watched video and switches the panels
 /// that tell the player whether a video is ready. Only load results change the panels. The
 /// handlers go on the service's one video object at the first request and come off when the menu
-/// is unloaded, so a menu opened again does not hear every event twice.
+/// is unloaded, so a menu opened again does not hear every event twice. A service that caps its
+/// videos (<see cref="IFillWindow"/>) and has no video for now gets the wait shown on the not-ready
+/// panel, counted down on the engine's unscaled clock, and is asked again once the wait is over.
 /// </summary>
 public sealed class adsBanner : Component
 {
@@ -20,15 +22,39 @@ public sealed class adsBanner : Component
     public GameObject isLoadedPanel;
     public GameObject isLoadedPanelAnim;
     public GameObject isNotLoadedPanel;
+    /// <summary>The not-ready panel's words: "no video", or the wait for the next one.</summary>
+    public Text isNotLoadedText;
+    public const string NoVideoText = "no video";
 
     /// <summary>The object the handlers were attached to; null until they are.</summary>
     private IRewardedVideo attachedTo;
     private Action onLoaded, onOpened, onClosed, onLeaving;
     private Action<string> onFailed;
     private Action<Reward> onRewarded;
+    // When the capped service fills again, while the panel counts down to it; and the seconds shown.
+    private double? nextFillAt;
+    private int shownWait = -1;
 
     /// <summary>Starts the service. Not ordered against the menu's first request, which may come before it in the same frame.</summary>
     public override void Start() => Engine.Ads?.Initialize(App_ID);
+
+    public override void Update()
+    {
+        if (nextFillAt is not double at) return;
+        double wait = at - Time.unscaledTime;
+        if (wait <= 0)
+        {
+            nextFillAt = null;
+            shownWait = -1;
+            isNotLoadedText?.SetText(NoVideoText);
+            RequestRewardBasedVideo();
+            return;
+        }
+        int seconds = (int)Math.Ceiling(wait);
+        if (seconds == shownWait) return;
+        shownWait = seconds;
+        isNotLoadedText?.SetText("next " + NumberText.Of(seconds / 60) + ":" + NumberText.Of(seconds % 60 / 10) + NumberText.Of(seconds % 10));
+    }
 
     /// <summary>Asks the service for the next video; the result comes later as a load event.</summary>
     public void RequestRewardBasedVideo()
@@ -91,6 +117,7 @@ public sealed class adsBanner : Component
         isLoadedPanel.SetActive(false);
         isLoadedPanelAnim.SetActive(false);
         isNotLoadedPanel.SetActive(true);
+        nextFillAt = (rewardBasedVideo as IFillWindow)?.NextFillAt;
     }
 
     public void HandleOnAdOpened() => Log.Diagnostic("HandleAdOpened event received");

@@ -23,8 +23,9 @@ namespace Pipguard.Game;
 /// to the level's result, or retries from the failure panel.</item>
 /// <item>On the result panel: after a look at it, back to the menu, where the newest unlocked
 /// level is the next one after a victory and the same one after a defeat.</item>
-/// <item>In the menu: first the errands of <see cref="MenuErrands"/> (quests, upgrades, the
-/// deck), then open the newest unlocked level, turning to the second page when needed.</item>
+/// <item>In the menu: first a battle left in progress is resumed (or the sentence that refused its
+/// journal read), then the errands of <see cref="MenuErrands"/> (quests, upgrades, the deck), then
+/// open the newest unlocked level, turning to the second page when needed.</item>
 /// </list>
 /// </summary>
 public sealed class AutoPlayer : IAutoPlayer
@@ -120,6 +121,8 @@ public sealed class AutoPlayer : IAutoPlayer
 
     private bool ActInMenu(Engine engine)
     {
+        // A battle left in progress is taken up again before anything else, as a player would.
+        if (Click(engine, ResumeOfferScene.Resume) || Click(engine, ResumeOfferScene.RefusedOk)) return true;
         if (errands.Act(this, engine)) return true;
         Button newest = null;
         int newestLevel = 0;

@@ -21,14 +21,18 @@ public sealed class BattleJournal : Component, IInputListener
     /// <summary>Shown after a resume or a rewind until the game runs again.</summary>
     public GameObject goOnHint;
 
-    /// <summary>The rewind buttons, in wave order; the result panel's count of rewinds.</summary>
+    /// <summary>The result panel's count of rewinds, hidden when there were none.</summary>
     public Text rewindsText;
+
+    /// <summary>Says "Replay" while the battle is one watched again.</summary>
+    public Text replaySign;
 
     private BattleRecord record;
     private JournalDesk desk;
     private long startFrame;
     private int lastWidth, lastHeight;
     private int stepsSinceWrite;
+    private bool lastMoveIdle, lastMoveStill;
     private bool stopped;
     private WaveSpawn spawner;
     private Manager manager;
@@ -54,6 +58,7 @@ public sealed class BattleJournal : Component, IInputListener
             TimeScale = Time.timeScale,
             Rewinds = Engine.IsPlayingBack && desk.Expected != null ? desk.Expected.Rewinds : 0,
         };
+        record.TakeProfile(Prefs);
         startFrame = Time.frameCount;
         Engine.InputListener = this;
         Engine.Closing += Close;
@@ -69,9 +74,12 @@ public sealed class BattleJournal : Component, IInputListener
         if (Engine.InputListener == this) Engine.InputListener = null;
         Engine.Closing -= Close;
         // Leaving the level gives the battle up; a playback that replaces it takes the journal over.
-        if (!stopped && !Engine.IsPlayingBack) Engine.Files.Delete(BattleRecord.FileName);
+        if (!stopped && !Engine.IsPlayingBack && !Watched) Engine.Files.Delete(BattleRecord.FileName);
         stopped = true;
     }
+
+    // A battle watched again keeps its journal in memory only.
+    private bool Watched => Engine.Watched != null;
 
     /// <summary>Stops keeping the journal, leaving the file as it is.</summary>
     public void Abandon() => stopped = true;
@@ -88,15 +96,24 @@ public sealed class BattleJournal : Component, IInputListener
             lastHeight = screen.Height;
             inputs.Add(new RecordedInput(frame, InputVerb.Size, new Vector2(lastWidth, lastHeight)));
         }
-        // Moves of one frame with nothing held only place the pointer: the last of them is the one that counts.
-        if (verb == InputVerb.Move && Pointer.Pressed == null && inputs.Count > 0 && inputs[^1].Verb == InputVerb.Move
-            && inputs[^1].Frame == frame && (record.Marks.Count == 0 || record.Marks[^1].Inputs < inputs.Count))
+        // Moves with nothing held only place the pointer: of those in one frame, or in a row while
+        // the game stands still, only the last counts for the battle, so only the last is kept and
+        // a journal grows with the battle's length, not with the time spent paused.
+        bool idle = verb == InputVerb.Move && Pointer.Pressed == null;
+        bool still = Time.timeScale == 0;
+        if (idle && inputs.Count > 0 && inputs[^1].Verb == InputVerb.Move && lastMoveIdle
+            && (inputs[^1].Frame == frame || still && lastMoveStill)
+            && (record.Marks.Count == 0 || record.Marks[^1].Inputs < inputs.Count))
             inputs[^1] = new RecordedInput(frame, verb, pixel);
         else inputs.Add(new RecordedInput(frame, verb, pixel, key));
+        lastMoveIdle = idle;
+        lastMoveStill = still;
     }
 
     public override void Update()
     {
+        if (replaySign.gameObject.activeSelf != Watched) replaySign.gameObject.SetActive(Watched);
+        if (Watched && replaySign.text != desk.WatchCaption) replaySign.SetText(desk.WatchCaption);
         if (stopped) return;
         if (goOnHint.activeSelf && Time.timeScale != 0) goOnHint.SetActive(false);
         long step = Steps - 1;
@@ -113,7 +130,7 @@ public sealed class BattleJournal : Component, IInputListener
             Finish(step);
             return;
         }
-        if (record.WavesBegun == 0 || Engine.IsPlayingBack) return;
+        if (record.WavesBegun == 0 || Engine.IsPlayingBack || Watched) return;
         if (began || ++stepsSinceWrite >= WriteEverySteps) Write(step, end: false);
     }
 
@@ -137,9 +154,12 @@ public sealed class BattleJournal : Component, IInputListener
         desk.Play(Engine, cut);
     }
 
+    /// <summary>The result panel's Watch: the battle just finished, again from its start.</summary>
+    public void Watch() => desk.Watch(Engine, record);
+
     private void Close()
     {
-        if (stopped || record.WavesBegun == 0) return;
+        if (stopped || record.WavesBegun == 0 || Watched) return;
         Write(Steps, end: true);
     }
 
@@ -162,8 +182,8 @@ public sealed class BattleJournal : Component, IInputListener
             rewindsText.gameObject.SetActive(true);
             rewindsText.SetText(record.Rewinds == 1 ? "Rewound once" : "Rewound " + NumberText.Of(record.Rewinds) + " times");
         }
-        if (Engine.IsPlayingBack) return;
         record.Steps = step;
+        if (Engine.IsPlayingBack || Watched) return;
         record.EndChecksum = null;
         var files = Engine.Files;
         files.Write(ReplayName(), record.ToBytes());
@@ -174,7 +194,8 @@ public sealed class BattleJournal : Component, IInputListener
 
     private string ReplayName()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        // To the millisecond, so the names sort as the battles ended.
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture);
         var name = $"{JournalDesk.ReplaysFolder}/{stamp}-level{record.Level}.journal";
         for (int n = 2; Engine.Files.Exists(name); n++)
             name = $"{JournalDesk.ReplaysFolder}/{stamp}-{n}-level{record.Level}.journal";

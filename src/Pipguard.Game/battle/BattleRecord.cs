@@ -22,13 +22,16 @@ public readonly record struct WaveMark(int Wave, long Step, int Inputs, uint Che
 /// # level 12 of 7 waves
 /// # seed 1234 draws 56 time 12.5 scale 1
 /// # rewinds 0
+/// # profile Tower1=Ice … FireLevelUpgrade=1 … critChance=30
 /// 0 size 540 960
 /// 120 down 270 480
 /// # wave 1 step 121 inputs 2 checksum 89abcdef
 /// …
 /// # steps 4000 checksum 01234567
 /// </code>
-/// The last line says how many steps the journal covers; its checksum, when there, is the
+/// The profile line holds what the battle reads of the profile (<see cref="ProfileRead"/>), so a
+/// finished battle can be watched again whatever the menu changed since. The last line says how
+/// many steps the journal covers; its checksum, when there, is the
 /// battle's state after them, which a journal written at exit has.
 /// </summary>
 public sealed class BattleRecord
@@ -47,10 +50,49 @@ public sealed class BattleRecord
     public double GameTime;
     public float TimeScale = 1;
     public int Rewinds;
+
+    /// <summary>The values of <see cref="ProfileRead"/> as the battle began, by key: texts for the deck, whole numbers else.</summary>
+    public readonly SortedDictionary<string, string> Profile = new(StringComparer.Ordinal);
     public readonly List<RecordedInput> Inputs = new();
     public readonly List<WaveMark> Marks = new();
     public long Steps;
     public uint? EndChecksum;
+
+    /// <summary>What a battle reads of the profile: the deck, each type's permanent upgrade level and the critical-hit damage.</summary>
+    public static IEnumerable<string> ProfileRead()
+    {
+        foreach (var slot in CurrentDice.SlotKeys) yield return slot;
+        foreach (var type in DiceCatalogue.Types) yield return type + "LevelUpgrade";
+        yield return "critChance";
+    }
+
+    /// <summary>Notes what the battle reads of <paramref name="prefs"/> as it begins.</summary>
+    public void TakeProfile(PreferenceStore prefs)
+    {
+        Profile.Clear();
+        foreach (var key in ProfileRead())
+            Profile[key] = IsText(key) ? prefs.GetString(key) : prefs.GetInt(key).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Writes what the battle read into <paramref name="prefs"/>, for watching it in a copy of the profile.</summary>
+    public void GiveProfile(PreferenceStore prefs)
+    {
+        foreach (var (key, value) in Profile)
+        {
+            if (IsText(key)) prefs.SetString(key, value);
+            else prefs.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Whether <paramref name="prefs"/> holds what the battle read of the profile as it began.</summary>
+    public bool ReadsTheSame(PreferenceStore prefs)
+    {
+        var now = new BattleRecord();
+        now.TakeProfile(prefs);
+        return now.Profile.Count == Profile.Count && now.Profile.All(p => Profile.TryGetValue(p.Key, out var v) && v == p.Value);
+    }
+
+    private static bool IsText(string key) => Array.IndexOf(CurrentDice.SlotKeys, key) >= 0;
 
     public string SceneName => "Lvl" + Level.ToString(CultureInfo.InvariantCulture);
 
@@ -86,6 +128,7 @@ public sealed class BattleRecord
             Build = Build, Level = Level, Waves = Waves, Seed = Seed, Draws = Draws, GameTime = GameTime, TimeScale = TimeScale,
             Rewinds = Rewinds, Steps = mark.Step,
         };
+        foreach (var (key, value) in Profile) cut.Profile[key] = value;
         cut.Inputs.AddRange(Inputs.GetRange(0, mark.Inputs));
         foreach (var m in Marks)
             if (m.Wave < mark.Wave) cut.Marks.Add(m);
@@ -102,6 +145,9 @@ public sealed class BattleRecord
             .Append(" time ").Append(GameTime.ToString("R", CultureInfo.InvariantCulture))
             .Append(" scale ").Append(TimeScale.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
         text.Append("# rewinds ").Append(Number(Rewinds)).Append('\n');
+        text.Append("# profile");
+        foreach (var (key, value) in Profile) text.Append(' ').Append(key).Append('=').Append(value);
+        text.Append('\n');
         int mark = 0;
         for (int i = 0; i <= Inputs.Count; i++)
         {
@@ -132,7 +178,7 @@ public sealed class BattleRecord
             throw Damaged("it is not text");
         }
         var lines = text.Split('\n');
-        if (lines.Length < 6 || lines[0] != Title) throw Damaged("its heading is missing");
+        if (lines.Length < 7 || lines[0] != Title) throw Damaged("its heading is missing");
         var r = new BattleRecord();
         r.Build = Field(lines[1], "build");
         if (r.Build != ThisBuild)
@@ -148,9 +194,18 @@ public sealed class BattleRecord
         if (!float.TryParse(seed[6], NumberStyles.Float, CultureInfo.InvariantCulture, out r.TimeScale) || !float.IsFinite(r.TimeScale))
             throw Damaged("its heading is damaged");
         r.Rewinds = Int(Field(lines[4], "rewinds"));
+        if (lines[5] != "# profile" && !lines[5].StartsWith("# profile ", StringComparison.Ordinal)) throw Damaged("its heading is damaged");
+        foreach (var pair in lines[5]["# profile".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = pair.IndexOf('=');
+            if (eq <= 0) throw Damaged("its heading is damaged");
+            var key = pair[..eq];
+            if (!IsText(key)) Int(pair[(eq + 1)..]);
+            r.Profile[key] = pair[(eq + 1)..];
+        }
 
         bool ended = false;
-        for (int i = 5; i < lines.Length; i++)
+        for (int i = 6; i < lines.Length; i++)
         {
             var line = lines[i];
             if (line.Length == 0) continue;

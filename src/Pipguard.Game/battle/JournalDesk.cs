@@ -31,7 +31,10 @@ public sealed class JournalDesk
         if (bytes == null) return null;
         try
         {
-            return BattleRecord.Parse(bytes);
+            var record = BattleRecord.Parse(bytes);
+            if (record.ReadsTheSame(engine.Prefs)) return record;
+            throw new BattleRecordException(
+                $"The deck or the dice upgrades have changed since the battle of level {record.Level} began, so it cannot be resumed; its journal is kept aside.");
         }
         catch (BattleRecordException e)
         {
@@ -45,7 +48,77 @@ public sealed class JournalDesk
     public void Play(Engine engine, BattleRecord record)
     {
         Expected = record;
+        Watching = null;
+        onlyWatched = false;
         engine.PlayBack(record.ToPlayback(() => Finished(engine)));
+    }
+
+    /// <summary>
+    /// Watches a finished battle again from its start, as the host steps: its input comes in at its
+    /// steps, the player's own is kept out by the host, its checksums are checked as it goes, and
+    /// nothing the battle does reaches the profile or the files beside it.
+    /// </summary>
+    public void Watch(Engine engine, BattleRecord record, bool now = false)
+    {
+        Watching = record;
+        Expected = record;
+        onlyWatched = true;
+        var playback = new Playback
+        {
+            Scene = record.SceneName, Seed = record.Seed, Draws = record.Draws, GameTime = record.GameTime,
+            TimeScale = record.TimeScale, Inputs = record.Inputs, Steps = 0, Watched = true,
+        };
+        if (now) engine.PlayBackNow(playback);
+        else engine.PlayBack(playback);
+    }
+
+    /// <summary>Jumps the battle being watched to the start of <paramref name="wave"/>, at once; it plays on from there.</summary>
+    public void JumpTo(Engine engine, int wave)
+    {
+        var record = Watching;
+        if (record == null || engine.Watched == null || record.MarkOf(wave) is not WaveMark mark) return;
+        Expected = record;
+        engine.PlayBackNow(new Playback
+        {
+            Scene = record.SceneName, Seed = record.Seed, Draws = record.Draws, GameTime = record.GameTime,
+            TimeScale = record.TimeScale, Inputs = record.Inputs, Steps = mark.Step, Watched = true,
+        });
+    }
+
+    /// <summary>The wave of the battle being watched that has begun last by now, by the steps of its journal; 0 before the first.</summary>
+    public int WaveWatched(Engine engine)
+    {
+        var journal = engine.CurrentScene?.FindObjectOfType<BattleJournal>();
+        if (Watching == null || journal == null) return 0;
+        int wave = 0;
+        foreach (var m in Watching.Marks)
+            if (m.Step <= journal.Steps) wave = m.Wave;
+        return wave;
+    }
+
+    /// <summary>The battle being watched, while it is; null otherwise.</summary>
+    public BattleRecord Watching { get; private set; }
+
+    // Whether the battle played back is a replay, which is only watched, not a battle to go on with.
+    private bool onlyWatched;
+
+    /// <summary>What the replay's sign says: "Replay", with the pace and the keys once the host says them.</summary>
+    public string WatchCaption { get; private set; } = "Replay";
+
+    /// <summary>A new caption for the replay's sign, shown at once, since a paused replay takes no steps.</summary>
+    public void Caption(Engine engine, string caption)
+    {
+        WatchCaption = caption;
+        engine.CurrentScene?.FindObjectOfType<BattleJournal>()?.replaySign.SetText(caption);
+    }
+
+    /// <summary>Plays a finished battle to its end at once, headless; its checksums are checked on the way.</summary>
+    public void Replay(Engine engine, BattleRecord record)
+    {
+        Expected = record;
+        Watching = null;
+        onlyWatched = true;
+        engine.PlayBackNow(record.ToPlayback(() => Expected = null));
     }
 
     /// <summary>
@@ -54,9 +127,12 @@ public sealed class JournalDesk
     /// </summary>
     public bool Check(Engine engine, WaveMark mark)
     {
-        if (Expected == null || !engine.IsPlayingBack || Expected.MarkOf(mark.Wave) is not WaveMark expected) return true;
+        if (Expected == null || !(engine.IsPlayingBack || engine.Watched != null) || Expected.MarkOf(mark.Wave) is not WaveMark expected)
+            return true;
         if (expected == mark) return true;
-        Refuse(engine, $"The battle of level {Expected.Level} played out differently from its journal at wave {mark.Wave}, so it cannot be resumed; its journal is kept aside.");
+        Refuse(engine, onlyWatched
+            ? $"The replay of level {Expected.Level} played out differently from its journal at wave {mark.Wave}, so it stops there."
+            : $"The battle of level {Expected.Level} played out differently from its journal at wave {mark.Wave}, so it cannot be resumed; its journal is kept aside.");
         return false;
     }
 
@@ -81,6 +157,15 @@ public sealed class JournalDesk
         Notice = sentence;
         var level = Expected.Level;
         Expected = null;
+        Watching = null;
+        engine.StopWatching();
+        if (onlyWatched)
+        {
+            // A replay is only watched; it stays where it is.
+            engine.Log.Write($"the replay of level {level} is refused: {sentence}");
+            engine.LoadScene(Scenes.GameScenes.Menu);
+            return;
+        }
         // A playback writes no journal, so the one on disk goes aside as it was.
         engine.CurrentScene.FindObjectOfType<BattleJournal>()?.Abandon();
         SetAside(engine, sentence);

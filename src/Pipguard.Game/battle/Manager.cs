@@ -25,8 +25,21 @@ public sealed class Manager : Component
 
     /// <summary>Names the level that the result opened, hidden when it opened none.</summary>
     public Text unlockedText;
+
+    /// <summary>Says how many quests the result made ready to claim in the menu, hidden when it made none.</summary>
+    public Text questsText;
     public bool tutoria;
     public int tuttower;
+
+    /// <summary>Coins for each star of a win beyond the level's best before: a level pays its stars once.</summary>
+    public int starCoins;
+    /// <summary>The line over the coins earned on the result panel.</summary>
+    public Text coinsCaption;
+
+    /// <summary>The difficulty the level started on, shown in the top strip and on the result panel.</summary>
+    public Difficulty difficulty = Difficulty.Normal;
+    public Text difficultyText;
+    public Text resultDifficultyText;
 
     private static readonly Picture EarnedStar = new("star");
     private static readonly Color EarnedStarColor = new(1f, 0.82f, 0.2f);
@@ -37,10 +50,16 @@ public sealed class Manager : Component
     /// <summary>Whether the level has its result.</summary>
     public bool Finished => resultWritten;
 
+    // Read as the scene is built, as the spawner reads it.
+    public override void Awake() => difficulty = Settings.Difficulty;
+
     public override void Start()
     {
         dia = 100;
         lifes = 3;
+        var title = LevelDifficulty.Title(difficulty);
+        difficultyText?.SetText(title.ToUpperInvariant());
+        resultDifficultyText?.SetText(title);
     }
 
     public override void Update() => diaText.SetNumber(dia);
@@ -51,17 +70,26 @@ public sealed class Manager : Component
         if (resultWritten) return;
         resultWritten = true;
         float livesLeft = FindObjectOfType<FinishPortal>().hp;
-
-        Prefs.AddInt("Kill", gold);
+        // A battle watched again has paid its coins, stars and kills once already.
+        bool watched = Engine.Watched != null;
         var starKey = "lvlStar" + currentLevel;
-        if (Prefs.GetInt(starKey) < (int)livesLeft) Prefs.SetInt(starKey, (int)livesLeft);
+        // The star total is the menu's, rebuilt there; a better best adds its gain to it.
+        int starsBefore = Prefs.GetInt("Star"), bestBefore = Prefs.GetInt(starKey);
+        int questsBefore = QuestClaims.Board.Ready(Prefs, starsBefore, Prefs.GetInt("Kill"));
+
+        if (!watched) Prefs.AddInt("Kill", gold);
+        if (!watched && Prefs.GetInt(starKey) < (int)livesLeft) Prefs.SetInt(starKey, (int)livesLeft);
         for (int i = 0; i < livesLeft && i < stars.Count; i++)
         {
             stars[i].picture = EarnedStar;
             stars[i].color = EarnedStarColor;
         }
+        // Each star better than the level's best before pays the level's star coins, once.
+        int starReward = Math.Max(0, (int)livesLeft - bestBefore) * starCoins;
         goldText.SetNumber(gold);
-        Prefs.AddInt("Dia", gold);
+        if (!watched) Prefs.AddInt("Dia", gold + starReward);
+        if (coinsCaption != null && starReward > 0)
+            coinsCaption.SetText("One coin per kill, and " + NumberText.Of(starReward) + " for new stars");
 
         bool defeat = livesLeft <= 0;
         Sound.Play(defeat ? SoundCue.Defeat : SoundCue.Victory);
@@ -70,14 +98,24 @@ public sealed class Manager : Component
         restartButton.SetActive(defeat);
         continueButton.SetActive(!defeat);
         menuButton?.SetActive(true);
+        // The level map marks the hardest difficulty a level was won on.
+        var modeKey = LevelDifficulty.ModeKeyPrefix + NumberText.Of(currentLevel);
+        if (!defeat && !watched && Prefs.GetInt(modeKey) < LevelDifficulty.Rank(difficulty)) Prefs.SetInt(modeKey, LevelDifficulty.Rank(difficulty));
         // Only winning the newest unlocked level opens the next one.
         bool unlocks = !defeat && currentLevel == Prefs.GetInt("Level");
-        if (unlocks) Prefs.AddInt("Level", 1);
+        if (unlocks && !watched) Prefs.AddInt("Level", 1);
         bool opened = unlocks && Engine.Scenes.Contains("Lvl" + (currentLevel + 1));
         if (unlockedText != null)
         {
             unlockedText.gameObject.SetActive(opened);
             if (opened) unlockedText.SetText("Level " + NumberText.Of(currentLevel + 1) + " unlocked");
+        }
+        int newQuests = QuestClaims.Board.Ready(Prefs, starsBefore + Prefs.GetInt(starKey) - bestBefore, Prefs.GetInt("Kill")) - questsBefore;
+        if (questsText != null)
+        {
+            questsText.gameObject.SetActive(newQuests > 0);
+            if (newQuests > 0)
+                questsText.SetText(NumberText.Of(newQuests) + (newQuests == 1 ? " quest" : " quests") + " ready to claim in the menu");
         }
     }
 
@@ -88,7 +126,10 @@ public sealed class Manager : Component
         LoadScene(Engine.Scenes.Contains(next) ? next : "Main");
     }
 
-    public void RestartLevel() => LoadScene("Lvl" + currentLevel);
+    /// <summary>The scene this level is; a level of the campaign is "Lvl" and its number.</summary>
+    public string SceneName { get; set; }
+
+    public void RestartLevel() => LoadScene(SceneName ?? "Lvl" + currentLevel);
 
     public void Close() => LoadScene("Main");
 

@@ -4,7 +4,8 @@ namespace Pipguard.Game;
 
 /// <summary>
 /// The strip under the top bar that tells what the next wave brings: its enemies' kind as a small
-/// picture with their count, the boss's picture when one comes with it, and the seconds until it
+/// picture with their count, the boss's picture when one comes with it, the trait of endless
+/// waves' enemies, and the seconds until it
 /// starts (before the first, that START starts it). Everything is read from the spawner's wave
 /// data. <see cref="text"/> says the same in words; it is rebuilt only when a figure changes.
 /// </summary>
@@ -15,6 +16,9 @@ public sealed class NextWave : Component
     public Text count;
     public GameObject bossMark;
     public Text when;
+
+    /// <summary>The trait the wave's enemies carry, in endless waves.</summary>
+    public Text trait;
 
     /// <summary>The preview in words, such as "Wave 5: 10 Block + boss, in 12 s".</summary>
     public string text;
@@ -38,7 +42,9 @@ public sealed class NextWave : Component
         if (waveChanged) ShowWave(k);
         string whenText = k == 0 ? "on START" : seconds < 0 ? "" : "in " + NumberText.Of(seconds) + " s";
         when.SetText(whenText);
+        var traitOf = spawner.TraitOfWave(k);
         text = "Wave " + NumberText.Of(k + 1) + ": " + NumberText.Of(spawner.SizeOfWave(k)) + " " + KindOf(k)
+            + (traitOf != EnemyTrait.None ? " (" + EnemyTraits.Name(traitOf) + ")" : "")
             + (spawner.BringsBoss(k) ? " + boss" : "") + ", " + whenText;
     }
 
@@ -48,6 +54,7 @@ public sealed class NextWave : Component
         kindPicture.picture = new Picture(PictureOf(KindOf(k)));
         count.SetText("×" + NumberText.Of(spawner.SizeOfWave(k)));
         bossMark.SetActive(spawner.BringsBoss(k));
+        trait?.SetText(EnemyTraits.Name(spawner.TraitOfWave(k)).ToUpperInvariant());
     }
 
     private void ShowLast()
@@ -55,6 +62,7 @@ public sealed class NextWave : Component
         kindPicture.gameObject.SetActive(false);
         bossMark.SetActive(false);
         count.SetText("");
+        trait?.SetText("");
         when.SetText("last wave");
         text = "Last wave";
     }

@@ -16,7 +16,9 @@ public sealed class RewindList : Component
 
     public override void Update()
     {
-        bool paused = Time.timeScale == 0 && !PointerInput.AnyPanelShown(Scene) && !FindObjectOfType<Manager>().Finished;
+        // A battle watched again cannot be rewound: its hand is the recording's.
+        bool paused = Time.timeScale == 0 && !PointerInput.AnyPanelShown(Scene) && !FindObjectOfType<Manager>().Finished
+            && Engine.Watched == null;
         int begun = paused ? journal.Record.WavesBegun : 0;
         for (int i = 0; i < buttons.Count; i++)
             if (buttons[i].activeSelf != i < begun) buttons[i].SetActive(i < begun);

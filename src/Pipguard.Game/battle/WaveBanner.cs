@@ -73,7 +73,7 @@ public sealed class WaveBanner : Component
     {
         boss = withBoss;
         ageSeconds = 0;
-        title.SetText("Wave " + NumberText.Of(wave) + " / " + NumberText.Of(waves));
+        title.SetText("Wave " + spawner.WaveText(wave, " / "));
         title.fontSize = withBoss ? 58 : 46;
         title.rect = withBoss ? new Rect(titleRect.x, titleRect.y - 18, titleRect.width, titleRect.height) : titleRect;
         bossLine.gameObject.SetActive(withBoss);

@@ -7,7 +7,9 @@ namespace Pipguard.Game;
 /// <summary>
 /// Runs the waves of a level. A wave's enemies come one by one from a repeating timer; two
 /// seconds after the last of them the next wave starts by itself, whether or not the earlier
-/// enemies still live, so waves overlap. Every fourth wave also brings a boss at once.
+/// enemies still live, so waves overlap. Every fourth wave also brings a boss at once. The
+/// difficulty chosen when the level starts scales every enemy's and the boss's hit points and the
+/// time between enemies (<see cref="LevelDifficulty"/>).
 /// </summary>
 public sealed class WaveSpawn : Component
 {
@@ -55,38 +57,70 @@ public sealed class WaveSpawn : Component
     public int hpBoss;
     public Text waveCount;
 
+    /// <summary>The difficulty the level started on; it holds to the level's end.</summary>
+    public Difficulty difficulty = Difficulty.Normal;
+    /// <summary>The level's own scale of every enemy's and the boss's hit points, before the difficulty's.</summary>
+    public float hitPointsScale = 1f;
+    private float hitPointsFactor = 1f;
+
+    /// <summary>The endless waves' rule, which replaces the level's table when set; such waves never run out.</summary>
+    public EndlessWaves endless;
+
     // What the wave label shows, so its text is built only when a number changes.
     private int shownWave = -1, shownWaves = -1;
 
     // Game time at which the next wave starts, once the current one has begun.
     private double nextWaveAtSeconds = double.NaN;
 
+    // At the scene's build, not at Start: the spawner may first run when START shows it, and its
+    // first wave must already be scaled.
+    public override void Awake()
+    {
+        difficulty = Settings.Difficulty;
+        hitPointsFactor = hitPointsScale * LevelDifficulty.HitPoints(difficulty);
+        hpBoss = (int)(hpBoss * hitPointsFactor);
+        enemyInterval *= LevelDifficulty.Spacing(difficulty);
+    }
+
+    // The last boss sent out, until it dies or leaks.
+    private enemy boss;
+
+    /// <summary>Whether the last boss sent out still walks the road.</summary>
+    public bool BossOnRoad => boss.Exists();
+
     public static bool HasBaseHitPoints(int level) => level >= 0 && level < BaseHitPoints.Length;
 
     /// <summary>Prepares and starts the wave whose index is <see cref="waveNumber"/>; past the last wave it does nothing.</summary>
     public void nextWave()
     {
-        if (!HasBaseHitPoints(currentLevel)) return;
+        if (endless == null && !HasBaseHitPoints(currentLevel)) return;
         int k = waveNumber;
         if (k < waves)
         {
             enemyHP = HitPointsOfWave(k);
             waveSize = SizeOfWave(k);
-            InvokeRepeating(k < MaxWaves ? SpawnActions[k] : "spown" + k + "Enemy", startTime, enemyInterval);
+            if (endless != null) hpBoss = (int)(endless.BossHitPoints(k) * hitPointsFactor);
+            InvokeRepeating(SpawnActionOf(k), startTime, enemyInterval);
             nextWaveAtSeconds = Time.time + startTime + (waveSize - 1) * enemyInterval + PauseBetweenWaves.Seconds;
         }
         else nextWaveAtSeconds = double.NaN;
         if (BringsBoss(k)) SpawnBoss();
     }
 
-    /// <summary>Hit points of the regular enemies of wave <paramref name="k"/>: the level's base and 100 a wave.</summary>
-    public float HitPointsOfWave(int k) => BaseHitPoints[currentLevel] + 100 * k;
+    /// <summary>Hit points of the regular enemies of wave <paramref name="k"/>: the level's base and 100 a wave, scaled by the difficulty.</summary>
+    public float HitPointsOfWave(int k) => (endless != null ? endless.HitPoints(k) : BaseHitPoints[currentLevel] + 100 * k) * hitPointsFactor;
 
     /// <summary>Enemies in a wave, bosses not counted: ten more every seven levels.</summary>
-    public int SizeOfWave(int k) => currentLevel / 7 * 10 + 10;
+    public int SizeOfWave(int k) => endless != null ? endless.Size(k) : currentLevel / 7 * 10 + 10;
 
-    /// <summary>The template the spawn action of wave <paramref name="k"/> copies; every wave from the tenth sends the last.</summary>
-    public GameObject TemplateOfWave(int k) => k switch
+    /// <summary>What the enemies of wave <paramref name="k"/> carry besides their kind: nothing but in endless waves.</summary>
+    public EnemyTrait TraitOfWave(int k) => endless != null ? endless.TraitOf(k) : EnemyTrait.None;
+
+    /// <summary>
+    /// The template the spawn action of wave <paramref name="k"/> copies; every wave from the tenth
+    /// sends the last. Endless waves send the ten in turn.
+    /// </summary>
+    public GameObject TemplateOfWave(int k) => (endless != null ? EndlessWaves.KindOf(k) : k) switch
     {
         0 => enemy1Prefab,
         1 => enemy2Prefab,
@@ -121,15 +155,19 @@ public sealed class WaveSpawn : Component
         if (shownWave == waveNumber && shownWaves == waves) return;
         shownWave = waveNumber;
         shownWaves = waves;
-        waveCount.SetText(NumberText.Of(waveNumber) + "/" + NumberText.Of(waves));
+        waveCount.SetText(WaveText(waveNumber, "/"));
     }
+
+    /// <summary>A wave's number against the level's waves ("3/6" with "/"), or the number alone in endless waves.</summary>
+    public string WaveText(int wave, string between) =>
+        endless != null ? NumberText.Of(wave) : NumberText.Of(wave) + between + NumberText.Of(waves);
 
     /// <summary>Once a wave's last enemy is out, its timer stops and the next wave is two seconds away.</summary>
     private void EndSpawning()
     {
         int j = SpawningWave();
         if (j < 0) return;
-        CancelInvoke(SpawnActions[j]);
+        CancelInvoke(SpawnActionOf(j));
         enemyCount = 0;
         nextWaveAtSeconds = Time.time + PauseBetweenWaves.Seconds;
         StartCoroutine(AutoStart());
@@ -138,6 +176,7 @@ public sealed class WaveSpawn : Component
     /// <summary>The first wave index whose timer is running, from its start until its last enemy is out; -1 if none.</summary>
     public int SpawningWave()
     {
+        if (endless != null) return IsInvoking(nameof(spownEndlessEnemy)) ? waveNumber - 1 : -1;
         for (int j = 0; j < MaxWaves; j++)
             if (IsInvoking(SpawnActions[j])) return j;
         return -1;
@@ -172,8 +211,21 @@ public sealed class WaveSpawn : Component
     public void spown19Enemy() => Spawn(TemplateOfWave(19));
     public void spown20Enemy() => Spawn(TemplateOfWave(20));
 
+    /// <summary>The spawn action of every endless wave: the wave now spawning is the one before <see cref="waveNumber"/>.</summary>
+    public void spownEndlessEnemy()
+    {
+        int k = waveNumber - 1;
+        var e = Spawn(TemplateOfWave(k));
+        e.Template = TemplateOfWave(k);
+        e.Trait = TraitOfWave(k);
+        if (e.Trait == EnemyTrait.Fast) e.GetComponent<NavAgent>().speed *= EnemyTraits.FastSpeedFactor;
+    }
+
+    private string SpawnActionOf(int k) =>
+        endless != null ? nameof(spownEndlessEnemy) : k < MaxWaves ? SpawnActions[k] : "spown" + k + "Enemy";
+
     /// <summary>An enemy at the main or, by an even draw, the second spawn point; it takes the next spawn number.</summary>
-    private void Spawn(GameObject template)
+    private enemy Spawn(GameObject template)
     {
         int r = Random.Range(0, 2);
         spownPoints = spownPoint2 == null || r == 0 ? spownPoint : spownPoint2;
@@ -182,12 +234,13 @@ public sealed class WaveSpawn : Component
         e.index = index;
         index += 1;
         enemyCount += 1;
+        return e;
     }
 
     /// <summary>The boss shares the spawn number of the wave's first enemy and is not counted in the wave.</summary>
     private void SpawnBoss()
     {
-        var boss = Instantiate(boss1, spownPoint.transform.position, Facing).GetComponent<enemy>();
+        boss = Instantiate(boss1, spownPoint.transform.position, Facing).GetComponent<enemy>();
         boss.index = index;
         boss.finish = finishPoint;
         boss.hpEnemy = hpBoss;

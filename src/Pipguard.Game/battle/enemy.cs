@@ -47,6 +47,9 @@ public sealed class enemy : Component
     /// <summary>A critical hit landed since the last damage number: the next one is larger and red.</summary>
     public bool critical;
 
+    /// <summary>The bubble shown while a shield lasts.</summary>
+    public GameObject shieldBubble;
+
     /// <summary>The last damage number this enemy showed, which a loss soon after adds to.</summary>
     private lifeText shownNumber;
 
@@ -57,7 +60,23 @@ public sealed class enemy : Component
     /// <summary>The row of the type whose poison ticks.</summary>
     public DieStats PoisonedBy { get; set; }
 
+    /// <summary>What an endless wave gave this enemy, set by the spawner.</summary>
+    public EnemyTrait Trait { get; set; }
+
+    /// <summary>The template the enemy was copied from, which a splitting enemy copies for its halves.</summary>
+    public GameObject Template { get; set; }
+
+    /// <summary>Hit points to start with instead of the spawner's: the halves of a split enemy.</summary>
+    public float? HitPointsAtStart { get; set; }
+
+    /// <summary>Shots a shielded enemy still absorbs.</summary>
+    public int ShieldLeft { get; private set; }
+
+    /// <summary>Neither slowed by Ice nor frozen by IceBerg.</summary>
+    public bool FrostProof => Trait == EnemyTrait.FrostProof;
+
     private BattleStats stats;
+    private EnemyWatch watch;
     // Slow, stun and freeze each come from one type only, so their seconds are booked to it.
     private DieStats slowedBy, stunnedBy, frozenBy;
 
@@ -66,11 +85,14 @@ public sealed class enemy : Component
         agent = gameObject.GetComponent<NavAgent>();
         // A boss takes the spawner's boss hit points here, whatever it was given when created.
         var spawner = FindObjectOfType<WaveSpawn>();
-        hpEnemy = name == "boss" ? spawner.hpBoss : spawner.enemyHP;
+        hpEnemy = HitPointsAtStart ?? (name == "boss" ? spawner.hpBoss : spawner.enemyHP);
         hpMax = hpEnemy;
+        if (Trait == EnemyTrait.Shielded) ShieldLeft = EnemyTraits.ShieldHits;
+        shieldBubble?.SetActive(ShieldLeft > 0);
         speed = agent.speed;
         ShowLifeBar();
         currentDmg = lastDmg = (int)hpMax;
+        watch = FindObjectOfType<EnemyWatch>();
         stats = FindObjectOfType<BattleStats>();
         if (stats == null) return;
         Kind = stats.Kind(name);
@@ -80,11 +102,30 @@ public sealed class enemy : Component
         stats.Came(this);
     }
 
+    /// <summary>Hit points to 0 at once, for <paramref name="by"/>: an instant kill.</summary>
+    public void KnockOut(DieStats by)
+    {
+        float before = hpEnemy;
+        hpEnemy = 0;
+        watch?.Changed();
+        by?.Dealt(this, before);
+    }
+
+    /// <summary>A shot strikes: a shield with strength left takes it whole, and the shot does nothing else.</summary>
+    public bool AbsorbsShot()
+    {
+        if (ShieldLeft <= 0) return false;
+        ShieldLeft--;
+        if (ShieldLeft == 0) shieldBubble?.SetActive(false);
+        return true;
+    }
+
     /// <summary>Takes hit points off for <paramref name="by"/>, the row of the type that dealt them (none for a test's blow).</summary>
     public void Hurt(float amount, DieStats by)
     {
         float before = hpEnemy;
         hpEnemy -= amount;
+        watch?.Changed();
         by?.Dealt(this, before);
     }
 
@@ -218,7 +259,25 @@ public sealed class enemy : Component
         FindObjectOfType<CoinFlight>()?.Launch(transform.position);
         gameObject.tag = "Untagged";
         Sound.Play(name == "boss" ? SoundCue.BossDeath : SoundCue.Death);
+        if (Trait == EnemyTrait.Splitting && Template != null) Split();
         fGame();
         Destroy(gameObject);
+    }
+
+    /// <summary>Two smaller halves walk on from here, with half the hit points each and no trait.</summary>
+    private void Split()
+    {
+        for (int i = 0; i < EnemyTraits.SplitInto; i++)
+        {
+            var at = transform.position + new Vector3(0, 0, (i - 0.5f) * 4);
+            var half = Instantiate(Template, at, transform.rotation);
+            half.transform.localScale *= EnemyTraits.SplitScale;
+            var e = half.GetComponent<enemy>();
+            e.finish = finish;
+            e.index = index;
+            e.HitPointsAtStart = hpMax / EnemyTraits.SplitInto;
+            // A half walks at the pace its whole had when it split, slowed or not.
+            half.GetComponent<NavAgent>().speed = speed;
+        }
     }
 }

@@ -97,6 +97,11 @@ public sealed class Bullet : Component
     private void Hit(enemy target)
     {
         Sound.Play(SoundCue.Hit);
+        if (target.AbsorbsShot())
+        {
+            Show(HitLook.Impact, target, ImpactRadius);
+            return;
+        }
         DealDamage(target);
         if (Fire) Burn();
         if (Ice)
@@ -121,8 +126,7 @@ public sealed class Bullet : Component
         }
         if (OnePunch && Chance())
         {
-            target.Hurt(target.hpEnemy, Source);
-            target.hpEnemy = 0;
+            target.KnockOut(Source);
             Show(HitLook.Kill, target, ImpactRadius * 1.6f);
         }
     }
@@ -162,7 +166,7 @@ public sealed class Bullet : Component
     // The first Ice hit slows an enemy for good; later ones only deal damage.
     private void Slow(enemy target)
     {
-        if (target.iceing) return;
+        if (target.iceing || target.FrostProof) return;
         var agent = target.agent;
         float s = agent.speed;
         agent.speed = s - s * Effect / 100;

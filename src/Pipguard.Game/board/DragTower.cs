@@ -22,6 +22,9 @@ public sealed class DragTower : Component
     private const float PartnerMaxDistanceSquared = 1000f;
     private const int TopLevel = 6;
 
+    /// <summary>The profile key of the most pips a die has been merged to, in any battle.</summary>
+    public const string MergeTotalKey = "Merge";
+
     public bool dragging;
 
     /// <summary>Distance to the camera taken at the press; also the squared distance of the last partner found.</summary>
@@ -45,14 +48,29 @@ public sealed class DragTower : Component
     public override void Update()
     {
         if (!dragging) return;
+        FollowPointer();
+        ShowPartner();
+    }
+
+    private void FollowPointer()
+    {
         var p = MainCamera.ScreenPointToRay(Pointer.Position).GetPoint(distance);
         transform.position = new Vector3(DragSpread * p.X, DragHeight, DragSpread * p.Z);
-        ShowPartner();
     }
 
     public override void OnPointerUp()
     {
         PutOutPartner();
+        // A panel that came up while the die was held (a result, a question) takes the drop too:
+        // the die goes back and nothing merges behind it.
+        if (PointerInput.ModalShown(Scene) != null)
+        {
+            transform.position = startPoint;
+            dragging = false;
+            return;
+        }
+        // Where the pointer lets go, even when it moved since the last frame (a pad's cursor does in one go).
+        if (dragging) FollowPointer();
         var p = transform.position;
         transform.position = new Vector3(p.X, DropHeight, p.Z);
         closestTower = FindClosestTarget("tower");
@@ -126,6 +144,8 @@ public sealed class DragTower : Component
         Destroy(gameObject);
         Destroy(partnerObject);
         Sound.Play(SoundCue.Merge);
+        // The most pips ever merged to, which quests count; a battle watched again counts nothing.
+        if (Engine.Watched == null && Prefs.GetInt(MergeTotalKey) < mine.Level + 1) Prefs.SetInt(MergeTotalKey, mine.Level + 1);
         return true;
     }
 

@@ -9,13 +9,34 @@ namespace Pipguard.Game;
 /// or over an upgrade slot, it shows the type's name, what the type does in one line, and its
 /// damage and attack interval (for a die, with the auras that lift it and its pips; for a slot,
 /// a new die of the type as the profile has it now). Over an enemy it shows the kind with its
-/// picture, its hit points left of its total, the speed it walks at now and what holds it back. A press hides it, so it never stands in the
-/// way of a drag, and it keeps off a panel that is up (the result, the tutorial's). The texts are
-/// built only when what the card shows changes.
+/// picture, its hit points left of its total, the speed it walks at now, what holds it back and
+/// what the trait of an endless wave does to it.
+/// <para>
+/// It comes only once the pointer has rested for <see cref="RestSeconds"/> of real time after it
+/// moved, so it never shows up in the path of a pointer on its way somewhere. It never shows
+/// while the pointer is down (a drag), nor after a press or a drop, nor after the scene has
+/// started, until the pointer moves again: what lies under a pointer that has not moved since is
+/// not what the player is looking at. It keeps off a panel that is up (the result, the
+/// tutorial's), and it is placed where it covers neither what it tells about nor the controls the
+/// player reaches for next (START and SUMMON).
+/// </para>
+/// The texts are built only when what the card shows changes.
 /// </summary>
 public sealed class HoverCard : Component
 {
-    private const float Width = 320, Height = 112, Gap = 18;
+    public const float Width = 320, Height = 112, Gap = 18;
+
+    /// <summary>Real seconds the pointer rests before a card comes.</summary>
+    public const float RestSeconds = 0.5f;
+
+    /// <summary>The card keeps below the top strip.</summary>
+    private const float TopLimit = 96;
+
+    /// <summary>How much room round a die's or an enemy's point the card leaves free, in canvas units.</summary>
+    private const float DieReach = 34;
+
+    /// <summary>Controls the card never covers (START, SUMMON) while they are shown.</summary>
+    public List<Button> keepClear = new();
 
     public GameObject card;
     public Text title;
@@ -37,17 +58,50 @@ public sealed class HoverCard : Component
     private GameObject shownDie;
     private enemy shownEnemy;
     private int shownHitPoints, shownSpeed, shownStatus;
+    private System.Numerics.Vector2 lastPointer = new(float.NaN);
+    private bool pointerMoved;
+    // Real time of the pointer's last move; a card waits for it to be RestSeconds ago.
+    private double movedAt;
+    // Set by a press and at the start of the scene: no card until the pointer moves.
+    private bool waitForMove = true;
+    private long pressesSeen;
+    private bool wasDown;
+    private double nextSearchSeconds;
+    private const float SearchSeconds = 0.2f;
     private int shownSlot, shownPrice;
     private float shownDamage = float.NaN, shownInterval = float.NaN;
 
+    public override void Start()
+    {
+        lastPointer = Engine.Screen.ToCanvas(Pointer.Position);
+        pressesSeen = Pointer.Presses;
+    }
+
     public override void Update()
     {
-        if (Pointer.IsDown || MainCamera == null || PointerInput.AnyPanelShown(Scene))
+        var canvas = Engine.Screen.ToCanvas(Pointer.Position);
+        pointerMoved = canvas != lastPointer;
+        lastPointer = canvas;
+        // A press since the last frame, even one let go already, counts as a press here, and so
+        // does the frame after a release: where the pointer was carried to is where it rests.
+        bool down = Pointer.IsDown;
+        if (down || wasDown || Pointer.Presses != pressesSeen)
+        {
+            waitForMove = true;
+            pressesSeen = Pointer.Presses;
+        }
+        else if (pointerMoved)
+        {
+            waitForMove = false;
+            movedAt = Time.unscaledTime;
+        }
+        wasDown = down;
+        if (waitForMove || Time.unscaledTime - movedAt < RestSeconds
+            || MainCamera == null || PointerInput.AnyPanelShown(Scene))
         {
             Hide();
             return;
         }
-        var canvas = Engine.Screen.ToCanvas(Pointer.Position);
         // No panel is up, so none covers a button or blocks the pointer here: the button under the
         // pointer is the topmost one at that point.
         var button = PointerInput.TopButtonAt(Scene, canvas);
@@ -60,8 +114,7 @@ public sealed class HoverCard : Component
                 return;
             }
             ShowSlot(slot, upgrade.TypeOfSlot(slot));
-            var r = button.ScreenRect;
-            Place(r.Center.X, r.y);
+            Place(button.ScreenRect);
             return;
         }
         var die = DieAt();
@@ -70,7 +123,7 @@ public sealed class HoverCard : Component
             ShowDie(die);
             var (pixel, _) = MainCamera.WorldToScreenPoint(die.transform.position);
             var at = Engine.Screen.ToCanvas(pixel);
-            Place(at.X, at.Y - 30);
+            Place(Around(at, DieReach));
             return;
         }
         var foe = EnemyAt(canvas, out var where);
@@ -80,28 +133,47 @@ public sealed class HoverCard : Component
             return;
         }
         ShowEnemy(foe);
-        Place(where.X, where.Y - 20);
+        Place(Around(where, EnemyReach));
     }
 
-    /// <summary>The enemy whose middle on the screen is nearest the pointer, within <see cref="EnemyReach"/>.</summary>
+    private static Rect Around(System.Numerics.Vector2 p, float reach) => new(p.X - reach, p.Y - reach, 2 * reach, 2 * reach);
+
+    /// <summary>
+    /// The enemy under the pointer. The one shown is followed while the pointer stays near it; a new
+    /// search walks every enemy, so it runs when the pointer moves and only a few times a second
+    /// while it rests, for enemies that walk under it.
+    /// </summary>
     private enemy EnemyAt(System.Numerics.Vector2 pointer, out System.Numerics.Vector2 where)
     {
+        if (shownEnemy != null && shownEnemy.gameObject.Alive && shownEnemy.gameObject.CompareTag("enemy")
+            && Near(shownEnemy.GetComponent<Collider>(), pointer, out where) is float _)
+            return shownEnemy;
+        where = default;
+        if (!pointerMoved && Time.unscaledTime < nextSearchSeconds) return null;
+        nextSearchSeconds = Time.unscaledTime + SearchSeconds;
         enemyBoxes ??= FindComponentsWithTag<Collider>("enemy");
         Collider best = null;
-        where = default;
-        float bestDistance = EnemyReach * EnemyReach;
+        float bestDistance = float.MaxValue;
         foreach (var box in enemyBoxes.Items)
         {
-            var (pixel, visible) = MainCamera.WorldToScreenPoint(box.transform.position + box.center);
-            if (!visible) continue;
-            var at = Engine.Screen.ToCanvas(pixel);
-            float d = System.Numerics.Vector2.DistanceSquared(at, pointer);
-            if (d >= bestDistance) continue;
+            if (Near(box, pointer, out var at) is not float d || d >= bestDistance) continue;
             bestDistance = d;
             best = box;
             where = at;
         }
         return best?.GetComponent<enemy>();
+    }
+
+    /// <summary>The squared canvas distance from the pointer to an enemy's middle, if within <see cref="EnemyReach"/>.</summary>
+    private float? Near(Collider box, System.Numerics.Vector2 pointer, out System.Numerics.Vector2 at)
+    {
+        at = default;
+        if (box == null) return null;
+        var (pixel, visible) = MainCamera.WorldToScreenPoint(box.transform.position + box.center);
+        if (!visible) return null;
+        at = Engine.Screen.ToCanvas(pixel);
+        float d = System.Numerics.Vector2.DistanceSquared(at, pointer);
+        return d < EnemyReach * EnemyReach ? d : null;
     }
 
     [Flags]
@@ -123,19 +195,23 @@ public sealed class HoverCard : Component
         int hitPoints = (int)MathF.Ceiling(MathF.Max(0, e.hpEnemy));
         int speed = (int)MathF.Round(e.agent != null ? e.agent.speed : e.speed);
         var status = StatusOf(e);
-        if (e == shownEnemy && hitPoints == shownHitPoints && speed == shownSpeed && (int)status == shownStatus) return;
+        // The trait and what is left of a shield change the words too.
+        int said = (int)status | e.ShieldLeft << 8 | (int)e.Trait << 16;
+        if (e == shownEnemy && hitPoints == shownHitPoints && speed == shownSpeed && said == shownStatus) return;
         shownDie = null;
         shownSlot = 0;
         shownEnemy = e;
         shownHitPoints = hitPoints;
         shownSpeed = speed;
-        shownStatus = (int)status;
+        shownStatus = said;
         shownType = e.name;
         shownDamage = shownInterval = float.NaN;
         title.SetText(e.name == EnemyTemplates.Boss.Name ? "Boss" : e.name);
         info.SetText("Hit points " + NumberText.Of(hitPoints) + " / " + NumberText.Of((int)MathF.Ceiling(e.hpMax))
             + " · speed " + NumberText.Of(speed));
-        stats.SetText(StatusText(status, e.toxDmg));
+        var statusText = StatusText(status, e.toxDmg);
+        var trait = TraitText(e);
+        stats.SetText(trait == null ? statusText : status == Status.None ? trait : trait + " · " + statusText);
         if (kindPicture != null)
         {
             kindPicture.picture = new Picture(NextWave.PictureOf(e.name));
@@ -143,6 +219,16 @@ public sealed class HoverCard : Component
         }
         card.SetActive(true);
     }
+
+    /// <summary>What an endless wave's trait does, in a few words; null for none.</summary>
+    private static string TraitText(enemy e) => e.Trait switch
+    {
+        EnemyTrait.Shielded => "Shield: " + NumberText.Of(e.ShieldLeft) + (e.ShieldLeft == 1 ? " more shot absorbed" : " more shots absorbed"),
+        EnemyTrait.Fast => "Fast: half again its kind's pace",
+        EnemyTrait.FrostProof => "Frost-proof: no slow, no freeze",
+        EnemyTrait.Splitting => "Splits in two when killed",
+        _ => null,
+    };
 
     private static string StatusText(Status status, float poison)
     {
@@ -227,13 +313,51 @@ public sealed class HoverCard : Component
         card.SetActive(true);
     }
 
-    /// <summary>Above the point, or below it near the top, and kept inside the canvas.</summary>
-    private void Place(float x, float y)
+    private void Place(Rect target)
     {
-        float left = Math.Clamp(x - Width / 2, 6, Screen.CanvasWidth - Width - 6);
-        float top = y - Height - Gap;
-        if (top < 96) top = y + Gap + 30;
+        int n = 0;
+        for (int i = 0; i < keepClear.Count && n < clear.Length - 1; i++)
+            if (keepClear[i] != null && keepClear[i].Visible) clear[n++] = keepClear[i].ScreenRect;
+        clear[n++] = target;
+        var (left, top) = PlaceClear(target, clear.AsSpan(0, n));
         card.transform.localPosition = new System.Numerics.Vector3(left, top, 0);
+    }
+
+    private readonly Rect[] clear = new Rect[8];
+
+    /// <summary>
+    /// Where the card's corner goes for <paramref name="target"/>: centred over it and kept inside
+    /// the canvas, above it if the card fits there clear of every rectangle of
+    /// <paramref name="keepClear"/> (climbing over one it would cover), else below it going down
+    /// the same way, else as high as it may go.
+    /// </summary>
+    public static (float left, float top) PlaceClear(Rect target, ReadOnlySpan<Rect> keepClear)
+    {
+        float left = Math.Clamp(target.x + target.width / 2 - Width / 2, 6, Screen.CanvasWidth - Width - 6);
+        for (float top = target.y - Height - Gap; top >= TopLimit;)
+        {
+            int hit = Hit(left, top, keepClear);
+            if (hit < 0) return (left, top);
+            top = keepClear[hit].y - Height - Gap;
+        }
+        for (float top = target.y + target.height + Gap; top + Height <= Screen.CanvasHeight;)
+        {
+            int hit = Hit(left, top, keepClear);
+            if (hit < 0) return (left, top);
+            top = keepClear[hit].y + keepClear[hit].height + Gap;
+        }
+        return (left, TopLimit);
+    }
+
+    /// <summary>The first rectangle the card at this corner would overlap, or -1.</summary>
+    private static int Hit(float left, float top, ReadOnlySpan<Rect> keepClear)
+    {
+        for (int i = 0; i < keepClear.Length; i++)
+        {
+            var r = keepClear[i];
+            if (left < r.x + r.width && left + Width > r.x && top < r.y + r.height && top + Height > r.y) return i;
+        }
+        return -1;
     }
 
     private void ShownNoEnemy()

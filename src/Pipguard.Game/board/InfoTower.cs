@@ -47,7 +47,7 @@ public sealed class InfoTower : Component
 
     private Tower tower;
     private Color shotColor;
-    private SoundCue shotSound;
+    private SoundId shotSound;
     // Every die walks the enemies and the dice several times a frame: these views of the scene
     // read their records without a look-up per object.
     private ComponentList<enemy> enemies;
@@ -57,6 +57,7 @@ public sealed class InfoTower : Component
     private bool anySpeedDie, anyPowerDie;
     private bool liftsSpeed, liftsPower;
     private DieStats record;
+    private EnemyWatch watch;
 
     public override void Awake()
     {
@@ -64,6 +65,7 @@ public sealed class InfoTower : Component
         enemies = FindComponentsWithTag<enemy>("enemy");
         dice = FindComponentsWithTag<Tower>("tower");
         diceActing = FindComponentsWithTag<InfoTower>("tower");
+        watch = FindObjectOfType<EnemyWatch>();
     }
 
     public override void Start()
@@ -83,8 +85,9 @@ public sealed class InfoTower : Component
 
     public override void Update()
     {
-        // The first and the strongest in one walk of the enemies: nothing changes between the two.
-        FindFirstAndStrongest(out enemyFirst, out enemyStrongest);
+        // The first and the strongest in one walk of the enemies, shared by the board's dice.
+        if (watch != null) watch.FirstAndStrongest(out enemyFirst, out enemyStrongest);
+        else FindFirstAndStrongest(out enemyFirst, out enemyStrongest);
         enemyRandom = FindRandomEnemy();
 
         attack = enemyFirst != null;
@@ -123,23 +126,8 @@ public sealed class InfoTower : Component
         return strongest;
     }
 
-    private void FindFirstAndStrongest(out GameObject first, out GameObject strongest)
-    {
-        enemy earliest = null, best = null;
-        float bestHp = 0;
-        foreach (var e in enemies.Items)
-        {
-            if (earliest == null || e.index < earliest.index) earliest = e;
-            // Written so that hit points that are not a number are taken, as they always were.
-            if (!(e.hpEnemy <= bestHp))
-            {
-                best = e;
-                bestHp = e.hpEnemy;
-            }
-        }
-        first = earliest?.gameObject;
-        strongest = best?.gameObject;
-    }
+    private void FindFirstAndStrongest(out GameObject first, out GameObject strongest) =>
+        EnemyWatch.Walk(enemies, out first, out strongest);
 
     /// <summary>
     /// An enemy drawn from the first n − 1 listed: the draw never takes the last one while two or
@@ -271,6 +259,7 @@ public sealed class InfoTower : Component
         if (timeIceberg < tower.EffectR) return;
         foreach (var e in enemies.Items)
         {
+            if (e.FrostProof) continue;
             e.icebering = true;
             e.timIcebering = 0;
             e.timIceberingF = tower.Effect;

@@ -59,7 +59,15 @@ public sealed class Tower : Component
     /// profile) counts as the highest they can, so no die fires backwards in time; the profile
     /// keeps the value as it is.
     /// </summary>
-    public static (float damage, float atkSpeed, float effect, float effectR, int permanentSteps) StatsOf(PreferenceStore p, string name)
+    public static (float damage, float atkSpeed, float effect, float effectR, int permanentSteps) StatsOf(PreferenceStore p, string name) =>
+        StatsAt(p, name, p.GetInt(name + "LevelUpgrade"), p.GetInt(name + "LevelUpgradeInGame"));
+
+    /// <summary>
+    /// The stats of <see cref="StatsOf"/> at a permanent and an in-battle level given here instead
+    /// of read: what the dice panel shows for a level and the next one, by the battle's own formula.
+    /// </summary>
+    public static (float damage, float atkSpeed, float effect, float effectR, int permanentSteps) StatsAt(PreferenceStore p, string name,
+        int permanentLevel, int inGameLevel)
     {
         float d0 = p.GetFloat(name + "InitialDamage");
         float du = p.GetFloat(name + "UpgradeDamage");
@@ -72,8 +80,8 @@ public sealed class Tower : Component
         float r0 = p.GetFloat(name + "InitialEffectR");
         float ru = p.GetFloat(name + "UpgradeEffectR");
         float rg = p.GetFloat(name + "UpgradeEffectRInGame");
-        int permanent = Math.Clamp(p.GetInt(name + "LevelUpgrade"), 0, TopPermanentLevel);
-        int inGame = Math.Clamp(p.GetInt(name + "LevelUpgradeInGame"), 0, Upgrade.TopLevel);
+        int permanent = Math.Clamp(permanentLevel, 0, TopPermanentLevel);
+        int inGame = Math.Clamp(inGameLevel, 0, Upgrade.TopLevel);
 
         int l = Math.Max(permanent - 1, 0);
         return (dg * inGame + (d0 + du * l), s0 - su * l, eg * inGame + (e0 + eu * l), rg * inGame + (r0 + ru * l), l);

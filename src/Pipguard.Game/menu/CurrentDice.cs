@@ -5,7 +5,8 @@ namespace Pipguard.Game;
 /// <summary>
 /// The deck display: every frame it shows the coin balance, the critical-hit damage and the
 /// picture of the type in each of the five deck slots. Its icon list is also where the detail
-/// panel finds a type's picture.
+/// panel finds a type's picture. A press on a slot opens the detail panel of its type, as a press
+/// on the type's entry in the collection does.
 /// </summary>
 public sealed class CurrentDice : Component
 {
@@ -21,12 +22,34 @@ public sealed class CurrentDice : Component
     public Text gold;
     public Text crit;
 
+    /// <summary>The slots' pictures as buttons, slot 1 first.</summary>
+    public List<GameObject> slotButtons = new();
+
+    /// <summary>The detail panel that a slot's press opens.</summary>
+    public MenuPanel detailPanel;
+
     // The crit label is built only when the value changes, so a steady frame allocates nothing.
     private int shownCrit;
     private bool critShown;
 
     /// <summary>This frame's deck, read once for all the icons.</summary>
     private readonly string[] deck = new string[SlotKeys.Length];
+
+    /// <summary>The action of a slot's button, which passes itself: the panel of the type in that slot.</summary>
+    public void Open(GameObject slotButton)
+    {
+        int n = slotButtons.IndexOf(slotButton);
+        if (n < 0) return;
+        var type = Prefs.GetString(SlotKeys[n]);
+        var entries = Scene.FindAllOfType<selectDice>();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].gameObject.name != type) continue;
+            ((selectDice)entries[i]).selectTower();
+            detailPanel.Open();
+            return;
+        }
+    }
 
     /// <summary>The display's picture of deck slot <paramref name="n"/>, 1 to 5.</summary>
     public Image Slot(int n) => n switch { 1 => tower1, 2 => tower2, 3 => tower3, 4 => tower4, 5 => tower5, _ => null };

@@ -4,7 +4,8 @@ namespace Pipguard.Game;
 
 /// <summary>
 /// A level button's three star icons, drawn by the best result of its level: a white star for
-/// each star earned, an empty outline for the rest, so unearned stars do not read as a rating.
+/// each star earned, an empty outline for the rest, so unearned stars do not read as a rating;
+/// and in the button's corner the initial of the hardest difficulty the level was won on.
 /// </summary>
 public sealed class Levels : Component
 {
@@ -14,8 +15,13 @@ public sealed class Levels : Component
     public GameObject star2;
     public GameObject star3;
 
+    /// <summary>The profile key of the hardest difficulty this level was won on ("lvlMode" and the level number).</summary>
+    public string modeKey;
+    public Text mode;
+
     public override void Start()
     {
+        if (mode != null && modeKey != null) mode.SetText(LevelDifficulty.Mark(Prefs.GetInt(modeKey)));
         int best = Prefs.GetInt(SS);
         // A value no level can produce leaves the icons as the scene drew them.
         if (best < 0 || best > 3) return;

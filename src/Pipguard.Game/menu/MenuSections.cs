@@ -16,8 +16,13 @@ public sealed class MenuSections : Component
     public Image navDice;
     public Image navQuests;
     public Button levelsButton;
+    public Button diceButton;
+    public Button questsButton;
     public Color shownColor;
     public Color otherColor;
+
+    /// <summary>A bar along the foot of each tab, Levels, Dice and Quests, shown under the tab of the section shown: its light is not the only sign.</summary>
+    public List<GameObject> shownMarks = new();
 
     // The Levels button's key goes back to the map, so its cap shows only away from the map.
     private string backCap;
@@ -32,6 +37,18 @@ public sealed class MenuSections : Component
     public void ShowDice() => Show(dice);
     public void ShowQuests() => Show(quests);
 
+    /// <summary>The section after the one shown, round from the quests to the levels; its button's actions, as a press of it.</summary>
+    public void NextSection() => Step(1);
+
+    public void PreviousSection() => Step(2);
+
+    private void Step(int by)
+    {
+        int shown = dice.activeSelf ? 1 : quests.activeSelf ? 2 : 0;
+        var button = ((shown + by) % 3) switch { 1 => diceButton, 2 => questsButton, _ => levelsButton };
+        button.Press();
+    }
+
     private void Show(GameObject section)
     {
         levels.SetActive(section == levels);
@@ -40,6 +57,7 @@ public sealed class MenuSections : Component
         navLevels.color = section == levels ? shownColor : otherColor;
         navDice.color = section == dice ? shownColor : otherColor;
         navQuests.color = section == quests ? shownColor : otherColor;
+        for (int i = 0; i < shownMarks.Count; i++) shownMarks[i].SetActive(i == (section == dice ? 1 : section == quests ? 2 : 0));
         levelsButton.keyCap = section == levels ? null : backCap;
     }
 }

@@ -4,8 +4,8 @@ namespace Pipguard.Game;
 
 /// <summary>
 /// A collection entry's badge, refreshed every frame: the info marker while the type is not
-/// available yet, otherwise the price of its next upgrade, or "MAX" once the price table has
-/// nothing more (from level 15 on).
+/// available yet, otherwise the price of its next upgrade, or "MAX" once there is none
+/// (<see cref="selectDice.HasNextUpgrade"/>: from level 16 on).
 /// </summary>
 public sealed class infoAllTower : Component
 {
@@ -20,15 +20,8 @@ public sealed class infoAllTower : Component
     private string levelOpenKey;
     private string levelKey;
 
-    /// <summary>The badge's price by current level: the panel's table without its last price, so it ends at level 14.</summary>
-    private readonly int[] prices = AllButLast(selectDice.PriceTable);
-
-    private static int[] AllButLast(IReadOnlyList<int> table)
-    {
-        var head = new int[table.Count - 1];
-        for (int i = 0; i < head.Length; i++) head[i] = table[i];
-        return head;
-    }
+    /// <summary>The badge's price by current level: the panel's own table.</summary>
+    private readonly IReadOnlyList<int> prices = selectDice.PriceTable;
 
     public override void Update()
     {
@@ -48,7 +41,7 @@ public sealed class infoAllTower : Component
         info.SetActive(false);
         gold.SetActive(true);
         int l = Prefs.GetInt(levelKey);
-        if (l < 0 || l >= prices.Length)
+        if (!selectDice.HasNextUpgrade(l))
         {
             goldText.SetText(selectDice.MaxText);
             return;

@@ -29,5 +29,9 @@ public sealed record DiceType(
     string Mark)
 {
     /// <summary>How the type's shots sound: types of a family (fire, frost, spark, poison) share one; the rest strike.</summary>
-    public SoundCue ShotSound { get; init; } = SoundCue.ShotStrike;
+    public SoundId ShotSound { get; init; } = SoundCue.ShotStrike;
+
+    /// <summary>What the figures of the first and the second effect count, as the dice panel writes after them ("%", " s", " coins"); none for damage.</summary>
+    public string EffectUnit { get; init; } = "";
+    public string EffectRUnit { get; init; } = "";
 }

@@ -6,7 +6,8 @@ namespace Pipguard.Game.Scenes;
 /// <summary>
 /// The menu's rewarded video. In the header, beside the coin balance, the watch-video control: a
 /// film and "+100", grey while a video loads, gold with a glow pulsing behind it once one is
-/// ready, and marked "no video" when loading failed. Over the whole menu, hidden until a video
+/// ready, and marked "no video" when loading failed, or with the wait ("next 12:05") when the
+/// service has no more videos for now. Over the whole menu, hidden until a video
 /// plays, the clip of the local advert service: dice bouncing on a dark screen, "Reward in" with
 /// the seconds left over a bar that fills, the close button after a moment, and at the end the
 /// reward line in place of the countdown. A run without an advert service has none of it.
@@ -16,7 +17,7 @@ public static class AdsScene
     public const string AppId = "pipguard-desktop";
     public const string VideoAdUnitId = "pipguard-menu-rewarded-video";
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
-    public const string WatchVideo = "WatchVideo", VideoReady = "VideoReady", VideoReadyGlow = "VideoReadyGlow", NoVideo = "NoVideo";
+    public const string WatchVideo = "WatchVideo", VideoReady = "VideoReady", VideoReadyGlow = "VideoReadyGlow", NoVideo = "NoVideo", NoVideoText = "NoVideoText";
     public const string VideoScreen = "VideoScreen", VideoCountdown = "VideoCountdown", VideoEarned = "VideoEarned", CloseVideo = "CloseVideo";
 
 
@@ -73,7 +74,7 @@ public static class AdsScene
         banner.isLoadedPanel = ready.Hidden();
 
         var none = scene.Picture(NoVideo, Control, null, NoVideoColor, button, OverlayOrder).gameObject;
-        scene.Label("NoVideoText", Control, "no video", 22, NoVideoTextColor, none, order: OverlayOrder + 1);
+        banner.isNotLoadedText = scene.Label(NoVideoText, Control, adsBanner.NoVideoText, 22, NoVideoTextColor, none, order: OverlayOrder + 1);
         banner.isNotLoadedPanel = none.Hidden();
     }
 

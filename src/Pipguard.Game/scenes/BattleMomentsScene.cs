@@ -41,7 +41,7 @@ public static class BattleMomentsScene
         WaveBanner(scene, parts.Hud);
         LeakFlash(scene, parts);
         Coins(scene, parts.Hud);
-        HoverCard(scene, parts.Hud);
+        HoverCard(scene, parts);
     }
 
     private static void HitLooks(Scene scene)
@@ -119,8 +119,9 @@ public static class BattleMomentsScene
     }
 
     /// <summary>The card: its backdrop and three lines, laid out from the card's own corner, which the card moves.</summary>
-    private static void HoverCard(Scene scene, GameObject canvas)
+    private static void HoverCard(Scene scene, LevelParts parts)
     {
+        var canvas = parts.Hud;
         var card = scene.Create(Card, parent: canvas);
         card.Add<Image>(i => { i.rect = new Rect(0, 0, 320, 112); i.color = CardColor; i.order = CardOrder; });
         var title = scene.Label("HoverCardTitle", new Rect(14, 8, 292, 32), "", 26, parent: card, align: TextAlign.Left, order: CardOrder + 1);
@@ -137,6 +138,9 @@ public static class BattleMomentsScene
             h.stats = stats;
             h.upgrade = scene.FindObjectOfType<Upgrade>();
             h.kindPicture = kind;
+            // What the player reaches for next stays in sight.
+            h.keepClear.Add(parts.StartButton);
+            h.keepClear.Add(parts.SummonButton);
         });
     }
 }

@@ -16,8 +16,10 @@ public static class BattleStatsScene
 
     private const int Order = 30;
     private const int Rows = 5;
-    private const float RowTop = 222, RowHeight = 88, BarLeft = 118, BarWidth = 370;
+    private const float RowTop = 206, RowHeight = 82, BarLeft = 118, BarWidth = 370;
 
+    // Opaque, so the result under it does not show through.
+    private static readonly Color ViewColor = new(0.05f, 0.06f, 0.1f);
     private static readonly Color BarBackColor = new(1f, 1f, 1f, 0.12f);
     private static readonly Color DetailColor = new(0.78f, 0.8f, 0.86f);
     private static readonly Color StatsButtonColor = new(0.25f, 0.3f, 0.4f);
@@ -53,9 +55,9 @@ public static class BattleStatsScene
     private static void View(Scene scene, GameObject holder, StatsView view)
     {
         var panel = scene.Panel(Panel, new Rect(30, LevelFrameScene.HudHeight + 20, 480,
-            LevelFrameScene.BottomStripTop - LevelFrameScene.HudHeight - 40), LevelFrameScene.BackdropColor, holder, Order);
+            LevelFrameScene.BottomStripTop - LevelFrameScene.HudHeight - 40), ViewColor, holder, Order);
         view.view = panel;
-        scene.Label("StatsTitle", new Rect(30, 140, 480, 50), "Damage by die type", 36, parent: panel, order: Order + 1);
+        scene.Label("StatsTitle", new Rect(30, 134, 480, 50), "Damage by die type", 36, parent: panel, order: Order + 1);
         for (int i = 0; i < Rows; i++)
         {
             float y = RowTop + RowHeight * i;
@@ -71,7 +73,7 @@ public static class BattleStatsScene
             view.details.Add(scene.Label(RowDetail + (i + 1), new Rect(BarLeft - 70, y + 54, BarWidth + 70, 26), "", 17, DetailColor,
                 row, TextAlign.Left, Order + 1));
         }
-        view.enemiesLine = scene.Label(EnemiesLine, new Rect(30, RowTop + RowHeight * Rows + 4, 480, 30), "", 21, DetailColor,
+        view.enemiesLine = scene.Label(EnemiesLine, new Rect(30, RowTop + RowHeight * Rows + 2, 480, 30), "", 21, DetailColor,
             panel, order: Order + 1);
         scene.Button(Back, StatsButtonRect, view, nameof(StatsView.Close), "Back", StatsButtonColor, panel,
             fontSize: 24, order: Order + 2);

@@ -26,6 +26,8 @@ public static class BoardScene
     {
         var board = scene.Create("Board");
         BoardBase(board);
+        // The first and the strongest enemy, worked out once for all the dice.
+        board.Add<EnemyWatch>();
         var summoning = board.Add<CRandomTower>(c =>
         {
             c.allTower = DiceTemplates.Build(scene);
@@ -54,12 +56,13 @@ public static class BoardScene
         board.Child("BoardBase").Looks(Shape.Slab, size, BoardBaseColor).offset = new Vector3(0, BoardBaseHeight / 2 - 0.15f, 0);
     }
 
-    /// <summary>A flat slab where a summoned die stands.</summary>
+    /// <summary>A flat slab where a summoned die stands; the pad's cursor stops on it, aiming at a die's body.</summary>
     private static GameObject SpotMarker(Scene scene, GameObject board, int index)
     {
         var marker = board.Child("Spot" + index, Layout.Spot(index));
         var look = marker.Looks(Shape.Slab, SpotMarkerSize, SpotColor);
         look.offset = new Vector3(0, SpotMarkerSize.Y / 2, 0);
+        marker.Add<BoardSpot>(s => s.pressOffset = new Vector3(0, Layout.DieSize / 2, 0));
         return marker;
     }
 

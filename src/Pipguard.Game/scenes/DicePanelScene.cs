@@ -40,7 +40,7 @@ public static class DicePanelScene
         public Text name, info, level, type, atackSpeed, atack, target, effect, effectR, effectTitle, effectRTitle;
         public Text atackSpeedUpgrade, atackUpgrade, effectUpgrade, effectRUpgrade, priceUpgradeText, unLevelText, critText;
         public Image imgTower;
-        public GameObject locked, unlocked, unLevel, upgradeButton, maxLevel;
+        public GameObject locked, unlocked, unLevel, upgradeButton, maxLevel, effectRow, effectRRow, critRow;
         public MenuPanel panel;
 
         public void Fill(selectDice s)
@@ -51,6 +51,8 @@ public static class DicePanelScene
             (s.atackSpeedUpgrade, s.atackUpgrade, s.effectUpgrade, s.effectRUpgrade) = (atackSpeedUpgrade, atackUpgrade, effectUpgrade, effectRUpgrade);
             (s.imgTower, s.priceUpgradeText, s.critText, s.unLevelText) = (imgTower, priceUpgradeText, critText, unLevelText);
             (s.locked, s.unlocked, s.unLevel, s.upgradeButton, s.maxLevel) = (locked, unlocked, unLevel, upgradeButton, maxLevel);
+            (s.effectRow, s.effectRRow, s.critRow) = (effectRow, effectRRow, critRow);
+            s.rowSpacing = RowHeight;
         }
     }
 
@@ -88,18 +90,23 @@ public static class DicePanelScene
         w.info = scene.Label(DiceInfo, new Rect(Left, top + 118, Width, 64), "", 22, parent: panel, align: TextAlign.Left, order: ContentOrder);
     }
 
-    /// <summary>One row a figure: its title, its value at the current level, and the change per upgrade.</summary>
+    /// <summary>
+    /// One row a figure: its title, its value at the current level, and the change per upgrade.
+    /// The two effect rows and the crit row each sit on an object of their own, so that an effect
+    /// the type lacks hides its row and the rows under it close up.
+    /// </summary>
     private static void Table(Scene scene, GameObject panel, Widgets w)
     {
         int row = 0;
-        Text Title(string name, string text) => Cell(scene, panel, name, TitleColumn, row, ValueColumn - TitleColumn, text, MenuLayout.MutedTextColor);
-        Text Value(string name) => Cell(scene, panel, name, ValueColumn, row, ChangeColumn - ValueColumn, "", Color.White);
-        Text Change(string name) => Cell(scene, panel, name, ChangeColumn, row, Left + Width - ChangeColumn, "", ChangeColor);
+        var parent = panel;
+        Text Title(string name, string text) => Cell(scene, parent, name, TitleColumn, row, ValueColumn - TitleColumn, text, MenuLayout.MutedTextColor);
+        Text Value(string name) => Cell(scene, parent, name, ValueColumn, row, ChangeColumn - ValueColumn, "", Color.White);
+        Text Change(string name) => Cell(scene, parent, name, ChangeColumn, row, Left + Width - ChangeColumn, "", ChangeColor);
 
         Title("TargetTitle", "Target");
         w.target = Value("DiceTarget");
         row++;
-        Title("AtkSpeedTitle", "Atk Speed");
+        Title("AtkSpeedTitle", "Attacks every");
         w.atackSpeed = Value("DiceAtkSpeed");
         w.atackSpeedUpgrade = Change("DiceAtkSpeedUpgrade");
         row++;
@@ -107,16 +114,19 @@ public static class DicePanelScene
         w.atack = Value(DiceDamage);
         w.atackUpgrade = Change("DiceDamageUpgrade");
         row++;
+        parent = w.effectRow = scene.Create("DiceEffectRow", parent: panel);
         w.effectTitle = Title("DiceEffectTitle", "");
         w.effect = Value("DiceEffect");
         w.effectUpgrade = Change("DiceEffectUpgrade");
         row++;
+        parent = w.effectRRow = scene.Create("DiceEffectRRow", parent: panel);
         w.effectRTitle = Title("DiceEffectRTitle", "");
         w.effectR = Value("DiceEffectR");
         w.effectRUpgrade = Change("DiceEffectRUpgrade");
         row++;
+        parent = w.critRow = scene.Create("DiceCritRow", parent: panel);
         Title("CritTitle", "Crit. DMG");
-        w.critText = Cell(scene, panel, DiceCrit, ChangeColumn + 22, row, Left + Width - ChangeColumn - 22, "", ChangeColor);
+        w.critText = Cell(scene, parent, DiceCrit, ChangeColumn + 22, row, Left + Width - ChangeColumn - 22, "", ChangeColor);
         // The plus goes with the step, so past the last upgrade neither shows.
         Cell(scene, w.critText.gameObject, CritPlus, ChangeColumn, row, 24, "+", ChangeColor);
     }

@@ -35,6 +35,7 @@ public static class DiceSectionScene
         var section = scene.Create(Section, parent: canvas);
         var display = DeckDisplay(scene, section, main);
         var panel = DicePanelScene.Build(scene, section);
+        display.detailPanel = panel.panel;
         Collection(scene, section, display, panel);
         return section.Hidden();
     }
@@ -57,7 +58,13 @@ public static class DiceSectionScene
         float left = (Screen.CanvasWidth - CurrentDice.SlotKeys.Length * SlotSize - (CurrentDice.SlotKeys.Length - 1) * SlotGap) / 2;
         var slots = new Image[CurrentDice.SlotKeys.Length];
         for (int n = 1; n <= slots.Length; n++)
-            slots[n - 1] = scene.Picture(DeckSlot + n, SlotRect(n, left, SlotsTop, SlotSize, SlotGap), null, parent: card);
+        {
+            var r = SlotRect(n, left, SlotsTop, SlotSize, SlotGap);
+            slots[n - 1] = scene.Picture(DeckSlot + n, r, null, parent: card);
+            // A press opens the type's panel, as its entry in the collection does.
+            slots[n - 1].gameObject.Add<Button>(b => { b.rect = r; b.order = slots[n - 1].order; b.Bind(display, nameof(CurrentDice.Open), passOwnObject: true); });
+            display.slotButtons.Add(slots[n - 1].gameObject);
+        }
         (display.tower1, display.tower2, display.tower3, display.tower4, display.tower5) = (slots[0], slots[1], slots[2], slots[3], slots[4]);
         return display;
     }

@@ -14,6 +14,9 @@ public static class FullBoardBattle
 {
     public const int Level = 5;
 
+    /// <summary>The largest crowd the game's step is measured with and kept linear to (docs/performance.md).</summary>
+    public const int LargestCrowd = 4000;
+
     /// <summary>The largest crowd the battle is set up with: the most enemies the game is made to carry at once.</summary>
     public const int MaxEnemies = 4000;
 

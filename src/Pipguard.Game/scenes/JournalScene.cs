@@ -5,14 +5,25 @@ namespace Pipguard.Game.Scenes;
 /// <summary>
 /// The battle's journal and what the player sees of it: while paused, a button "Back to wave N"
 /// for each wave that has started, in rows of four in the band above the road, over the pause
-/// sign and clear of the board's dice, which stay free to drag while paused; after a
-/// resume or a rewind, "Go on" beside the pause button until the game runs again; and on the
-/// result panel how often the battle was rewound.
+/// sign and clear of the board's dice, which stay free to drag while paused; after a resume or a
+/// rewind, "Go on" under the pause sign until the game runs again; on the result panel how
+/// often the battle was rewound and Watch, which plays it again; and while it is watched,
+/// "Replay" where the rewind buttons would be.
 /// </summary>
 public static class JournalScene
 {
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
     public const string Journal = "BattleJournal", GoOnHint = "GoOnHint", Rewinds = "Rewinds", RewindWave = "RewindWave";
+    public const string Watch = "Watch", ReplaySign = "ReplaySign";
+
+    /// <summary>Under the pause sign, above the road.</summary>
+    private static readonly Rect GoOnRect = new(0, 336, Screen.CanvasWidth, 40);
+
+    /// <summary>Where the rewind buttons are, which a replay does not show.</summary>
+    private static readonly Rect ReplayRect = new(0, 140, Screen.CanvasWidth, 40);
+
+    /// <summary>Right of the result panel's Stats button.</summary>
+    private static readonly Rect WatchRect = new(360, 655, 130, 50);
 
     private const int Order = 8, PerRow = 4;
     private const float ButtonWidth = 120, ButtonHeight = 40, Gap = 8, FirstRowY = 140;
@@ -22,10 +33,13 @@ public static class JournalScene
     public static void Build(Scene scene, LevelParts parts)
     {
         var journal = scene.Create(Journal).Add<BattleJournal>();
-        journal.goOnHint = scene.Label(GoOnHint, new Rect(250, 72, 280, 40), "Go on: press II or Space", 24, HintColor,
-            parts.Hud, TextAlign.Right, Order).gameObject.Hidden();
+        journal.goOnHint = scene.Label(GoOnHint, GoOnRect, "Go on: press Space or the play button", 28, HintColor,
+            parts.Hud, order: Order).gameObject.Hidden();
         journal.rewindsText = scene.Label(Rewinds, new Rect(30, 520, 480, 36), "", 26, parent: parts.ResultPanel, order: 21);
         journal.rewindsText.gameObject.Hidden();
+        scene.Button(Watch, WatchRect, journal, nameof(BattleJournal.Watch), "Watch", RewindColor, parts.ResultPanel, fontSize: 24, order: 22);
+        journal.replaySign = scene.Label(ReplaySign, ReplayRect, "Replay", 24, HintColor, parts.Hud, order: Order);
+        journal.replaySign.gameObject.Hidden();
 
         var list = scene.Create("RewindList", parent: parts.Hud).Add<RewindList>(r => r.journal = journal);
         float left = (Screen.CanvasWidth - PerRow * ButtonWidth - (PerRow - 1) * Gap) / 2;

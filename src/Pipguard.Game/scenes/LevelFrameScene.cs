@@ -19,10 +19,11 @@ public static class LevelFrameScene
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
     public const string LifePrefix = "Life", LevelNumber = "LevelNumber", CoinIcon = "CoinIcon", Coins = "Coins";
     public const string SpeedButton = "GameSpeed", Pause = "Pause", Menu = "Menu";
-    public const string ResultPanel = "ResultPanel", Status = "Status", Kills = "Kills", Unlocked = "Unlocked";
+    public const string ResultPanel = "ResultPanel", Status = "Status", Kills = "Kills", Unlocked = "Unlocked", QuestsReady = "QuestsReady";
     public const string ResultMenu = "ResultMenu", Retry = "Retry", Continue = "Continue";
     public const string PausedSign = "PausedSign", ResumeMark = "ResumeMark", SettingsButton = "SettingsButton";
     public const string FinishPoint = "FinishPoint";
+    public const string DifficultyLabel = "DifficultyStrip", ResultDifficulty = "ResultDifficulty";
 
     private static readonly Color GroundColor = new(0.16f, 0.3f, 0.18f);
     private static readonly Color PortalColor = new(0.55f, 0.25f, 0.9f);
@@ -30,6 +31,7 @@ public static class LevelFrameScene
     private static readonly Color HudButtonColor = new(0.25f, 0.3f, 0.4f);
     private static readonly Color UnearnedStarColor = new(0.62f, 0.64f, 0.7f);
     private static readonly Color UnlockedColor = new(0.55f, 0.95f, 0.55f);
+    private static readonly Color QuestsReadyColor = new(1f, 0.82f, 0.35f);
 
     // The result panel's look, which the tutorial's panels and the question before leaving share.
     internal static readonly Color BackdropColor = new(0.05f, 0.06f, 0.1f, 0.92f);
@@ -55,12 +57,14 @@ public static class LevelFrameScene
         var manager = parts.Manager.Add<Manager>(m =>
         {
             m.currentLevel = parts.Level.Number;
+            m.SceneName = parts.Level.SceneName;
             m.lvlStar = "lvlStar" + parts.Level.Number;
             m.tutoria = parts.Level.Tutorial;
+            m.starCoins = parts.Level.StarCoins;
         });
         parts.ResultPanel = Result(scene, parts.Hud, manager);
         var leave = LeaveConfirmScene.Build(scene, parts.Hud, manager, parts.ResultPanel);
-        var lives = Hud(scene, parts.Hud, manager, leave, out var pauseButton);
+        var lives = Hud(scene, parts.Hud, manager, parts.Level.Title, leave, out var pauseButton);
         var settings = SettingsPanelScene.Build(scene, parts.Hud);
         PauseSign(scene, parts, settings, pauseButton);
         parts.Portal = Portal(scene, parts, lives);
@@ -70,26 +74,29 @@ public static class LevelFrameScene
     /// <summary>
     /// The top strip: three hearts with the level's number under them, beside the wave count, the
     /// in-battle coins, the speed (1×, 2×, 3×), pause, and back to the menu, which asks first while
-    /// a battle is in progress. Returns the hearts.
+    /// a battle is in progress, with the level's difficulty under those buttons. Returns the hearts.
     /// </summary>
-    private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager, LeaveLevel leave, out Button pauseButton)
+    private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager, string title, LeaveLevel leave, out Button pauseButton)
     {
         var lives = new List<GameObject>();
         for (int i = 0; i < 3; i++)
             lives.Add(scene.Picture(LifePrefix + (i + 1), new Rect(14 + 40 * i, 26, 36, 36), "heart", HeartColor, canvas).gameObject);
-        scene.Label(LevelNumber, new Rect(16, 68, 120, 22), "LEVEL " + NumberText.Of(manager.currentLevel), 18, parent: canvas,
+        scene.Label(LevelNumber, new Rect(16, 68, 120, 22), title, 18, parent: canvas,
             align: TextAlign.Left);
 
         // The battle's coins show as a gem, apart from the gold coins kept for the menu.
         scene.Picture(CoinIcon, new Rect(140, 26, 36, 36), BattleCoin, parent: canvas);
         manager.diaText = scene.Label(Coins, new Rect(180, 20, 112, 48), "100", 34, parent: canvas, align: TextAlign.Left);
+        manager.difficultyText = scene.Label(DifficultyLabel, new Rect(372, 72, 154, 18), "", 16, MenuLayout.MutedTextColor, canvas,
+            TextAlign.Right);
 
         var speedButton = scene.Button(SpeedButton, new Rect(298, 18, 66, 54), null, null, "1×", HudButtonColor, canvas);
         var speed = speedButton.gameObject.Add<GameSpeed>(g => g.label = speedButton.GetComponent<Text>());
         speedButton.Bind(speed, nameof(GameSpeed.Cycle))
             .Shortcut(Key.Digit1, nameof(GameSpeed.Speed1), cap: "1-3")
             .Shortcut(Key.Digit2, nameof(GameSpeed.Speed2))
-            .Shortcut(Key.Digit3, nameof(GameSpeed.Speed3));
+            .Shortcut(Key.Digit3, nameof(GameSpeed.Speed3))
+            .PadShortcut(PadButton.Back);
         pauseButton = scene.Button(Pause, new Rect(372, 18, 66, 54), manager, nameof(Manager.Pause), "II", HudButtonColor, canvas)
             .Shortcut(Key.Space);
         scene.Button(Menu, new Rect(446, 18, 80, 54), leave, nameof(LeaveLevel.Ask), "Menu", HudButtonColor, canvas, fontSize: 22)
@@ -98,7 +105,7 @@ public static class LevelFrameScene
     }
 
     /// <summary>
-    /// The result of the level, hidden until it ends: title, stars that come in one by one (empty
+    /// The result of the level, hidden until it ends: title, the difficulty it was played on, stars that come in one by one (empty
     /// outlines for the lives lost), the coins earned (one per kill), the level it unlocked, and
     /// Menu with Continue on a victory or with Retry on a defeat. The portal shows it on defeat and the
     /// last enemy on victory.
@@ -110,13 +117,17 @@ public static class LevelFrameScene
             .Modal();
 
         manager.status = scene.Label(Status, new Rect(30, 140, 480, 70), "", 56, parent: panel, order: order + 1);
+        manager.resultDifficultyText = scene.Label(ResultDifficulty, new Rect(30, 204, 480, 32), "", 24, MenuLayout.MutedTextColor, panel,
+            order: order + 1);
         for (int i = 0; i < 3; i++)
             manager.stars.Add(scene.Picture("Star" + (i + 1), new Rect(115 + 110 * i, 240, 90, 90), "starEmpty", UnearnedStarColor, panel, order + 1));
-        scene.Label("KillsCaption", new Rect(30, 360, 480, 40), "Coins earned, one per kill", 26, parent: panel, order: order + 1);
+        manager.coinsCaption = scene.Label("KillsCaption", new Rect(30, 360, 480, 40), "Coins earned, one per kill", 26, parent: panel, order: order + 1);
         scene.Picture("KillsCoin", new Rect(196, 408, 44, 44), "coin", parent: panel, order: order + 1);
         manager.goldText = scene.Label(Kills, new Rect(250, 400, 140, 60), "0", 48, parent: panel, align: TextAlign.Left, order: order + 1);
         manager.unlockedText = scene.Label(Unlocked, new Rect(30, 475, 480, 44), "", 30, UnlockedColor, panel, order: order + 1);
         manager.unlockedText.gameObject.Hidden();
+        manager.questsText = scene.Label(QuestsReady, new Rect(30, 516, 480, 36), "", 24, QuestsReadyColor, panel, order: order + 1);
+        manager.questsText.gameObject.Hidden();
 
         // Menu on the left and the way on (Retry or Continue) on the right, on this panel and the tutorial's.
         manager.menuButton = scene.Button(ResultMenu, LeftButtonRect, manager, nameof(Manager.Close), "Menu",

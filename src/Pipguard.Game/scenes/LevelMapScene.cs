@@ -17,6 +17,7 @@ public static class LevelMapScene
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
     // A level's button is named as the scene it opens (GameScenes.Level).
     public const string Section = "LevelsSection", Stage1 = "Stage1", Stage2 = "Stage2", Stage1Mark = "Stage1Mark", Stage2Mark = "Stage2Mark";
+    public const string EndlessHolder = "EndlessDoor", EndlessButton = "Endless", EndlessBest = "EndlessBest", EndlessLocked = "EndlessLocked";
     public const string Page1 = "Page1", Page2 = "Page2", PageIndicator = "PageIndicator", NextPageSign = "NextPageSign";
 
     /// <summary>The level buttons' size; the stars sit in a row under it.</summary>
@@ -34,6 +35,7 @@ public static class LevelMapScene
     private static readonly Color FinalLevelColor = new(0.75f, 0.22f, 0.25f);
     private static readonly Color UnearnedStarColor = new(0.4f, 0.4f, 0.45f);
     private static readonly Color TabColor = new(0.2f, 0.26f, 0.38f);
+    private static readonly Color EndlessColor = new(0.45f, 0.2f, 0.6f);
     private static readonly Color SignColor = new(0.5f, 0.33f, 0.16f);
 
     private const int RoadOrder = -5, TileOrder = 0, ButtonOrder = 2, StarOrder = 4;
@@ -97,6 +99,35 @@ public static class LevelMapScene
             main.Levels.Add(LevelButton(scene, first ? page1 : page2, main, k, centre));
         }
         main.rw = NextPage(scene, section, page1Spots[^1]);
+        EndlessDoor(scene, page2, page2Spots[^1]);
+    }
+
+    /// <summary>
+    /// Beyond the last level, at the end of the second page's road: "Endless" with the best wave,
+    /// or while the last level is not yet won a locked tile that says what opens it.
+    /// </summary>
+    private static void EndlessDoor(Scene scene, GameObject page, Vector2 lastSpot)
+    {
+        var rect = new Rect(Columns[1] - 120, TabTop + TabHeight + 18, 240, 84);
+        Stretch(scene, page, lastSpot, new Vector2(lastSpot.X, rect.y + rect.height / 2));
+        var holder = scene.Create(EndlessHolder, parent: page);
+        var locked = scene.Panel(EndlessLocked, rect, LockedColor, holder, TileOrder);
+        scene.Picture("EndlessLock", new Rect(rect.x + 12, rect.y + 20, 44, 44), "lock", LockedTextColor, locked, TileOrder + 1);
+        scene.Label("EndlessLockedText", new Rect(rect.x + 60, rect.y + 8, rect.width - 68, 68), "Endless: win level " +
+            NumberText.Of(Campaign.LevelCount), 22, LockedTextColor, locked, order: TileOrder + 1);
+        var button = scene.Button(EndlessButton, rect, null, null, null, EndlessColor, holder, order: ButtonOrder);
+        scene.Label("EndlessTitle", new Rect(rect.x, rect.y + 8, rect.width, 40), "Endless", 36, parent: button.gameObject,
+            order: ButtonOrder + 1);
+        var best = scene.Label(EndlessBest, new Rect(rect.x, rect.y + 48, rect.width, 28), "", 20, parent: button.gameObject,
+            order: ButtonOrder + 1);
+        var door = holder.Add<EndlessDoor>(d =>
+        {
+            d.lastLevel = Campaign.LevelCount;
+            d.button = button.gameObject;
+            d.bestText = best;
+            d.locked = locked;
+        });
+        button.Bind(door, nameof(Game.EndlessDoor.Enter));
     }
 
     /// <summary>Tile centres from the bottom up, three to a row, each row running back the way the last one came.</summary>
@@ -144,7 +175,8 @@ public static class LevelMapScene
 
     /// <summary>
     /// The locked tile, then the level's button over it (hidden until unlocked) with its number
-    /// and, in a row under it, the three star icons that its <see cref="Levels"/> colours.
+    /// and, in a row under it, the three star icons that its <see cref="Levels"/> colours, with the
+    /// initial of the hardest difficulty it was won on in its top right corner.
     /// </summary>
     private static GameObject LevelButton(Scene scene, GameObject page, MainManager main, int level, Vector2 centre)
     {
@@ -162,9 +194,13 @@ public static class LevelMapScene
             var rect = new Rect(centre.X - 1.5f * StarSize - 2 + i * (StarSize + 2), tile.y + tile.height + 4, StarSize, StarSize);
             stars[i] = scene.Picture("Star" + (i + 1), rect, "starEmpty", UnearnedStarColor, button, StarOrder).gameObject;
         }
+        var mode = scene.Label("Mode" + level, new Rect(tile.x + tile.width - 26, tile.y + 2, 24, 22), "", 18, MenuLayout.HintColor, button,
+            TextAlign.Right, StarOrder);
         button.Add<Levels>(l =>
         {
             l.SS = "lvlStar" + level;
+            l.modeKey = LevelDifficulty.ModeKeyPrefix + level;
+            l.mode = mode;
             l.star1 = stars[0];
             l.star2 = stars[1];
             l.star3 = stars[2];

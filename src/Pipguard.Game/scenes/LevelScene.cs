@@ -3,9 +3,11 @@ using Pipguard.Platform;
 namespace Pipguard.Game.Scenes;
 
 /// <summary>
-/// A level scene: the level frame with the battle's record and its journal with the rewinds, then
-/// the road and its waves with the next one's preview, then the board of dice and its upgrade
-/// panel, then what shows the battle's moments, and in the guided first level its tutorial over them.
+/// A level scene: the level frame with the battle's record and (in the campaign) its journal with
+/// the rewinds, then the road and its waves with the next one's preview, then the board of dice
+/// and its upgrade panel, then what shows the battle's moments, and in the guided first level its
+/// tutorial over them;
+/// the battle music follows the waves, and the battle pauses when the window is left.
 /// </summary>
 public static class LevelScene
 {
@@ -14,12 +16,19 @@ public static class LevelScene
         var parts = new LevelParts { Level = level };
         LevelFrameScene.Build(scene, parts);
         BattleStatsScene.Build(scene, parts);
-        JournalScene.Build(scene, parts);
+        // The journal resumes and replays levels of the campaign by their number; an endless run has none.
+        if (!level.Endless) JournalScene.Build(scene, parts);
         WavesScene.Build(scene, parts);
         NextWaveScene.Build(scene, parts);
         BoardScene.Build(scene, parts);
         UpgradePanelScene.Build(scene, parts);
         BattleMomentsScene.Build(scene, parts);
         if (level.Tutorial) TutorialScene.Build(scene, parts);
+        scene.Create("Soundtrack").Add<Soundtrack>(s =>
+        {
+            s.waves = parts.Spawner.GetComponent<WaveSpawn>();
+            s.manager = parts.Manager.GetComponent<Manager>();
+        });
+        scene.Create("FocusPause").Add<FocusPause>(f => f.manager = parts.Manager.GetComponent<Manager>());
     }
 }

@@ -15,6 +15,7 @@ namespace Pipguard.Game.Scenes;
 /// <item>the quests: star and kill milestones that pay coins once each (<see cref="QuestBoardScene"/>).</item>
 /// </list>
 /// Over it all, when a battle was left in progress, the offer to resume it (<see cref="ResumeOfferScene"/>).
+/// The calm menu music plays under it all.
 /// </summary>
 public static class MenuScene
 {
@@ -31,6 +32,7 @@ public static class MenuScene
         scene.CreateMainCamera();
 
         scene.Create("StartGame").Add<StartGame>();
+        scene.Create("Soundtrack").Add<Soundtrack>();
         var canvas = scene.Create("Canvas");
         scene.Panel("Background", new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), MenuLayout.BackgroundColor, canvas,
             MenuLayout.BackgroundOrder);
@@ -39,7 +41,7 @@ public static class MenuScene
         var levels = LevelMapScene.Build(scene, canvas, main);
         var dice = DiceSectionScene.Build(scene, canvas, main);
         var (quests, board) = QuestBoardScene.Build(scene, canvas, questList);
-        NavBarScene.Build(scene, canvas, levels, dice, quests, board);
+        NavBarScene.Build(scene, canvas, levels, dice, quests, board, new QuestClaims(questList));
         AdsScene.Build(scene, canvas);
         SettingsCog(scene, canvas, SettingsPanelScene.Build(scene, canvas));
         ResumeOfferScene.Build(scene, canvas);

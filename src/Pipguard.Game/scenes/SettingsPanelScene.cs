@@ -4,9 +4,12 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// The settings panel over everything else, hidden until opened: a dimmed backdrop over the whole
-/// canvas, and a box with a row each for the volume (a minus, the percent and a plus), the sound
-/// on or off, the speed levels start with, fullscreen, and the smoothing of edges (Auto, On, Off)
-/// with a line under it when the choice waits for the next start, then Done (Esc) at the bottom.
+/// canvas, and a box with a row each for the difficulty of the levels (Relaxed, Normal, Hard), the
+/// volume of the effects and of the music (a minus, the percent and a plus), the sound on or off,
+/// the speed levels start with, fullscreen, the pause when the window is left, the text size, and the smoothing of
+/// edges (Auto, On, Off) with a line under it when the choice waits for the next start, then Keys,
+/// which opens the keys panel (<see cref="ControlsPanelScene"/>), and Done (Esc) at the bottom, clear
+/// of START's middle beneath the panel.
 /// </summary>
 public static class SettingsPanelScene
 {
@@ -14,47 +17,62 @@ public static class SettingsPanelScene
     public const int Order = 40;
 
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
-    public const string Panel = "SettingsPanel", SmoothingNote = "SmoothingNote";
+    public const string Panel = "SettingsPanel", SmoothingNote = "SmoothingNote", Difficulty = "Difficulty", KeysButton = "SettingsKeys",
+        TextSize = "TextSize";
 
     private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
-    private const float BoxX = 50, BoxY = 180, BoxWidth = 440, BoxHeight = 616;
+    private const float BoxX = 50, BoxY = 100, BoxWidth = 440, BoxHeight = 690;
     private const float NoteHeight = 30, DoneWidth = 180;
-    private const float FirstRow = BoxY + 110, RowSpacing = 76, RowHeight = 56;
+    private const float FirstRow = BoxY + 78, RowSpacing = 56, RowHeight = 48;
     private const float CaptionX = BoxX + 26, ValueX = BoxX + 240, ValueWidth = 170;
 
     public static SettingsPanel Build(Scene scene, GameObject canvas)
     {
         var settings = scene.Create("Settings", parent: canvas).Add<SettingsPanel>();
         var panel = settings.panel = scene.Dialog(Panel, new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
-        scene.Label("SettingsTitle", new Rect(BoxX, BoxY + 24, BoxWidth, 60), "Settings", 44, parent: panel, order: Order + 2);
+        scene.Label("SettingsTitle", new Rect(BoxX, BoxY + 14, BoxWidth, 60), "Settings", 44, parent: panel, order: Order + 2);
 
-        Caption(scene, panel, 0, "Volume");
-        scene.Button("VolumeDown", new Rect(ValueX, Row(0), 48, RowHeight), settings, nameof(SettingsPanel.VolumeDown), "-",
-            ValueColor, panel, fontSize: 34, order: Order + 2);
-        settings.volumeText = scene.Label("Volume", new Rect(ValueX + 48, Row(0), ValueWidth - 96, RowHeight), "", 28,
-            parent: panel, order: Order + 3);
-        scene.Button("VolumeUp", new Rect(ValueX + ValueWidth - 48, Row(0), 48, RowHeight), settings, nameof(SettingsPanel.VolumeUp), "+",
-            ValueColor, panel, fontSize: 34, order: Order + 2);
-
-        Caption(scene, panel, 1, "Sound");
-        settings.muteText = Value(scene, panel, settings, 1, "Mute", nameof(SettingsPanel.ToggleMute));
-        Caption(scene, panel, 2, "Level speed");
-        settings.speedText = Value(scene, panel, settings, 2, "DefaultSpeed", nameof(SettingsPanel.CycleSpeed));
-        Caption(scene, panel, 3, "Fullscreen");
-        settings.fullscreenText = Value(scene, panel, settings, 3, "Fullscreen", nameof(SettingsPanel.ToggleFullscreen));
-        Caption(scene, panel, 4, "Smooth edges");
-        settings.smoothingText = Value(scene, panel, settings, 4, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
-        settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(4) + RowHeight + 4, ValueX + ValueWidth - CaptionX, NoteHeight),
+        Caption(scene, panel, 0, "Difficulty");
+        settings.difficultyText = Value(scene, panel, settings, 0, Difficulty, nameof(SettingsPanel.CycleDifficulty));
+        Caption(scene, panel, 1, "Effects");
+        settings.volumeText = Stepper(scene, panel, settings, 1, "Volume", nameof(SettingsPanel.VolumeDown), nameof(SettingsPanel.VolumeUp));
+        Caption(scene, panel, 2, "Music");
+        settings.musicText = Stepper(scene, panel, settings, 2, "Music", nameof(SettingsPanel.MusicDown), nameof(SettingsPanel.MusicUp));
+        Caption(scene, panel, 3, "Sound");
+        settings.muteText = Value(scene, panel, settings, 3, "Mute", nameof(SettingsPanel.ToggleMute));
+        Caption(scene, panel, 4, "Level speed");
+        settings.speedText = Value(scene, panel, settings, 4, "DefaultSpeed", nameof(SettingsPanel.CycleSpeed));
+        Caption(scene, panel, 5, "Fullscreen");
+        settings.fullscreenText = Value(scene, panel, settings, 5, "Fullscreen", nameof(SettingsPanel.ToggleFullscreen));
+        Caption(scene, panel, 6, "Pause if away");
+        settings.focusPauseText = Value(scene, panel, settings, 6, "FocusPause", nameof(SettingsPanel.ToggleFocusPause));
+        Caption(scene, panel, 7, "Text size");
+        settings.textSizeText = Stepper(scene, panel, settings, 7, TextSize, nameof(SettingsPanel.TextSmaller), nameof(SettingsPanel.TextLarger));
+        Caption(scene, panel, 8, "Smooth edges");
+        settings.smoothingText = Value(scene, panel, settings, 8, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
+        settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(8) + RowHeight + 2, ValueX + ValueWidth - CaptionX, NoteHeight),
             "", 20, MenuLayout.HintColor, panel, TextAlign.Right, Order + 2);
 
-        scene.Button("SettingsDone", new Rect(BoxX + (BoxWidth - DoneWidth) / 2, BoxY + BoxHeight - 86, DoneWidth, 62), settings, nameof(SettingsPanel.Close), "Done",
+        var controls = ControlsPanelScene.Build(scene, canvas);
+        scene.Button(KeysButton, new Rect(BoxX + 40, BoxY + BoxHeight - 72, DoneWidth, 58), controls, nameof(ControlsPanel.Open), "Keys",
+            ValueColor, panel, order: Order + 2);
+        scene.Button("SettingsDone", new Rect(BoxX + 220, BoxY + BoxHeight - 72, DoneWidth, 58), settings, nameof(SettingsPanel.Close), "Done",
             DoneColor, panel, order: Order + 2).Shortcut(Key.Escape);
         return settings;
     }
 
     private static float Row(int row) => FirstRow + row * RowSpacing;
+
+    /// <summary>A minus, the value and a plus; the down and up buttons are named after the value.</summary>
+    private static Text Stepper(Scene scene, GameObject panel, SettingsPanel settings, int row, string name, string down, string up)
+    {
+        scene.Button(name + "Down", new Rect(ValueX, Row(row), 48, RowHeight), settings, down, "-", ValueColor, panel, fontSize: 34, order: Order + 2);
+        var text = scene.Label(name, new Rect(ValueX + 48, Row(row), ValueWidth - 96, RowHeight), "", 28, parent: panel, order: Order + 3);
+        scene.Button(name + "Up", new Rect(ValueX + ValueWidth - 48, Row(row), 48, RowHeight), settings, up, "+", ValueColor, panel, fontSize: 34, order: Order + 2);
+        return text;
+    }
 
     private static void Caption(Scene scene, GameObject panel, int row, string text) =>
         scene.Label("SettingsCaption", new Rect(CaptionX, Row(row), ValueX - CaptionX - 4, RowHeight), text, 28,

@@ -22,9 +22,10 @@ public static class TutorialScene
     public const string HintText = "Text";
     public const string Countdown = "TutorialCountdown";
 
-    public static readonly Rect HintRect = new(20, 100, 500, 176);
-    private static readonly Rect HintTextRect = new(36, 112, 468, 126);
-    private static readonly Rect CountdownRect = new(36, 242, 468, 28);
+    /// <summary>Under the next wave's strip and over the wave banner.</summary>
+    public static readonly Rect HintRect = new(20, 132, 500, 118);
+    private static readonly Rect HintTextRect = new(34, 136, 472, 86);
+    private static readonly Rect CountdownRect = new(34, 222, 472, 26);
 
     /// <summary>The hand's picture, placed so that its fingertip is at the hand object's position.</summary>
     public static readonly Rect HandRect = new(-20, 0, 60, 60);
@@ -65,7 +66,7 @@ public static class TutorialScene
         summonHand.PointAt(new Vector2(summon.x + summon.width - 34, summon.y + 24));
 
         steps.mouseMove = Hint(scene, hints, MergeHint,
-            "Drag one die onto the other to merge them. The new die has a pip more and a random type from your deck. The game waits meanwhile.",
+            "Drag one die onto the other to merge them into one die with a pip more. The game waits meanwhile.",
             out _, out guide.mergeHand).Hidden();
 
         // Its words and where its hand points follow the game; these are the first ones.
@@ -73,7 +74,7 @@ public static class TutorialScene
             out guide.upgradeHand).Hidden();
 
         // In the hint box, under the words, while a failure timer runs.
-        guide.countdown = scene.Label(Countdown, CountdownRect, "", 22, CountdownColor, hints, TextAlign.Right, HintOrder + 1);
+        guide.countdown = scene.Label(Countdown, CountdownRect, "", 20, CountdownColor, hints, TextAlign.Right, HintOrder + 1);
         guide.countdown.gameObject.Hidden();
 
         steps.tutorialFinalPanel = Panel(scene, canvas, Success, "WELL DONE", SuccessColor,
@@ -94,7 +95,7 @@ public static class TutorialScene
         var hint = scene.Create(name, parent: canvas);
         // The box takes no presses: the road beneath it is never pressed, and dragging must stay free.
         scene.Picture(name + "Box", HintRect, null, HintColor, hint, HintOrder);
-        text = scene.Label(name + HintText, HintTextRect, words, 25, HintTextColor, hint, order: HintOrder + 1);
+        text = scene.Label(name + HintText, HintTextRect, words, 23, HintTextColor, hint, order: HintOrder + 1);
         var handObject = scene.Picture(name + "Hand", HandRect, "hand", parent: hint, order: HandOrder).gameObject;
         hand = handObject.Add<HintHand>();
         return hint;

@@ -53,7 +53,13 @@ public static class WavesScene
             w.finisPanel = parts.ResultPanel;
             w.boss1 = boss;
             w.hpBoss = level.HpBoss;
+            w.hitPointsScale = level.HitPointsScale;
             w.waveCount = WaveCount(scene, parts.Hud);
+            if (level.Endless)
+            {
+                w.endless = parts.Spawner.Add<EndlessWaves>();
+                w.waves = int.MaxValue;
+            }
         });
         StartControl(scene, parts, enemies[0], spawn);
     }

@@ -34,6 +34,8 @@ public abstract class Component
 
     internal bool awoken;
     internal bool started;
+    // In the scene's list of frame steps: what goes from there is counted, so that list is swept soon.
+    internal bool updates;
     internal bool destroyed;
     /// <summary>Place in the scene's creation order of components (an int: it fits beside the flags, so a component is no bigger).</summary>
     internal int creationOrder;
@@ -51,6 +53,7 @@ public abstract class Component
         copy.awoken = false;
         copy.started = false;
         copy.destroyed = false;
+        copy.updates = false;
         copy.creationOrder = 0;
         return copy;
     }
@@ -82,6 +85,7 @@ public abstract class Component
     protected Log Log => Engine.Log;
     protected Camera MainCamera => Scene.MainCamera;
     protected PointerInput Pointer => Engine.Pointer;
+    protected KeyInput Keys => Engine.Keys;
 
     /// <summary>The first component of this kind on the same object, or null.</summary>
     public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Pipguard.Platform;
 
 /// <summary>
@@ -10,7 +12,10 @@ namespace Pipguard.Platform;
 public sealed class Engine
 {
     private string pendingScene;
-    private Playback pendingPlayback;
+    private Playback pendingPlayback, watched;
+    private Scene watchedScene;
+    private int watchedNext;
+    private long watchedFrom;
     private int speed = 1;
     private readonly Dictionary<Type, object> runWide = new();
 
@@ -28,6 +33,7 @@ public sealed class Engine
         Clock = new Clock();
         Screen = new Screen();
         Pointer = new PointerInput(this);
+        Pad = new PadInput(this);
         Keys = new KeyInput(this);
         MainThread = new MainThreadQueue(Clock);
         Ads = new LocalAdvertisingClient(MainThread);
@@ -43,6 +49,12 @@ public sealed class Engine
 
     /// <summary>Whether a playback is running its steps now (see <see cref="PlayBack"/>).</summary>
     public bool IsPlayingBack { get; private set; }
+
+    /// <summary>The watched playback still feeding its scene, or null (see <see cref="Playback.Watched"/>).</summary>
+    public Playback Watched => watched != null && CurrentScene == watchedScene ? watched : null;
+
+    /// <summary>Stops feeding a watched playback; the scene stays as it is.</summary>
+    public void StopWatching() => watched = null;
 
     /// <summary>Called once as the run ends (<see cref="Close"/>), while the scene is still there: the last word to write down.</summary>
     public event Action Closing;
@@ -75,6 +87,20 @@ public sealed class Engine
     /// </summary>
     public void PlayBack(Playback playback) => pendingPlayback = playback;
 
+    /// <summary>
+    /// Told how far a playback has got (steps run, steps in all) while it runs, once it has taken
+    /// longer than <see cref="PlaybackQuietSeconds"/>, every few hundred steps: a window shows it.
+    /// </summary>
+    public Action<long, long> PlaybackProgress { get; set; }
+
+    /// <summary>How long a playback runs before it tells of its progress.</summary>
+    public const double PlaybackQuietSeconds = 0.3;
+
+    private const int ProgressEverySteps = 512;
+
+    /// <summary>Runs a playback now, between frames, instead of at the end of the next one.</summary>
+    public void PlayBackNow(Playback playback) => Run(playback);
+
     /// <summary>Feeds one recorded input in, as the window would have.</summary>
     public void Feed(in RecordedInput input)
     {
@@ -84,11 +110,21 @@ public sealed class Engine
             case InputVerb.Move: Pointer.Move(input.Pixel); break;
             case InputVerb.Up: Pointer.Up(input.Pixel); break;
             case InputVerb.Key: Keys.Press(input.Key); break;
+            case InputVerb.Pad: Pad.Press((PadButton)(int)input.Pixel.X); break;
+            case InputVerb.Focus: Focus(input.Pixel.X != 0); break;
             case InputVerb.Size:
                 Screen.Width = (int)input.Pixel.X;
                 Screen.Height = (int)input.Pixel.Y;
                 break;
         }
+    }
+
+    /// <summary>The window gained or lost the player's attention (see <see cref="IDisplay.Focused"/>); heard as an input, since a battle pauses on it.</summary>
+    public void Focus(bool focused)
+    {
+        if (focused == Display.Focused) return;
+        InputListener?.Heard(InputVerb.Focus, new Vector2(focused ? 1 : 0, 0), default);
+        Display.Focused = focused;
     }
 
     public SceneRegistry Scenes { get; }
@@ -118,8 +154,12 @@ public sealed class Engine
     }
     public GameRandom Random { get; }
     public Clock Clock { get; }
+
+    /// <summary>The date and time outside the game, for what the game dates (a record of a run); tests set their own.</summary>
+    public Func<DateTime> WallClock { get; set; } = static () => DateTime.Now;
     public Screen Screen { get; }
     public PointerInput Pointer { get; }
+    public PadInput Pad { get; }
     public Scene CurrentScene { get; private set; }
 
     /// <summary>Where the services' events wait for the main thread; run at the start of every step.</summary>
@@ -159,6 +199,7 @@ public sealed class Engine
         Prefs.Save();
         CurrentScene?.Unload();
         Pointer.Reset();
+        Pad.Reset();
         speed = 1;
         var scene = new Scene(this, name);
         CurrentScene = scene;
@@ -170,6 +211,7 @@ public sealed class Engine
     /// <summary>One frame of <paramref name="unscaledDeltaSeconds"/> real seconds.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
+        if (Watched != null) FeedWatched();
         Clock.BeginFrame(unscaledDeltaSeconds);
         MainThread.RunDue();
         CurrentScene?.Step();
@@ -181,27 +223,41 @@ public sealed class Engine
         else if (pendingScene != null) LoadSceneNow(pendingScene);
     }
 
+    private void FeedWatched()
+    {
+        var inputs = watched.Inputs;
+        long step = Clock.frameCount - watchedFrom;
+        while (watchedNext < inputs.Count && inputs[watchedNext].Frame <= step && Watched != null) Feed(inputs[watchedNext++]);
+    }
+
     private void Run(Playback playback)
     {
         pendingPlayback = null;
+        watched = null;
         Random.Restore(playback.Seed, playback.Draws);
         Clock.Restore(playback.GameTime, playback.TimeScale);
         var sound = Sound;
         Sound = new SoundLog();
         IsPlayingBack = true;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Scene scene;
+        int next = 0;
+        long from;
         try
         {
             if (!LoadSceneNow(playback.Scene)) return;
             scene = CurrentScene;
+            from = Clock.frameCount;
             var inputs = playback.Inputs;
-            int next = 0;
             for (long step = 0; ; step++)
             {
                 while (next < inputs.Count && inputs[next].Frame <= step && CurrentScene == scene) Feed(inputs[next++]);
                 if (step >= playback.Steps || CurrentScene != scene) break;
                 Step(HeadlessHost.FrameSeconds);
                 if (CurrentScene != scene) break;
+                if (PlaybackProgress != null && step % ProgressEverySteps == 0
+                    && System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds > PlaybackQuietSeconds)
+                    PlaybackProgress(step, playback.Steps);
             }
         }
         finally
@@ -209,6 +265,16 @@ public sealed class Engine
             Sound = sound;
             IsPlayingBack = false;
         }
-        if (CurrentScene == scene) playback.Finished?.Invoke();
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        Log.Write($"played {playback.Scene} back to step {Clock.frameCount - from} in {took.TotalMilliseconds:0.0} ms");
+        if (CurrentScene != scene) return;
+        if (playback.Watched)
+        {
+            watched = playback;
+            watchedScene = scene;
+            watchedNext = next;
+            watchedFrom = from;
+        }
+        playback.Finished?.Invoke();
     }
 }

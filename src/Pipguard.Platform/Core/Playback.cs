@@ -14,8 +14,14 @@ public sealed class Playback
     public float TimeScale { get; init; } = 1;
     public IReadOnlyList<RecordedInput> Inputs { get; init; } = Array.Empty<RecordedInput>();
 
-    /// <summary>Steps to run; the input of the last one comes in too.</summary>
+    /// <summary>Steps to run at once; the input of the last one comes in too.</summary>
     public long Steps { get; init; }
+
+    /// <summary>
+    /// Whether the playback is watched: past <see cref="Steps"/> the rest of its input keeps
+    /// coming in as the host's steps reach it, at whatever pace the host steps.
+    /// </summary>
+    public bool Watched { get; init; }
 
     /// <summary>Called once the last step has run, the scene still the one played back.</summary>
     public Action Finished { get; init; }

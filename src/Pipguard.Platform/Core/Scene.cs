@@ -33,6 +33,10 @@ public sealed class Scene
     // Components gone in the scene's life, and that count when each list was last swept.
     private long goneTotal, liveSwept, unstartedSwept, updatersSwept, collidersSwept, triggersSwept, objectsSwept;
     private bool objectsStale;
+    // Gone components still in the list of frame steps. That list is walked in full every frame,
+    // and each gone entry costs the walk a read of memory far from the rest, which in a crowd of
+    // thousands is no longer in the cache: it is swept once an eighth of it has gone.
+    private int goneUpdaters;
     private readonly List<Kind> staleKinds = new();
     private int nextComponentOrder;
     private readonly List<Component> pendingAwake = new();
@@ -205,7 +209,11 @@ public sealed class Scene
         // A component given to an object that has already gone is swept with the next removals.
         if (!c.gameObject.Alive) gone.Add(c);
         unstarted.Add(c);
-        if (hasOwnUpdate.GetOrAdd(c.GetType(), static t => OverridesUpdate(t))) updaters.Add(c);
+        if (hasOwnUpdate.GetOrAdd(c.GetType(), static t => OverridesUpdate(t)))
+        {
+            updaters.Add(c);
+            c.updates = true;
+        }
         pendingAwake.Add(c);
         // Listed under its own kind and every kind it derives from, so a look-up by base kind is one list read.
         for (var t = c.GetType(); t != typeof(Component); t = t.BaseType)
@@ -358,7 +366,10 @@ public sealed class Scene
         gone.Sort(static (a, b) => a.creationOrder.CompareTo(b.creationOrder));
         for (int i = 0; i < gone.Count; i++) SayFarewell(gone[i]);
         for (int i = 0; i < gone.Count; i++)
+        {
+            if (gone[i].updates) goneUpdaters++;
             for (var t = gone[i].GetType(); t != typeof(Component); t = t.BaseType) goneKinds.Add(t);
+        }
         goneSinceSweep += gone.Count;
         goneTotal += gone.Count;
         gone.Clear();
@@ -378,7 +389,8 @@ public sealed class Scene
         {
             SweepIfCrowded(live, ref liveSwept);
             SweepIfCrowded(unstarted, ref unstartedSwept);
-            SweepIfCrowded(updaters, ref updatersSwept);
+            if (goneUpdaters * 8 >= updaters.Count) SweepUpdaters();
+            else SweepIfCrowded(updaters, ref updatersSwept);
             SweepIfCrowded(colliders, ref collidersSwept);
             SweepIfCrowded(triggers, ref triggersSwept);
             for (int i = 0; i < staleKinds.Count; i++)
@@ -399,7 +411,7 @@ public sealed class Scene
         liveSwept = unstartedSwept = updatersSwept = collidersSwept = triggersSwept = objectsSwept = goneTotal;
         RemoveGone(live);
         RemoveGone(unstarted);
-        RemoveGone(updaters);
+        SweepUpdaters();
         RemoveGone(colliders);
         RemoveGone(triggers);
         for (int i = 0; i < staleKinds.Count; i++)
@@ -416,6 +428,13 @@ public sealed class Scene
     // it was last swept, is swept now: what has gone makes the room, instead of a larger list.
     private bool Crowded<T>(List<T> list, long sweptAt) =>
         list.Capacity - list.Count < list.Capacity / 8 + 4 && goneTotal - sweptAt >= list.Capacity / 8 + 4;
+
+    private void SweepUpdaters()
+    {
+        updatersSwept = goneTotal;
+        goneUpdaters = 0;
+        RemoveGone(updaters);
+    }
 
     private void SweepIfCrowded<T>(List<T> list, ref long sweptAt) where T : Component
     {

@@ -5,6 +5,12 @@ public sealed class SceneRegistry
 {
     private readonly Dictionary<string, Action<Scene>> builders = new();
 
+    /// <summary>The sound every button press asks for, whichever scene it is in; none unless the game names one.</summary>
+    public SoundId PressSound { get; init; }
+
+    /// <summary>The key each pad button gives when no button carries it as a pad shortcut (see <see cref="PadInput"/>).</summary>
+    public IReadOnlyDictionary<PadButton, Key> PadKeys { get; init; }
+
     public SceneRegistry Add(string name, Action<Scene> builder)
     {
         builders[name] = builder;

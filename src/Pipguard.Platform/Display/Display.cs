@@ -41,12 +41,21 @@ public interface IDisplay
 
     /// <summary>Asks the window to follow <paramref name="choice"/> now; false when it can only from the next start.</summary>
     bool TrySetMultisampling(Multisampling choice);
+
+    /// <summary>
+    /// Whether the window has the player's attention: focused and not minimised. The host keeps it
+    /// up to date between frames (the desktop from the window, a script or a test by hand); a
+    /// window that never had the focus, as under a virtual display, counts as focused.
+    /// </summary>
+    bool Focused { get; set; }
 }
 
 /// <summary>The stand-in behind a host without a window: it follows every choice at once, unless made not to for a test.</summary>
 public sealed class WindowlessDisplay(Multisampling inForce, bool followsAtOnce = true) : IDisplay
 {
     public Multisampling Multisampling { get; private set; } = inForce;
+
+    public bool Focused { get; set; } = true;
 
     public bool TrySetMultisampling(Multisampling choice)
     {

@@ -99,6 +99,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>A key, as a player presses it: through the button that carries it, if a player could press that button. False when none.</summary>
     public bool PressKey(Key key) => Engine.Keys.Press(key);
 
+    /// <summary>A key of the keyboard by its name ("P", "F5"), through the player's bindings, or to whatever listens for a key.</summary>
+    public bool PressKeyboard(string keyName) => Engine.Keys.Keyboard(keyName);
+
+    /// <summary>A press of a pad button, as the window passes one on.</summary>
+    public void PressPad(PadButton button) => Engine.Pad.Press(button);
+
     public void PointerDown(float x, float y) => Engine.Pointer.Down(new Vector2(x, y));
     public void PointerMove(float x, float y) => Engine.Pointer.Move(new Vector2(x, y));
     public void PointerUp(float x, float y) => Engine.Pointer.Up(new Vector2(x, y));

@@ -16,12 +16,47 @@ public sealed class KeyInput
 {
     private readonly Engine engine;
 
+    private Action<string> listener;
+
     internal KeyInput(Engine engine) => this.engine = engine;
 
-    /// <summary>Presses the button of this key; false when no button that a player could press carries it.</summary>
-    public bool Press(Key key)
+    /// <summary>The keyboard's key for each of the game's keys, from the settings.</summary>
+    public KeyBindings Bindings => engine.Settings.Keys;
+
+    /// <summary>Whether the next key of the keyboard goes to a listener (<see cref="Listen"/>) instead of the game.</summary>
+    public bool Listening => listener != null;
+
+    /// <summary>Hands the next keys of the keyboard, by name, to <paramref name="onKey"/> until <see cref="StopListening"/>: to choose a key.</summary>
+    public void Listen(Action<string> onKey) => listener = onKey;
+
+    public void StopListening() => listener = null;
+
+    /// <summary>
+    /// A key of the keyboard, by the window's name for it: to the listener if one listens, else
+    /// through the bindings to the game's key it gives. False when it gives none or presses nothing.
+    /// </summary>
+    public bool Keyboard(string keyName)
     {
-        engine.InputListener?.Heard(InputVerb.Key, default, key);
+        engine.Pad.InUse = false;
+        if (listener != null)
+        {
+            listener(keyName);
+            return true;
+        }
+        return Bindings.TryFind(keyName, out var slot) && Press(slot);
+    }
+
+    /// <summary>Presses the button of this key; false when no button that a player could press carries it.</summary>
+    public bool Press(Key key) => Press(key, heard: true);
+
+    /// <summary>A key pressed for the pad, whose own press was heard already.</summary>
+    internal bool Press(Key key, bool heard)
+    {
+        if (heard)
+        {
+            engine.InputListener?.Heard(InputVerb.Key, default, key);
+            engine.Pad.InUse = false;
+        }
         var button = ButtonFor(engine.CurrentScene, key, out var action);
         if (button == null) return false;
         if (action == null) button.Press();
@@ -52,6 +87,19 @@ public sealed class KeyInput
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// What the key cap of <paramref name="button"/> says now: null for none; while the pad was
+    /// the last input, the pad's button that presses it (or none); else the keyboard's key the
+    /// player bound to it, or the cap the button was given while that key is the usual one.
+    /// </summary>
+    public string CapText(Button button)
+    {
+        if (button.keyCap == null) return null;
+        if (engine.Pad.InUse) return engine.Pad.GlyphFor(button);
+        if (button.capKey is Key k && !Bindings.IsDefault(k)) return Bindings.KeyOf(k);
+        return button.keyCap;
     }
 
     /// <summary>The name a key goes by in scripts and on key caps.</summary>

@@ -22,6 +22,9 @@ public sealed class PointerInput
 
     internal PointerInput(Engine engine) => this.engine = engine;
 
+    /// <summary>Set while the pad drives the pointer: its own press was heard, so the pointer's steps are not heard again.</summary>
+    internal bool Quiet { get; set; }
+
     public Vector2 Position { get; private set; }
     public bool IsDown { get; private set; }
 
@@ -34,7 +37,11 @@ public sealed class PointerInput
     public void Down(Vector2 pixel)
     {
         pixel = Sane(pixel);
-        engine.InputListener?.Heard(InputVerb.Down, pixel, default);
+        if (!Quiet)
+        {
+            engine.InputListener?.Heard(InputVerb.Down, pixel, default);
+            engine.Pad.InUse = false;
+        }
         if (pressed != null) Release(Position);
         ReleaseHeld();
         Position = pixel;
@@ -61,7 +68,7 @@ public sealed class PointerInput
     public void Move(Vector2 pixel)
     {
         Position = Sane(pixel);
-        engine.InputListener?.Heard(InputVerb.Move, Position, default);
+        if (!Quiet) engine.InputListener?.Heard(InputVerb.Move, Position, default);
         if (!pressed.Exists()) return;
         var comps = pressed.Components;
         for (int i = 0; i < comps.Count; i++) comps[i].OnPointerDrag();
@@ -70,7 +77,7 @@ public sealed class PointerInput
     public void Up(Vector2 pixel)
     {
         pixel = Sane(pixel);
-        engine.InputListener?.Heard(InputVerb.Up, pixel, default);
+        if (!Quiet) engine.InputListener?.Heard(InputVerb.Up, pixel, default);
         Release(pixel);
     }
 
@@ -135,6 +142,9 @@ public sealed class PointerInput
     public static Vector2? PointToPress(Scene scene, Button button)
     {
         if (scene == null || !button.Exists() || !button.Visible || !button.interactable || button.worldSpace) return null;
+        // Outside the modal panel that is up, no point of it answers: no need to try them all.
+        var modal = ModalShown(scene);
+        if (modal != null && !IsUnder(button.transform, modal.transform)) return null;
         var r = button.ScreenRect;
         if (Reaches(scene, button, r.Center)) return r.Center;
         for (int row = 0; row < PressGrid; row++)

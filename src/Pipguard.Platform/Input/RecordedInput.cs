@@ -3,8 +3,8 @@ using System.Numerics;
 
 namespace Pipguard.Platform;
 
-/// <summary>What kind of input reached the engine: the pointer pressed, moved or let go, a key, or the window's new size.</summary>
-public enum InputVerb { Down, Move, Up, Key, Size }
+/// <summary>What kind of input reached the engine: the pointer pressed, moved or let go, a key, the window's new size, a pad button, or the window's focus.</summary>
+public enum InputVerb { Down, Move, Up, Key, Size, Pad, Focus }
 
 /// <summary>
 /// Hears every input as it reaches the engine, before it acts: a press, move or release of the
@@ -18,7 +18,8 @@ public interface IInputListener
 /// <summary>
 /// One input with the frame it came before (frames counted from where its recording began), as a
 /// line of a timed input script: <c>120 down 270 480</c>, <c>121 key Space</c>,
-/// <c>0 size 540 960</c> (width and height in <see cref="Pixel"/>). Pixels are written in
+/// <c>0 size 540 960</c> (width and height in <see cref="Pixel"/>), <c>122 pad A</c> (the pad
+/// button's number in Pixel.X), <c>300 focus lost</c> (1 in Pixel.X for back). Pixels are written in
 /// round-trip form, so playing a line again presses the very pixel that was heard.
 /// </summary>
 public readonly record struct RecordedInput(long Frame, InputVerb Verb, Vector2 Pixel, Key Key = default)
@@ -27,6 +28,8 @@ public readonly record struct RecordedInput(long Frame, InputVerb Verb, Vector2 
     {
         InputVerb.Key => $"{Frame.ToString(CultureInfo.InvariantCulture)} key {Key}",
         InputVerb.Size => $"{Frame.ToString(CultureInfo.InvariantCulture)} size {(int)Pixel.X} {(int)Pixel.Y}",
+        InputVerb.Pad => $"{Frame.ToString(CultureInfo.InvariantCulture)} pad {PadInput.Name((PadButton)(int)Pixel.X)}",
+        InputVerb.Focus => $"{Frame.ToString(CultureInfo.InvariantCulture)} focus {(Pixel.X != 0 ? "back" : "lost")}",
         _ => $"{Frame.ToString(CultureInfo.InvariantCulture)} {Word(Verb)} {Number(Pixel.X)} {Number(Pixel.Y)}",
     };
 
@@ -36,6 +39,8 @@ public readonly record struct RecordedInput(long Frame, InputVerb Verb, Vector2 
         InputVerb.Move => "move",
         InputVerb.Up => "up",
         InputVerb.Key => "key",
+        InputVerb.Pad => "pad",
+        InputVerb.Focus => "focus",
         _ => "size",
     };
 
@@ -52,6 +57,14 @@ public readonly record struct RecordedInput(long Frame, InputVerb Verb, Vector2 
             case "key":
                 if (words.Length != 3 || !Enum.TryParse<Key>(words[2], out var key) || !Enum.IsDefined(key)) return false;
                 input = new RecordedInput(frame, InputVerb.Key, default, key);
+                return true;
+            case "pad":
+                if (words.Length != 3 || !PadInput.TryParse(words[2], out var pad)) return false;
+                input = new RecordedInput(frame, InputVerb.Pad, new Vector2((int)pad, 0));
+                return true;
+            case "focus":
+                if (words.Length != 3 || words[2] is not ("lost" or "back")) return false;
+                input = new RecordedInput(frame, InputVerb.Focus, new Vector2(words[2] == "back" ? 1 : 0, 0));
                 return true;
             case "size":
                 if (words.Length != 4 || !Side(words[2], out var w) || !Side(words[3], out var h)) return false;

@@ -65,6 +65,16 @@ public interface IGameDrawnVideo
     void Close();
 }
 
+/// <summary>
+/// A video service that caps how many videos it fills in a window of time, as real services do,
+/// and says when it will fill the next one.
+/// </summary>
+public interface IFillWindow
+{
+    /// <summary>The engine's unscaled time at which the next load can fill again, or null while loads fill.</summary>
+    double? NextFillAt { get; }
+}
+
 /// <summary>A request for an advert. The game asks with no options.</summary>
 public sealed class AdRequest
 {

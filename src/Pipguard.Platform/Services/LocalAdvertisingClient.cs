@@ -35,18 +35,26 @@ public sealed class LocalAdvertisingClient : IAdvertisingClient
 /// player sees), and its events follow through the main-thread queue: opening on the next frame,
 /// rewarded when the countdown has run out, closed on the frame after the player closes it. The
 /// close is offered after <see cref="CloseAfterSeconds"/>; closing before the countdown ends earns
-/// nothing.
+/// nothing. Like a real service it fills at most <see cref="FillsPerWindow"/> videos in any
+/// <see cref="WindowSeconds"/> of the engine's unscaled time (a load while a video is still loaded
+/// fills nothing new); past that a load fails with "no fill" until the oldest fill leaves the
+/// window. The window lives as long as the engine: a headless run repeats it exactly.
 /// </summary>
-public sealed class LocalRewardedVideo : IRewardedVideo, IGameDrawnVideo
+public sealed class LocalRewardedVideo : IRewardedVideo, IGameDrawnVideo, IFillWindow
 {
     public const float ClipSeconds = 5f;
     public const float CloseAfterSeconds = 2f;
+    public const int FillsPerWindow = 3;
+    public const double WindowSeconds = 30 * 60;
     public const string FailMessage = "No fill: the local advert service fails every load in this run";
+    public const string CappedMessage = "No fill: no more videos for now";
 
     private readonly MainThreadQueue mainThread;
     private readonly bool failLoads;
     private double shownAt;
     private int clip;
+    // The unscaled times of the fills still in the window, oldest first.
+    private readonly Queue<double> fills = new();
 
     internal LocalRewardedVideo(MainThreadQueue mainThread, bool failLoads)
     {
@@ -90,8 +98,33 @@ public sealed class LocalRewardedVideo : IRewardedVideo, IGameDrawnVideo
 
     private void CompleteLoad()
     {
+        if (!IsLoaded)
+        {
+            Forget(mainThread.Now);
+            if (fills.Count >= FillsPerWindow)
+            {
+                FailedToLoad?.Invoke(CappedMessage);
+                return;
+            }
+            fills.Enqueue(mainThread.Now);
+        }
         IsLoaded = true;
         Loaded?.Invoke();
+    }
+
+    public double? NextFillAt
+    {
+        get
+        {
+            Forget(mainThread.Now);
+            return fills.Count >= FillsPerWindow ? fills.Peek() + WindowSeconds : null;
+        }
+    }
+
+    /// <summary>Drops the fills that have left the window.</summary>
+    private void Forget(double now)
+    {
+        while (fills.Count > 0 && now - fills.Peek() >= WindowSeconds) fills.Dequeue();
     }
 
     private void FailLoad()

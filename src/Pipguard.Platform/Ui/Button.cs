@@ -28,8 +28,14 @@ public sealed class Button : Widget
     /// <summary>The keys that press this button (see <see cref="KeyInput"/>).</summary>
     public List<KeyShortcut> shortcuts = new();
 
-    /// <summary>What the key cap drawn on the button says; null draws none.</summary>
+    /// <summary>What the key cap drawn on the button says while its key is the usual one; null draws none.</summary>
     public string keyCap;
+
+    /// <summary>The key whose binding the cap names, once the player has bound it elsewhere (see <see cref="KeyInput.CapText"/>).</summary>
+    public Key? capKey;
+
+    /// <summary>The pad's buttons that press this button, besides those the pad gives keys for (see <see cref="PadInput"/>).</summary>
+    public List<PadShortcut> padShortcuts = new();
 
     /// <summary>Real seconds a press stays shown after the pointer has let go.</summary>
     public const float PressShowSeconds = 0.15f;
@@ -87,6 +93,14 @@ public sealed class Button : Widget
     {
         shortcuts.Add(new KeyShortcut(key, action));
         keyCap = cap ?? keyCap ?? KeyInput.Name(key);
+        capKey ??= key;
+        return this;
+    }
+
+    /// <summary>Lets the pad's <paramref name="pad"/> press this button; with <paramref name="action"/>, only that action of its first target.</summary>
+    public Button PadShortcut(PadButton pad, string action = null)
+    {
+        padShortcuts.Add(new PadShortcut(pad, action));
         return this;
     }
 
@@ -105,11 +119,11 @@ public sealed class Button : Widget
         Call(targets[0], action, passSelf[0]);
     }
 
-    // Every press, by pointer, key or script, looks pressed for a moment and asks for the button sound.
+    // Every press, by pointer, key or script, looks pressed for a moment and asks for the game's press sound.
     private void MarkPressed()
     {
         pressedAt = Engine.Clock.unscaledTime;
-        Engine.Sound.Play(SoundCue.Button);
+        Engine.Sound.Play(Engine.Scenes.PressSound);
     }
 
     private void Call(Component target, string action, bool withSelf)

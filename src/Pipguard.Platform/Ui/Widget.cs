@@ -80,6 +80,26 @@ public sealed class Text : Widget
     private string shownText;
     private bool showingNumber;
 
+    // The size last worked out for drawing, and what it was worked out for: a steady label costs nothing.
+    private string fittedText;
+    private int fittedPercent;
+    private float fittedFrom, fittedSize;
+    private Rect fittedRect;
+
+    /// <summary>The size the label is drawn at with the text at <paramref name="percent"/> of its size (see <see cref="TextFit"/>).</summary>
+    public float DrawnSize(int percent)
+    {
+        if ((object)fittedText != text || fittedPercent != percent || fittedFrom != fontSize || fittedRect != rect)
+        {
+            fittedText = text;
+            fittedPercent = percent;
+            fittedFrom = fontSize;
+            fittedRect = rect;
+            fittedSize = TextFit.SizeOf(this, percent);
+        }
+        return fittedSize;
+    }
+
     /// <summary>Shows an integer; builds no string when the value has not changed.</summary>
     public void SetNumber(int value)
     {

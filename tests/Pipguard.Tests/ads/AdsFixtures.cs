@@ -15,17 +15,6 @@ internal static class AdsMenu
         return new HeadlessHost(GameScenes.Create(), prefs: p, ads: mode);
     }
 
-    /// <summary>A press at the button's place on the screen, as a finger makes it, and the frame after it.</summary>
-    public static void Tap(this HeadlessHost host, string buttonName)
-    {
-        var pixel = host.Engine.Screen.ToPixel(host.Find(buttonName).GetComponent<Button>().ScreenRect.Center);
-        host.PointerDown(pixel.X, pixel.Y);
-        host.PointerUp(pixel.X, pixel.Y);
-        host.Step();
-    }
-
-    public static bool Shown(this HeadlessHost host, string objectName) => host.Find(objectName).activeInHierarchy;
-
     public static int Coins(this HeadlessHost host) => host.Profile.GetInt("Dia");
 
     public static int LogCount(this HeadlessHost host, string line) => host.Log.Lines.Count(l => l == line);

@@ -33,7 +33,7 @@ public sealed class RewardedVideoTests
         Assert.Equal("5", host.Find(AdsScene.VideoCountdown).GetComponent<Text>().text);
         Assert.False(host.Shown(AdsScene.CloseVideo), "the clip cannot be closed at once");
         // The clip takes every press: the level button under it opens nothing.
-        host.Tap(GameScenes.Level(1));
+        host.TapWhere(GameScenes.Level(1));
         Assert.Equal(GameScenes.Menu, host.Scene.Name);
 
         Assert.True(host.StepUntil(() => host.Shown(AdsScene.VideoEarned), 6 * 60));

@@ -78,12 +78,38 @@ public sealed class BattleJournalTests
         Assert.Equal(atLastWrite, JournalHost.Objects(again, except: JournalScene.GoOnHint));
     }
 
+    [Fact]
+    public void AMinuteOfPauseWithTheMouseMovingAddsALineAndTheBattleResumesAsItWas()
+    {
+        using var files = new JournalHost();
+        string before;
+        int lines;
+        using (var host = files.Run())
+        {
+            JournalHost.Play(host, Level, BattleFrames);
+            Assert.True(host.PressKey(Key.Space));
+            lines = host.Get<BattleJournal>().Record.Inputs.Count;
+            for (int f = 0; f < 60 * 60; f++)
+            {
+                host.PointerMove(100 + f % 300, 300 + f % 200);
+                host.Step();
+            }
+            Assert.InRange(host.Get<BattleJournal>().Record.Inputs.Count, lines, lines + 2);
+            before = JournalHost.Objects(host, except: JournalScene.GoOnHint);
+        }
+
+        using var again = files.Run();
+        JournalHost.Resume(again);
+        Assert.Equal(before, JournalHost.Objects(again, except: JournalScene.GoOnHint));
+    }
+
     public static TheoryData<string, string> Refusals => new()
     {
         { "cut short", "The journal of the battle in progress is damaged (it is cut short), so it cannot be resumed; it is kept aside." },
         { "another build", "The battle in progress was played by another version of the game, so it cannot be resumed; its journal is kept aside." },
         { "checksum", "The battle of level 3 played out differently from its journal at wave 2, so it cannot be resumed; its journal is kept aside." },
         { "input", "The battle of level 3 played out differently from its journal at wave 2, so it cannot be resumed; its journal is kept aside." },
+        { "profile", "The deck or the dice upgrades have changed since the battle of level 3 began, so it cannot be resumed; its journal is kept aside." },
     };
 
     [Theory]
@@ -95,14 +121,23 @@ public sealed class BattleJournalTests
         var text = File.ReadAllText(files.Journal);
         text = fault switch
         {
-            "cut short" => text[..(text.LastIndexOf('\n', text.Length / 2) + 1)],
+            // Cut where a line ends, before its last line.
+            "cut short" => text[..text.LastIndexOf("# steps ", StringComparison.Ordinal)],
             "another build" => text.Replace("# build " + BattleRecord.ThisBuild, "# build 0123456789abcdef"),
             // The second wave's checksum is not the battle's.
             "checksum" => System.Text.RegularExpressions.Regex.Replace(text, "(# wave 2 .* checksum )[0-9a-f]{8}", "${1}00000000"),
             // A press the battle never had where one was: what it did is undone by the next wave.
-            _ => PressElsewhere(text),
+            "input" => PressElsewhere(text),
+            // The deck changed behind the game's back (another copy of the game, a hand in the file).
+            _ => text,
         };
         File.WriteAllText(files.Journal, text);
+        if (fault == "profile")
+        {
+            using var other = files.Run();
+            other.Profile.SetString("Tower1", "Arrow");
+            other.Profile.Save();
+        }
 
         using var again = files.Run();
         again.Load(GameScenes.Menu);
@@ -142,6 +177,7 @@ public sealed class BattleJournalTests
     [Theory]
     [InlineData("upgrade")]
     [InlineData("deck")]
+    [InlineData("level")]
     public void AChangeTheBattleWouldReadAsksFirstAndGivesTheBattleUpOnlyWhenTold(string change)
     {
         using var files = new JournalHost();
@@ -152,8 +188,10 @@ public sealed class BattleJournalTests
         menu.Profile.SetInt("Level", 3);
         menu.Step();
         menu.OpenDice("Arrow");
-        string button = change == "upgrade" ? DicePanelScene.UpgradeButton : DicePanelScene.DeckSlotButton + 3;
-        string Changed() => change == "upgrade" ? menu.Profile.GetInt("ArrowLevelUpgrade").ToString() : menu.Profile.GetString("Tower3");
+        string button = change == "upgrade" ? DicePanelScene.UpgradeButton : change == "deck" ? DicePanelScene.DeckSlotButton + 3 : "Lvl2";
+        if (change == "level") menu.Tap(NavBarScene.LevelsTab);
+        string Changed() => change == "upgrade" ? menu.Profile.GetInt("ArrowLevelUpgrade").ToString()
+            : change == "deck" ? menu.Profile.GetString("Tower3") : menu.Scene.Name;
         var unchanged = Changed();
 
         menu.Tap(button);
@@ -168,6 +206,7 @@ public sealed class BattleJournalTests
         Assert.NotEqual(unchanged, Changed());
         menu.Engine.Files.Flush();
         Assert.False(File.Exists(files.Journal));
+        if (change == "level") return;
         Assert.False(menu.Find(ResumeOfferScene.OfferPanel).activeSelf);
 
         // With the battle given up, nothing asks.
@@ -187,7 +226,7 @@ public sealed class BattleJournalTests
             if (end == "leave")
             {
                 Assert.True(host.PressButton(LevelFrameScene.Menu));
-                Assert.True(host.PressButton("Leave"));
+                Assert.True(host.PressButton(LeaveConfirmScene.Leave));
                 host.Step();
             }
             else

@@ -15,7 +15,9 @@ public sealed class EnemyCardTests
     {
         var pixel = host.Scene.MainCamera.WorldToScreenPoint(e.transform.position + new Vector3(0, 4, 0)).pixel;
         host.PointerMove(pixel.X, pixel.Y);
-        // The card and the enemy step in no set order: the second frame shows what the first did.
+        // The card waits for the pointer to rest; the card and the enemy step in no set order, so
+        // one more frame shows what the last one did.
+        host.RunSeconds(HoverCard.RestSeconds);
         host.Step(2);
     }
 
@@ -65,6 +67,7 @@ public sealed class EnemyCardTests
         var die = host.PlaceDie("Fire", 1, 7);
         var pixel = DragHand.PixelOf(host.Scene.MainCamera, die.gameObject);
         host.PointerMove(pixel.X, pixel.Y);
+        host.RunSeconds(HoverCard.RestSeconds);
         host.Step();
         Assert.StartsWith("Fire", Card(host, "Title"));
         Assert.False(host.Shown(BattleMomentsScene.CardPicture));

@@ -54,6 +54,55 @@ public sealed class LeaveLevelTests
         Assert.Equal("Lvl3", host.Scene.Name);
     }
 
+    /// <summary>
+    /// A battle's kills are paid once, by its result: leaving in battle gives them up, and the
+    /// menu after the result pays nothing more, then or in the menu's first seconds.
+    /// </summary>
+    [Theory]
+    [InlineData("leave", false)]
+    [InlineData("keys", false)]
+    [InlineData("result", true)]
+    public void LeavingALevelPaysNoKillsOnlyItsResultDoes(string how, bool paid)
+    {
+        using var host = LevelHost.Play(3);
+        var (kill, dia) = (host.Profile.GetInt("Kill"), host.Profile.GetInt("Dia"));
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(host.PressButton(BoardScene.Summon));
+            host.Step();
+        }
+        Assert.True(host.PressButton(WavesScene.Start));
+        Assert.True(host.StepUntil(() => host.Get<Manager>().gold >= 2, 60 * 60), "no kills within a minute");
+        int kills = host.Get<Manager>().gold;
+
+        switch (how)
+        {
+            case "leave":
+                Assert.True(host.PressButton(LevelFrameScene.Menu));
+                host.Step();
+                Assert.True(host.PressButton(LeaveConfirmScene.Leave));
+                break;
+            case "keys":
+                Assert.True(host.PressKey(Key.Escape));
+                Assert.True(host.PressKey(Key.Enter));
+                break;
+            default:
+                // The last life is lost: the level ends with its result.
+                host.Get<FinishPortal>().hp = 0;
+                host.Step();
+                Assert.True(host.Shown(LevelFrameScene.ResultPanel));
+                kills = host.Get<Manager>().gold;
+                Assert.True(host.PressButton(LevelFrameScene.ResultMenu));
+                break;
+        }
+        host.Step();
+        Assert.Equal(GameScenes.Menu, host.Scene.Name);
+        host.RunSeconds(3);
+
+        int pay = paid ? kills : 0;
+        Assert.Equal((kill + pay, dia + pay), (host.Profile.GetInt("Kill"), host.Profile.GetInt("Dia")));
+    }
+
     [Fact]
     public void EscapeAsksEscapeStaysAndEnterLeaves()
     {

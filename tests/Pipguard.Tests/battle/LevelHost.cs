@@ -30,6 +30,4 @@ internal static class LevelHost
 
     public static T Get<T>(this HeadlessHost host, string objectName) where T : class =>
         host.Find(objectName).GetComponent<T>();
-
-    public static bool Shown(this HeadlessHost host, string objectName) => host.Find(objectName).activeInHierarchy;
 }

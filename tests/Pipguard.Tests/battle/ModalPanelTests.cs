@@ -26,12 +26,12 @@ public sealed class ModalPanelTests
     {
         var host = LevelHost.Play(panel == "TutorialFailure" ? 1 : 2);
         host.Manager().dia = 1000;
-        Assert.True(host.PressButton("Summon"));
+        Assert.True(host.PressButton(BoardScene.Summon));
         host.Step();
         switch (panel)
         {
             case "ResultPanel":
-                Assert.True(host.PressButton("Start"));
+                Assert.True(host.PressButton(WavesScene.Start));
                 for (int i = 0; i < 3; i++)
                 {
                     host.Arrive();
@@ -39,14 +39,14 @@ public sealed class ModalPanelTests
                 }
                 break;
             case "LeavePanel":
-                Assert.True(host.PressButton("Start"));
+                Assert.True(host.PressButton(WavesScene.Start));
                 host.Step(30);
-                Assert.True(host.PressButton("Menu"));
+                Assert.True(host.PressButton(LevelFrameScene.Menu));
                 break;
             case "SettingsPanel":
                 Assert.True(host.PressKey(Key.Space));
                 host.Step();
-                Assert.True(host.PressButton("SettingsButton"));
+                Assert.True(host.PressButton(LevelFrameScene.SettingsButton));
                 break;
             case "TutorialFailure":
                 host.RunSeconds(61);
@@ -135,7 +135,37 @@ public sealed class ModalPanelTests
     {
         using var host = WithPanel(panelName);
         host.Step();
-        Assert.False(host.Shown("WaveBanner"));
-        if (host.Find("TutorialHints") != null) Assert.False(host.Shown("TutorialHints"));
+        Assert.False(host.Shown(BattleMomentsScene.Banner));
+        if (host.Find(TutorialScene.Hints) != null) Assert.False(host.Shown(TutorialScene.Hints));
+    }
+
+    [Fact]
+    public void ADieHeldWhenAPanelComesUpGoesBackAndMergesNothingBehindIt()
+    {
+        using var host = BoardHost.Play(level: 2);
+        Assert.True(host.PressButton("Start"));
+        var held = host.PlaceDie("Fire", 1, 3);
+        var partner = host.PlaceDie("Fire", 1, 5);
+        host.Step();
+        var home = held.transform.position;
+        var camera = host.Scene.MainCamera;
+        var from = DragHand.PixelOf(camera, held.gameObject);
+        var over = DragHand.PixelOver(camera, held.gameObject, partner.transform.position);
+
+        host.PointerDown(from.X, from.Y);
+        host.Step();
+        host.PointerMove(over.X, over.Y);
+        host.Step();
+        // Esc reaches the level's Menu button: the question before leaving comes up over the drag.
+        Assert.True(host.PressKey(Key.Escape));
+        host.Step();
+        Assert.True(host.Shown("LeavePanel"));
+        host.PointerUp(over.X, over.Y);
+        host.Step();
+
+        Assert.Equal(2, host.Dice().Count);
+        Assert.Equal(home, held.transform.position);
+        Assert.False(held.GetComponent<DragTower>().dragging);
     }
 }
+

@@ -1,6 +1,7 @@
 using Pipguard.Game;
 using Pipguard.Game.Scenes;
 using Pipguard.Platform;
+using Pipguard.Tests.Menu;
 
 namespace Pipguard.Tests.Battle;
 
@@ -45,5 +46,27 @@ public sealed class RewindTests
             fresh.Step();
         }
         Assert.Equal(JournalHost.Objects(host), JournalHost.Objects(fresh));
+    }
+
+    [Fact]
+    public void TheResultSaysHowOftenTheBattleWasRewoundAndItsReplayKeepsTheCount()
+    {
+        using var host = new HeadlessHost(GameScenes.Create(), seed: 5);
+        var player = JournalHost.Play(host, "Lvl3", 60 * 40);
+        for (int rewind = 0; rewind < 2; rewind++)
+        {
+            Assert.True(host.PressKey(Key.Space));
+            host.Step();
+            Assert.True(host.PressButton(JournalScene.RewindWave + 2));
+            host.Step();
+            Assert.True(host.PressKey(Key.Space));
+            JournalHost.Steps(host, player, 60 * 5);
+        }
+        Assert.True(host.StepUntil(() => { player.BeforeFrame(host.Engine); return host.Get<Manager>().Finished; }, 60 * 60 * 6));
+        host.Step();
+
+        Assert.Equal("Rewound 2 times", host.TextOf(JournalScene.Rewinds));
+        var replay = host.Engine.Files.Read(Assert.Single(host.Engine.Files.List(JournalDesk.ReplaysFolder)));
+        Assert.Equal(2, BattleRecord.Parse(replay).Rewinds);
     }
 }

@@ -1,7 +1,7 @@
 using Pipguard.Game;
+using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 using Pipguard.Tests.Board;
-using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Battle;
 
@@ -43,18 +43,42 @@ public sealed class SoundCueTests
     }
 
     [Fact]
-    public void AWholeLevelWonAsksForEveryDeathItsBossVictoryAndNoLeak()
+    public void AWholeLevelWonAsksForEveryDeathItsBossVictoryAndNoLeakUnderMusicThatSwellsForTheBoss()
     {
         using var host = LevelHost.Play(2);
+        var s = host.Sounds;
         var player = new AutoPlayer();
         var result = host.Find(LevelFrameScene.ResultPanel);
+        var spawner = host.Get<WaveSpawn>();
+        Assert.Equal((MusicCue.Battle, Soundtrack.BeforeStart), (s.MusicPiece, s.MusicIntensity));
+        float calmest = 1, loudestWithoutBoss = 0;
+        int bossFrames = 0;
         for (int f = 0; f < 60 * 60 * 5 && !result.activeSelf; f++)
         {
             player.BeforeFrame(host.Engine);
+            bool bossBefore = spawner.BossOnRoad;
             host.Step();
+            if (result.activeSelf || spawner.waveNumber == 0) continue;
+            Assert.Equal(MusicCue.Battle, s.MusicPiece);
+            // The frame a boss comes or goes may have chosen the music before or after it.
+            if (bossBefore != spawner.BossOnRoad) continue;
+            if (spawner.BossOnRoad)
+            {
+                bossFrames++;
+                Assert.Equal(Soundtrack.Boss, s.MusicIntensity);
+            }
+            else
+            {
+                calmest = Math.Min(calmest, s.MusicIntensity);
+                loudestWithoutBoss = Math.Max(loudestWithoutBoss, s.MusicIntensity);
+            }
         }
         Assert.Equal("VICTORY", host.Get<Text>("Status").text);
-        var s = host.Sounds;
+        // The waves build it up; only a boss brings it to its height; the result is heard alone.
+        Assert.True(bossFrames > 0);
+        Assert.Equal((Soundtrack.FirstWave, Soundtrack.LastWave), (calmest, loudestWithoutBoss));
+        host.Step();
+        Assert.Equal(SoundId.None, s.MusicPiece);
         var board = host.Get<CRandomTower>();
         Assert.Equal((board.necesarDia - 10) / 10, s.Count(SoundCue.Summon));
         Assert.Equal(1, s.Count(SoundCue.BossDeath));
@@ -73,5 +97,11 @@ public sealed class SoundCueTests
         Assert.Equal("DEFEAT", host.Get<Text>("Status").text);
         Assert.Equal((3, 1, 0), (s.Count(SoundCue.Leak), s.Count(SoundCue.Defeat), s.Count(SoundCue.Victory)));
         Assert.Equal(0, s.Count(SoundCue.Death) + s.Count(SoundCue.Summon));
+        Assert.Equal(SoundId.None, s.MusicPiece);
+
+        // Back in the menu its own calm piece plays.
+        Assert.True(host.PressButton(LevelFrameScene.ResultMenu));
+        host.Step(2);
+        Assert.Equal((GameScenes.Menu, MusicCue.Menu), (host.Scene.Name, s.MusicPiece));
     }
 }

@@ -50,16 +50,19 @@ public sealed class BulletTests
     /// loses for each flag.
     /// </summary>
     [Theory]
-    [InlineData("", 30, 0, 0)]
-    [InlineData("Fire", 50, 20, 0)]          // the neighbour is within 40 of the impact, the far one is not
-    [InlineData("Electro", 50, 14, 0)]       // the far one is farther from the neighbour than the neighbour from the target
-    [InlineData("Excalibur", 30, 0, 0)]      // no boss here
-    [InlineData("Toxic", 30, 0, 0)]
-    [InlineData("Ice", 30, 0, 0)]
-    public void EachFlagDamagesWhatItShould(string flag, float targetLoss, float neighbourLoss, float farLoss)
+    [InlineData("", false, 30, 0, 0)]
+    [InlineData("", true, 30, 0, 0)]
+    [InlineData("Fire", false, 50, 20, 0)]          // the neighbour is within 40 of the impact, the far one is not
+    [InlineData("Electro", false, 50, 14, 0)]       // the far one is farther from the neighbour than the neighbour from the target
+    [InlineData("Excalibur", false, 30, 0, 0)]      // no boss here
+    [InlineData("Excalibur", true, 60, 0, 0)]       // a boss is hit twice
+    [InlineData("Toxic", false, 30, 0, 0)]
+    [InlineData("Ice", false, 30, 0, 0)]
+    public void EachFlagDamagesWhatItShould(string flag, bool targetIsBoss, float targetLoss, float neighbourLoss, float farLoss)
     {
         using var host = BoardHost.Play();
         var target = host.StandingEnemy(Here);
+        if (targetIsBoss) target.name = "boss";
         var neighbour = host.StandingEnemy(Here + new Vector3(20, 0, 0));
         var far = host.StandingEnemy(Here + new Vector3(-60, 0, 0));
         var shot = host.ShotAt(target, damage: 30, effect: 20);
@@ -170,19 +173,6 @@ public sealed class BulletTests
         host.Step();
         Assert.Equal(1000 - loss, target.hpEnemy, 3);
         Assert.Contains(host.Log.Lines, l => l == "crit " + logged);
-    }
-
-    [Fact]
-    public void ExcaliburHitsABossTwice()
-    {
-        using var host = BoardHost.Play();
-        var boss = host.StandingEnemy(Here);
-        boss.name = "boss";
-        var shot = host.ShotAt(boss, damage: 100);
-        shot.Excalibur = true;
-        host.NextDraws(BoardHost.NoCrit);
-        host.Step();
-        Assert.Equal(800, boss.hpEnemy);
     }
 
     /// <summary>

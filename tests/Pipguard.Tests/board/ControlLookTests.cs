@@ -58,6 +58,7 @@ public sealed class ControlLookTests
     {
         var pixel = host.Engine.Screen.ToPixel(canvas);
         host.PointerMove(pixel.X, pixel.Y);
+        host.RunSeconds(HoverCard.RestSeconds);
         host.Step();
     }
 
@@ -68,6 +69,7 @@ public sealed class ControlLookTests
         var die = host.PlaceDie("Fire", 2, 7);
         var pixel = DragHand.PixelOf(host.Scene.MainCamera, die.gameObject);
         host.PointerMove(pixel.X, pixel.Y);
+        host.RunSeconds(HoverCard.RestSeconds);
         host.Step();
 
         Assert.True(host.Shown(BattleMomentsScene.Card));
@@ -103,6 +105,7 @@ public sealed class ControlLookTests
 
         var pixel = DragHand.PixelOf(host.Scene.MainCamera, die.gameObject);
         host.PointerMove(pixel.X, pixel.Y);
+        host.RunSeconds(HoverCard.RestSeconds);
         host.Step();
         string interval = reload.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
         Assert.EndsWith($"every {interval} s", host.Get<Text>("HoverCardStats").text);
@@ -116,6 +119,7 @@ public sealed class ControlLookTests
         var die = host.PlaceDie("Fire", 1, 7);
         var pixel = DragHand.PixelOf(host.Scene.MainCamera, die.gameObject);
         host.PointerMove(pixel.X, pixel.Y);
+        host.RunSeconds(HoverCard.RestSeconds);
         host.Step();
         Assert.True(host.Shown(BattleMomentsScene.Card));
 

@@ -13,7 +13,12 @@ public sealed class MergeHighlightTests
         foreach (var o in host.Scene.FindGameObjectsWithTag("tower"))
         {
             var h = o.GetComponent<MergeHighlight>();
-            if (h.Lit) lit.Add((o, h.ring.color == h.mergeColor));
+            if (!h.Lit) continue;
+            bool merges = h.ring.color == h.mergeColor;
+            // The answer is in a shape as well as the colour: a tick or a cross over the die, shown with the ring.
+            Assert.True(h.mark.Visible);
+            Assert.Same(merges ? MergeHighlight.Tick : MergeHighlight.Cross, h.mark.picture);
+            lit.Add((o, merges));
         }
         return lit;
     }

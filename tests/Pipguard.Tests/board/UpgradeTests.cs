@@ -40,39 +40,34 @@ public sealed class UpgradeTests
         Assert.Equal(0, host.Profile.GetInt("ElectroLevelUpgradeInGame"));
     }
 
-    /// <summary>One purchase of slot 1 with <paramref name="coins"/>; the locks of slots 1 to 5 after it.</summary>
+    /// <summary>
+    /// One purchase of slot 1 with <paramref name="coins"/> (null: the level's own start, when the
+    /// hundred coins cover every slot); the locks of slots 1 to 5 after it.
+    /// </summary>
     [Theory]
+    [InlineData(null, 0, new[] { true, true, true, true, true })]      // the first purchase leaves nothing
     [InlineData(100, 0, new[] { true, true, true, true, true })]       // exactly the price: bought, nothing left
     [InlineData(99, 99, new[] { true, true, true, true, true })]       // one short: nothing happens
     [InlineData(250, 150, new[] { true, false, false, false, false })] // slot 1 now costs 200
     [InlineData(300, 200, new[] { false, false, false, false, false })]
-    public void APurchaseNeedsTheCoinsAndALockShowsExactlyWhileTheyFallShort(int coins, int left, bool[] locks)
+    public void APurchaseNeedsTheCoinsAndALockShowsExactlyWhileTheyFallShort(int? given, int left, bool[] locks)
     {
         using var host = BoardHost.Play();
-        host.Manager().dia = coins;
-        host.Step();
+        if (given is int set)
+        {
+            host.Manager().dia = set;
+            host.Step();
+        }
+        int coins = given ?? 100;
+        Assert.Equal(coins, host.Manager().dia);
         Assert.Equal(Enumerable.Repeat(coins < 100, 5), Locks(host));
 
-        host.PressButton(UpgradePanelScene.SlotButton + 1);
+        Assert.True(host.PressButton(UpgradePanelScene.SlotButton + 1));
         host.Step();
 
         Assert.Equal(left, host.Manager().dia);
         Assert.Equal(coins >= 100 ? 1 : 0, host.Profile.GetInt("IceLevelUpgradeInGame"));
         Assert.Equal(locks, Locks(host));
-    }
-
-    [Fact]
-    public void AtTheLevelsStartTheHundredCoinsCoverEverySlotAndTheFirstPurchaseLeavesNothing()
-    {
-        using var host = BoardHost.Play();
-        Assert.Equal(100, host.Manager().dia);
-        Assert.Equal(new bool[5], Locks(host));
-
-        Assert.True(host.PressButton(UpgradePanelScene.SlotButton + 1));
-        host.Step();
-
-        Assert.Equal(0, host.Manager().dia);
-        Assert.Equal(Enumerable.Repeat(true, 5), Locks(host));
     }
 
     [Fact]

@@ -128,6 +128,27 @@ public sealed class ControlsRunTests : IDisposable
         Assert.Equal((500, 800), StateDump.Read(folder.In("state.json")).Window);
     }
 
+    /// <summary>
+    /// F11 makes the window fill the screen (here the virtual screen of 540×960), and closing in
+    /// fullscreen keeps the size the window had before, not the screen's.
+    /// </summary>
+    [WindowFact]
+    public void F11FillsTheScreenAndClosingThereKeepsTheWindowsOwnSize()
+    {
+        File.WriteAllText(folder.In("settings.json"),
+            "{\"WindowWidth\": {\"i\": 400}, \"WindowHeight\": {\"i\": 700}, \"WindowX\": {\"i\": 10}, \"WindowY\": {\"i\": 20}}");
+
+        var run = DesktopProcess.RunInXvfbWithHand("sleep 0.5\nkey F11",
+            "--profile", folder.Profile, "--frames", "240", "--state", folder.In("state.json"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal((540, 960), StateDump.Read(folder.In("state.json")).Window);
+        var settings = File.ReadAllText(folder.In("settings.json"));
+        Assert.Contains("\"Fullscreen\": {\"i\":1}", settings);
+        Assert.Contains("\"WindowWidth\": {\"i\":400}", settings);
+        Assert.Contains("\"WindowHeight\": {\"i\":700}", settings);
+    }
+
     [WindowFact]
     public void SmoothEdgesFollowsTheOptionOverTheSettingsAndSwitchesOffAtOnceInAMultisampledWindow()
     {

@@ -22,6 +22,18 @@ internal static class DesktopProcess
 
     public static bool XvfbInstalled => Which("xvfb-run") != null;
 
+    /// <summary>A line of a hand (see <see cref="RunInXvfbWithHand"/>) that closes the game's window as its close button would.</summary>
+    public static string CloseWindow
+    {
+        get
+        {
+            var dll = typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .Single(a => a.Key == "WindowCloseDll").Value;
+            Assert.True(File.Exists(dll), $"the window closer was not built at {dll}");
+            return $"exec --sync {Dotnet.Host} {dll}";
+        }
+    }
+
     public static bool OnCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     public sealed record Result(int ExitCode, string Output, string Errors)
@@ -29,15 +41,15 @@ internal static class DesktopProcess
         public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
     }
 
-    public static Result Run(params string[] gameArgs) => Start(DotnetHost(), Prepend(Dll, gameArgs));
+    public static Result Run(params string[] gameArgs) => Start(Dotnet.Host, Prepend(Dll, gameArgs));
 
     /// <summary>The game with some variables of its environment changed; a null value removes one.</summary>
     public static Result RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] gameArgs) =>
-        Start(DotnetHost(), Prepend(Dll, gameArgs), environment);
+        Start(Dotnet.Host, Prepend(Dll, gameArgs), environment);
 
     /// <summary>The game started from <paramref name="workingFolder"/>, with some variables of its environment changed.</summary>
     public static Result RunFrom(string workingFolder, IReadOnlyDictionary<string, string> environment, params string[] gameArgs) =>
-        Start(DotnetHost(), Prepend(Dll, gameArgs), environment, workingFolder);
+        Start(Dotnet.Host, Prepend(Dll, gameArgs), environment, workingFolder);
 
     /// <summary>The game in a 540×960 virtual screen of its own.</summary>
     public static Result RunInXvfb(params string[] gameArgs) => RunInXvfbWithEnvironment(null, gameArgs);
@@ -47,7 +59,7 @@ internal static class DesktopProcess
     {
         // Only CI gets here without it (see WindowFact), and CI must have it.
         Assert.True(XvfbInstalled, "xvfb-run is not installed: .ci/run installs it on CI");
-        return Start("xvfb-run", Prepend("-a", Prepend("-s", Prepend("-screen 0 540x960x24", Prepend(DotnetHost(), Prepend(Dll, gameArgs))))),
+        return Start("xvfb-run", Prepend("-a", Prepend("-s", Prepend("-screen 0 540x960x24", Prepend(Dotnet.Host, Prepend(Dll, gameArgs))))),
             environment);
     }
 
@@ -71,7 +83,7 @@ internal static class DesktopProcess
         try
         {
             return Start("xvfb-run", Prepend("-a", Prepend("-s", Prepend("-screen 0 540x960x24", Prepend("sh",
-                Prepend(hand, Prepend(DotnetHost(), Prepend(Dll, gameArgs))))))));
+                Prepend(hand, Prepend(Dotnet.Host, Prepend(Dll, gameArgs))))))));
         }
         finally
         {
@@ -107,15 +119,6 @@ internal static class DesktopProcess
     }
 
     private static string[] Prepend(string first, string[] rest) => new[] { first }.Concat(rest).ToArray();
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
 
     private static string Which(string program)
     {

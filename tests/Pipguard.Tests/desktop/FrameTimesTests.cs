@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pipguard.Desktop;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Desktop;
 
@@ -75,6 +76,25 @@ public sealed class FrameTimesTests : IDisposable
         // Two seconds of fire take nothing like their hit points: the whole crowd is still there. The seed
         // is fixed because a OnePunch die's instant kill ignores hit points, and some seeds land one.
         Assert.Equal(60, state.ActiveObjects.Count(o => o.GetProperty("tag").GetString() == "enemy"));
+    }
+
+    [Theory]
+    [InlineData(FullBoardBattle.MaxEnemies, 0)]
+    [InlineData(FullBoardBattle.MaxEnemies + 1, 2)]
+    public void TheMeasuredBattleTakesTheLargestCrowdAndRefusesOneMore(int enemies, int exitCode)
+    {
+        var run = DesktopProcess.Run("--headless", "--profile", folder.Profile, "--seed", "1", "--battle", enemies.ToString(), "--frames", "1",
+            "--state", folder.In("state.json"));
+
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        if (exitCode == 2)
+        {
+            Assert.Contains($"--battle: {enemies} enemies are more than the {FullBoardBattle.MaxEnemies} the game supports", run.Errors);
+            Assert.False(File.Exists(folder.In("state.json")));
+            return;
+        }
+        var state = StateDump.Read(folder.In("state.json"));
+        Assert.Equal(enemies, state.ActiveObjects.Count(o => o.GetProperty("tag").GetString() == "enemy"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pipguard.Game.Scenes;
 
 namespace Pipguard.Tests.Desktop;
 
@@ -8,17 +9,9 @@ namespace Pipguard.Tests.Desktop;
 /// </summary>
 public sealed class HostFaultTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "pipguard-tests", Guid.NewGuid().ToString("N"));
+    private readonly RunFolder folder = new();
 
-    public HostFaultTests() => Directory.CreateDirectory(folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private string In(string name) => Path.Combine(folder, name);
+    public void Dispose() => folder.Dispose();
 
     /// <summary>
     /// A folder in the way of the save: where the new profile is written first (no save can
@@ -29,18 +22,57 @@ public sealed class HostFaultTests : IDisposable
     [InlineData("profile.json.bak", 0, "backup")]
     public void ARunWhoseLastSaveFailsEndsWithExitCode1AndSaysSo(string blocked, int exitCode, string said)
     {
-        Directory.CreateDirectory(In(blocked));
+        Directory.CreateDirectory(folder.In(blocked));
 
-        var run = DesktopProcess.Run("--headless", "--profile", In("profile.json"), "--scene", "Lvl2", "--frames", "30",
-            "--state", In("state.json"));
+        var run = DesktopProcess.Run("--headless", "--profile", folder.In("profile.json"), "--scene", "Lvl2", "--frames", "30",
+            "--state", folder.In("state.json"));
 
         Assert.True(run.ExitCode == exitCode, run.ToString());
         Assert.Contains(said, run.Output);
-        Assert.Equal(exitCode == 0, File.Exists(In("profile.json")));
+        Assert.Equal(exitCode == 0, File.Exists(folder.In("profile.json")));
         // The run itself went through: only its save failed.
-        Assert.Equal("Lvl2", JsonDocument.Parse(File.ReadAllBytes(In("state.json"))).RootElement.GetProperty("scene").GetString());
+        Assert.Equal("Lvl2", JsonDocument.Parse(File.ReadAllBytes(folder.In("state.json"))).RootElement.GetProperty("scene").GetString());
         if (exitCode == 1)
-            Assert.Contains($"the profile {In("profile.json")} could not be saved at exit", File.ReadAllText(In("pipguard.log")));
+            Assert.Contains($"the profile {folder.In("profile.json")} could not be saved at exit", File.ReadAllText(folder.In("pipguard.log")));
+    }
+
+    /// <summary>
+    /// A recording whose writes fail once the run is under way (a full disk, here the device that
+    /// is always full): the game plays on, says so once, and the run ends with exit code 1.
+    /// </summary>
+    [LinuxFact("/dev/full, the device that is always full, is Linux's")]
+    public void ARecordingThatCannotBeWrittenEndsTheRunWithExitCode1()
+    {
+        var script = folder.Script("clicks.txt", Enumerable.Range(1, 40).Select(f => $"{f * 3} click {LevelFrameScene.Pause}"));
+
+        var run = DesktopProcess.Run("--headless", "--profile", folder.In("profile.json"), "--scene", "Lvl2", "--frames", "150",
+            "--script", script, "--record", "/dev/full", "--state", folder.In("state.json"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Single(run.Output.Split('\n'), l => l.StartsWith("the recording /dev/full cannot be written", StringComparison.Ordinal));
+        Assert.Equal(150L, StateDump.Read(folder.In("state.json")).Frame);
+        Assert.True(File.Exists(folder.In("profile.json")), "the profile is still saved");
+    }
+
+    /// <summary>
+    /// A state dump aimed at the profile by another spelling of its path: refused before the game
+    /// starts, so neither the profile nor its backup is touched.
+    /// </summary>
+    [Fact]
+    public void AnOutputAimedAtTheProfileStopsTheRunBeforeItTouchesTheProfileOrItsBackup()
+    {
+        var first = DesktopProcess.Run("--headless", "--profile", folder.In("profile.json"), "--scene", "Lvl2", "--frames", "30");
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var second = DesktopProcess.Run("--headless", "--profile", folder.In("profile.json"), "--scene", "Lvl2", "--frames", "30");
+        Assert.True(second.ExitCode == 0, second.ToString());
+        var (profile, backup) = (File.ReadAllBytes(folder.In("profile.json")), File.ReadAllBytes(folder.In("profile.json.bak")));
+
+        var run = DesktopProcess.Run("--headless", "--profile", folder.In("profile.json"), "--frames", "10", "--state", folder.In("./profile.json"));
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"--state {folder.In("./profile.json")} would write over the profile", run.Errors);
+        Assert.Equal(profile, File.ReadAllBytes(folder.In("profile.json")));
+        Assert.Equal(backup, File.ReadAllBytes(folder.In("profile.json.bak")));
     }
 
     /// <summary>
@@ -54,17 +86,17 @@ public sealed class HostFaultTests : IDisposable
     public void ARunThatChangesNothingNeedsNoSaveAndEndsWithExitCode0(string scene, int frames)
     {
         // The first run makes the profile and the settings whole; the second only reads them.
-        var first = DesktopProcess.Run("--headless", "--profile", In("profile.json"), "--scene", scene, "--frames", frames.ToString());
+        var first = DesktopProcess.Run("--headless", "--profile", folder.In("profile.json"), "--scene", scene, "--frames", frames.ToString());
         Assert.True(first.ExitCode == 0, first.ToString());
-        var profile = File.ReadAllBytes(In("profile.json"));
-        Directory.CreateDirectory(In("profile.json.tmp"));
-        Directory.CreateDirectory(In("settings.json.tmp"));
+        var profile = File.ReadAllBytes(folder.In("profile.json"));
+        Directory.CreateDirectory(folder.In("profile.json.tmp"));
+        Directory.CreateDirectory(folder.In("settings.json.tmp"));
 
-        var run = DesktopProcess.Run("--headless", "--profile", In("profile.json"), "--scene", scene, "--frames", frames.ToString());
+        var run = DesktopProcess.Run("--headless", "--profile", folder.In("profile.json"), "--scene", scene, "--frames", frames.ToString());
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("could not be saved", run.Output);
-        Assert.Equal(profile, File.ReadAllBytes(In("profile.json")));
+        Assert.Equal(profile, File.ReadAllBytes(folder.In("profile.json")));
     }
 
     /// <summary>
@@ -72,33 +104,31 @@ public sealed class HostFaultTests : IDisposable
     /// place, made for it, and not into whatever folder the game happened to be started from, where
     /// a start from another folder would not find it again.
     /// </summary>
-    [Fact]
+    [LinuxFact("the local application data folder is found from the home folder on Linux only")]
     public void OnANewAccountTheProfileGoesToTheUsualFolderNotTheOneTheGameWasStartedFrom()
     {
-        if (!OperatingSystem.IsLinux()) return; // the folder's place is the home's here
-        Directory.CreateDirectory(In("home"));
-        Directory.CreateDirectory(In("started-here"));
+        Directory.CreateDirectory(folder.In("home"));
+        Directory.CreateDirectory(folder.In("started-here"));
 
-        var run = DesktopProcess.RunFrom(In("started-here"),
-            new Dictionary<string, string> { ["HOME"] = In("home"), ["XDG_DATA_HOME"] = null },
+        var run = DesktopProcess.RunFrom(folder.In("started-here"),
+            new Dictionary<string, string> { ["HOME"] = folder.In("home"), ["XDG_DATA_HOME"] = null },
             "--headless", "--frames", "2");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.True(File.Exists(In("home/.local/share/Pipguard/profile.json")), run.ToString());
-        Assert.Empty(Directory.GetFileSystemEntries(In("started-here")));
+        Assert.True(File.Exists(folder.In("home/.local/share/Pipguard/profile.json")), run.ToString());
+        Assert.Empty(Directory.GetFileSystemEntries(folder.In("started-here")));
     }
 
-    [Fact]
+    [LinuxFact("a display that can be taken away is Linux's; elsewhere a desktop always has its display")]
     public void WithoutADisplayTheWindowRunEndsWithExitCode1AndPointsToHeadless()
     {
-        if (!OperatingSystem.IsLinux()) return; // elsewhere a desktop always has its display
 
         var run = DesktopProcess.RunWithEnvironment(
             new Dictionary<string, string> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
-            "--profile", In("profile.json"), "--frames", "5");
+            "--profile", folder.In("profile.json"), "--frames", "5");
 
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains("there is no display (DISPLAY is not set); --headless runs without one", run.Output);
-        Assert.True(File.Exists(In("profile.json")), "the profile is still saved");
+        Assert.True(File.Exists(folder.In("profile.json")), "the profile is still saved");
     }
 }

@@ -35,6 +35,8 @@ public sealed class InputScriptTests
             10 move 280 500
             12\tup 1e2 -4
             0 click Summon Button
+            40 focus lost
+            41 focus back
             """.Replace("\\t", "\t"), File);
 
         Assert.Equal(
@@ -45,6 +47,8 @@ public sealed class InputScriptTests
                 new ScriptAction(10, ScriptVerb.Move, null, new Vector2(280, 500), 5),
                 new ScriptAction(12, ScriptVerb.Up, null, new Vector2(100, -4), 6),
                 new ScriptAction(30, ScriptVerb.Click, "Pause", default, 2),
+                new ScriptAction(40, ScriptVerb.Focus, null, default, 8),
+                new ScriptAction(41, ScriptVerb.Focus, null, default, 9, Focused: true),
             },
             script.Actions);
     }
@@ -54,7 +58,7 @@ public sealed class InputScriptTests
     [InlineData("-1 click Pause", 1, "\"-1\" is not a frame number")]
     [InlineData("1.5 click Pause", 1, "\"1.5\" is not a frame number")]
     [InlineData("99999999999999999999 up 1 1", 1, "is not a frame number")]
-    [InlineData("# fine\n\n40", 3, "an action (click, down, move, up, key or size) is missing")]
+    [InlineData("# fine\n\n40", 3, "an action (click, down, move, up, key, size, focus, pad or keyboard) is missing")]
     [InlineData("1 click Pause\n2 click", 2, "click needs the name of a button or an action")]
     [InlineData("1 click   # only a comment", 1, "click needs the name")]
     [InlineData("5 tap Pause", 1, "unknown action \"tap\"")]
@@ -72,6 +76,8 @@ public sealed class InputScriptTests
     [InlineData("5 size 0 960", 1, "size needs two whole numbers")]
     [InlineData("5 size 540.5 960", 1, "size needs two whole numbers")]
     [InlineData("5 size 540 99999", 1, "size needs two whole numbers")]
+    [InlineData("5 focus", 1, "focus needs lost or back")]
+    [InlineData("5 focus gone", 1, "focus needs lost or back")]
     public void AMalformedLineIsRefusedNamingTheFileAndLine(string text, int line, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, File));

@@ -72,7 +72,7 @@ public sealed class MenuRunTests : IDisposable
         var state = StateDump.Read(folder.In("state.json"));
         Assert.Equal("Main", state.Scene);
         Assert.Equal((3, 55, 103), (state.ProfileInt("FireLevelUpgrade"), state.ProfileInt("Dia"), state.ProfileInt("critChance")));
-        Assert.Equal(("3/15", "50", "29", "55"), (state.TextOf(DicePanelScene.DiceLevel), state.TextOf(DicePanelScene.UpgradePrice),
+        Assert.Equal(("3/16", "50", "26", "55"), (state.TextOf(DicePanelScene.DiceLevel), state.TextOf(DicePanelScene.UpgradePrice),
             state.TextOf(DicePanelScene.DiceDamage), state.TextOf(MenuScene.Coins)));
         Assert.Equal(50, state.Single("optionDice").GetProperty("priceSelectedDice").GetInt32());
         Assert.Equal("Crit. DMG: 103%", state.TextOf(DiceSectionScene.Crit));

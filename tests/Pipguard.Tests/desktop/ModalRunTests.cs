@@ -34,7 +34,7 @@ public sealed class ModalRunTests : IDisposable
         {
             foreach (var button in presses[frame]) host.PressButton(button);
             frame++;
-            return host.Shown("ResultPanel");
+            return host.Shown(LevelFrameScene.ResultPanel);
         }, 30000), "the headless level was not won");
         Assert.Equal("VICTORY", host.Get<Text>("Status").text);
         int victory = frame, dice = host.Dice().Count, price = host.Board().necesarDia;
@@ -57,7 +57,7 @@ public sealed class ModalRunTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var state = StateDump.Read(folder.In("state.json"));
-        Assert.Equal("VICTORY", state.TextOf("Status"));
+        Assert.Equal("VICTORY", state.TextOf(LevelFrameScene.Status));
         Assert.Equal(dice, state.Dice().Count);
         Assert.Equal(price, state.Single("CRandomTower").GetProperty("necesarDia").GetInt32());
         var upgrade = state.Single("Upgrade");

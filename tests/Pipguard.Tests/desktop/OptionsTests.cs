@@ -130,28 +130,28 @@ public sealed class OptionsTests
     [InlineData("--screenshot", "shot.png", "the profile")]
     public void AnOutputOverAFileTheRunKeepsIsRefusedWhereverItsPathLeads(string option, string output, string what)
     {
-        using var folder = new ProfileTempFolder();
-        Directory.CreateDirectory(folder.File("sub"));
-        File.WriteAllText(folder.File("script.txt"), "");
-        File.WriteAllText(folder.File("profile.json"), "{}");
-        File.CreateSymbolicLink(folder.File("alias.json"), folder.File("profile.json"));
-        Directory.CreateSymbolicLink(folder.File("same"), folder.Path);
+        using var folder = new RunFolder();
+        Directory.CreateDirectory(folder.In("sub"));
+        File.WriteAllText(folder.In("script.txt"), "");
+        File.WriteAllText(folder.In("profile.json"), "{}");
+        File.CreateSymbolicLink(folder.In("alias.json"), folder.In("profile.json"));
+        Directory.CreateSymbolicLink(folder.In("same"), folder.Path);
         // A screenshot must end in .png: the profile is named so for that row.
-        var profile = folder.File(option == "--screenshot" ? "shot.png" : "profile.json");
+        var profile = folder.In(option == "--screenshot" ? "shot.png" : "profile.json");
 
         var e = Assert.Throws<OptionsException>(() => Options.Parse(
-            new[] { "--profile", profile, "--script", folder.File("script.txt"), option, folder.File(output) }, Scenes));
+            new[] { "--profile", profile, "--script", folder.In("script.txt"), option, folder.In(output) }, Scenes));
 
-        Assert.StartsWith($"{option} {folder.File(output)} would write over {what} (", e.Message);
+        Assert.StartsWith($"{option} {folder.In(output)} would write over {what} (", e.Message);
     }
 
     [Fact]
     public void AnOutputBesideTheKeptFilesIsAllowed()
     {
-        using var folder = new ProfileTempFolder();
-        var o = Options.Parse(new[] { "--profile", folder.File("profile.json"), "--state", folder.File("profile.json.state"),
-            "--record", folder.File("settings.txt"), "--frame-times", folder.File("pipguard.log.2") }, Scenes);
-        Assert.Equal(folder.File("profile.json.state"), o.StatePath);
+        using var folder = new RunFolder();
+        var o = Options.Parse(new[] { "--profile", folder.In("profile.json"), "--state", folder.In("profile.json.state"),
+            "--record", folder.In("settings.txt"), "--frame-times", folder.In("pipguard.log.2") }, Scenes);
+        Assert.Equal(folder.In("profile.json.state"), o.StatePath);
     }
 
     [Fact]

@@ -101,6 +101,14 @@ public sealed class SessionTests
             session.Key(Key.Space);
             session.Key(Key.Digit3);
             Frames(40);
+            // The window left for a moment pauses the battle, and it stays paused until resumed.
+            session.Focus(false);
+            Frames(3);
+            session.Focus(true);
+            Frames(4);
+            Assert.Equal(0f, session.Engine.Clock.timeScale);
+            session.Key(Key.Space);
+            Frames(6);
             Assert.Equal(3, session.Engine.Speed);
             Assert.Equal(2, session.Engine.CurrentScene.FindAllOfType<Tower>().Count);
             played = Dump(session);
@@ -111,6 +119,47 @@ public sealed class SessionTests
         Assert.Equal(played, Dump(replay));
         Assert.Contains("4 click Start", File.ReadAllText(path));
         Assert.Contains("0 size 600 1000", File.ReadAllText(path));
+        Assert.Contains(" focus lost\n", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void ARecordedPadSessionPlayedAgainHeadlessEndsInTheSameState()
+    {
+        var folder = new RunFolder();
+        using var _ = folder;
+        var path = folder.In("pad.txt");
+        string played;
+        using (var recorder = InputRecorder.Create(path, 5, "--scene Lvl3", new Log(console: false)))
+        {
+            var session = Level(5, null, recorder);
+            void Frames(int n) { for (int i = 0; i < n; i++) session.Advance(0.0167f); }
+            Frames(5);
+            // START, two summons, fast-forward, a pause and resume, then the cursor over the board and a die picked up and set down.
+            foreach (var press in new[] { PadButton.Y, PadButton.X, PadButton.X, PadButton.Back, PadButton.Start, PadButton.Start })
+            {
+                session.Pad(press);
+                Frames(3);
+            }
+            foreach (var press in new[] { PadButton.Up, PadButton.Up, PadButton.Up, PadButton.Left, PadButton.A, PadButton.Right, PadButton.A, PadButton.Down, PadButton.A, PadButton.B })
+            {
+                session.Pad(press);
+                Frames(2);
+            }
+            Frames(30);
+            Assert.Equal(2, session.Engine.Speed);
+            Assert.Equal(2, session.Engine.CurrentScene.FindAllOfType<Tower>().Count);
+            played = Dump(session);
+        }
+        var text = File.ReadAllText(path);
+        Assert.Contains(" pad X\n", text);
+        Assert.Contains(" pad Back\n", text);
+        // The pad's own steps (the pointer it moves, the keys it gives) are not written again.
+        Assert.DoesNotContain(" key ", text);
+        Assert.DoesNotContain(" down ", text);
+
+        var replay = Level(5, InputScript.Load(path), null);
+        replay.RunHeadless(ReadFrame(played));
+        Assert.Equal(played, Dump(replay));
     }
 
     private static long ReadFrame(string dump) => System.Text.Json.JsonDocument.Parse(dump).RootElement.GetProperty("frame").GetInt64();

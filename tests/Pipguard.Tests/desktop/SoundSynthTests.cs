@@ -1,4 +1,5 @@
 using Pipguard.Desktop.Audio;
+using Pipguard.Game;
 using Pipguard.Platform;
 
 namespace Pipguard.Tests.Desktop;
@@ -6,12 +7,13 @@ namespace Pipguard.Tests.Desktop;
 /// <summary>The game's sounds are made in code: each one short, audible, unclipped and without a click at its ends.</summary>
 public sealed class SoundSynthTests
 {
-    public static IEnumerable<object[]> Cues() => Enum.GetValues<SoundCue>().Select(c => new object[] { c });
+    public static IEnumerable<object[]> Cues() => SoundCue.All.Select(c => new object[] { c.Name });
 
     [Theory]
     [MemberData(nameof(Cues))]
-    public void EveryCueIsShortAudibleUnclippedAndFadesAtBothEnds(SoundCue cue)
+    public void EveryCueIsShortAudibleUnclippedAndFadesAtBothEnds(string name)
     {
+        var cue = SoundCue.All.Single(c => c.Name == name);
         var samples = SoundSynth.Make(cue);
         Assert.Equal((int)(SoundSynth.Seconds(cue) * SoundSynth.SampleRate), samples.Length);
         Assert.InRange(SoundSynth.Seconds(cue), 0.03f, 1f);
@@ -28,9 +30,9 @@ public sealed class SoundSynthTests
     [Fact]
     public void TheCuesAllSoundDifferentAndTheFrequentOnesAreSofterThanTheRareOnes()
     {
-        var made = Enum.GetValues<SoundCue>().ToDictionary(c => c, SoundSynth.Make);
+        var made = SoundCue.All.ToDictionary(c => c, SoundSynth.Make);
         Assert.Equal(made.Count, made.Values.Select(s => string.Join(",", s.Take(2000))).Distinct().Count());
-        int Peak(SoundCue c) => made[c].Max(s => Math.Abs((int)s));
+        int Peak(SoundId c) => made[c].Max(s => Math.Abs((int)s));
         foreach (var often in new[] { SoundCue.Hit, SoundCue.ShotFire, SoundCue.ShotStrike, SoundCue.Button })
             foreach (var rare in new[] { SoundCue.BossDeath, SoundCue.Victory, SoundCue.Defeat })
                 Assert.True(Peak(often) < Peak(rare), $"{often} is as loud as {rare}");

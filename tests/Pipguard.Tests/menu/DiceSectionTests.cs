@@ -24,8 +24,8 @@ public sealed class DiceSectionTests
 
         Assert.Equal(new[]
         {
-            "Fire", "Deals additional fire Dmg to closest monsters.", "1/15", "Attack", "0.81", "23", "Front", "23", "-",
-            "AOE Damage", "-", "- 0.01", "+ 3", "+ 3", "", "1%", "5",
+            "Fire", "Deals extra fire damage to the monsters around its target.", "1/16", "Attack", "0.8 s", "20", "Front", "20", "-",
+            "AOE Damage", "-", "- 0.01 s", "+ 3", "+ 3", "", "1%", "5",
         }, Panel(host));
         Assert.Equal("Fire", host.Find(DicePanelScene.DiceImage).GetComponent<Image>().picture.name);
         Assert.True(host.Shown(DicePanelScene.DiceUnlocked) && host.Shown(DicePanelScene.UpgradeButton));
@@ -43,8 +43,8 @@ public sealed class DiceSectionTests
 
         Assert.Equal(new[]
         {
-            "Mine", "Generates coins after every certain period of time.", "3/15", "Money", "-", "-", "-", "3", "8.5",
-            "Coin Production", "CD. Production", "", "", "", "- 0.5", "2%", "50",
+            "Mine", "Generates coins at regular intervals.", "3/16", "Money", "-", "-", "-", "3 coins", "9 s",
+            "Coin Production", "Coins every", "", "", "", "- 0.5 s", "2%", "50",
         }, Panel(host));
     }
 
@@ -56,7 +56,7 @@ public sealed class DiceSectionTests
 
         Assert.True(host.Shown(DicePanelScene.DiceUnavailable) && host.Shown("Arrow" + DiceSectionScene.LockBadge));
         Assert.False(host.Shown(DicePanelScene.DiceUnlocked) || host.Shown(DicePanelScene.DiceLocked) || host.Shown("Arrow" + DiceSectionScene.PriceBadge));
-        Assert.Equal("Dice will open after 3 level", host.TextOf(DicePanelScene.DiceUnavailableText));
+        Assert.Equal("Opens once level 3 is unlocked", host.TextOf(DicePanelScene.DiceUnavailableText));
         // Neither the upgrade nor the deck editor can be reached for it.
         Assert.False(host.PressButton(DicePanelScene.UpgradeButton) || host.PressButton(DicePanelScene.DeckSlotButton + 3));
 
@@ -88,7 +88,23 @@ public sealed class DiceSectionTests
         // The header, the deck display's crit label and the panel follow at once.
         Assert.Equal(NumberText.Of(coinsAfter), host.TextOf(MenuScene.Coins));
         Assert.Equal($"Crit. DMG: {critAfter}%", host.TextOf(DiceSectionScene.Crit));
-        Assert.Equal($"{levelAfter}/15", host.TextOf(DicePanelScene.DiceLevel));
+        Assert.Equal($"{levelAfter}/16", host.TextOf(DicePanelScene.DiceLevel));
+    }
+
+    /// <summary>Only a type in the deck earns the crit step of its upgrade; the upgrade itself is bought either way.</summary>
+    [Theory]
+    [InlineData("Fire", 101, "1%")]
+    [InlineData("Toxic", 100, DeckCrit.OutsideDeckText)]
+    [InlineData("IceBerg", 100, DeckCrit.OutsideDeckText)]
+    public void TheCritStepOfAnUpgradeIsEarnedOnlyByATypeInTheDeck(string type, int critAfter, string stepShown)
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Dia", 5));
+        host.OpenDice(type);
+        Assert.Equal(stepShown, host.TextOf(DicePanelScene.DiceCrit));
+        host.Tap(DicePanelScene.UpgradeButton);
+
+        Assert.Equal((0, 2, critAfter), (host.Profile.GetInt("Dia"), host.Profile.GetInt(type + "LevelUpgrade"), host.Profile.GetInt("critChance")));
+        Assert.Equal($"Crit. DMG: {critAfter}%", host.TextOf(DiceSectionScene.Crit));
     }
 
     /// <summary>
@@ -101,12 +117,12 @@ public sealed class DiceSectionTests
         using var host = MenuHost.Open(p => p.SetInt("Dia", 30));
         host.OpenDice("Fire");
         host.Tap(DicePanelScene.UpgradeButton);
-        Assert.Equal(("2/15", "20", "2%", "26"), (host.TextOf(DicePanelScene.DiceLevel), host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit), host.TextOf(DicePanelScene.DiceDamage)));
+        Assert.Equal(("2/16", "20", "2%", "23"), (host.TextOf(DicePanelScene.DiceLevel), host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit), host.TextOf(DicePanelScene.DiceDamage)));
         Assert.Equal("20", host.TextOf("Fire" + DiceSectionScene.PriceText));
 
         host.Tap(DicePanelScene.UpgradeButton);
         Assert.Equal((5, 3, 103), (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
-        Assert.Equal(20 + 3 * 3, int.Parse(host.TextOf(DicePanelScene.DiceDamage)));
+        Assert.Equal(20 + 3 * 2, int.Parse(host.TextOf(DicePanelScene.DiceDamage)));
         host.Tap(DicePanelScene.UpgradeButton);
         Assert.Equal(5, host.Profile.GetInt("Dia"));
     }
@@ -121,11 +137,12 @@ public sealed class DiceSectionTests
         p.SetInt("critChance", 100);
         using var fresh = MenuHost.Open(store: p);
         fresh.OpenDice("Toxic");
-        Assert.Equal(("0/15", "0", "0%"), (fresh.TextOf(DicePanelScene.DiceLevel), fresh.TextOf(DicePanelScene.UpgradePrice), fresh.TextOf(DicePanelScene.DiceCrit)));
+        // Toxic is not in the deck: its upgrades earn no crit.
+        Assert.Equal(("0/16", "0", DeckCrit.OutsideDeckText), (fresh.TextOf(DicePanelScene.DiceLevel), fresh.TextOf(DicePanelScene.UpgradePrice), fresh.TextOf(DicePanelScene.DiceCrit)));
 
         fresh.Tap(DicePanelScene.UpgradeButton);
         Assert.Equal((0, 1, 100), (fresh.Profile.GetInt("Dia"), fresh.Profile.GetInt("ToxicLevelUpgrade"), fresh.Profile.GetInt("critChance")));
-        Assert.Equal("1/15", fresh.TextOf(DicePanelScene.DiceLevel));
+        Assert.Equal("1/16", fresh.TextOf(DicePanelScene.DiceLevel));
     }
 
     /// <summary>The last upgrade, at level 15, costs 250000 and adds 6; at 16 the panel says MAX and nothing more can be bought.</summary>
@@ -138,14 +155,15 @@ public sealed class DiceSectionTests
             p.SetInt("Dia", 600000);
         });
         host.OpenDice("Fire");
-        Assert.Equal(("250000", "6%", "MAX"), (host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit), host.TextOf("Fire" + DiceSectionScene.PriceText)));
+        // The badge and the panel agree: the last upgrade is still for sale.
+        Assert.Equal(("250000", "6%", "250000"), (host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit), host.TextOf("Fire" + DiceSectionScene.PriceText)));
         Assert.True(host.Shown(DicePanelScene.CritPlus));
 
         host.Tap(DicePanelScene.UpgradeButton);
         Assert.Equal((350000, 16, 106), (host.Profile.GetInt("Dia"), host.Profile.GetInt("FireLevelUpgrade"), host.Profile.GetInt("critChance")));
         Assert.True(host.Shown(DicePanelScene.DiceMax));
         Assert.False(host.Shown(DicePanelScene.UpgradeButton));
-        Assert.Equal(("16/15", "MAX", ""), (host.TextOf(DicePanelScene.DiceLevel), host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit)));
+        Assert.Equal(("16/16", "MAX", ""), (host.TextOf(DicePanelScene.DiceLevel), host.TextOf(DicePanelScene.UpgradePrice), host.TextOf(DicePanelScene.DiceCrit)));
         Assert.False(host.Shown(DicePanelScene.CritPlus), "no plus is left standing without a step");
         Assert.Equal(0, host.Get<optionDice>().priceSelectedDice);
 
@@ -161,15 +179,16 @@ public sealed class DiceSectionTests
         Assert.True(host.Shown(DicePanelScene.DiceCrit) && host.Shown(DicePanelScene.CritPlus));
     }
 
-    /// <summary>The badge's table ends at level 14; from 15 on it says MAX, and a level far past it is read without a fault.</summary>
+    /// <summary>The badge sells what the panel sells, up to the last upgrade at 15; from 16 on it says MAX, and a level far past it is read without a fault.</summary>
     [Theory]
     [InlineData(0, "0")]
     [InlineData(1, "5")]
     [InlineData(6, "1000")]
     [InlineData(14, "200000")]
-    [InlineData(15, "MAX")]
+    [InlineData(15, "250000")]
     [InlineData(16, "MAX")]
     [InlineData(int.MaxValue, "MAX")]
+    [InlineData(-1, "MAX")]
     public void TheBadgeShowsThePriceOfTheNextUpgrade(int level, string badge)
     {
         using var host = MenuHost.Open(p => p.SetInt("IceLevelUpgrade", level));
@@ -241,4 +260,70 @@ public sealed class DiceSectionTests
 
         Assert.Equal(0L, Allocations.Of(() => host.Step(60)));
     }
+
+    /// <summary>
+    /// The panel shows what a die of the type has in battle at that permanent level: a die summoned
+    /// in a level with the same profile deals the panel's damage at the panel's interval, and the
+    /// panel's change is what the next upgrade adds.
+    /// </summary>
+    [Theory]
+    [InlineData("Excalibur", 5)]
+    [InlineData("Fire", 1)]
+    [InlineData("Fire", 10)]
+    [InlineData("IceBerg", 15)]
+    [InlineData("Toxic", 16)]
+    public void ThePanelsFiguresAreTheBattlesFiguresAtThatLevel(string type, int level)
+    {
+        (float damage, float interval) InBattle(int at)
+        {
+            using var battle = Pipguard.Tests.Board.BoardHost.Play(2, 1, Pipguard.Tests.Board.BoardHost.Only(type));
+            battle.Profile.SetInt(type + "LevelUpgrade", at);
+            Assert.True(battle.PressButton(BoardScene.Summon));
+            battle.Step();
+            var die = Assert.Single(battle.Scene.FindAllOfType<Tower>().Cast<Tower>(), t => t.gameObject.activeInHierarchy && !t.gameObject.IsTemplate);
+            return (die.Damage, die.atkSpeed);
+        }
+
+        using var host = MenuHost.Open(p => p.SetInt(type + "LevelUpgrade", level));
+        host.OpenDice(type);
+        var (damage, interval) = InBattle(level);
+        Assert.Equal(NumberText.Of(damage), host.TextOf(DicePanelScene.DiceDamage));
+        Assert.Equal(NumberText.Of(interval) + " s", host.TextOf("DiceAtkSpeed"));
+        var change = host.TextOf("DiceDamageUpgrade");
+        if (level >= Tower.TopPermanentLevel) Assert.Equal("", change);
+        else Assert.Equal("+ " + NumberText.Of(InBattle(level + 1).damage - damage), change);
+    }
+
+    [Theory]
+    [InlineData("Fire", true, false)]
+    [InlineData("Blind", false, false)]
+    [InlineData("Bash", true, true)]
+    public void AnEffectTheTypeLacksLeavesNoRowOfDashes(string type, bool first, bool second)
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Level", 25));
+        host.OpenDice(type);
+        Assert.All(new[] { "DiceEffectTitle", "DiceEffect", "DiceEffectUpgrade" }, n => Assert.Equal(first, host.Shown(n)));
+        Assert.All(new[] { "DiceEffectRTitle", "DiceEffectR", "DiceEffectRUpgrade" }, n => Assert.Equal(second, host.Shown(n)));
+        // The crit row closes up under the rows shown, with no gap where a hidden one was.
+        var crit = host.Get<Text>("CritTitle").ScreenRect.y;
+        var damage = host.Get<Text>("DamageTitle").ScreenRect.y;
+        int rowsBetween = 1 + (first ? 1 : 0) + (second ? 1 : 0);
+        Assert.Equal(damage + rowsBetween * 40, crit, 3);
+    }
+
+    [Theory]
+    [InlineData(1, "Ice")]
+    [InlineData(3, "Electro")]
+    [InlineData(5, "Mine")]
+    public void PressingATypeInTheDeckDisplayOpensItsPanel(int slot, string type)
+    {
+        using var host = MenuHost.Open();
+        host.Tap(NavBarScene.DiceTab);
+        Assert.False(host.Shown(DicePanelScene.Card));
+        host.Tap(DiceSectionScene.DeckSlot + slot);
+        Assert.True(host.Shown(DicePanelScene.Card));
+        Assert.Equal(type, host.TextOf(DicePanelScene.DiceName));
+        Assert.Equal(type, host.Get<optionDice>().nameSelectedDice);
+    }
 }
+

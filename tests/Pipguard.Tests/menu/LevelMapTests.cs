@@ -26,14 +26,6 @@ public sealed class LevelMapTests
         return new[] { l.star1, l.star2, l.star3 }.Select(s => s.GetComponent<Image>().picture?.name).ToArray();
     }
 
-    private static void PressAt(HeadlessHost host, string buttonName)
-    {
-        var pixel = host.Engine.Screen.ToPixel(host.Find(buttonName).GetComponent<Button>().ScreenRect.Center);
-        host.PointerDown(pixel.X, pixel.Y);
-        host.PointerUp(pixel.X, pixel.Y);
-        host.Step();
-    }
-
     [Fact]
     public void EveryLevelHasItsButtonAtItsIndexAndEveryButtonNamesItsOwnStarKey()
     {
@@ -90,11 +82,11 @@ public sealed class LevelMapTests
         Assert.False(host.PressButton(GameScenes.Level(5)), "a locked level's button is hidden");
 
         host.Find(GameScenes.Level(5)).SetActive(true);
-        PressAt(host, "Lvl5");
+        host.Tap(GameScenes.Level(5));
         Assert.Equal(GameScenes.Menu, host.Scene.Name);
 
         host.Profile.SetInt("Level", 5);
-        PressAt(host, "Lvl5");
+        host.Tap(GameScenes.Level(5));
         Assert.Equal("Lvl5", host.Scene.Name);
     }
 
@@ -108,8 +100,8 @@ public sealed class LevelMapTests
         Assert.True(host.Shown(LevelMapScene.Page1) && host.Shown(LevelMapScene.NextPageSign) && !host.Shown(LevelMapScene.Page2));
         Assert.False(host.PressButton(GameScenes.Level(16)), "page 2 is not shown at load");
 
-        PressAt(host, "Stage2");
-        PressAt(host, "Stage2");
+        host.Tap(LevelMapScene.Stage2);
+        host.Tap(LevelMapScene.Stage2);
         Assert.True(host.Shown(LevelMapScene.Page2) && host.Shown(GameScenes.Level(16)) && host.Shown(LevelMapScene.Stage2Mark));
         Assert.False(host.Shown(LevelMapScene.Page1) || host.Shown(LevelMapScene.Stage1Mark) || host.Shown(GameScenes.Level(1)));
         Assert.False(host.Shown(LevelMapScene.NextPageSign));
@@ -118,7 +110,7 @@ public sealed class LevelMapTests
         // A button first shown with its page colours its stars then.
         Assert.Equal(new[] { "star", "star", "starEmpty" }, StarLooks(host, 16));
 
-        PressAt(host, "Stage1");
+        host.Tap(LevelMapScene.Stage1);
         Assert.True(host.Shown(LevelMapScene.Page1) && host.Shown(GameScenes.Level(1)) && host.Shown(LevelMapScene.NextPageSign) && host.Shown(LevelMapScene.Stage1Mark));
         Assert.False(host.Shown(LevelMapScene.Page2) || host.Shown(LevelMapScene.Stage2Mark));
         Assert.Equal(main.st1, indicator.picture);
@@ -165,7 +157,7 @@ public sealed class LevelMapTests
         if (toSecond) host.Get<MainManager>().Stage1();
         else host.Get<MainManager>().Stage2();
 
-        if (dot != null) PressAt(host, dot);
+        if (dot != null) host.Tap(dot);
         else Assert.True(host.PressKey(key.Value));
 
         Assert.Equal(toSecond, host.Find(LevelMapScene.Page2).activeInHierarchy);
@@ -180,7 +172,7 @@ public sealed class LevelMapTests
     {
         using var host = Menu(3);
         host.Step();
-        PressAt(host, section);
+        host.Tap(section);
         Assert.False(host.Find(LevelMapScene.Section).activeInHierarchy);
         Assert.True(host.PressKey(Key.Escape));
         host.Step();
@@ -193,9 +185,9 @@ public sealed class LevelMapTests
     {
         using var host = Menu(3);
         host.Step();
-        PressAt(host, "NavDice");
+        host.Tap(NavBarScene.DiceTab);
         var entry = host.Scene.FindAllOfType<selectDice>()[0].gameObject.name;
-        PressAt(host, entry);
+        host.Tap(entry);
         Assert.True(host.Find(DicePanelScene.Card).activeInHierarchy);
         Assert.True(host.PressKey(Key.Escape));
         host.Step();

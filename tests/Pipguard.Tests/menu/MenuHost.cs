@@ -3,7 +3,7 @@ using Pipguard.Platform;
 
 namespace Pipguard.Tests.Menu;
 
-/// <summary>The menu scene on a headless host, and a player's taps on it.</summary>
+/// <summary>The menu scene on a headless host.</summary>
 internal static class MenuHost
 {
     /// <summary>
@@ -22,30 +22,6 @@ internal static class MenuHost
         host.Step();
         return host;
     }
-
-    /// <summary>A tap at the middle of a button that a player can see and reach there, then a frame.</summary>
-    public static void Tap(this HeadlessHost host, string buttonName)
-    {
-        var button = host.Find(buttonName)?.GetComponent<Button>();
-        Assert.True(button != null, $"no button {buttonName}");
-        var centre = button.ScreenRect.Center;
-        Assert.True(PointerInput.ButtonAt(host.Scene, centre) == button, $"{buttonName} cannot be tapped: it is hidden or covered");
-        TapAt(host, centre);
-    }
-
-    /// <summary>A tap where the object's button lies, whether or not anything can be pressed there.</summary>
-    public static void TapWhere(this HeadlessHost host, string buttonName) =>
-        TapAt(host, host.Find(buttonName).GetComponent<Button>().ScreenRect.Center);
-
-    private static void TapAt(HeadlessHost host, System.Numerics.Vector2 canvas)
-    {
-        var pixel = host.Engine.Screen.ToPixel(canvas);
-        host.PointerDown(pixel.X, pixel.Y);
-        host.PointerUp(pixel.X, pixel.Y);
-        host.Step();
-    }
-
-    public static string TextOf(this HeadlessHost host, string objectName) => host.Find(objectName).GetComponent<Text>().text;
 
     /// <summary>Opens the dice section and taps the entry of <paramref name="type"/>.</summary>
     public static void OpenDice(this HeadlessHost host, string type)

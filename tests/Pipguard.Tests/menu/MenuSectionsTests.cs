@@ -31,6 +31,9 @@ public sealed class MenuSectionsTests
         var lit = host.Find(nav).GetComponent<Image>().color;
         foreach (var other in new[] { "NavLevels", "NavDice", "NavQuests" }.Where(n => n != nav))
             Assert.NotEqual(lit, host.Find(other).GetComponent<Image>().color);
+        // Not by its light alone: only the tab shown is underlined.
+        foreach (var tab in new[] { "NavLevels", "NavDice", "NavQuests" })
+            Assert.Equal(tab == nav, host.Shown(tab + "Shown"));
         // The bar is reachable whatever is open, even the dice panel.
         host.Tap(NavBarScene.DiceTab);
         host.Tap("Fire");

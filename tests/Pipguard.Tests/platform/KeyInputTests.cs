@@ -76,7 +76,8 @@ public sealed class KeyInputTests
     public void TheTopmostButtonWithTheKeyTakesItAndAKeysOwnActionCallsOnlyThat()
     {
         Presses presses = null;
-        using var host = EngineFixture.Load(scene =>
+        var press = new SoundId(3, "Press");
+        using var host = EngineFixture.LoadFrom(new SceneRegistry { PressSound = press }.Add("Test", scene =>
         {
             presses = scene.Create("Target").AddComponent<Presses>();
             var under = scene.Create("Menu").AddComponent<Button>();
@@ -88,7 +89,7 @@ public sealed class KeyInputTests
             over.order = 10;
             over.Bind(presses, nameof(Presses.B)).Shortcut(Key.Escape);
             over.gameObject.SetActive(false);
-        });
+        }), "Test");
         host.Step();
 
         Assert.True(host.PressKey(Key.Escape));
@@ -100,8 +101,8 @@ public sealed class KeyInputTests
         Assert.True(host.PressKey(Key.Escape));
         Assert.Equal(new[] { "A", "B", "Alt", "B" }, presses.calls);
         Assert.Equal("Esc", host.Find("Menu").GetComponent<Button>().keyCap);
-        // Every press, by key or pointer, asks for the button sound once.
-        Assert.Equal(3, host.Sounds.Count(SoundCue.Button));
+        // Every press, by key or pointer, asks for the game's press sound once.
+        Assert.Equal(3, host.Sounds.Count(press));
     }
 
     [Theory]

@@ -10,7 +10,7 @@ namespace Pipguard.Tests.Platform;
 /// </summary>
 public sealed class LogTests : IDisposable
 {
-    private readonly ProfileTempFolder folder = new();
+    private readonly RunFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 
@@ -24,7 +24,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void NoticesAreInTheFileAtOnceAndTheCommentaryByTheTimeTheLogCloses()
     {
-        var path = folder.File("game.log");
+        var path = folder.In("game.log");
         using (var log = new Log(path, console: false))
         {
             log.Diagnostic("crit 40");
@@ -43,7 +43,7 @@ public sealed class LogTests : IDisposable
     public void SomethingOtherThanAFileAtTheLogPathIsLeftAloneAndTheGameGoesOnWithoutIt(string what)
     {
         if (what == "pipe" && OperatingSystem.IsWindows()) return;
-        var path = folder.File("game.log");
+        var path = folder.In("game.log");
         if (what == "pipe") Assert.Equal(0, Profile.DamagedProfileTests.mkfifo(path, Convert.ToUInt32("644", 8)));
         else Directory.CreateDirectory(path);
 
@@ -62,7 +62,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void TheFileGivesWayToANewOneAtItsBoundSoTheLogNeverTakesMoreThanTwoFiles()
     {
-        var path = folder.File("game.log");
+        var path = folder.In("game.log");
         var older = path + ".1";
         string Line(int n) => $"crit {n:D6} " + new string('x', 40);
         using (var log = new Log(path, console: false, maxFileBytes: 1000))

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Pipguard.Platform;
 using Xunit.Abstractions;
 
@@ -13,7 +11,7 @@ public sealed class PreferenceStoreKillTests : IDisposable
 {
     private const int Rounds = 25;
 
-    private readonly ProfileTempFolder folder = new();
+    private readonly RunFolder folder = new();
     private readonly ITestOutputHelper output;
 
     public PreferenceStoreKillTests(ITestOutputHelper output) => this.output = output;
@@ -26,10 +24,7 @@ public sealed class PreferenceStoreKillTests : IDisposable
     [Fact]
     public void KillingASavingProcessAlwaysLeavesAWholeProfile()
     {
-        var dll = typeof(PreferenceStoreKillTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Single(a => a.Key == "SaveStressDll").Value;
-        Assert.True(File.Exists(dll), $"SaveStress was not built at {dll}");
-        var path = folder.File("profile.json");
+        var path = folder.In("profile.json");
         var random = new Random(1234);
         var previous = 0;
         var roundsThatSaved = 0;
@@ -40,7 +35,8 @@ public sealed class PreferenceStoreKillTests : IDisposable
             // Leftover temporaries are not profile data; clearing them shows whether this kill left one.
             foreach (var temp in Directory.GetFiles(folder.Path, "*.tmp")) File.Delete(temp);
 
-            KillWhileSaving(dll, path, random.Next(20, 201));
+            // Once it is in its save loop, so the delay measures time spent saving.
+            SaveStressChild.KillWhenReady(random.Next(20, 201), path);
 
             if (File.Exists(path + ".tmp") || File.Exists(path + ".bak.tmp")) killsMidSave++;
             var log = new Log(console: false);
@@ -59,40 +55,5 @@ public sealed class PreferenceStoreKillTests : IDisposable
         Assert.DoesNotContain(folder.Names(), n => n.Contains(".corrupt-"));
         Assert.True(roundsThatSaved >= Rounds / 2, $"only {roundsThatSaved} of {Rounds} rounds saved anything");
         Assert.True(killsMidSave > 0, "no kill landed inside a save");
-    }
-
-    private static void KillWhileSaving(string dll, string profilePath, int delayMilliseconds)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(dll);
-        start.ArgumentList.Add(profilePath);
-        using var child = Process.Start(start)!;
-        try
-        {
-            // Wait until it is in its save loop, so the delay measures time spent saving.
-            var ready = child.StandardOutput.ReadLineAsync();
-            if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result != "ready")
-                Assert.Fail("SaveStress did not start: " + child.StandardError.ReadToEnd());
-            Thread.Sleep(delayMilliseconds);
-        }
-        finally
-        {
-            child.Kill(entireProcessTree: true);
-            child.WaitForExit();
-        }
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 }

@@ -3,34 +3,11 @@ using Pipguard.Platform;
 
 namespace Pipguard.Tests.Platform;
 
-/// <summary>A fresh folder under the system temp folder, removed afterwards.</summary>
-internal sealed class ProfileTempFolder : IDisposable
-{
-    public ProfileTempFolder()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "pipguard-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public string File(string name) => System.IO.Path.Combine(Path, name);
-
-    public string[] Names() =>
-        Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (IOException) { }
-    }
-}
-
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly ProfileTempFolder folder = new();
+    private readonly RunFolder folder = new();
     private readonly Log log = new(console: false);
-    private string ProfilePath => folder.File("profile.json");
+    private string ProfilePath => folder.In("profile.json");
 
     public void Dispose()
     {
@@ -218,7 +195,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [MemberData(nameof(RoundTripValues))]
     public void ValuesSurviveSaveAndReopen(string key, object value)
     {
-        var path = folder.File("nested/deeper/profile.json"); // Open creates the folders
+        var path = folder.In("nested/deeper/profile.json"); // Open creates the folders
         using (var store = PreferenceStore.Open(path, log))
         {
             switch (value)
@@ -281,7 +258,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         using var main = Open();
         Assert.Equal(50, main.GetInt("Level"));
-        File.Move(ProfilePath, folder.File("elsewhere.json"));
+        File.Move(ProfilePath, folder.In("elsewhere.json"));
         using var backup = Open();
         var fromBackup = backup.GetInt("Level");
         Assert.InRange(fromBackup, 1, 49);
@@ -438,7 +415,7 @@ public sealed class PreferenceStoreTests : IDisposable
         using var reopened = Open();
         Assert.Equal(2, reopened.GetInt("Level"));
         var aside = Assert.Single(folder.Names(), n => n.Contains(".corrupt-"));
-        Assert.Equal("a copy the player put here", File.ReadAllText(folder.File(aside)));
+        Assert.Equal("a copy the player put here", File.ReadAllText(folder.In(aside)));
         Assert.Equal("{\"Level\": {\"i\":3}}", File.ReadAllText(ProfilePath + ".bak"));
     }
 
@@ -454,7 +431,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(store.Entries);
         Assert.Equal(
             new[] { "{", "{\"Level\":" },
-            folder.Names().Where(n => n.Contains(".corrupt-")).Select(n => File.ReadAllText(folder.File(n))).Order(StringComparer.Ordinal));
+            folder.Names().Where(n => n.Contains(".corrupt-")).Select(n => File.ReadAllText(folder.In(n))).Order(StringComparer.Ordinal));
         Assert.Contains(log.Lines, l => l.StartsWith("backup " + ProfilePath + ".bak could not be read") && l.Contains("new profile"));
     }
 
@@ -494,7 +471,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var asides = folder.Names().Where(n => n.Contains(".corrupt-")).ToArray();
 
         Assert.Equal(2, asides.Length);
-        Assert.Equal(new[] { "first", "second" }, asides.Select(n => File.ReadAllText(folder.File(n))).Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { "first", "second" }, asides.Select(n => File.ReadAllText(folder.In(n))).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Pipguard.Tests.Platform;
 /// </summary>
 public sealed class ProfilePlaceTests : IDisposable
 {
-    private readonly ProfileTempFolder home = new(), elsewhere = new();
+    private readonly RunFolder home = new(), elsewhere = new();
     private readonly Log log = new(console: false);
 
     public void Dispose()
@@ -31,7 +31,7 @@ public sealed class ProfilePlaceTests : IDisposable
     /// <summary>The link to the file elsewhere, as given or as a relative path from the link's folder.</summary>
     private string Link(string name, string target, bool relative)
     {
-        var link = home.File(name);
+        var link = home.In(name);
         File.CreateSymbolicLink(link, relative ? Path.GetRelativePath(home.Path, target) : target);
         return link;
     }
@@ -42,7 +42,7 @@ public sealed class ProfilePlaceTests : IDisposable
     [InlineData("settings.json", "settings file", false)]
     public void ALinkToAFileKeptElsewhereIsSavedThroughAndStaysALink(string name, string noun, bool relative)
     {
-        var target = elsewhere.File("synced.json");
+        var target = elsewhere.In("synced.json");
         SaveTwice(target, 4, 5);
         var link = Link(name, target, relative);
 
@@ -69,7 +69,7 @@ public sealed class ProfilePlaceTests : IDisposable
     [InlineData("settings file")]
     public void ADanglingLinkIntoAFolderThatExistsStartsANewFileThere(string noun)
     {
-        var target = elsewhere.File("new.json");
+        var target = elsewhere.In("new.json");
         var link = Link("profile.json", target, relative: false);
 
         using (var store = PreferenceStore.Open(link, log, noun))
@@ -109,7 +109,7 @@ public sealed class ProfilePlaceTests : IDisposable
     [InlineData("settings.json", "settings file")]
     public void AFileFarLargerThanAnyTheGameWritesIsSetAsideUnreadAndTheBackupLoads(string name, string noun)
     {
-        var path = home.File(name);
+        var path = home.In(name);
         SaveTwice(path, 1, 2);
         const long Huge = 1L << 30;
         using (var file = new FileStream(path, FileMode.Open)) file.SetLength(Huge);

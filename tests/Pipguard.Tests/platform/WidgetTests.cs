@@ -286,10 +286,10 @@ public sealed class WidgetTests
     [Fact]
     public void TheLogKeepsItsLinesForTestsAndWritesThemToItsFile()
     {
-        var folder = new ProfileTempFolder();
+        var folder = new RunFolder();
         try
         {
-            var path = folder.File("logs/game.log");
+            var path = folder.In("logs/game.log");
             using (var log = new Log(path, console: false))
             {
                 log.Write("first");
@@ -315,11 +315,11 @@ public sealed class WidgetTests
     [Fact]
     public void ALogFileThatFillsUpOrHasBeenClosedDoesNotStopTheGame()
     {
-        var folder = new ProfileTempFolder();
+        var folder = new RunFolder();
         try
         {
             // A host closes the log before the store that shares it reports its last save.
-            var closed = new Log(folder.File("game.log"), console: false);
+            var closed = new Log(folder.In("game.log"), console: false);
             closed.Dispose();
             closed.Write("after closing");
             Assert.Equal(new[] { "after closing" }, closed.Lines);

@@ -14,9 +14,9 @@ namespace Pipguard.Tests.Profile;
 /// </summary>
 public sealed class DamagedProfileTests : IDisposable
 {
-    private readonly ProfileTempFolder folder = new();
+    private readonly RunFolder folder = new();
     private readonly Log log = new(console: false);
-    private string ProfilePath => folder.File("profile.json");
+    private string ProfilePath => folder.In("profile.json");
     private string BackupPath => ProfilePath + ".bak";
 
     public void Dispose()
@@ -143,7 +143,7 @@ public sealed class DamagedProfileTests : IDisposable
         {
             var line = Assert.Single(log.Lines, l => l.StartsWith((where == BackupToo ? "backup " : "profile ") + damaged + " could not be read"));
             Assert.Contains("moved aside to " + damaged + ".corrupt-", line);
-            Assert.Equal(expectedAside.Order(StringComparer.Ordinal), SetAside().Select(n => Fingerprint(folder.File(n))).Order(StringComparer.Ordinal));
+            Assert.Equal(expectedAside.Order(StringComparer.Ordinal), SetAside().Select(n => Fingerprint(folder.In(n))).Order(StringComparer.Ordinal));
 
             coins = StartTheGame(store);
             level = store.GetInt("Level");

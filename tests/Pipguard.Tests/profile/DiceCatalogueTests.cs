@@ -31,6 +31,10 @@ public sealed class DiceCatalogueTests
             DiceCatalogue.Types);
     }
 
+    /// <summary>
+    /// A value of the catalogue under its key and of its kind: the stats as floats, the texts as
+    /// strings and the level from which a type opens as a whole number.
+    /// </summary>
     [Theory]
     [InlineData("Fire", "InitialDamage", 20f)]
     [InlineData("Flash", "InitialAtkSpeed", 0.45f)]
@@ -44,38 +48,25 @@ public sealed class DiceCatalogueTests
     [InlineData("IceBerg", "UpgradeEffectR", -0.1f)]
     [InlineData("IceBerg", "UpgradeEffectRInGame", 1f)]
     [InlineData("Speed", "InitialDamage", 0f)]
-    public void StatValuesAreWrittenAsFloats(string type, string value, float expected)
-    {
-        using var host = Enter("Lvl2");
-        Assert.Equal(expected, host.Profile.GetFloat(type + value));
-    }
-
-    [Theory]
-    [InlineData("Blind", "Info", "Atack random monsters.")]
-    [InlineData("Ice", "Info", "Slows down monsters`movement speed.")]
-    [InlineData("Electro", "Info", "Deals additional 100%, 70%, 30%, electric Dmg to 3 monsters.")]
-    [InlineData("Mine", "EffectR", "CD. Production")]
+    [InlineData("Blind", "Info", "Attacks random monsters.")]
+    [InlineData("Ice", "Info", "Slows down the movement of monsters.")]
+    [InlineData("Electro", "Info", "Deals extra electric damage to 3 monsters: 100%, 70% and 30%.")]
+    [InlineData("Mine", "EffectR", "Coins every")]
     [InlineData("Mine", "Type", "Money")]
     [InlineData("Excalibur", "Target", "Strongest")]
     [InlineData("Speed", "Target", "-")]
     [InlineData("IceBerg", "Effect", "Ice Duration")]
-    public void TextsAreWrittenAsStrings(string type, string value, string expected)
+    [InlineData("Arrow", "LevelOpen", 3)]
+    [InlineData("Blind", "LevelOpen", 5)]
+    [InlineData("Flash", "LevelOpen", 7)]
+    [InlineData("Excalibur", "LevelOpen", 10)]
+    [InlineData("Fire", "LevelOpen", 0)]
+    [InlineData("IceBerg", "LevelOpen", 0)]
+    public void EachValueIsWrittenUnderItsKeyAsItsKind(string type, string value, object expected)
     {
         using var host = Enter("Lvl2");
-        Assert.Equal(expected, host.Profile.GetString(type + value));
-    }
-
-    [Theory]
-    [InlineData("Arrow", 3)]
-    [InlineData("Blind", 5)]
-    [InlineData("Flash", 7)]
-    [InlineData("Excalibur", 10)]
-    [InlineData("Fire", 0)]
-    [InlineData("IceBerg", 0)]
-    public void AvailabilityLevelsAreWrittenAsIntegers(string type, int level)
-    {
-        using var host = Enter("Lvl2");
-        Assert.Equal(level, host.Profile.GetInt(type + "LevelOpen"));
+        var stored = host.Profile.Entries.Single(e => e.Key == type + value).Value;
+        Assert.Equal(expected, stored);
     }
 
     [Theory]
@@ -109,7 +100,7 @@ public sealed class DiceCatalogueTests
 
         Assert.Equal(1f, host.Clock.timeScale);
         Assert.Equal(20f, p.GetFloat("FireInitialDamage"));
-        Assert.Equal("Deals additional fire Dmg to closest monsters.", p.GetString("FireInfo"));
+        Assert.Equal("Deals extra fire damage to the monsters around its target.", p.GetString("FireInfo"));
         Assert.Equal(3, p.GetInt("ArrowLevelOpen"));
         foreach (var type in DiceCatalogue.Types) Assert.Equal(0, p.GetInt(type + "LevelUpgradeInGame"));
 
