@@ -227,8 +227,9 @@ public static class Program
     /// <summary>Plays a finished battle to its end at once; 1 when it played out otherwise than its journal says.</summary>
     private static int Replay(Engine engine, BattleRecord replay)
     {
-        engine.RunWide<JournalDesk>().Replay(engine, replay);
-        return engine.CurrentScene?.Name == replay.SceneName ? 0 : 1;
+        var desk = engine.RunWide<JournalDesk>();
+        desk.Replay(engine, replay);
+        return desk.Notice == null ? 0 : 1;
     }
 
     /// <summary>

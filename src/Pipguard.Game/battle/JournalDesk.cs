@@ -48,6 +48,8 @@ public sealed class JournalDesk
     public void Play(Engine engine, BattleRecord record)
     {
         Expected = record;
+        Watching = null;
+        onlyWatched = false;
         engine.PlayBack(record.ToPlayback(() => Finished(engine)));
     }
 
@@ -60,6 +62,7 @@ public sealed class JournalDesk
     {
         Watching = record;
         Expected = record;
+        onlyWatched = true;
         var playback = new Playback
         {
             Scene = record.SceneName, Seed = record.Seed, Draws = record.Draws, GameTime = record.GameTime,
@@ -96,6 +99,9 @@ public sealed class JournalDesk
     /// <summary>The battle being watched, while it is; null otherwise.</summary>
     public BattleRecord Watching { get; private set; }
 
+    // Whether the battle played back is a replay, which is only watched, not a battle to go on with.
+    private bool onlyWatched;
+
     /// <summary>What the replay's sign says: "Replay", with the pace and the keys once the host says them.</summary>
     public string WatchCaption { get; private set; } = "Replay";
 
@@ -110,6 +116,8 @@ public sealed class JournalDesk
     public void Replay(Engine engine, BattleRecord record)
     {
         Expected = record;
+        Watching = null;
+        onlyWatched = true;
         engine.PlayBackNow(record.ToPlayback(() => Expected = null));
     }
 
@@ -122,7 +130,9 @@ public sealed class JournalDesk
         if (Expected == null || !(engine.IsPlayingBack || engine.Watched != null) || Expected.MarkOf(mark.Wave) is not WaveMark expected)
             return true;
         if (expected == mark) return true;
-        Refuse(engine, $"The battle of level {Expected.Level} played out differently from its journal at wave {mark.Wave}, so it cannot be resumed; its journal is kept aside.");
+        Refuse(engine, onlyWatched
+            ? $"The replay of level {Expected.Level} played out differently from its journal at wave {mark.Wave}, so it stops there."
+            : $"The battle of level {Expected.Level} played out differently from its journal at wave {mark.Wave}, so it cannot be resumed; its journal is kept aside.");
         return false;
     }
 
@@ -146,11 +156,10 @@ public sealed class JournalDesk
     {
         Notice = sentence;
         var level = Expected.Level;
-        bool watched = Watching != null;
         Expected = null;
         Watching = null;
         engine.StopWatching();
-        if (watched)
+        if (onlyWatched)
         {
             // A replay is only watched; it stays where it is.
             engine.Log.Write($"the replay of level {level} is refused: {sentence}");

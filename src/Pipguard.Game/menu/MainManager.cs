@@ -53,8 +53,15 @@ public sealed class MainManager : Component
         // The sum runs over the star keys the profile holds rather than over every number up to
         // "Level" (the others read 0 and add nothing): a "Level" changed from outside to
         // int.MaxValue would otherwise keep the menu counting for minutes.
+        // The levels won with three stars, which quests count as well, are rebuilt the same way.
+        int perfect = 0;
         foreach (var (key, _) in Prefs.Entries)
-            if (StarKeyLevel(key) is int k && k <= unlocked) Prefs.AddInt("Star", Prefs.GetInt(key));
+            if (StarKeyLevel(key) is int k && k <= unlocked)
+            {
+                Prefs.AddInt("Star", Prefs.GetInt(key));
+                if (Prefs.GetInt(key) >= 3) perfect++;
+            }
+        Prefs.SetInt("Perfect", perfect);
     }
 
     /// <summary>The level N of a key "lvlStar" + N (N in decimal from 1, without leading zeros), else null.</summary>
@@ -80,6 +87,8 @@ public sealed class MainManager : Component
         if (digits.IsEmpty) return;
         // A number too long for an int is above any unlocked level.
         if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > Prefs.GetInt("Level")) return;
+        // Another battle would take the place of the one waiting to be resumed.
+        if (FindObjectOfType<ResumeOffer>()?.AskFirst(() => LoadScene(button.name)) == true) return;
         LoadScene(button.name);
     }
 

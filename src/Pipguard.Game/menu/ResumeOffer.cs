@@ -6,7 +6,8 @@ namespace Pipguard.Game;
 /// The battle left in progress, as the menu opens: a panel offers to resume it where it was or to
 /// give it up. A journal that cannot be played is refused in one sentence instead, and kept
 /// aside. While a journal is there, what would change the battle it replays (a permanent upgrade,
-/// a change of the deck) asks first through <see cref="AskFirst"/>.
+/// a change of the deck) or start another in its place (a level of the map) asks first through
+/// <see cref="AskFirst"/>.
 /// </summary>
 public sealed class ResumeOffer : Component
 {

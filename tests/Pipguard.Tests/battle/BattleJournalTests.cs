@@ -177,6 +177,7 @@ public sealed class BattleJournalTests
     [Theory]
     [InlineData("upgrade")]
     [InlineData("deck")]
+    [InlineData("level")]
     public void AChangeTheBattleWouldReadAsksFirstAndGivesTheBattleUpOnlyWhenTold(string change)
     {
         using var files = new JournalHost();
@@ -187,8 +188,10 @@ public sealed class BattleJournalTests
         menu.Profile.SetInt("Level", 3);
         menu.Step();
         menu.OpenDice("Arrow");
-        string button = change == "upgrade" ? DicePanelScene.UpgradeButton : DicePanelScene.DeckSlotButton + 3;
-        string Changed() => change == "upgrade" ? menu.Profile.GetInt("ArrowLevelUpgrade").ToString() : menu.Profile.GetString("Tower3");
+        string button = change == "upgrade" ? DicePanelScene.UpgradeButton : change == "deck" ? DicePanelScene.DeckSlotButton + 3 : "Lvl2";
+        if (change == "level") menu.Tap(NavBarScene.LevelsTab);
+        string Changed() => change == "upgrade" ? menu.Profile.GetInt("ArrowLevelUpgrade").ToString()
+            : change == "deck" ? menu.Profile.GetString("Tower3") : menu.Scene.Name;
         var unchanged = Changed();
 
         menu.Tap(button);
@@ -203,6 +206,7 @@ public sealed class BattleJournalTests
         Assert.NotEqual(unchanged, Changed());
         menu.Engine.Files.Flush();
         Assert.False(File.Exists(files.Journal));
+        if (change == "level") return;
         Assert.False(menu.Find(ResumeOfferScene.OfferPanel).activeSelf);
 
         // With the battle given up, nothing asks.

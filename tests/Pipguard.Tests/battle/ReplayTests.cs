@@ -96,4 +96,25 @@ public sealed class ReplayTests
         Assert.Equal(bytes, File.ReadAllBytes(files.Profile));
         Assert.Single(Directory.GetFiles(Path.Combine(files.Folder, JournalDesk.ReplaysFolder)));
     }
+
+    [Theory]
+    [InlineData("cut short", 2, "--replay REPLAY: The journal of the battle in progress is damaged (it is cut short)")]
+    [InlineData("checksum", 1, "The replay of level 3 played out differently from its journal at wave 2, so it stops there.")]
+    public void AReplayThatCannotBePlayedSaysWhyAndWritesNothing(string fault, int exitCode, string message)
+    {
+        using var files = new JournalHost();
+        using (var host = files.Run()) Finish(host);
+        var replay = Directory.GetFiles(Path.Combine(files.Folder, JournalDesk.ReplaysFolder)).Single();
+        var text = File.ReadAllText(replay);
+        File.WriteAllText(replay, fault == "cut short"
+            ? text[..text.LastIndexOf("# steps ", StringComparison.Ordinal)]
+            : System.Text.RegularExpressions.Regex.Replace(text, "(# wave 2 .* checksum )[0-9a-f]{8}", "${1}00000000"));
+        var bytes = File.ReadAllBytes(files.Profile);
+
+        var run = DesktopProcess.Run("--headless", "--profile", files.Profile, "--replay", replay);
+        Assert.Equal(exitCode, run.ExitCode);
+        var log = Path.Combine(files.Folder, "pipguard.log");
+        Assert.Contains(message.Replace("REPLAY", replay), run.Errors + (File.Exists(log) ? File.ReadAllText(log) : ""));
+        Assert.Equal(bytes, File.ReadAllBytes(files.Profile));
+    }
 }
