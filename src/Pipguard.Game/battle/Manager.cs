@@ -31,6 +31,11 @@ public sealed class Manager : Component
     public bool tutoria;
     public int tuttower;
 
+    /// <summary>Coins for each star of a win beyond the level's best before: a level pays its stars once.</summary>
+    public int starCoins;
+    /// <summary>The line over the coins earned on the result panel.</summary>
+    public Text coinsCaption;
+
     /// <summary>The difficulty the level started on, shown in the top strip and on the result panel.</summary>
     public Difficulty difficulty = Difficulty.Normal;
     public Text difficultyText;
@@ -79,8 +84,12 @@ public sealed class Manager : Component
             stars[i].picture = EarnedStar;
             stars[i].color = EarnedStarColor;
         }
+        // Each star better than the level's best before pays the level's star coins, once.
+        int starReward = Math.Max(0, (int)livesLeft - bestBefore) * starCoins;
         goldText.SetNumber(gold);
-        if (!watched) Prefs.AddInt("Dia", gold);
+        if (!watched) Prefs.AddInt("Dia", gold + starReward);
+        if (coinsCaption != null && starReward > 0)
+            coinsCaption.SetText("One coin per kill, and " + NumberText.Of(starReward) + " for new stars");
 
         bool defeat = livesLeft <= 0;
         Sound.Play(defeat ? SoundCue.Defeat : SoundCue.Victory);
@@ -91,7 +100,7 @@ public sealed class Manager : Component
         menuButton?.SetActive(true);
         // The level map marks the hardest difficulty a level was won on.
         var modeKey = LevelDifficulty.ModeKeyPrefix + NumberText.Of(currentLevel);
-        if (!defeat && Prefs.GetInt(modeKey) < LevelDifficulty.Rank(difficulty)) Prefs.SetInt(modeKey, LevelDifficulty.Rank(difficulty));
+        if (!defeat && !watched && Prefs.GetInt(modeKey) < LevelDifficulty.Rank(difficulty)) Prefs.SetInt(modeKey, LevelDifficulty.Rank(difficulty));
         // Only winning the newest unlocked level opens the next one.
         bool unlocks = !defeat && currentLevel == Prefs.GetInt("Level");
         if (unlocks && !watched) Prefs.AddInt("Level", 1);

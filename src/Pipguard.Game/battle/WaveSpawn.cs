@@ -59,6 +59,8 @@ public sealed class WaveSpawn : Component
 
     /// <summary>The difficulty the level started on; it holds to the level's end.</summary>
     public Difficulty difficulty = Difficulty.Normal;
+    /// <summary>The level's own scale of every enemy's and the boss's hit points, before the difficulty's.</summary>
+    public float hitPointsScale = 1f;
     private float hitPointsFactor = 1f;
 
     /// <summary>The endless waves' rule, which replaces the level's table when set; such waves never run out.</summary>
@@ -75,7 +77,7 @@ public sealed class WaveSpawn : Component
     public override void Awake()
     {
         difficulty = Settings.Difficulty;
-        hitPointsFactor = LevelDifficulty.HitPoints(difficulty);
+        hitPointsFactor = hitPointsScale * LevelDifficulty.HitPoints(difficulty);
         hpBoss = (int)(hpBoss * hitPointsFactor);
         enemyInterval *= LevelDifficulty.Spacing(difficulty);
     }

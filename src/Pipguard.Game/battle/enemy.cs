@@ -47,6 +47,9 @@ public sealed class enemy : Component
     /// <summary>A critical hit landed since the last damage number: the next one is larger and red.</summary>
     public bool critical;
 
+    /// <summary>The bubble shown while a shield lasts.</summary>
+    public GameObject shieldBubble;
+
     /// <summary>The last damage number this enemy showed, which a loss soon after adds to.</summary>
     private lifeText shownNumber;
 
@@ -85,6 +88,7 @@ public sealed class enemy : Component
         hpEnemy = HitPointsAtStart ?? (name == "boss" ? spawner.hpBoss : spawner.enemyHP);
         hpMax = hpEnemy;
         if (Trait == EnemyTrait.Shielded) ShieldLeft = EnemyTraits.ShieldHits;
+        shieldBubble?.SetActive(ShieldLeft > 0);
         speed = agent.speed;
         ShowLifeBar();
         currentDmg = lastDmg = (int)hpMax;
@@ -112,6 +116,7 @@ public sealed class enemy : Component
     {
         if (ShieldLeft <= 0) return false;
         ShieldLeft--;
+        if (ShieldLeft == 0) shieldBubble?.SetActive(false);
         return true;
     }
 

@@ -22,6 +22,9 @@ public sealed class DragTower : Component
     private const float PartnerMaxDistanceSquared = 1000f;
     private const int TopLevel = 6;
 
+    /// <summary>The profile key of the most pips a die has been merged to, in any battle.</summary>
+    public const string MergeTotalKey = "Merge";
+
     public bool dragging;
 
     /// <summary>Distance to the camera taken at the press; also the squared distance of the last partner found.</summary>
@@ -141,6 +144,8 @@ public sealed class DragTower : Component
         Destroy(gameObject);
         Destroy(partnerObject);
         Sound.Play(SoundCue.Merge);
+        // The most pips ever merged to, which quests count; a battle watched again counts nothing.
+        if (Engine.Watched == null && Prefs.GetInt(MergeTotalKey) < mine.Level + 1) Prefs.SetInt(MergeTotalKey, mine.Level + 1);
         return true;
     }
 

@@ -53,8 +53,15 @@ public sealed class MainManager : Component
         // The sum runs over the star keys the profile holds rather than over every number up to
         // "Level" (the others read 0 and add nothing): a "Level" changed from outside to
         // int.MaxValue would otherwise keep the menu counting for minutes.
+        // The levels won with three stars, which quests count as well, are rebuilt the same way.
+        int perfect = 0;
         foreach (var (key, _) in Prefs.Entries)
-            if (StarKeyLevel(key) is int k && k <= unlocked) Prefs.AddInt("Star", Prefs.GetInt(key));
+            if (StarKeyLevel(key) is int k && k <= unlocked)
+            {
+                Prefs.AddInt("Star", Prefs.GetInt(key));
+                if (Prefs.GetInt(key) >= 3) perfect++;
+            }
+        Prefs.SetInt("Perfect", perfect);
     }
 
     /// <summary>The level N of a key "lvlStar" + N (N in decimal from 1, without leading zeros), else null.</summary>

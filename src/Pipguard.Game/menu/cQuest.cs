@@ -3,7 +3,9 @@ using Pipguard.Platform;
 namespace Pipguard.Game;
 
 /// <summary>
-/// A quest entry: a milestone on the star total ("Star") or the kill total ("Kill"). Exactly one
+/// A quest entry: a milestone on one of the profile's totals, whose key is the kind's name: the
+/// star total ("Star"), the kill total ("Kill"), the levels won with three stars ("Perfect") or
+/// the most pips a die has been merged to ("Merge"). Exactly one
 /// of its three state objects is shown: not reached yet (with the progress), the claim button,
 /// or collected. A claim pays the reward into the coin balance, marks the claim key (the kind
 /// followed by the threshold, e.g. "Star10") and saves the profile at once. The entry evaluates
@@ -18,7 +20,12 @@ public sealed class cQuest : Component
     public string name;
     public int necessarStar;
     public int necessarKill;
+    /// <summary>The threshold of the kinds beyond stars and kills.</summary>
+    public int necessar;
     public int dia;
+
+    /// <summary>The kinds of quest there are; each is also the profile key of its total.</summary>
+    public static readonly IReadOnlyList<string> Kinds = new[] { "Star", "Kill", "Perfect", "Merge" };
 
     /// <summary>Shows the total against the threshold while the quest is not reached, e.g. 7/10.</summary>
     public Text progressText;
@@ -26,9 +33,24 @@ public sealed class cQuest : Component
     public override void Start() => Quest();
 
     /// <summary>The claim key of this entry, or null for an entry of neither kind.</summary>
-    public string ClaimKey => name is "Star" or "Kill" ? name + NumberText.Of(Threshold) : null;
+    public string ClaimKey => IsKind(name) ? name + NumberText.Of(Threshold) : null;
 
-    private int Threshold => name == "Star" ? necessarStar : necessarKill;
+    /// <summary>Whether the claim has been made.</summary>
+    public bool Collected => ClaimKey is string key && Prefs.GetInt(key) == 1;
+
+    private int Threshold => name switch
+    {
+        "Star" => necessarStar,
+        "Kill" => necessarKill,
+        _ => necessar,
+    };
+
+    public static bool IsKind(string kind)
+    {
+        for (int i = 0; i < Kinds.Count; i++)
+            if (Kinds[i] == kind) return true;
+        return false;
+    }
 
     /// <summary>The evaluation: shows the state that the totals and the claim key give.</summary>
     public void Quest()

@@ -26,7 +26,8 @@ public sealed class optionDice : Component
 
     /// <summary>
     /// Buys an upgrade if the coins cover the handed-over price: "critChance" rises by the crit
-    /// step of the current level, then the level rises by one and the price is paid. With exactly
+    /// step of the current level when the type is in the deck (<see cref="DeckCrit.EarnedBy"/>),
+    /// then the level rises by one and the price is paid. With exactly
     /// the price in coins the upgrade goes through and leaves 0. A type past the last upgrade has
     /// no crit step, and nothing happens. The panel is not redrawn here; see <see cref="SelectAgain"/>.
     /// </summary>
@@ -39,7 +40,7 @@ public sealed class optionDice : Component
         int l = Prefs.GetInt(key);
         var steps = FindObjectOfType<selectDice>()?.crit;
         if (steps == null || l < 0 || l >= steps.Count) return;
-        Prefs.AddInt("critChance", steps[l]);
+        if (DeckCrit.EarnedBy(Prefs, nameSelectedDice)) Prefs.AddInt("critChance", steps[l]);
         Prefs.SetInt(key, l + 1);
         Prefs.AddInt("Dia", -priceSelectedDice);
         Sound.Play(SoundCue.Purchase);

@@ -108,7 +108,7 @@ public sealed class selectDice : Component
         effectUpgrade.SetText(Change(now.effect, next.effect, effectUnit));
         effectRUpgrade.SetText(Change(now.effectR, next.effectR, effectRUnit));
 
-        critText.SetText(more ? NumberText.Of(crit[l]) + "%" : "");
+        critText.SetText(!more ? "" : DeckCrit.EarnedBy(Prefs, t) ? NumberText.Of(crit[l]) + "%" : DeckCrit.OutsideDeckText);
         critText.gameObject.SetActive(more);
 
         Dash(target);

@@ -7,8 +7,8 @@ namespace Pipguard.Game.Scenes;
 /// The enemies of a level: ten kinds for the waves, each its own shape, size, colour and pace,
 /// and the slow, large boss. Every enemy stands on the road with its body above it, its eyes to
 /// the front and a shadow under it; it carries a life bar over its head, a ring of stars that
-/// shows while it is stunned, green bubbles while poisoned, an ice shell while frozen and a purple
-/// spark for electric hits; all of them share one damage-number template.
+/// shows while it is stunned, green bubbles while poisoned, an ice shell while frozen, a golden
+/// bubble while an endless wave's shield lasts and a purple spark for electric hits; all of them share one damage-number template.
 /// </summary>
 public static class EnemyTemplates
 {
@@ -57,6 +57,7 @@ public static class EnemyTemplates
     private static readonly Color NumberColor = new(1f, 0.95f, 0.45f);
     private static readonly Color EyeColor = new(0.97f, 0.97f, 0.95f);
     private static readonly Color PupilColor = new(0.06f, 0.06f, 0.08f);
+    private static readonly Color ShieldColor = new(1f, 0.9f, 0.45f, 0.3f);
     private static readonly Color IceShellColor = new(0.7f, 0.92f, 1f, 0.45f);
     private static readonly Color BubbleColor = new(0.45f, 1f, 0.3f, 0.75f);
     private static readonly Color CrownColor = new(1f, 0.82f, 0.2f);
@@ -115,6 +116,12 @@ public static class EnemyTemplates
         shellLook.offset = body;
         shellLook.translucent = true;
         var (bubbles, parts) = PoisonBubbles(o, kind.Size);
+        // Shown on a shielded enemy of the endless waves until its shield is spent.
+        var shield = o.Child("ShieldBubble").Hidden();
+        var shieldLook = shield.Looks(Shape.Sphere, kind.Size * 1.45f + new Vector3(3), ShieldColor);
+        shieldLook.offset = body;
+        shieldLook.translucent = true;
+        e.shieldBubble = shield;
 
         o.Add<EnemyLook>(l =>
         {

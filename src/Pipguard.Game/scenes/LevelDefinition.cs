@@ -18,6 +18,12 @@ public sealed record LevelDefinition
 
     public int HpBoss { get; init; }
 
+    /// <summary>A scale of every enemy's and the boss's hit points, on top of the hit points the level number gives.</summary>
+    public float HitPointsScale { get; init; } = 1f;
+
+    /// <summary>Coins a win pays for each star beyond the level's best before, so a level's stars pay once.</summary>
+    public int StarCoins { get; init; }
+
     /// <summary>The road from the spawn point to the portal, corner by corner.</summary>
     public Vector3[] Road { get; init; }
 

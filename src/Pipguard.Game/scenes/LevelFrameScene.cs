@@ -60,6 +60,7 @@ public static class LevelFrameScene
             m.SceneName = parts.Level.SceneName;
             m.lvlStar = "lvlStar" + parts.Level.Number;
             m.tutoria = parts.Level.Tutorial;
+            m.starCoins = parts.Level.StarCoins;
         });
         parts.ResultPanel = Result(scene, parts.Hud, manager);
         var leave = LeaveConfirmScene.Build(scene, parts.Hud, manager, parts.ResultPanel);
@@ -120,7 +121,7 @@ public static class LevelFrameScene
             order: order + 1);
         for (int i = 0; i < 3; i++)
             manager.stars.Add(scene.Picture("Star" + (i + 1), new Rect(115 + 110 * i, 240, 90, 90), "starEmpty", UnearnedStarColor, panel, order + 1));
-        scene.Label("KillsCaption", new Rect(30, 360, 480, 40), "Coins earned, one per kill", 26, parent: panel, order: order + 1);
+        manager.coinsCaption = scene.Label("KillsCaption", new Rect(30, 360, 480, 40), "Coins earned, one per kill", 26, parent: panel, order: order + 1);
         scene.Picture("KillsCoin", new Rect(196, 408, 44, 44), "coin", parent: panel, order: order + 1);
         manager.goldText = scene.Label(Kills, new Rect(250, 400, 140, 60), "0", 48, parent: panel, align: TextAlign.Left, order: order + 1);
         manager.unlockedText = scene.Label(Unlocked, new Rect(30, 475, 480, 44), "", 30, UnlockedColor, panel, order: order + 1);

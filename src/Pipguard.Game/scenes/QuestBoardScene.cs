@@ -33,10 +33,25 @@ public static class QuestBoardScene
         new("Kill", 1000, 300),
         new("Kill", 2000, 600),
         new("Kill", 3500, 1000),
+        new("Kill", 5000, 1500),
+        new("Kill", 7500, 2500),
+        new("Perfect", 1, 50),
+        new("Perfect", 3, 150),
+        new("Perfect", 6, 300),
+        new("Perfect", 10, 600),
+        new("Perfect", 15, 1200),
+        new("Perfect", 20, 2000),
+        new("Perfect", 25, 4000),
+        new("Merge", 3, 50),
+        new("Merge", 4, 200),
+        new("Merge", 5, 800),
+        new("Merge", 6, 2000),
     };
 
     private const float TitleTop = MenuLayout.HeaderHeight + 8, RowsTop = TitleTop + 44;
     private const float RowHeight = 48, RowGap = 4;
+    /// <summary>The board shows the next few quests of each kind that are not yet collected, so new milestones keep coming.</summary>
+    public const int ShownPerKind = 3;
     private const float StateLeft = 400, StateWidth = Screen.CanvasWidth - 14 - StateLeft;
 
     private static readonly Color DoneColor = new(0.45f, 0.9f, 0.5f);
@@ -46,7 +61,12 @@ public static class QuestBoardScene
     public static (GameObject section, Quests board) Build(Scene scene, GameObject canvas, IReadOnlyList<QuestLine> quests = null)
     {
         var section = scene.Create(Section, parent: canvas);
-        var board = section.Add<Quests>();
+        var board = section.Add<Quests>(b =>
+        {
+            b.rowsTop = RowsTop;
+            b.rowPitch = RowHeight + RowGap;
+            b.shownPerKind = ShownPerKind;
+        });
         scene.Label("QuestsTitle", new Rect(26, TitleTop, 300, 36), "Quests", 28, parent: section, align: TextAlign.Left);
         scene.Label("QuestsHint", new Rect(240, TitleTop, Screen.CanvasWidth - 266, 36), "Stars and kills pay coins", 20,
             MenuLayout.MutedTextColor, section, TextAlign.Right);
@@ -60,15 +80,32 @@ public static class QuestBoardScene
     {
         { Kind: "Kill", Threshold: 0 } => "Welcome gift",
         { Kind: "Star" } => "Earn " + NumberText.Of(q.Threshold) + " stars",
+        { Kind: "Perfect", Threshold: 1 } => "3 stars on a level",
+        { Kind: "Perfect" } => "3 stars on " + NumberText.Of(q.Threshold) + " levels",
+        { Kind: "Merge" } => "Merge a die to " + NumberText.Of(q.Threshold) + " pips",
         _ => "Kill " + NumberText.Of(q.Threshold) + " monsters",
+    };
+
+    private static string Icon(string kind) => kind switch
+    {
+        "Star" or "Perfect" => "star",
+        "Merge" => "gem",
+        _ => "sword",
+    };
+
+    private static Color IconColor(string kind) => kind switch
+    {
+        "Star" => MenuLayout.HintColor,
+        "Perfect" => new Color(1f, 0.82f, 0.2f),
+        "Merge" => new Color(0.45f, 0.75f, 1f),
+        _ => new Color(0.9f, 0.35f, 0.35f),
     };
 
     private static void Row(Scene scene, GameObject section, Quests board, QuestLine q, float y)
     {
         var key = q.Kind + NumberText.Of(q.Threshold);
         var row = scene.Panel("Quest" + key, new Rect(10, y, Screen.CanvasWidth - 20, RowHeight), MenuLayout.CardColor, section, RowOrder);
-        scene.Picture("QuestIcon" + key, new Rect(20, y + 10, 28, 28), q.Kind == "Star" ? "star" : "sword",
-            q.Kind == "Star" ? MenuLayout.HintColor : new Color(0.9f, 0.35f, 0.35f), row, ContentOrder);
+        scene.Picture("QuestIcon" + key, new Rect(20, y + 10, 28, 28), Icon(q.Kind), IconColor(q.Kind), row, ContentOrder);
         scene.Label("QuestTitle" + key, new Rect(56, y, 232, RowHeight), Title(q), 22, parent: row, align: TextAlign.Left, order: ContentOrder);
         scene.Picture("QuestCoin" + key, new Rect(292, y + 12, 24, 24), "coin", parent: row, order: ContentOrder);
         scene.Label("QuestReward" + key, new Rect(320, y, 76, RowHeight), NumberText.Of(q.Reward), 22, parent: row, align: TextAlign.Left,
@@ -87,6 +124,7 @@ public static class QuestBoardScene
             c.name = q.Kind;
             c.necessarStar = stars;
             c.necessarKill = kills;
+            if (q.Kind != "Star" && q.Kind != "Kill") c.necessar = q.Threshold;
             c.dia = q.Reward;
         });
         var inactive = scene.Create(ProgressPrefix + key, parent: row);
@@ -103,5 +141,7 @@ public static class QuestBoardScene
         board.active.Add(active);
         board.inactive.Add(inactive);
         board.collected.Add(collected);
+        board.rows.Add(row);
+        board.entries.Add(quest);
     }
 }

@@ -53,6 +53,7 @@ public static class WavesScene
             w.finisPanel = parts.ResultPanel;
             w.boss1 = boss;
             w.hpBoss = level.HpBoss;
+            w.hitPointsScale = level.HitPointsScale;
             w.waveCount = WaveCount(scene, parts.Hud);
             if (level.Endless)
             {

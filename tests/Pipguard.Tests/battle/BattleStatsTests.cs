@@ -36,7 +36,7 @@ public sealed class BattleStatsTests
     [Theory]
     // Won by a new profile's deck, with Ice and Mine in it; lost by it; won by the equipped deck with IceBerg and Bash.
     [InlineData(3, null, 1)]
-    [InlineData(12, null, 1)]
+    [InlineData(10, null, 1)]
     [InlineData(9, Equipped, 2)]
     [InlineData(16, Equipped, 1)]
     public void TheRecordsSumsAgreeWithTheKillsOfTheManagerAndTheLivesThePortalTook(int level, string deck, int seed)

@@ -81,10 +81,11 @@ public sealed class EndlessTests
     }
 
     [Fact]
-    public void AShieldedEnemyAbsorbsItsFirstThreeShotsWholeAndTheCardSaysSo()
+    public void AShieldedEnemyAbsorbsItsFirstThreeShotsWholeBehindABubble()
     {
         using var host = Endless();
         var e = Standing(host, EnemyTrait.Shielded);
+        Assert.True(e.shieldBubble.activeSelf);
         for (int shot = 1; shot <= 4; shot++)
         {
             var b = host.ShotAt(e, 100, effect: 50);
@@ -92,6 +93,8 @@ public sealed class EndlessTests
             host.Step(2);
             Assert.Equal(shot <= 3 ? 1000 : 900, e.hpEnemy);
             Assert.Equal(shot > 3, e.toxing);
+            // The bubble shows while the shield lasts.
+            Assert.Equal(shot < 3, e.shieldBubble.activeSelf);
         }
     }
 

@@ -8,10 +8,10 @@ namespace Pipguard.Tests.Battle;
 
 public sealed class EnemyTests
 {
-    /// <summary>Level 6 sends 300 hit points in its first wave; the first enemy, after its opening step.</summary>
-    private static (HeadlessHost host, enemy e) FirstEnemyOfLevel6()
+    /// <summary>Level 3 sends 200 hit points in its first wave; the first enemy, after its opening step.</summary>
+    private static (HeadlessHost host, enemy e) FirstEnemyOfLevel3()
     {
-        var host = LevelHost.Play(6);
+        var host = LevelHost.Play(3);
         var e = host.StartAndAwaitFirstEnemy();
         host.Step();
         return (host, e);
@@ -36,9 +36,9 @@ public sealed class EnemyTests
     [Fact]
     public void ADamageNumberShowsTheLossSinceTheLastOneLessOne()
     {
-        var (host, e) = FirstEnemyOfLevel6();
+        var (host, e) = FirstEnemyOfLevel3();
         using var _ = host;
-        Assert.Equal(300f, e.hpEnemy);
+        Assert.Equal(200f, e.hpEnemy);
 
         e.hpEnemy -= 20;
         host.Step();
@@ -59,9 +59,9 @@ public sealed class EnemyTests
         e.toxing = true;
         e.toxDmg = 1;
         Assert.Empty(NumbersWithin(host, reported, 70));
-        Assert.Equal(259f, e.hpEnemy);
+        Assert.Equal(159f, e.hpEnemy);
         Assert.Equal(new[] { "1" }, NumbersWithin(host, reported, 60));
-        Assert.Equal(258f, e.hpEnemy);
+        Assert.Equal(158f, e.hpEnemy);
     }
 
     /// <summary>
@@ -71,7 +71,7 @@ public sealed class EnemyTests
     [Fact]
     public void LossesSoonAfterANumberAddUpInItAndLaterOnesMakeANewOne()
     {
-        var (host, e) = FirstEnemyOfLevel6();
+        var (host, e) = FirstEnemyOfLevel3();
         using var _ = host;
         var reported = new HashSet<lifeText>();
         e.hpEnemy -= 20;
@@ -119,11 +119,11 @@ public sealed class EnemyTests
     [Fact]
     public void TheLifeBarShowsTheShareLeftAndFacesTheCamera()
     {
-        var (host, e) = FirstEnemyOfLevel6();
+        var (host, e) = FirstEnemyOfLevel3();
         using var _ = host;
         Assert.Equal(1f, e.lifeBar.transform.localScale.X);
 
-        e.hpEnemy = 75;
+        e.hpEnemy = 50;
         host.Step(30);
 
         Assert.Equal(new Vector3(0.25f, 1, 1), e.lifeBar.transform.localScale);
@@ -135,7 +135,7 @@ public sealed class EnemyTests
     [Fact]
     public void PoisonTakesItsDamageOnceASecondUntilTheEnemyDiesAndStandsStillWhilePaused()
     {
-        var (host, e) = FirstEnemyOfLevel6();
+        var (host, e) = FirstEnemyOfLevel3();
         using var _ = host;
         var manager = host.Get<Manager>();
         e.hpEnemy = 12;
@@ -162,7 +162,7 @@ public sealed class EnemyTests
     [Fact]
     public void AStunStopsTheEnemyForItsDurationWithItsRingShownThenItWalksOnAtItsOwnSpeed()
     {
-        var (host, e) = FirstEnemyOfLevel6();
+        var (host, e) = FirstEnemyOfLevel3();
         using var _ = host;
         host.RunSeconds(0.5f);
         // An Ice hit before the stun left it slower.
@@ -194,7 +194,7 @@ public sealed class EnemyTests
     [InlineData(1.5f, false)]
     public void AFreezeStopsTheEnemyForItsDurationAndShutsOutLaterStuns(float stunAfterSeconds, bool standsForGood)
     {
-        var (host, e) = FirstEnemyOfLevel6();
+        var (host, e) = FirstEnemyOfLevel3();
         using var _ = host;
         e.icebering = true;
         e.timIcebering = 0;

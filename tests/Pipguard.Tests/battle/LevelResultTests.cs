@@ -28,10 +28,28 @@ public sealed class LevelResultTests
     }
 
     [Theory]
-    // lives, kills | before: Kill, Dia, lvlStar4, Level | after: Kill, Dia, lvlStar4, Level, stars tinted
+    // lives, the level's best stars before | coins paid besides the kills, the caption over the coins
+    [InlineData(3f, 0, 3, "One coin per kill, and 240 for new stars")]
+    [InlineData(3f, 1, 2, "One coin per kill, and 160 for new stars")]
+    [InlineData(2f, 2, 0, "Coins earned, one per kill")]
+    [InlineData(1f, 3, 0, "Coins earned, one per kill")]
+    [InlineData(0f, 0, 0, "Coins earned, one per kill")]
+    public void EachStarBeyondTheLevelsBestPaysTheLevelsStarCoinsOnce(float lives, int bestBefore, int newStars, string caption)
+    {
+        var profile = Profile(0, 100, bestBefore, 5);
+        using var host = LevelHost.Play(4, profile);
+        Finish(host, lives, kills: 30);
+
+        Assert.Equal(100 + 30 + newStars * Campaign.StarCoinsOf(4), host.Profile.GetInt("Dia"));
+        Assert.Equal("30", host.Get<Text>(LevelFrameScene.Kills).text);
+        Assert.Equal(caption, host.Get<Text>("KillsCaption").text);
+    }
+
+    [Theory]
+    // lives, kills | before: Kill, Dia, lvlStar4, Level | after: Kill, Dia (the kills' coins and 80 a new star), lvlStar4, Level, stars tinted
     [InlineData(2f, 37, 100, 50, 3, 9, 137, 87, 3, 9, 2)]
-    [InlineData(3f, 10, 0, 0, 1, 4, 10, 10, 3, 5, 3)]
-    [InlineData(1f, 0, 0, 0, null, 4, 0, 0, 1, 5, 1)]
+    [InlineData(3f, 10, 0, 0, 1, 4, 10, 170, 3, 5, 3)]
+    [InlineData(1f, 0, 0, 0, null, 4, 0, 80, 1, 5, 1)]
     [InlineData(3f, 8, 0, 0, 3, 6, 8, 8, 3, 6, 3)]
     [InlineData(1f, 5, 2, 2, 2, 4, 7, 7, 2, 5, 1)]
     [InlineData(2f, 10, int.MaxValue - 3, int.MaxValue - 5, 0, 4, int.MaxValue, int.MaxValue, 2, 5, 2)]

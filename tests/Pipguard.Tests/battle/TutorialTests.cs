@@ -449,7 +449,8 @@ public sealed class TutorialTests
         Assert.Equal("VICTORY", host.Get<Text>(LevelFrameScene.Status).text);
         Assert.Equal("Level 2 unlocked", host.Get<Text>(LevelFrameScene.Unlocked).text);
         Assert.Equal((3 - livesLost, 2), (host.Profile.GetInt("lvlStar1"), host.Profile.GetInt("Level")));
-        Assert.Equal((killBefore + kills, diaBefore + kills), (host.Profile.GetInt("Kill"), host.Profile.GetInt("Dia")));
+        // A coin a kill and the star coins of each star, as any first win of a level pays.
+        Assert.Equal((killBefore + kills, diaBefore + kills + (3 - livesLost) * Campaign.StarCoinsOf(1)), (host.Profile.GetInt("Kill"), host.Profile.GetInt("Dia")));
         Assert.True(host.Shown(LevelFrameScene.ResultMenu));
 
         Assert.True(host.PressButton(LevelFrameScene.Continue));

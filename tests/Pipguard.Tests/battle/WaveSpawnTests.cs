@@ -10,7 +10,7 @@ public sealed class WaveSpawnTests
     private const double Frame = HeadlessHost.FrameSeconds;
 
     [Theory]
-    // level, wave index | hit points of its enemies, enemies in the wave
+    // level, wave index | hit points of its enemies before the level's own scale, enemies in the wave
     [InlineData(1, 0, 100, 10)]
     [InlineData(1, 3, 400, 10)]
     [InlineData(2, 0, 100, 10)]
@@ -44,7 +44,7 @@ public sealed class WaveSpawnTests
 
         Assert.True(host.PressButton(WavesScene.Start));
 
-        Assert.Equal(hp, spawner.enemyHP);
+        Assert.Equal(hp * Campaign.Get(level).HitPointsScale, spawner.enemyHP, hp * 1e-5f);
         Assert.Equal(size, spawner.waveSize);
         Assert.Equal(wave + 1, spawner.waveNumber);
         Assert.True(spawner.IsInvoking("spown" + wave + "Enemy"));

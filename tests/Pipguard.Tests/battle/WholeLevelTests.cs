@@ -40,7 +40,8 @@ public sealed class WholeLevelTests
         Assert.Equal(51, manager.gold);
         Assert.Equal(100 + 10 * 51, manager.dia);
         Assert.Equal(51, host.Profile.GetInt("Kill"));
-        Assert.Equal(51, host.Profile.GetInt("Dia"));
+        // A coin a kill, and the star coins of the three new stars.
+        Assert.Equal(51 + 3 * Campaign.StarCoinsOf(2), host.Profile.GetInt("Dia"));
         Assert.Equal(3, host.Profile.GetInt("lvlStar2"));
         Assert.Equal(3, host.Profile.GetInt("Level"));
     }

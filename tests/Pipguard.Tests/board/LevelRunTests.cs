@@ -32,7 +32,7 @@ public sealed class LevelRunTests
         Assert.InRange(lives, 1, 3);
         Assert.Equal(lives, host.Profile.GetInt("lvlStar2"));
         Assert.Equal(manager.gold, host.Profile.GetInt("Kill"));
-        Assert.Equal(manager.gold, host.Profile.GetInt("Dia"));
+        Assert.Equal(manager.gold + lives * Campaign.StarCoinsOf(2), host.Profile.GetInt("Dia"));
         // Five waves of ten and the boss, less what leaked.
         Assert.Equal(51 - (3 - lives), manager.gold);
         Assert.InRange(host.Dice().Count, 5, 15);

@@ -29,6 +29,8 @@ public sealed class MergeTests
         Assert.Same(merged.gameObject, board.Spot[to]);
         // The new die is a die like any other: it has computed its stats.
         Assert.Equal(20, merged.Damage);
+        // The profile keeps the most pips ever merged to, for the quests.
+        Assert.Equal(2, host.Profile.GetInt(DragTower.MergeTotalKey));
 
         // The freed spot takes summons again: with every other spot taken, the next one lands there.
         host.Manager().dia = 100_000;

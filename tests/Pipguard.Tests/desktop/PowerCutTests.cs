@@ -1,4 +1,5 @@
 using Pipguard.Game;
+using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 
 namespace Pipguard.Tests.Desktop;
@@ -28,7 +29,8 @@ public sealed class PowerCutTests : IDisposable
         string type;
         using (var p = PreferenceStore.Open(folder.Profile, null)) type = p.GetString("Tower1");
         var won = OnDisk(type);
-        Assert.True(won.level == 2 && won.stars > 0 && won.kill > 0 && won.dia == won.kill, $"after the win the file holds {won}");
+        // A coin a kill and the star coins of level 1's stars.
+        Assert.True(won.level == 2 && won.stars > 0 && won.kill > 0 && won.dia == won.kill + won.stars * Campaign.StarCoinsOf(1), $"after the win the file holds {won}");
         Assert.Equal(1, won.upgrade);
 
         SaveStressChild.KillWhenReady(0, "play", "buy", folder.Profile);

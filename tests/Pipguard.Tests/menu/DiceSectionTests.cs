@@ -91,6 +91,22 @@ public sealed class DiceSectionTests
         Assert.Equal($"{levelAfter}/16", host.TextOf(DicePanelScene.DiceLevel));
     }
 
+    /// <summary>Only a type in the deck earns the crit step of its upgrade; the upgrade itself is bought either way.</summary>
+    [Theory]
+    [InlineData("Fire", 101, "1%")]
+    [InlineData("Toxic", 100, DeckCrit.OutsideDeckText)]
+    [InlineData("IceBerg", 100, DeckCrit.OutsideDeckText)]
+    public void TheCritStepOfAnUpgradeIsEarnedOnlyByATypeInTheDeck(string type, int critAfter, string stepShown)
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Dia", 5));
+        host.OpenDice(type);
+        Assert.Equal(stepShown, host.TextOf(DicePanelScene.DiceCrit));
+        host.Tap(DicePanelScene.UpgradeButton);
+
+        Assert.Equal((0, 2, critAfter), (host.Profile.GetInt("Dia"), host.Profile.GetInt(type + "LevelUpgrade"), host.Profile.GetInt("critChance")));
+        Assert.Equal($"Crit. DMG: {critAfter}%", host.TextOf(DiceSectionScene.Crit));
+    }
+
     /// <summary>
     /// The panel is filled again after each upgrade, so the second upgrade pays the new price and
     /// adds that level's crit step; with the old price handed over it would have cost 5 again.
@@ -121,7 +137,8 @@ public sealed class DiceSectionTests
         p.SetInt("critChance", 100);
         using var fresh = MenuHost.Open(store: p);
         fresh.OpenDice("Toxic");
-        Assert.Equal(("0/16", "0", "0%"), (fresh.TextOf(DicePanelScene.DiceLevel), fresh.TextOf(DicePanelScene.UpgradePrice), fresh.TextOf(DicePanelScene.DiceCrit)));
+        // Toxic is not in the deck: its upgrades earn no crit.
+        Assert.Equal(("0/16", "0", DeckCrit.OutsideDeckText), (fresh.TextOf(DicePanelScene.DiceLevel), fresh.TextOf(DicePanelScene.UpgradePrice), fresh.TextOf(DicePanelScene.DiceCrit)));
 
         fresh.Tap(DicePanelScene.UpgradeButton);
         Assert.Equal((0, 1, 100), (fresh.Profile.GetInt("Dia"), fresh.Profile.GetInt("ToxicLevelUpgrade"), fresh.Profile.GetInt("critChance")));

@@ -117,7 +117,10 @@ public sealed class QuestTests : IDisposable
         Assert.True(host.Load(GameScenes.Menu));
         host.Step();
         host.Tap(NavBarScene.QuestsTab);
-        Assert.All(host.Scene.FindAllOfType<cQuest>().Cast<cQuest>(), q => Assert.True(q.buttonCollected.activeSelf));
+        // The board shows the last collected quest of a kind and what comes after it: one twin, done, and no claim.
+        var again = host.Scene.FindAllOfType<cQuest>().Cast<cQuest>().ToArray();
+        Assert.Single(again, q => q.gameObject.activeInHierarchy && q.buttonCollected.activeInHierarchy);
+        Assert.DoesNotContain(again, q => q.buttonActive.activeInHierarchy);
     }
 
     /// <summary>A claim button that is not shown pays nothing, whether it is hidden by its state or by its section.</summary>
@@ -192,13 +195,64 @@ public sealed class QuestTests : IDisposable
     }
 
     /// <summary>The shipped list: one welcome gift, star milestones up to the campaign's stars, kill milestones, no two sharing a claim key.</summary>
+    [Theory]
+    // levels won with three stars of four, the most pips merged to | the states of Perfect1, Perfect3, Merge4, Merge5
+    [InlineData(0, 2, "progress 0/1", "progress 0/3", "progress 2/4", "progress 2/5")]
+    [InlineData(2, 4, "claim", "progress 2/3", "claim", "progress 4/5")]
+    [InlineData(4, 6, "claim", "claim", "claim", "claim")]
+    public void PerfectLevelsAndTheMostPipsMergedToAreMilestonesAsStarsAndKillsAre(int perfect, int merged,
+        string perfect1, string perfect3, string merge4, string merge5)
+    {
+        QuestLine[] quests = { new("Perfect", 1, 50), new("Perfect", 3, 150), new("Merge", 4, 200), new("Merge", 5, 800) };
+        using var host = MenuHost.Open(p =>
+        {
+            p.SetInt("Level", 5);
+            for (int k = 1; k <= 4; k++) p.SetInt("lvlStar" + k, k <= perfect ? 3 : 2);
+            p.SetInt(DragTower.MergeTotalKey, merged);
+        }, quests: quests);
+        host.Tap(NavBarScene.QuestsTab);
+
+        Assert.Equal(perfect, host.Profile.GetInt("Perfect"));
+        Assert.Equal((perfect1, perfect3, merge4, merge5), (State(host, "Perfect1"), State(host, "Perfect3"), State(host, "Merge4"), State(host, "Merge5")));
+        if (perfect1 != "claim") return;
+        host.Tap(QuestBoardScene.ClaimPrefix + "Perfect1");
+        Assert.Equal((50, "done"), (host.Profile.GetInt("Dia"), State(host, "Perfect1")));
+    }
+
+    [Fact]
+    public void TheBoardShowsTheLastClaimOfEachKindAndTheNextMilestonesOneUnderTheOther()
+    {
+        using var host = MenuHost.Open(p =>
+        {
+            Stars(p, 12);
+            p.SetInt("Kill0", 1);
+            p.SetInt("Star3", 1);
+            p.SetInt("Star10", 1);
+        });
+        host.Tap(NavBarScene.QuestsTab);
+
+        string[] Shown(string kind) => QuestBoardScene.List.Where(q => q.Kind == kind).Select(q => q.Kind + q.Threshold)
+            .Where(key => host.Find("Quest" + key).activeInHierarchy).ToArray();
+        Assert.Equal(new[] { "Star10", "Star20", "Star30" }, Shown("Star"));
+        Assert.Equal(new[] { "Kill0", "Kill100", "Kill500" }, Shown("Kill"));
+        Assert.Equal(new[] { "Perfect1", "Perfect3", "Perfect6" }, Shown("Perfect"));
+        Assert.Equal(("done", "progress 12/20"), (State(host, "Star10"), State(host, "Star20")));
+        // In the list's order, a row's height apart, from the top of the board.
+        var tops = QuestBoardScene.List.Select(q => host.Find("Quest" + q.Kind + q.Threshold))
+            .Where(o => o.activeInHierarchy).Select(o => o.GetComponent<Image>().rect.y).ToArray();
+        Assert.Equal(4 * QuestBoardScene.ShownPerKind, tops.Length);
+        Assert.All(tops.Zip(tops.Skip(1), (a, b) => b - a), gap => Assert.Equal(tops[1] - tops[0], gap));
+        var claim = host.Find(QuestBoardScene.ClaimPrefix + "Kill0").GetComponent<Button>().ScreenRect;
+        Assert.InRange(claim.y, tops[0], tops[0] + tops[1] - tops[0]);
+    }
+
     [Fact]
     public void TheShippedQuestsReachEveryStarOfTheCampaignAndEachHasItsOwnKey()
     {
         Assert.Single(List, q => q.Kind == "Kill" && q.Threshold == 0);
         Assert.Equal(3 * Campaign.LevelCount, List.Where(q => q.Kind == "Star").Max(q => q.Threshold));
         Assert.Contains(List, q => q.Kind == "Kill" && q.Threshold > 0);
-        Assert.All(List, q => Assert.True(q.Reward > 0 && q.Kind is "Star" or "Kill"));
+        Assert.All(List, q => Assert.True(q.Reward > 0 && cQuest.IsKind(q.Kind)));
         Assert.Equal(List.Count, List.Select(q => q.Kind + q.Threshold).Distinct().Count());
     }
 }

@@ -13,8 +13,12 @@ public sealed class TabBadgeTests
     [Fact]
     public void TheQuestsBadgeCountsTheReadyClaimsAndEachClaimTakesOneOff()
     {
-        // A new profile's welcome gift, and two star milestones reached.
-        using var host = MenuHost.Open(p => { p.SetInt("Level", 5); p.SetInt("lvlStar1", 3); p.SetInt("lvlStar2", 3); p.SetInt("lvlStar3", 3); p.SetInt("lvlStar4", 1); });
+        // A new profile's welcome gift, and two star milestones reached (with no level at three stars, which quests count too).
+        using var host = MenuHost.Open(p =>
+        {
+            p.SetInt("Level", 6);
+            for (int k = 1; k <= 5; k++) p.SetInt("lvlStar" + k, 2);
+        });
         Assert.Equal("3", Badge(host, NavBarScene.QuestsBadge));
 
         host.Tap(NavBarScene.QuestsTab);
