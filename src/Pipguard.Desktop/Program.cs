@@ -99,7 +99,7 @@ public static class Program
             {
                 played = prefs.CopyInMemory();
                 replay.GiveProfile(played);
-                log.Write($"watching the battle of level {replay.Level} in {options.ReplayPath}; the profile is not written");
+                log.Write($"watching the battle of {replay.Title} in {options.ReplayPath}; the profile is not written");
             }
             var engine = new Engine(scenes, played, log, seed, settings);
             engine.Ads = LocalAdvertisingClient.For(options.Ads, engine.MainThread);

@@ -31,12 +31,12 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private int vertexCount, indexCount;
 
     /// <param name="shader">Lights the shapes; takes vertexPosition, vertexNormal and vertexColor, and the uniform mvp.</param>
-    /// <param name="sphereShader">Lights the spheres' cards (see <see cref="SphereBatch"/>).</param>
+    /// <param name="sphereShaders">Light the spheres' cards (see <see cref="SphereBatch"/>): the one for large bodies, the one for small.</param>
     /// <param name="opaque">The shapes hide what is behind them (the solid pass), rather than blend.</param>
-    public ShapeBatch(Shader shader, Shader sphereShader, bool opaque)
+    public ShapeBatch(Shader shader, (Shader Surface, Shader Card) sphereShaders, bool opaque)
     {
         this.shader = new BatchShader(shader);
-        spheres = new SphereBatch(sphereShader, opaque);
+        spheres = new SphereBatch(sphereShaders.Surface, sphereShaders.Card, opaque);
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
         positionBuffer = Attribute(PositionAttribute, sizeof(Vector3), 3, GlTypes.Float, false);
@@ -65,8 +65,13 @@ internal sealed unsafe class ShapeBatch : IDisposable
         spheres.Begin(eye, multisampled);
     }
 
-    /// <summary>The ellipsoid filling the unit box under <paramref name="world"/>, in one colour, drawn as a card.</summary>
-    public void AddSphere(in Matrix4x4 world, Color color) => spheres.Add(world, color);
+    /// <summary>
+    /// The ellipsoid filling the unit box under <paramref name="world"/>, in one colour with a spot
+    /// of another where it is given (see <see cref="SphereBatch.Add"/>), drawn as a card;
+    /// <paramref name="pixels"/> is about how wide it shows on the screen.
+    /// </summary>
+    public void AddSphere(in Matrix4x4 world, Color color, float pixels, Color spot = default, float spotShare = 0f) =>
+        spheres.Add(world, color, pixels, spot, spotShare);
 
     /// <summary>A copy of <paramref name="mesh"/> under <paramref name="world"/> in one colour.</summary>
     public void Add(MeshData mesh, in Matrix4x4 world, Color color)

@@ -58,16 +58,24 @@ internal sealed class ShapeModels : IDisposable
     /// </summary>
     private static readonly (int Slices, float Pixels)[] CylinderLevels = { (8, 12), (12, 24), (20, 64), (28, float.MaxValue) };
 
+    /// <summary>
+    /// The same for the rounded boxes (the dice): facets per rounding. A die of a battle, some 55
+    /// pixels across, shows its edges no rounder with two facets than with one.
+    /// </summary>
+    private static readonly (int Slices, float Pixels)[] RoundingLevels = { (1, 96), (2, float.MaxValue) };
+
     private readonly MeshData[] cylinders;
     private readonly MeshData[] rings;
+    private readonly MeshData[] roundedBoxes;
 
     public ShapeModels()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        SphereShader = Raylib.LoadShaderFromMemory(SphereBatch.VertexShader, SphereBatch.FragmentShader);
+        SphereShaders = (Raylib.LoadShaderFromMemory(SphereBatch.VertexShader, SphereBatch.SurfaceFragmentShader),
+            Raylib.LoadShaderFromMemory(SphereBatch.VertexShader, SphereBatch.CardFragmentShader));
         DiscShader = Raylib.LoadShaderFromMemory(DiscBatch.VertexShader, DiscBatch.FragmentShader);
         Box = MeshBuilder.Box();
-        RoundedBox = MeshBuilder.RoundedBox(0.16f, 2);
+        roundedBoxes = Array.ConvertAll(RoundingLevels, l => MeshBuilder.RoundedBox(0.16f, l.Slices));
         Cone = MeshBuilder.Cone(20);
         Pyramid = MeshBuilder.Pyramid();
         Diamond = MeshBuilder.Diamond();
@@ -79,14 +87,13 @@ internal sealed class ShapeModels : IDisposable
     /// <summary>The shader every batch of lit shapes uses.</summary>
     public Shader Shader { get; }
 
-    /// <summary>The shader of the spheres drawn as cards (<see cref="SphereBatch"/>), lit by the same light.</summary>
-    public Shader SphereShader { get; }
+    /// <summary>The shaders of the spheres drawn as cards (<see cref="SphereBatch"/>), lit by the same light: for large bodies and for small.</summary>
+    public (Shader Surface, Shader Card) SphereShaders { get; }
 
     /// <summary>The shader of the flat fading plates on the ground (<see cref="DiscBatch"/>).</summary>
     public Shader DiscShader { get; }
 
     public MeshData Box { get; }
-    public MeshData RoundedBox { get; }
     public MeshData Cone { get; }
     public MeshData Pyramid { get; }
     public MeshData Diamond { get; }
@@ -94,6 +101,9 @@ internal sealed class ShapeModels : IDisposable
 
     /// <summary>The ring for a copy about <paramref name="pixels"/> across on the screen.</summary>
     public MeshData Ring(float pixels) => rings[Level(RingLevels, pixels)];
+
+    /// <summary>The rounded box for a copy about <paramref name="pixels"/> across on the screen.</summary>
+    public MeshData RoundedBox(float pixels) => roundedBoxes[Level(RoundingLevels, pixels)];
 
     /// <summary>The cylinder for a copy about <paramref name="pixels"/> across on the screen.</summary>
     public MeshData Cylinder(float pixels) => cylinders[Level(CylinderLevels, pixels)];
@@ -108,7 +118,8 @@ internal sealed class ShapeModels : IDisposable
     public void Dispose()
     {
         Raylib.UnloadShader(Shader);
-        Raylib.UnloadShader(SphereShader);
+        Raylib.UnloadShader(SphereShaders.Surface);
+        Raylib.UnloadShader(SphereShaders.Card);
         Raylib.UnloadShader(DiscShader);
     }
 }

@@ -8,20 +8,25 @@ namespace Pipguard.Desktop.Rendering;
 /// as cards: each is one square of two triangles facing the eye, just wide enough to cover the
 /// body's outline, and every pixel on it follows the ray from the eye into the ellipsoid the card
 /// stands for. A ray that misses leaves the pixel alone; one that hits lights the surface where
-/// it hits with the same light as the lit meshes, and writes that point's depth, so the bodies
-/// sort against the dice, the road and each other as the meshes they replace did. A body of
-/// hundreds of pixels costs four corners instead of a mesh fitted to its size, and its outline and
-/// shading are smooth at any size. The buffers are made once, so a frame allocates nothing.
+/// it hits with the same light as the lit meshes. A body large on the screen writes the depth of
+/// that point, so it sorts against the dice, the road and each other as the mesh it replaces
+/// would; a small one keeps the depth of its card, just in front of its middle, and the small
+/// cards are drawn nearest first, so that the pixels of a crowd hidden behind its front row are
+/// never shaded. A body of hundreds of pixels costs four corners instead of a mesh fitted to its
+/// size, and its outline and shading are smooth at any size. The buffers are made once, so a
+/// frame allocates nothing.
 /// </summary>
 internal sealed unsafe class SphereBatch : IDisposable
 {
-    private const int MaxCards = QuadBuffers.MaxQuads, MaxVertices = QuadBuffers.MaxCorners;
+    private const int MaxCards = QuadBuffers.MaxQuads;
 
     // Every corner carries, beside its place in the world, the ray through it in the body's own
     // unit sphere (the card's corner and the eye there) and the two ends of that ray mapped to the
     // world's normals, so a pixel finds where its ray meets the sphere and which way the surface
     // faces there by interpolation alone. Lighting as in ShapeModels: one sun from above, left and
-    // towards the camera, over an ambient part brighter from the sky than from the ground.
+    // towards the camera, over an ambient part brighter from the sky than from the ground. A body
+    // may carry a spot of another colour where its own +z meets it (an eye's pupil): the pixels
+    // whose point of the sphere lies within the spot's reach of that pole take the spot's colour.
     public const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -30,6 +35,8 @@ internal sealed unsafe class SphereBatch : IDisposable
         in vec3 cornerNormal;
         in vec3 eyeNormal;
         in vec4 vertexColor;
+        in vec4 spotColor;
+        in float spotReach;
         uniform mat4 mvp;
         out vec3 worldCorner;
         out vec3 corner;
@@ -37,6 +44,8 @@ internal sealed unsafe class SphereBatch : IDisposable
         out vec3 normalAtCorner;
         out vec3 normalAtEye;
         out vec4 color;
+        out vec4 spot;
+        out float spotEdge;
         void main()
         {
             worldCorner = vertexPosition;
@@ -45,18 +54,23 @@ internal sealed unsafe class SphereBatch : IDisposable
             normalAtCorner = cornerNormal;
             normalAtEye = eyeNormal;
             color = vertexColor;
+            spot = spotColor;
+            spotEdge = spotReach;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string FragmentShader = """
-        #version 330
+    // The fragment shader, with the exact depth of each pixel's point written only where the
+    // version asks for it (see SurfaceFragmentShader and CardFragmentShader).
+    private const string FragmentBody = """
         in vec3 worldCorner;
         in vec3 corner;
         in vec3 eye;
         in vec3 normalAtCorner;
         in vec3 normalAtEye;
         in vec4 color;
+        in vec4 spot;
+        in float spotEdge;
         uniform mat4 mvp;
         uniform vec3 worldEye;
         uniform bool smoothEdge;
@@ -82,41 +96,58 @@ internal sealed unsafe class SphereBatch : IDisposable
             vec3 light = normalize(vec3(-0.35, 1.0, 0.45));
             float lit = max(dot(n, light), 0.0);
             float ambient = mix(0.32, 0.52, n.y * 0.5 + 0.5);
-            finalColor = vec4(color.rgb * (ambient + 0.62 * lit), color.a * covered);
+            // The point hit, on the sphere of radius 0.5: twice its z is how near it lies to the +z pole.
+            vec3 rgb = 2.0 * (eye.z + s * along.z) > spotEdge ? spot.rgb : color.rgb;
+            finalColor = vec4(rgb * (ambient + 0.62 * lit), color.a * covered);
+        #ifdef SURFACE_DEPTH
             vec4 clip = mvp * vec4(mix(worldEye, worldCorner, s), 1.0);
             gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
+        #endif
         }
         """;
 
-    private readonly Vector3[] positions = new Vector3[MaxVertices];
-    private readonly Vector3[] corners = new Vector3[MaxVertices];
-    private readonly Vector3[] eyes = new Vector3[MaxVertices];
-    private readonly Vector3[] cornerNormals = new Vector3[MaxVertices];
-    private readonly Vector3[] eyeNormals = new Vector3[MaxVertices];
-    private readonly Color[] colors = new Color[MaxVertices];
-    private readonly BatchShader shader;
-    private readonly int eyeLocation, smoothLocation;
-    private readonly bool opaque;
-    private readonly QuadBuffers buffers;
-    private int cardCount;
+    /// <summary>
+    /// Cards whose every pixel takes the depth of the point of the body it shows, so that a body
+    /// meets the shapes it touches along their true curve: for bodies large on the screen.
+    /// </summary>
+    public const string SurfaceFragmentShader = "#version 330\n#define SURFACE_DEPTH\n" + FragmentBody;
+
+    /// <summary>
+    /// Cards that keep the depth of their own square, which stands half the body's radius in front
+    /// of its middle: for bodies a few pixels to a few dozen across, where nothing shows the
+    /// difference. Without a depth of its own to work out, a pixel hidden by what is drawn before
+    /// it is passed over before it is shaded, which is why these cards are drawn nearest first.
+    /// </summary>
+    public const string CardFragmentShader = "#version 330\n" + FragmentBody;
+
+    /// <summary>Bodies up to this many pixels across on the screen are drawn with the card's own depth.</summary>
+    public const float CardDepthPixels = 64f;
+
+    /// <summary>How far a card of its own depth stands in front of the body's middle, as a share of the radius.</summary>
+    public const float CardPull = 0.5f;
+
+    // Few bodies are larger than CardDepthPixels on the screen: the portal's flashes, a boss close up.
+    private const int MaxSurfaceCards = 2048;
+
+    private readonly CardSet surface, cards;
     private Vector3 eye;
     private bool smooth;
 
-    /// <param name="shader">The cards' shader, made from <see cref="VertexShader"/> and <see cref="FragmentShader"/>.</param>
+    /// <param name="surfaceShader">Made from <see cref="VertexShader"/> and <see cref="SurfaceFragmentShader"/>.</param>
+    /// <param name="cardShader">Made from <see cref="VertexShader"/> and <see cref="CardFragmentShader"/>.</param>
     /// <param name="opaque">
     /// The bodies hide what is behind them. Multisampled, their edges are then smoothed through the
     /// samples they cover, not blended; see-through ones blend their edges away.
     /// </param>
-    public SphereBatch(Shader shader, bool opaque)
+    public SphereBatch(Shader surfaceShader, Shader cardShader, bool opaque)
     {
-        this.shader = new BatchShader(shader);
-        this.opaque = opaque;
-        eyeLocation = this.shader.Location("worldEye");
-        smoothLocation = this.shader.Location("smoothEdge");
-        buffers = new QuadBuffers(this.shader,
-            ("vertexPosition", 3, false), ("cardCorner", 3, false), ("cardEye", 3, false),
-            ("cornerNormal", 3, false), ("eyeNormal", 3, false), ("vertexColor", 4, true));
+        Opaque = opaque;
+        surface = new CardSet(surfaceShader, MaxSurfaceCards, nearestFirst: false);
+        // Bodies that blend keep the order they come in, as everything blended does.
+        cards = new CardSet(cardShader, MaxCards, nearestFirst: opaque);
     }
+
+    private bool Opaque { get; }
 
     /// <summary>
     /// Starts a frame's cards under the camera Raylib is drawing with now, seen from
@@ -124,42 +155,37 @@ internal sealed unsafe class SphereBatch : IDisposable
     /// </summary>
     public void Begin(Vector3 worldEye, bool multisampled)
     {
-        shader.Begin();
         eye = worldEye;
         smooth = multisampled;
-        cardCount = 0;
+        surface.Begin();
+        cards.Begin();
     }
 
-    /// <summary>The ellipsoid filling the unit box under <paramref name="world"/>, in one colour.</summary>
-    public void Add(in Matrix4x4 world, Color color)
+    /// <summary>
+    /// The ellipsoid filling the unit box under <paramref name="world"/>, in one colour, about
+    /// <paramref name="pixels"/> across on the screen; with a <paramref name="spot"/> of another
+    /// colour round its +z pole, as wide as <paramref name="spotShare"/> of the body (0 for none).
+    /// </summary>
+    public void Add(in Matrix4x4 world, Color color, float pixels, Color spot = default, float spotShare = 0f)
     {
+        var set = pixels <= CardDepthPixels ? cards : surface;
         // A matrix without an inverse flattens the body to nothing; so does an eye inside it.
         if (!Matrix4x4.Invert(world, out var inverse)) return;
-        if (cardCount == MaxCards) Flush();
-        int first = cardCount * 4;
-        if (!Card(world, eye, positions.AsSpan(first, 4))) return;
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        var eyeInside = Vector3.Transform(eye, inverse);
-        var eyeNormal = Vector3.TransformNormal(eyeInside, normalMatrix);
-        for (int i = first; i < first + 4; i++)
-        {
-            var corner = Vector3.Transform(positions[i], inverse);
-            corners[i] = corner;
-            eyes[i] = eyeInside;
-            cornerNormals[i] = Vector3.TransformNormal(corner, normalMatrix);
-            eyeNormals[i] = eyeNormal;
-            colors[i] = color;
-        }
-        cardCount++;
+        if (set.Full) Flush(set);
+        // The spot's edge as the z of the unit sphere's points on it; past the pole for no spot.
+        float reach = spotShare > 0 ? MathF.Sqrt(1f - MathF.Min(1f, spotShare * spotShare)) : 2f;
+        set.Add(world, inverse, eye, color, spot, reach, set == cards ? CardPull : 0f);
     }
 
     /// <summary>
     /// The four corners of the card for the ellipsoid under <paramref name="world"/> seen from
     /// <paramref name="eye"/>, counter-clockwise as the eye sees them: a square through the
     /// middle, square to the line of sight, as wide as the cone from the eye round the sphere that
-    /// holds the ellipsoid. False when the eye is inside that sphere.
+    /// holds the ellipsoid. False when the eye is inside that sphere. With a <paramref name="pull"/>,
+    /// the square is brought that share of the radius nearer the eye, each corner along its own
+    /// line from the eye, so it still covers the whole outline.
     /// </summary>
-    public static bool Card(in Matrix4x4 world, Vector3 eye, Span<Vector3> corners)
+    public static bool Card(in Matrix4x4 world, Vector3 eye, Span<Vector3> corners, float pull = 0f)
     {
         var centre = world.Translation;
         float x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
@@ -183,39 +209,148 @@ internal sealed unsafe class SphereBatch : IDisposable
         corners[1] = centre + right - up;
         corners[2] = centre + right + up;
         corners[3] = centre - right + up;
+        if (pull > 0)
+        {
+            float keep = 1f - pull * radius / distance;
+            for (int i = 0; i < 4; i++) corners[i] = eye + (corners[i] - eye) * keep;
+        }
         return true;
     }
 
     /// <summary>Draws what has been added since the last flush, under the depth and blend state of the moment.</summary>
     public void Flush()
     {
-        if (cardCount == 0) return;
-        shader.Enable();
-        var worldEye = eye;
-        Rlgl.SetUniform(eyeLocation, &worldEye, (int)ShaderUniformDataType.Vec3, 1);
-        int smoothEdge = smooth ? 1 : 0;
-        Rlgl.SetUniform(smoothLocation, &smoothEdge, (int)ShaderUniformDataType.Int, 1);
-        bool covering = smooth && opaque;
+        Flush(surface);
+        Flush(cards);
+    }
+
+    private void Flush(CardSet set)
+    {
+        if (set.Count == 0) return;
+        bool covering = smooth && Opaque;
         if (covering)
         {
             Rlgl.DisableColorBlend();
             GlDriver.SetAlphaToCoverage(true);
         }
-        buffers.Update(0, positions, cardCount);
-        buffers.Update(1, corners, cardCount);
-        buffers.Update(2, eyes, cardCount);
-        buffers.Update(3, cornerNormals, cardCount);
-        buffers.Update(4, eyeNormals, cardCount);
-        buffers.Update(5, colors, cardCount);
-        buffers.Draw(cardCount);
+        set.Draw(eye, smooth);
         if (covering)
         {
             GlDriver.SetAlphaToCoverage(false);
             Rlgl.EnableColorBlend();
         }
-        Rlgl.DisableShader();
-        cardCount = 0;
     }
 
-    public void Dispose() => buffers.Dispose();
+    public void Dispose()
+    {
+        surface.Dispose();
+        cards.Dispose();
+    }
+
+    /// <summary>
+    /// The cards of one shader: every corner's place and ray, and the driver's buffers for them;
+    /// with <c>nearestFirst</c>, drawn in order of their distance from the eye.
+    /// </summary>
+    private sealed class CardSet : IDisposable
+    {
+        private readonly int capacity;
+        private readonly Vector3[] positions, corners, eyes, cornerNormals, eyeNormals;
+        private readonly Color[] colors, spots;
+        private readonly float[] reaches;
+        private readonly float[] distances;
+        private readonly int[] order;
+        private readonly ushort[] indices;
+        private readonly BatchShader shader;
+        private readonly int eyeLocation, smoothLocation;
+        private readonly QuadBuffers buffers;
+        private readonly bool nearestFirst;
+
+        public CardSet(Shader shader, int capacity, bool nearestFirst)
+        {
+            this.capacity = capacity;
+            this.nearestFirst = nearestFirst;
+            int vertices = capacity * 4;
+            positions = new Vector3[vertices];
+            corners = new Vector3[vertices];
+            eyes = new Vector3[vertices];
+            cornerNormals = new Vector3[vertices];
+            eyeNormals = new Vector3[vertices];
+            colors = new Color[vertices];
+            spots = new Color[vertices];
+            reaches = new float[vertices];
+            if (nearestFirst)
+            {
+                distances = new float[capacity];
+                order = new int[capacity];
+                indices = new ushort[capacity * 6];
+            }
+            this.shader = new BatchShader(shader);
+            eyeLocation = this.shader.Location("worldEye");
+            smoothLocation = this.shader.Location("smoothEdge");
+            buffers = new QuadBuffers(this.shader, nearestFirst,
+                ("vertexPosition", 3, false), ("cardCorner", 3, false), ("cardEye", 3, false),
+                ("cornerNormal", 3, false), ("eyeNormal", 3, false), ("vertexColor", 4, true),
+                ("spotColor", 4, true), ("spotReach", 1, false));
+        }
+
+        public int Count { get; private set; }
+        public bool Full => Count == capacity;
+
+        public void Begin()
+        {
+            shader.Begin();
+            Count = 0;
+        }
+
+        public void Add(in Matrix4x4 world, in Matrix4x4 inverse, Vector3 eye, Color color, Color spot, float reach, float pull)
+        {
+            int first = Count * 4;
+            if (!Card(world, eye, positions.AsSpan(first, 4), pull)) return;
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var eyeInside = Vector3.Transform(eye, inverse);
+            var eyeNormal = Vector3.TransformNormal(eyeInside, normalMatrix);
+            for (int i = first; i < first + 4; i++)
+            {
+                var corner = Vector3.Transform(positions[i], inverse);
+                corners[i] = corner;
+                eyes[i] = eyeInside;
+                cornerNormals[i] = Vector3.TransformNormal(corner, normalMatrix);
+                eyeNormals[i] = eyeNormal;
+                colors[i] = color;
+                spots[i] = spot;
+                reaches[i] = reach;
+            }
+            if (nearestFirst) distances[Count] = Vector3.DistanceSquared(world.Translation, eye);
+            Count++;
+        }
+
+        public unsafe void Draw(Vector3 eye, bool smooth)
+        {
+            shader.Enable();
+            var worldEye = eye;
+            Rlgl.SetUniform(eyeLocation, &worldEye, (int)ShaderUniformDataType.Vec3, 1);
+            int smoothEdge = smooth ? 1 : 0;
+            Rlgl.SetUniform(smoothLocation, &smoothEdge, (int)ShaderUniformDataType.Int, 1);
+            buffers.Update(0, positions, Count);
+            buffers.Update(1, corners, Count);
+            buffers.Update(2, eyes, Count);
+            buffers.Update(3, cornerNormals, Count);
+            buffers.Update(4, eyeNormals, Count);
+            buffers.Update(5, colors, Count);
+            buffers.Update(6, spots, Count);
+            buffers.Update(7, reaches, Count);
+            if (nearestFirst)
+            {
+                for (int i = 0; i < Count; i++) order[i] = i;
+                Array.Sort(distances, order, 0, Count);
+                for (int k = 0; k < Count; k++) QuadBuffers.Quad(indices, k, order[k]);
+                buffers.Draw(Count, indices);
+            }
+            else buffers.Draw(Count);
+            Rlgl.DisableShader();
+            Count = 0;
+        }
+
+        public void Dispose() => buffers.Dispose();
+    }
 }

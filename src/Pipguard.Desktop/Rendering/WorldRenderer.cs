@@ -53,8 +53,8 @@ internal sealed class WorldRenderer : IDisposable
     {
         this.models = models;
         this.text = text;
-        solid = new ShapeBatch(models.Shader, models.SphereShader, opaque: true);
-        blended = new ShapeBatch(models.Shader, models.SphereShader, opaque: false);
+        solid = new ShapeBatch(models.Shader, models.SphereShaders, opaque: true);
+        blended = new ShapeBatch(models.Shader, models.SphereShaders, opaque: false);
         grounds = new DiscBatch(models.DiscShader);
     }
 
@@ -200,10 +200,12 @@ internal sealed class WorldRenderer : IDisposable
                 if (!v.outline) Wires(world, color.Darker(0.55f));
                 break;
             case Shape.Slab: batch.Add(models.Box, world, color); break;
-            case Shape.Sphere: batch.AddSphere(world, color); break;
+            case Shape.Sphere:
+                batch.AddSphere(world, color, Pixels(world), v.spotColor.WithAlpha(v.color.a).ToRaylib(), v.spotShare);
+                break;
             case Shape.Cylinder: batch.Add(models.Cylinder(Pixels(world)), world, color); break;
             case Shape.Ring: batch.Add(models.Ring(Pixels(world)), world, color); break;
-            case Shape.RoundedBox: batch.Add(models.RoundedBox, world, color); break;
+            case Shape.RoundedBox: batch.Add(models.RoundedBox(Pixels(world)), world, color); break;
             case Shape.Cone: batch.Add(models.Cone, world, color); break;
             case Shape.Pyramid: batch.Add(models.Pyramid, world, color); break;
             case Shape.Diamond: batch.Add(models.Diamond, world, color); break;
@@ -232,7 +234,7 @@ internal sealed class WorldRenderer : IDisposable
         fixed (Matrix4x4* p = &m) Rlgl.MultMatrixf((float*)p);
     }
 
-    private static void DrawPips(ShapeBatch batch, DieFace face)
+    private void DrawPips(ShapeBatch batch, DieFace face)
     {
         int pips = Math.Clamp(face.pips, 0, 6);
         float grow = Math.Clamp(face.pipScale, 0f, 1f);
@@ -245,7 +247,7 @@ internal sealed class WorldRenderer : IDisposable
             // A flattened sphere standing just out of the top face, in the die's own box units.
             var pip = Matrix4x4.CreateScale(DieFaces.PipDiameter * grow, DieFaces.PipHeight * grow, DieFaces.PipDiameter * grow)
                 * Matrix4x4.CreateTranslation(layout[i].X, 0.5f, layout[i].Y) * world;
-            batch.AddSphere(pip, pipColor);
+            batch.AddSphere(pip, pipColor, Pixels(pip));
         }
     }
 
@@ -262,7 +264,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             var direction = DieFaces.FanDirection(i, count);
             var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre + direction * reach);
-            solid.AddSphere(world, color);
+            solid.AddSphere(world, color, Pixels(world));
         }
     }
 

@@ -135,7 +135,13 @@ public static class EnemyTemplates
         return o;
     }
 
-    /// <summary>Two eyes on the front (+z) of the body, so the player sees which way it goes.</summary>
+    /// <summary>
+    /// How wide an eye's pupil is, as a share of the eye: the cap of the eye that a ball half as
+    /// wide, standing 0.35 of the eye's width out in front, would show of itself.
+    /// </summary>
+    private const float PupilShare = 0.46f;
+
+    /// <summary>Two eyes on the front (+z) of the body, each with its pupil, so the player sees which way it goes.</summary>
     private static void Eyes(GameObject body, Kind kind)
     {
         float eye = MathF.Max(2.2f, kind.Size.X * 0.22f);
@@ -145,8 +151,9 @@ public static class EnemyTemplates
         for (int side = -1; side <= 1; side += 2)
         {
             var at = new Vector3(side * kind.Size.X * 0.2f, height, front);
-            body.Child(side < 0 ? "EyeL" : "EyeR", at).Looks(Shape.Sphere, new Vector3(eye), EyeColor);
-            body.Child(side < 0 ? "PupilL" : "PupilR", at + new Vector3(0, 0, eye * 0.35f)).Looks(Shape.Sphere, new Vector3(eye * 0.5f), PupilColor);
+            var look = body.Child(side < 0 ? "EyeL" : "EyeR", at).Looks(Shape.Sphere, new Vector3(eye), EyeColor);
+            look.spotShare = PupilShare;
+            look.spotColor = PupilColor;
         }
     }
 

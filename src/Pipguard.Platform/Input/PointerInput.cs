@@ -142,6 +142,9 @@ public sealed class PointerInput
     public static Vector2? PointToPress(Scene scene, Button button)
     {
         if (scene == null || !button.Exists() || !button.Visible || !button.interactable || button.worldSpace) return null;
+        // Outside the modal panel that is up, no point of it answers: no need to try them all.
+        var modal = ModalShown(scene);
+        if (modal != null && !IsUnder(button.transform, modal.transform)) return null;
         var r = button.ScreenRect;
         if (Reaches(scene, button, r.Center)) return r.Center;
         for (int row = 0; row < PressGrid; row++)

@@ -34,4 +34,13 @@ public sealed class Visual : Component
 
     /// <summary>A soft dark blob on the ground under the visual, as wide as it is.</summary>
     public bool shadow;
+
+    /// <summary>
+    /// A round spot of <see cref="spotColor"/> on a sphere, centred where the sphere meets its own
+    /// +z axis and as wide as this share of the sphere (0, the default, for none): a pupil on an
+    /// eye, a window on a ball.
+    /// </summary>
+    public float spotShare;
+
+    public Color spotColor = Color.Black;
 }

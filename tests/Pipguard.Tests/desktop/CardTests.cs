@@ -12,12 +12,16 @@ namespace Pipguard.Tests.Desktop;
 /// </summary>
 public sealed class CardTests
 {
-    public static TheoryData<string, float, float> Cases => new()
+    // A pull brings the card of a small body in front of its middle; it must still cover the body.
+    public static TheoryData<string, float, float, float> Cases => new()
     {
-        { "ball", 0, 60 },
-        { "squashed body", 0.4f, 350 },
-        { "flat pip on a turned die", 1.1f, 350 },
-        { "long thin shape on its side", 2.3f, 25 },
+        { "ball", 0, 60, 0 },
+        { "squashed body", 0.4f, 350, 0 },
+        { "flat pip on a turned die", 1.1f, 350, 0 },
+        { "long thin shape on its side", 2.3f, 25, 0 },
+        { "squashed body", 0.4f, 350, SphereBatch.CardPull },
+        { "flat pip on a turned die", 1.1f, 350, SphereBatch.CardPull },
+        { "ball", 0, 60, SphereBatch.CardPull },
     };
 
     private static Matrix4x4 Body(string name, float turn) => name switch
@@ -31,13 +35,19 @@ public sealed class CardTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheCardFacesTheEyeAndEveryRayToTheBodyCrossesIt(string name, float turn, float distance)
+    public void TheCardFacesTheEyeAndEveryRayToTheBodyCrossesIt(string name, float turn, float distance, float pull)
     {
         var world = Body(name, turn);
         var centre = world.Translation;
-        var eye = centre + Vector3.Normalize(new Vector3(0.2f, 1f, 0.55f)) * distance;
+        var towardsEye = Vector3.Normalize(new Vector3(0.2f, 1f, 0.55f));
+        var eye = centre + towardsEye * distance;
         Span<Vector3> card = stackalloc Vector3[4];
-        Assert.True(SphereBatch.Card(world, eye, card), $"{name}: no card");
+        Assert.True(SphereBatch.Card(world, eye, card, pull), $"{name}: no card");
+        // The square stands square to the line of sight, the pull's share of the radius nearer the eye.
+        float radius = 0.5f * new[] { world.M11, world.M12, world.M13, world.M21, world.M22, world.M23, world.M31, world.M32, world.M33 }
+            .Chunk(3).Max(a => new Vector3(a[0], a[1], a[2]).Length());
+        foreach (var corner in card.ToArray())
+            Assert.Equal(pull * radius, Vector3.Dot(corner - centre, towardsEye), 2);
 
         // Counter-clockwise seen from the eye: the front face, the one the window draws.
         var facing = Vector3.Cross(card[1] - card[0], card[2] - card[0]);

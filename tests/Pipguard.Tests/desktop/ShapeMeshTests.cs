@@ -26,6 +26,7 @@ public sealed class ShapeMeshTests
         ["ring 12x4"] = () => MeshBuilder.Ring(12, 4),
         ["ring 40x12"] = () => MeshBuilder.Ring(40, 12),
         ["rounded box"] = () => MeshBuilder.RoundedBox(0.16f, 2),
+        ["rounded box of one facet a rounding"] = () => MeshBuilder.RoundedBox(0.16f, 1),
         ["cone"] = () => MeshBuilder.Cone(20),
         ["pyramid"] = MeshBuilder.Pyramid,
         ["diamond"] = MeshBuilder.Diamond,
