@@ -26,7 +26,7 @@ public static class SettingsPanelScene
     private const float BoxX = 50, BoxY = 100, BoxWidth = 440, BoxHeight = 690;
     private const float NoteHeight = 30, DoneWidth = 180;
     private const float FirstRow = BoxY + 78, RowSpacing = 56, RowHeight = 48;
-    private const float CaptionX = BoxX + 26, ValueX = BoxX + 240, ValueWidth = 170;
+    private const float CaptionX = BoxX + 22, ValueX = BoxX + 252, ValueWidth = 166;
 
     public static SettingsPanel Build(Scene scene, GameObject canvas)
     {
