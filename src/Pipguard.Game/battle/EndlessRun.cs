@@ -41,7 +41,7 @@ public sealed class EndlessRun : Component
         // A run watched again is in the record already.
         if (Engine.Watched != null) return;
         var date = Engine.WallClock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        bestBefore = EndlessRecord.Add(Prefs, new EndlessRecord.Run(wave, EndlessRecord.Deck(Prefs), date));
+        bestBefore = EndlessRecord.Add(Prefs, new EndlessRecord.Run(wave, EndlessRecord.Deck(Prefs), date), Log);
         bestLine.SetText(wave > bestBefore ? "New best!" + (bestBefore > 0 ? " (was wave " + NumberText.Of(bestBefore) + ")" : "")
             : "Best: wave " + NumberText.Of(bestBefore));
         bestLine.gameObject.SetActive(true);
