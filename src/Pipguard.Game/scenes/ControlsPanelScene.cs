@@ -20,7 +20,7 @@ public static class ControlsPanelScene
     /// <summary>What each key does, in the order the settings list the keys.</summary>
     public static readonly string[] Actions =
     {
-        "Pause", "Back", "Start, yes", "Summon", "Speed 1×", "Speed 2×", "Speed 3×", "Page left", "Page right", "Page up", "Page down",
+        "Pause", "Back", "Start, confirm", "Summon", "Speed 1×", "Speed 2×", "Speed 3×", "Page left", "Page right", "Page up", "Page down",
     };
 
     private static readonly Color KeyColor = new(0.25f, 0.32f, 0.48f);
