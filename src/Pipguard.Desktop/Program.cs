@@ -150,6 +150,8 @@ public static class Program
                     // The board and road are filled once the level's objects have started.
                     session.Step();
                     FullBoardBattle.Set(engine.CurrentScene, enemies);
+                    // A board and road filled by hand are no battle its inputs could bring back.
+                    engine.CurrentScene.FindObjectOfType<BattleJournal>()?.Abandon();
                 }
                 if (replay != null && options.Headless) exit = Replay(engine, replay);
                 else if (options.Headless)
