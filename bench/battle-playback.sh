@@ -1,24 +1,26 @@
 #!/usr/bin/env bash
 # How long bringing a five-minute battle back takes, as Resume and a rewind do it: the published
-# build wins level 25 with the automatic player (Fire, Toxic, Electro, IceBerg and Bash at
-# permanent upgrade 6; about 18,000 steps), then plays its replay headless on one core with
-# --replay, K times. Prints a markdown table with the medians of the playback (the game's own log
-# line, "played Lvl25 back to step N in X ms": from loading the level to its last step), of the
+# build plays level 9 to its result with the automatic player (Fire, Toxic, Electro, IceBerg and
+# Bash at permanent upgrade 6; about 18,000 steps), then plays its replay headless on one core
+# with --replay, K times. Prints a markdown table with the medians of the playback (the game's own
+# log line, "played Lvl9 back to step N in X ms": from loading the level to its last step), of the
 # whole process, and of the same process stopped after one frame, which is the start.
 #
-#   bench/battle-playback.sh [--runs K] [--core N] [--game EXECUTABLE]
+#   bench/battle-playback.sh [--runs K] [--core N] [--level L] [--game EXECUTABLE]
 #
 # --game measures another build (by default this one is published first, framework-dependent, for
-# linux-x64); --core chooses the core taskset pins every run to (default 2).
+# linux-x64); --core chooses the core taskset pins every run to (default 2); --level another level.
 set -euo pipefail
 
 runs=15
 core=2
+level=9
 game=""
 while [[ $# -gt 0 ]]; do
   case "$1" in
     --runs) runs="$2"; shift 2 ;;
     --core) core="$2"; shift 2 ;;
+    --level) level="$2"; shift 2 ;;
     --game) game="$(realpath "$2")"; shift 2 ;;
     -h|--help) sed -n '2,12p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "battle-playback: unknown option $1 (see --help)" >&2; exit 2 ;;
@@ -42,8 +44,8 @@ for type in Fire Toxic Electro IceBerg Bash; do
   sed -i -E "s/(\"Tower$slot\"): \{\"s\":\"[A-Za-z]*\"\}/\1: {\"s\":\"$type\"}/" "$profile"
   slot=$((slot + 1))
 done
-"$game" --headless --autoplay --seed 1 --scene Lvl25 --frames 18100 --profile "$profile" >/dev/null
-replay="$(ls "$work"/replays/*-level25.journal)"
+"$game" --headless --autoplay --seed 1 --scene "Lvl$level" --frames 20000 --profile "$profile" >/dev/null
+replay="$(ls "$work"/replays/*-"Lvl$level".journal)"
 
 median() { sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 seconds() { local start end; start=$(date +%s.%N); "$@" >/dev/null 2>&1; end=$(date +%s.%N); echo "$end - $start" | bc; }
@@ -51,12 +53,12 @@ seconds() { local start end; start=$(date +%s.%N); "$@" >/dev/null 2>&1; end=$(d
 : > "$work/playback" ; : > "$work/whole" ; : > "$work/start"
 for ((i = 0; i < runs; i++)); do
   seconds taskset -c "$core" "$game" --headless --replay "$replay" --profile "$profile" >> "$work/whole"
-  grep -o 'played Lvl25 back to step [0-9]* in [0-9.]* ms' "$work/pipguard.log" | tail -1 | awk '{ print $(NF - 1) }' >> "$work/playback"
+  grep -o "played Lvl$level back to step [0-9]* in [0-9.]* ms" "$work/pipguard.log" | tail -1 | awk '{ print $(NF - 1) }' >> "$work/playback"
   seconds taskset -c "$core" "$game" --headless --frames 1 --profile "$profile" >> "$work/start"
 done
-steps="$(grep -o 'played Lvl25 back to step [0-9]*' "$work/pipguard.log" | tail -1 | awk '{ print $NF }')"
+steps="$(grep -o "played Lvl$level back to step [0-9]*" "$work/pipguard.log" | tail -1 | awk '{ print $NF }')"
 
-echo "| Run (level 25, $steps steps, median of $runs) | Time |"
+echo "| Run (level $level, $steps steps, median of $runs) | Time |"
 echo "|---|---:|"
 echo "| playback, from loading the level to its last step | $(median < "$work/playback") ms |"
 printf '| the whole process with --replay | %.3f s |\n' "$(median < "$work/whole")"

@@ -99,7 +99,7 @@ public static class Program
             {
                 played = prefs.CopyInMemory();
                 replay.GiveProfile(played);
-                log.Write($"watching the battle of level {replay.Level} in {options.ReplayPath}; the profile is not written");
+                log.Write($"watching the battle of {replay.Title} in {options.ReplayPath}; the profile is not written");
             }
             var engine = new Engine(scenes, played, log, seed, settings);
             engine.Ads = LocalAdvertisingClient.For(options.Ads, engine.MainThread);
@@ -150,6 +150,8 @@ public static class Program
                     // The board and road are filled once the level's objects have started.
                     session.Step();
                     FullBoardBattle.Set(engine.CurrentScene, enemies);
+                    // A board and road filled by hand are no battle its inputs could bring back.
+                    engine.CurrentScene.FindObjectOfType<BattleJournal>()?.Abandon();
                 }
                 if (replay != null && options.Headless) exit = Replay(engine, replay);
                 else if (options.Headless)

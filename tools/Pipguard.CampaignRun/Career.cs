@@ -26,6 +26,8 @@ public static class Career
         public int Earned;
         /// <summary>Coins spent in the menu in the same stretch: permanent upgrades.</summary>
         public int Spent;
+        /// <summary>Permanent upgrades bought in the same stretch, of any type.</summary>
+        public int Upgrades;
         /// <summary>The deck's types with their permanent levels at the win, in deck order.</summary>
         public (string Type, int Level)[] Deck;
         public int Stars;
@@ -63,6 +65,7 @@ public static class Career
         bool resultSeen = false;
         int coins = prefs.GetInt("Dia");
         var record = new LevelRecord();
+        int upgradesBefore = PermanentLevels(prefs);
 
         while (true)
         {
@@ -99,6 +102,9 @@ public static class Career
             if (!record.Won && record.Attempts < MaxAttempts) continue;
 
             record.Stars = prefs.GetInt("lvlStar" + level);
+            int upgrades = PermanentLevels(prefs);
+            record.Upgrades = upgrades - upgradesBefore;
+            upgradesBefore = upgrades;
             record.Deck = Deck(prefs);
             result.Levels.Add(record);
             progress($"seed {seed}: level {level} {(record.Won ? "won" : "lost")} at attempt {record.Attempts}, " +
@@ -116,6 +122,14 @@ public static class Career
             record = new LevelRecord();
         }
         return result;
+    }
+
+    /// <summary>The permanent levels of every type added up: each upgrade adds one.</summary>
+    private static int PermanentLevels(PreferenceStore prefs)
+    {
+        int sum = 0;
+        foreach (var type in DiceCatalogue.Types) sum += prefs.GetInt(type + "LevelUpgrade");
+        return sum;
     }
 
     private static (string, int)[] Deck(PreferenceStore prefs)

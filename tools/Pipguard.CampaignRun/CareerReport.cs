@@ -16,8 +16,8 @@ public static class CareerReport
     {
         var text = new StringBuilder();
         var first = careers[0];
-        text.AppendLine($"| Level | Won by seeds | Attempts: mean | Attempts: most | Stars: mean | Coins earned | Coins spent | Deck of seed {first.Seed} at the win (permanent levels) | Game time so far (min) |");
-        text.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---|---:|");
+        text.AppendLine($"| Level | Won by seeds | Attempts: mean | Attempts: most | Stars: mean | Coins earned | Coins spent | Upgrades bought | Deck of seed {first.Seed} at the win (permanent levels) | Game time so far (min) |");
+        text.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---|---:|");
         for (int l = 0; l < Campaign.LevelCount; l++)
         {
             var played = Played(careers, l);
@@ -30,8 +30,45 @@ public static class CareerReport
             }
             var deck = l < first.Levels.Count ? Deck(first.Levels[l]) : "";
             text.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {l + 1} | {won} of {careers.Count} | {Mean(played, r => r.Attempts):0.0} | {most} | {Mean(played, r => r.Stars):0.0} | {Mean(played, r => r.Earned):0} | {Mean(played, r => r.Spent):0} | {deck} | {Mean(played, r => r.GameSecondsSoFar) / 60:0} |"));
+                $"| {l + 1} | {won} of {careers.Count} | {Mean(played, r => r.Attempts):0.0} | {most} | {Mean(played, r => r.Stars):0.0} | {Mean(played, r => r.Earned):0} | {Mean(played, r => r.Spent):0} | {Mean(played, r => r.Upgrades):0.0} | {deck} | {Mean(played, r => r.GameSecondsSoFar) / 60:0} |"));
         }
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// The whole of the careers in one row, to set beside other players and difficulties: careers
+    /// that won the last level, attempts per level (the mean over levels and seeds, and the most of
+    /// any level and seed), the mean stars of levels 4 to 25, coins earned and spent over the whole
+    /// career (means over the seeds) and the game time to the last win.
+    /// </summary>
+    public static string Summary(IReadOnlyList<Career.Result> careers, string player, string difficulty)
+    {
+        int finished = 0, most = 0;
+        double attempts = 0, stars = 0, earned = 0, spent = 0, minutes = 0;
+        int levels = 0, starLevels = 0;
+        foreach (var c in careers)
+        {
+            if (c.Finished) finished++;
+            foreach (var r in c.Levels)
+            {
+                attempts += r.Attempts;
+                most = Math.Max(most, r.Attempts);
+                levels++;
+                earned += r.Earned;
+                spent += r.Spent;
+            }
+            if (c.Levels.Count > 0) minutes += c.Levels[^1].GameSecondsSoFar / 60;
+            for (int l = 3; l < c.Levels.Count; l++)
+            {
+                stars += c.Levels[l].Stars;
+                starLevels++;
+            }
+        }
+        var text = new StringBuilder();
+        text.AppendLine("| Player | Difficulty | Careers that won level 25 | Attempts per level: mean | Attempts: most | Stars of levels 4-25: mean | Coins earned | Coins spent | Game time (min) |");
+        text.AppendLine("|---|---|---:|---:|---:|---:|---:|---:|---:|");
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {player} | {difficulty} | {finished} of {careers.Count} | {attempts / Math.Max(levels, 1):0.00} | {most} | {stars / Math.Max(starLevels, 1):0.00} | {earned / careers.Count:0} | {spent / careers.Count:0} | {minutes / careers.Count:0} |"));
         return text.ToString();
     }
 
@@ -39,7 +76,7 @@ public static class CareerReport
     /// Attempts per level, the mean as bars and the most as marks, and the mean game time so far
     /// as a line on its own axis.
     /// </summary>
-    public static void Chart(IReadOnlyList<Career.Result> careers, string path)
+    public static void Chart(IReadOnlyList<Career.Result> careers, string path, string who)
     {
         var levels = new List<double>();
         var attempts = new List<double>();
@@ -70,7 +107,7 @@ public static class CareerReport
         line.LineWidth = 2;
         line.MarkerSize = 6;
 
-        plot.Title($"Career of a new profile, seeds {careers[0].Seed} to {careers[^1].Seed}");
+        plot.Title($"Careers of a new profile, {who}, seeds {careers[0].Seed} to {careers[^1].Seed}");
         plot.XLabel("level");
         plot.Axes.Left.Label.Text = "attempts";
         plot.Axes.Right.Label.Text = "game time so far (min)";

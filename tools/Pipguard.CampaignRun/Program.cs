@@ -211,10 +211,12 @@ public static class Program
         Console.WriteLine($"- {finished} of {seeds} won level {Campaign.LevelCount}");
         Console.WriteLine();
         Console.Write(CareerReport.Table(careers));
+        Console.WriteLine();
+        Console.Write(CareerReport.Summary(careers, PlayerModels.Name(model), DifficultyText.Of(difficulty)));
         if (chart == null) return 0;
         try
         {
-            CareerReport.Chart(careers, chart);
+            CareerReport.Chart(careers, chart, $"the {PlayerModels.Name(model)} player on {DifficultyText.Of(difficulty)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

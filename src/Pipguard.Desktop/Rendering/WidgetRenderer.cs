@@ -63,13 +63,14 @@ internal sealed class WidgetRenderer
                 text.Draw(label, r, scale, Look(label.color, faded, pressed), textPercent);
             else if (w is Button button) KeyCaps.Draw(keys.CapText(button), r, scale, text);
         }
-        if (pad.InUse) DrawFocus(pad, screen);
+        if (pad.InUse) DrawFocus(scene, pad, screen);
     }
 
-    private static void DrawFocus(PadInput pad, Screen screen)
+    private static void DrawFocus(Scene scene, PadInput pad, Screen screen)
     {
         float scale = screen.CanvasScale;
-        if (pad.FocusedButton is Button b && b.Visible)
+        // A button a panel has covered since keeps the focus until the next move, but shows none.
+        if (pad.FocusedButton is Button b && PointerInput.CouldPress(scene, b))
         {
             var sr = b.ScreenRect;
             var corner = screen.ToPixel(new Vector2(sr.x, sr.y));

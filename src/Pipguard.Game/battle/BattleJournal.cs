@@ -50,6 +50,7 @@ public sealed class BattleJournal : Component, IInputListener
         manager = FindObjectOfType<Manager>();
         record = new BattleRecord
         {
+            Scene = Scene.Name,
             Level = manager.currentLevel,
             Waves = spawner?.waves ?? 0,
             Seed = Random.Seed,
@@ -196,9 +197,9 @@ public sealed class BattleJournal : Component, IInputListener
     {
         // To the millisecond, so the names sort as the battles ended.
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff", CultureInfo.InvariantCulture);
-        var name = $"{JournalDesk.ReplaysFolder}/{stamp}-level{record.Level}.journal";
+        var name = $"{JournalDesk.ReplaysFolder}/{stamp}-{record.Scene}.journal";
         for (int n = 2; Engine.Files.Exists(name); n++)
-            name = $"{JournalDesk.ReplaysFolder}/{stamp}-{n}-level{record.Level}.journal";
+            name = $"{JournalDesk.ReplaysFolder}/{stamp}-{n}-{record.Scene}.journal";
         return name;
     }
 }

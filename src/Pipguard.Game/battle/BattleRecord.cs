@@ -19,6 +19,7 @@ public readonly record struct WaveMark(int Wave, long Step, int Inputs, uint Che
 /// <code>
 /// # Pipguard battle journal
 /// # build 3f2a…
+/// # scene Lvl12
 /// # level 12 of 7 waves
 /// # seed 1234 draws 56 time 12.5 scale 1
 /// # rewinds 0
@@ -37,12 +38,15 @@ public readonly record struct WaveMark(int Wave, long Step, int Inputs, uint Che
 public sealed class BattleRecord
 {
     public const string FileName = "battle.journal";
-    private const string Title = "# Pipguard battle journal";
+    private const string Heading = "# Pipguard battle journal";
 
     /// <summary>The build of this game: a journal from another may play out differently, so it is not played.</summary>
     public static readonly string ThisBuild = BuildOf(typeof(BattleRecord), typeof(Engine));
 
     public string Build = ThisBuild;
+    public string Scene;
+
+    /// <summary>The campaign's level number, 0 for a battle of another scene (the endless run).</summary>
     public int Level;
     public int Waves;
     public int Seed;
@@ -94,7 +98,13 @@ public sealed class BattleRecord
 
     private static bool IsText(string key) => Array.IndexOf(CurrentDice.SlotKeys, key) >= 0;
 
-    public string SceneName => "Lvl" + Level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>What the player calls the battle: "level 12", or the scene's name for one outside the campaign.</summary>
+    public string Title => Level > 0 ? "level " + Level.ToString(CultureInfo.InvariantCulture) : Scene;
+
+    /// <summary>How far the battle got, for the player: "wave 5 of 7", or "wave 5" where the waves never run out.</summary>
+    public string Progress => Waves is > 0 and < int.MaxValue
+        ? $"wave {WavesBegun.ToString(CultureInfo.InvariantCulture)} of {Waves.ToString(CultureInfo.InvariantCulture)}"
+        : $"wave {WavesBegun.ToString(CultureInfo.InvariantCulture)}";
 
     /// <summary>The waves begun, the last one's number; 0 before the first.</summary>
     public int WavesBegun => Marks.Count == 0 ? 0 : Marks[^1].Wave;
@@ -110,7 +120,7 @@ public sealed class BattleRecord
     /// <summary>The playback of this journal from its start to its last step.</summary>
     public Playback ToPlayback(Action finished) => new()
     {
-        Scene = SceneName,
+        Scene = Scene,
         Seed = Seed,
         Draws = Draws,
         GameTime = GameTime,
@@ -125,7 +135,7 @@ public sealed class BattleRecord
     {
         var cut = new BattleRecord
         {
-            Build = Build, Level = Level, Waves = Waves, Seed = Seed, Draws = Draws, GameTime = GameTime, TimeScale = TimeScale,
+            Build = Build, Scene = Scene, Level = Level, Waves = Waves, Seed = Seed, Draws = Draws, GameTime = GameTime, TimeScale = TimeScale,
             Rewinds = Rewinds, Steps = mark.Step,
         };
         foreach (var (key, value) in Profile) cut.Profile[key] = value;
@@ -138,8 +148,9 @@ public sealed class BattleRecord
     public byte[] ToBytes()
     {
         var text = new StringBuilder(64 + Inputs.Count * 24);
-        text.Append(Title).Append('\n');
+        text.Append(Heading).Append('\n');
         text.Append("# build ").Append(Build).Append('\n');
+        text.Append("# scene ").Append(Scene).Append('\n');
         text.Append("# level ").Append(Number(Level)).Append(" of ").Append(Number(Waves)).Append(" waves\n");
         text.Append("# seed ").Append(Number(Seed)).Append(" draws ").Append(Number(Draws))
             .Append(" time ").Append(GameTime.ToString("R", CultureInfo.InvariantCulture))
@@ -178,24 +189,25 @@ public sealed class BattleRecord
             throw Damaged("it is not text");
         }
         var lines = text.Split('\n');
-        if (lines.Length < 7 || lines[0] != Title) throw Damaged("its heading is missing");
+        if (lines.Length < 8 || lines[0] != Heading) throw Damaged("its heading is missing");
         var r = new BattleRecord();
         r.Build = Field(lines[1], "build");
         if (r.Build != ThisBuild)
             throw new BattleRecordException("The battle in progress was played by another version of the game, so it cannot be resumed; its journal is kept aside.");
-        var level = Words(lines[2], "level", 4);
+        r.Scene = Field(lines[2], "scene");
+        var level = Words(lines[3], "level", 4);
         r.Level = Int(level[0]);
         r.Waves = Int(level[2]);
-        var seed = Words(lines[3], "seed", 7);
+        var seed = Words(lines[4], "seed", 7);
         r.Seed = Int(seed[0]);
         r.Draws = Long(seed[2]);
         if (!double.TryParse(seed[4], NumberStyles.Float, CultureInfo.InvariantCulture, out r.GameTime) || !double.IsFinite(r.GameTime))
             throw Damaged("its heading is damaged");
         if (!float.TryParse(seed[6], NumberStyles.Float, CultureInfo.InvariantCulture, out r.TimeScale) || !float.IsFinite(r.TimeScale))
             throw Damaged("its heading is damaged");
-        r.Rewinds = Int(Field(lines[4], "rewinds"));
-        if (lines[5] != "# profile" && !lines[5].StartsWith("# profile ", StringComparison.Ordinal)) throw Damaged("its heading is damaged");
-        foreach (var pair in lines[5]["# profile".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        r.Rewinds = Int(Field(lines[5], "rewinds"));
+        if (lines[6] != "# profile" && !lines[6].StartsWith("# profile ", StringComparison.Ordinal)) throw Damaged("its heading is damaged");
+        foreach (var pair in lines[6]["# profile".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             int eq = pair.IndexOf('=');
             if (eq <= 0) throw Damaged("its heading is damaged");
@@ -205,7 +217,7 @@ public sealed class BattleRecord
         }
 
         bool ended = false;
-        for (int i = 6; i < lines.Length; i++)
+        for (int i = 7; i < lines.Length; i++)
         {
             var line = lines[i];
             if (line.Length == 0) continue;

@@ -36,10 +36,12 @@ public sealed class EndlessRun : Component
         // The portal ends the run and writes the result the frame the last life goes.
         if (wave != 0 || !portal.finiss) return;
         wave = Math.Max(1, spawner.waveNumber);
-        var date = Engine.WallClock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        bestBefore = EndlessRecord.Add(Prefs, new EndlessRecord.Run(wave, EndlessRecord.Deck(Prefs), date));
         manager.status.SetText("WAVE " + NumberText.Of(wave));
         manager.status.color = TitleColor;
+        // A run watched again is in the record already.
+        if (Engine.Watched != null) return;
+        var date = Engine.WallClock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        bestBefore = EndlessRecord.Add(Prefs, new EndlessRecord.Run(wave, EndlessRecord.Deck(Prefs), date), Log);
         bestLine.SetText(wave > bestBefore ? "New best!" + (bestBefore > 0 ? " (was wave " + NumberText.Of(bestBefore) + ")" : "")
             : "Best: wave " + NumberText.Of(bestBefore));
         bestLine.gameObject.SetActive(true);

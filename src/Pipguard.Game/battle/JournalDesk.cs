@@ -34,7 +34,7 @@ public sealed class JournalDesk
             var record = BattleRecord.Parse(bytes);
             if (record.ReadsTheSame(engine.Prefs)) return record;
             throw new BattleRecordException(
-                $"The deck or the dice upgrades have changed since the battle of level {record.Level} began, so it cannot be resumed; its journal is kept aside.");
+                $"The deck or the dice upgrades have changed since the battle of {record.Title} began, so it cannot be resumed; its journal is kept aside.");
         }
         catch (BattleRecordException e)
         {
@@ -65,7 +65,7 @@ public sealed class JournalDesk
         onlyWatched = true;
         var playback = new Playback
         {
-            Scene = record.SceneName, Seed = record.Seed, Draws = record.Draws, GameTime = record.GameTime,
+            Scene = record.Scene, Seed = record.Seed, Draws = record.Draws, GameTime = record.GameTime,
             TimeScale = record.TimeScale, Inputs = record.Inputs, Steps = 0, Watched = true,
         };
         if (now) engine.PlayBackNow(playback);
@@ -80,7 +80,7 @@ public sealed class JournalDesk
         Expected = record;
         engine.PlayBackNow(new Playback
         {
-            Scene = record.SceneName, Seed = record.Seed, Draws = record.Draws, GameTime = record.GameTime,
+            Scene = record.Scene, Seed = record.Seed, Draws = record.Draws, GameTime = record.GameTime,
             TimeScale = record.TimeScale, Inputs = record.Inputs, Steps = mark.Step, Watched = true,
         });
     }
@@ -131,8 +131,8 @@ public sealed class JournalDesk
             return true;
         if (expected == mark) return true;
         Refuse(engine, onlyWatched
-            ? $"The replay of level {Expected.Level} played out differently from its journal at wave {mark.Wave}, so it stops there."
-            : $"The battle of level {Expected.Level} played out differently from its journal at wave {mark.Wave}, so it cannot be resumed; its journal is kept aside.");
+            ? $"The replay of {Expected.Title} played out differently from its journal at wave {mark.Wave}, so it stops there."
+            : $"The battle of {Expected.Title} played out differently from its journal at wave {mark.Wave}, so it cannot be resumed; its journal is kept aside.");
         return false;
     }
 
@@ -145,7 +145,7 @@ public sealed class JournalDesk
         if (record.EndChecksum is uint end && BattleChecksum.Of(engine.CurrentScene) != end)
         {
             Expected = record;
-            Refuse(engine, $"The battle of level {record.Level} played out differently from its journal at its last step, so it cannot be resumed; its journal is kept aside.");
+            Refuse(engine, $"The battle of {record.Title} played out differently from its journal at its last step, so it cannot be resumed; its journal is kept aside.");
             Expected = null;
             return;
         }
@@ -155,21 +155,21 @@ public sealed class JournalDesk
     private void Refuse(Engine engine, string sentence)
     {
         Notice = sentence;
-        var level = Expected.Level;
+        var title = Expected.Title;
         Expected = null;
         Watching = null;
         engine.StopWatching();
         if (onlyWatched)
         {
             // A replay is only watched; it stays where it is.
-            engine.Log.Write($"the replay of level {level} is refused: {sentence}");
+            engine.Log.Write($"the replay of {title} is refused: {sentence}");
             engine.LoadScene(Scenes.GameScenes.Menu);
             return;
         }
         // A playback writes no journal, so the one on disk goes aside as it was.
         engine.CurrentScene.FindObjectOfType<BattleJournal>()?.Abandon();
         SetAside(engine, sentence);
-        engine.Log.Write($"the journal of level {level} is refused: {sentence}");
+        engine.Log.Write($"the journal of {title} is refused: {sentence}");
         engine.LoadScene(Scenes.GameScenes.Menu);
     }
 

@@ -16,14 +16,14 @@ public static class LevelDifficulty
 
     public static float HitPoints(Difficulty d) => d switch
     {
-        Difficulty.Relaxed => 0.75f,
+        Difficulty.Relaxed => 0.6f,
         Difficulty.Hard => 1.3f,
         _ => 1f,
     };
 
     public static float Spacing(Difficulty d) => d switch
     {
-        Difficulty.Relaxed => 1.25f,
+        Difficulty.Relaxed => 1.3f,
         Difficulty.Hard => 0.9f,
         _ => 1f,
     };

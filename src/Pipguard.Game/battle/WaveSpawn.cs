@@ -107,10 +107,13 @@ public sealed class WaveSpawn : Component
         if (BringsBoss(k)) SpawnBoss();
     }
 
-    /// <summary>Hit points of the regular enemies of wave <paramref name="k"/>: the level's base and 100 a wave, scaled by the difficulty.</summary>
+    /// <summary>
+    /// Hit points of the regular enemies of wave <paramref name="k"/>: the level's base and 100 a wave
+    /// (or the endless rule's), scaled by the difficulty.
+    /// </summary>
     public float HitPointsOfWave(int k) => (endless != null ? endless.HitPoints(k) : BaseHitPoints[currentLevel] + 100 * k) * hitPointsFactor;
 
-    /// <summary>Enemies in a wave, bosses not counted: ten more every seven levels.</summary>
+    /// <summary>Enemies in a wave, bosses not counted: ten more every seven levels, or the endless rule's.</summary>
     public int SizeOfWave(int k) => endless != null ? endless.Size(k) : currentLevel / 7 * 10 + 10;
 
     /// <summary>What the enemies of wave <paramref name="k"/> carry besides their kind: nothing but in endless waves.</summary>

@@ -33,7 +33,7 @@ public sealed class ResumeOffer : Component
             noticePanel.SetActive(true);
         }
         if (record == null) return;
-        offerText.SetText($"Resume level {NumberText.Of(record.Level)}, wave {NumberText.Of(record.WavesBegun)} of {NumberText.Of(record.Waves)}");
+        offerText.SetText($"Resume {record.Title}, {record.Progress}");
         offerPanel.SetActive(true);
     }
 
@@ -53,7 +53,7 @@ public sealed class ResumeOffer : Component
         questionPanel.SetActive(false);
         if (record == null) return;
         Engine.Files.Delete(BattleRecord.FileName);
-        Log.Write($"the battle of level {record.Level} is given up");
+        Log.Write($"the battle of {record.Title} is given up");
         record = null;
         var then = afterGivingUp;
         afterGivingUp = null;
@@ -78,7 +78,7 @@ public sealed class ResumeOffer : Component
     {
         if (record == null) return false;
         afterGivingUp = change;
-        questionText.SetText($"This gives up your battle of level {NumberText.Of(record.Level)}");
+        questionText.SetText($"This gives up your battle of {record.Title}");
         questionPanel.SetActive(true);
         return true;
     }

@@ -25,7 +25,8 @@ public static class JournalScene
     /// <summary>Right of the result panel's Stats button.</summary>
     private static readonly Rect WatchRect = new(360, 655, 130, 50);
 
-    private const int Order = 8, PerRow = 4;
+    // Two rows: the campaign's longest level has eight waves; a run without end offers its first eight.
+    private const int Order = 8, PerRow = 4, MostButtons = 8;
     private const float ButtonWidth = 120, ButtonHeight = 40, Gap = 8, FirstRowY = 140;
     private static readonly Color RewindColor = new(0.25f, 0.3f, 0.4f, 0.95f);
     private static readonly Color HintColor = new(1f, 0.9f, 0.45f);
@@ -43,7 +44,8 @@ public static class JournalScene
 
         var list = scene.Create("RewindList", parent: parts.Hud).Add<RewindList>(r => r.journal = journal);
         float left = (Screen.CanvasWidth - PerRow * ButtonWidth - (PerRow - 1) * Gap) / 2;
-        for (int wave = 1; wave <= parts.Level.Waves; wave++)
+        int buttons = parts.Level.Endless ? MostButtons : Math.Min(parts.Level.Waves, MostButtons);
+        for (int wave = 1; wave <= buttons; wave++)
         {
             int row = (wave - 1) / PerRow, col = (wave - 1) % PerRow;
             var rect = new Rect(left + col * (ButtonWidth + Gap), FirstRowY + row * (ButtonHeight + Gap), ButtonWidth, ButtonHeight);

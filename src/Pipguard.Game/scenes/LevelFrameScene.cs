@@ -129,13 +129,13 @@ public static class LevelFrameScene
         manager.questsText = scene.Label(QuestsReady, new Rect(30, 516, 480, 36), "", 24, QuestsReadyColor, panel, order: order + 1);
         manager.questsText.gameObject.Hidden();
 
-        // Menu on the left and the way on (Retry or Continue) on the right, on this panel and the tutorial's.
+        // Menu (Esc) on the left and the way on (Retry or Continue, Enter) on the right, on this panel and the tutorial's.
         manager.menuButton = scene.Button(ResultMenu, LeftButtonRect, manager, nameof(Manager.Close), "Menu",
-            ResultMenuColor, panel, order: order + 2).gameObject;
+            ResultMenuColor, panel, order: order + 2).Shortcut(Key.Escape).gameObject;
         manager.restartButton = scene.Button(Retry, RightButtonRect, manager, nameof(Manager.RestartLevel), "Retry",
-            RetryColor, panel, order: order + 2).gameObject;
+            RetryColor, panel, order: order + 2).Shortcut(Key.Enter).gameObject;
         manager.continueButton = scene.Button(Continue, RightButtonRect, manager, nameof(Manager.NextLevel), "Continue",
-            ContinueColor, panel, order: order + 2).gameObject;
+            ContinueColor, panel, order: order + 2).Shortcut(Key.Enter).gameObject;
         panel.Add<ResultReveal>(r => r.stars.AddRange(manager.stars));
         return panel.Hidden();
     }

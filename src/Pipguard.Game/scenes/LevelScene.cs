@@ -3,11 +3,10 @@ using Pipguard.Platform;
 namespace Pipguard.Game.Scenes;
 
 /// <summary>
-/// A level scene: the level frame with the battle's record and (in the campaign) its journal with
-/// the rewinds, then the road and its waves with the next one's preview, then the board of dice
-/// and its upgrade panel, then what shows the battle's moments, and in the guided first level its
-/// tutorial over them;
-/// the battle music follows the waves, and the battle pauses when the window is left.
+/// A level scene: the level frame with the battle's record and its journal with the rewinds, then
+/// the road and its waves with the next one's preview, then the board of dice and its upgrade
+/// panel, then what shows the battle's moments, and in the guided first level its tutorial over
+/// them; the battle music follows the waves, and the battle pauses when the window is left.
 /// </summary>
 public static class LevelScene
 {
@@ -16,8 +15,7 @@ public static class LevelScene
         var parts = new LevelParts { Level = level };
         LevelFrameScene.Build(scene, parts);
         BattleStatsScene.Build(scene, parts);
-        // The journal resumes and replays levels of the campaign by their number; an endless run has none.
-        if (!level.Endless) JournalScene.Build(scene, parts);
+        JournalScene.Build(scene, parts);
         WavesScene.Build(scene, parts);
         NextWaveScene.Build(scene, parts);
         BoardScene.Build(scene, parts);

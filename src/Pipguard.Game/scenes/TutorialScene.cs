@@ -86,7 +86,7 @@ public static class TutorialScene
         steps.tutorialFinalPanelFail = Panel(scene, canvas, Failure, "TIME IS UP",
             FailureColor, "The tutorial's minute ran out. Summon two dice, merge them and upgrade their type within a minute of the first summon.",
             (FailureMenu, "Menu", LevelFrameScene.ResultMenuColor, manager, nameof(Manager.Close)),
-            (Retry, "Retry", LevelFrameScene.RetryColor, manager, nameof(Manager.RestartLevel)), out guide.failureText);
+            (Retry, "Retry", LevelFrameScene.RetryColor, manager, nameof(Manager.RestartLevel)), out guide.failureText, Key.Escape);
     }
 
     /// <summary>A hint: its words in a box under the top strip, and a hand that points.</summary>
@@ -107,13 +107,15 @@ public static class TutorialScene
     /// </summary>
     private static GameObject Panel(Scene scene, GameObject canvas, string name, string title, Color titleColor, string words,
         (string name, string caption, Color color, Component target, string action) left,
-        (string name, string caption, Color color, Component target, string action) right, out Text text)
+        (string name, string caption, Color color, Component target, string action) right, out Text text, Key? leftKey = null)
     {
         var panel = scene.Panel(name, new Rect(30, 110, 480, 630), LevelFrameScene.BackdropColor, canvas, PanelOrder).Modal();
         scene.Label(name + "Title", new Rect(30, 160, 480, 70), title, 52, titleColor, panel, order: PanelOrder + 1);
         text = scene.Label(name + "Text", new Rect(70, 270, 400, 220), words, 28, parent: panel, order: PanelOrder + 1);
-        scene.Button(left.name, LevelFrameScene.LeftButtonRect, left.target, left.action, left.caption, left.color, panel, order: PanelOrder + 2);
-        scene.Button(right.name, LevelFrameScene.RightButtonRect, right.target, right.action, right.caption, right.color, panel, order: PanelOrder + 2);
+        var leftButton = scene.Button(left.name, LevelFrameScene.LeftButtonRect, left.target, left.action, left.caption, left.color, panel, order: PanelOrder + 2);
+        if (leftKey is Key key) leftButton.Shortcut(key);
+        scene.Button(right.name, LevelFrameScene.RightButtonRect, right.target, right.action, right.caption, right.color, panel, order: PanelOrder + 2)
+            .Shortcut(Key.Enter);
         return panel.Hidden();
     }
 }

@@ -13,14 +13,16 @@ public sealed class BattleJournalTests
     /// <summary>Forty seconds of level 3 by the automatic player: two waves begun, dice summoned and merged.</summary>
     private const int BattleFrames = 60 * 40;
 
-    [Fact]
-    public void AResumedBattleIsWhereTheRunThatClosedLeftIt()
+    [Theory]
+    [InlineData(Level, "Resume level 3, wave 2 of 5")]
+    [InlineData(EndlessScene.Name, "Resume Endless, wave 3")]
+    public void AResumedBattleIsWhereTheRunThatClosedLeftIt(string scene, string offer)
     {
         using var files = new JournalHost();
         string before;
         using (var host = files.Run())
         {
-            JournalHost.Play(host, Level, BattleFrames);
+            JournalHost.Play(host, scene, BattleFrames);
             before = JournalHost.Objects(host, except: JournalScene.GoOnHint);
         }
         Assert.True(File.Exists(files.Journal));
@@ -29,11 +31,11 @@ public sealed class BattleJournalTests
         using var again = files.Run(seed: 99);
         again.Load(GameScenes.Menu);
         again.Step();
-        Assert.Equal("Resume level 3, wave 2 of 5", again.TextOf(ResumeOfferScene.OfferText));
+        Assert.Equal(offer, again.TextOf(ResumeOfferScene.OfferText));
         Assert.True(again.PressButton(ResumeOfferScene.Resume));
         again.Step();
 
-        Assert.Equal(Level, again.Scene.Name);
+        Assert.Equal(scene, again.Scene.Name);
         Assert.Equal(0f, again.Clock.timeScale);
         Assert.True(again.Find(JournalScene.GoOnHint).activeSelf);
         // The hint that says how to go on is all the resumed battle shows more.

@@ -213,6 +213,9 @@ public sealed class EndlessTests
     {
         var prefs = new PreferenceStore();
         prefs.SetString(EndlessRecord.RunsKey, "not a run;");
+        var unreadable = new List<string>();
+        EndlessRecord.Runs(prefs, unreadable.Add);
+        Assert.Equal(new[] { "not a run" }, unreadable);
         int[] waves = { 5, 17, 9, 17, 3, 22, 11, 8, 14, 6, 30, 2 };
         for (int i = 0; i < waves.Length; i++) EndlessRecord.Add(prefs, new EndlessRecord.Run(waves[i], "Fire,Ice,Bash,Mine,Toxic", "day" + i));
 

@@ -140,6 +140,20 @@ public sealed class LevelResultTests
         Assert.Equal(scene, host.Scene.Name);
     }
 
+    [Theory]
+    [InlineData(true, Key.Enter, "Lvl4")]
+    [InlineData(false, Key.Enter, "Lvl3")]
+    [InlineData(true, Key.Escape, "Main")]
+    [InlineData(false, Key.Escape, "Main")]
+    public void EnterGoesOnAndEscapeGoesToTheMenuFromTheResult(bool won, Key key, string scene)
+    {
+        using var host = LevelHost.Play(3);
+        Finish(host, won ? 3 : 0, 1);
+        Assert.True(host.PressKey(key));
+        host.Step();
+        Assert.Equal(scene, host.Scene.Name);
+    }
+
     [Fact]
     public void PauseStopsAndResumesGameTime()
     {

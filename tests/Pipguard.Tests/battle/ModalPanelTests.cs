@@ -12,12 +12,16 @@ namespace Pipguard.Tests.Battle;
 /// </summary>
 public sealed class ModalPanelTests
 {
-    /// <summary>What a press or key behind a panel could change: coins, dice, upgrades, time, speed, the scene.</summary>
+    /// <summary>
+    /// What a press or key behind a panel could change: the summon and upgrade prices, dice,
+    /// upgrades, time, speed, the scene. Not the coins: behind a victory the dice still earn them.
+    /// </summary>
     private static string Snapshot(HeadlessHost host)
     {
         var upgrades = string.Join(",", DiceCatalogue.Types.Select(t => host.Profile.GetInt(t + "LevelUpgradeInGame")));
         var dragging = host.Scene.FindAllOfType<DragTower>().Any(d => ((DragTower)d).dragging);
-        return $"{host.Scene.Name} dia={host.Manager().dia} dice={host.Dice().Count} up={upgrades} scale={host.Clock.timeScale} " +
+        var slots = string.Join(",", Enumerable.Range(1, UpgradePanelScene.Slots).Select(host.Get<Upgrade>().PriceOfSlot));
+        return $"{host.Scene.Name} price={host.Board().necesarDia} slots={slots} dice={host.Dice().Count} up={upgrades} scale={host.Clock.timeScale} " +
                $"speed={host.Get<GameSpeed>().speed} drag={dragging} summons={host.Manager().tuttower}";
     }
 
@@ -25,11 +29,20 @@ public sealed class ModalPanelTests
     private static HeadlessHost WithPanel(string panel)
     {
         var host = LevelHost.Play(panel == "TutorialFailure" ? 1 : 2);
+        bool victory = panel == "Victory";
+        if (victory) panel = "ResultPanel";
         host.Manager().dia = 1000;
         Assert.True(host.PressButton(BoardScene.Summon));
         host.Step();
         switch (panel)
         {
+            case "ResultPanel" when victory:
+                // The last enemy's check does this: the panel up, the result written, the battle running on behind it.
+                Assert.True(host.PressButton(WavesScene.Start));
+                host.Step(30);
+                host.Find(LevelFrameScene.ResultPanel).SetActive(true);
+                host.Manager().FinishGame();
+                break;
             case "ResultPanel":
                 Assert.True(host.PressButton(WavesScene.Start));
                 for (int i = 0; i < 3; i++)
@@ -83,6 +96,8 @@ public sealed class ModalPanelTests
     }
 
     [Theory]
+    // "Victory" is the result panel after a won level, the battle going on behind it; "ResultPanel" after a defeat.
+    [InlineData("Victory")]
     [InlineData("ResultPanel")]
     [InlineData("LeavePanel")]
     [InlineData("SettingsPanel")]
@@ -90,6 +105,7 @@ public sealed class ModalPanelTests
     public void WhileAPanelIsUpNoPressOrKeyReachesAnythingOutsideIt(string panelName)
     {
         using var host = WithPanel(panelName);
+        if (panelName == "Victory") panelName = LevelFrameScene.ResultPanel;
         var panel = host.Find(panelName);
         var die = DieClearOf(host, panel);
         var before = Snapshot(host);
@@ -98,6 +114,9 @@ public sealed class ModalPanelTests
             .Where(b => b.Visible && b.interactable && !b.worldSpace && !Under(b.gameObject, panel)).ToList();
         Assert.Contains(outside, b => b.gameObject.name == "Summon");
         Assert.Contains(outside, b => b.gameObject.name == "Upgrade1");
+        // By the actions a script names, as by the buttons' names.
+        Assert.False(host.PressButton("Find"));
+        Assert.False(host.PressButton("UpgradeTower1"));
         foreach (var button in outside)
         {
             Assert.False(host.PressButton(button.gameObject.name), button.gameObject.name);

@@ -66,7 +66,7 @@ public sealed class ReplayTests
         var kept = Directory.GetFiles(replays).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(JournalDesk.ReplaysKept, kept.Count);
         Assert.DoesNotContain("20000101T000000-level3.journal", kept);
-        Assert.EndsWith("-level3.journal", kept[^1]);
+        Assert.EndsWith("-Lvl3.journal", kept[^1]);
         Assert.DoesNotContain("older", File.ReadAllText(Path.Combine(replays, kept[^1])));
     }
 

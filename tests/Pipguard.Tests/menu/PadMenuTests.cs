@@ -116,4 +116,19 @@ public sealed class PadMenuTests
             if (t.gameObject == root) return true;
         return false;
     }
+
+    [Fact]
+    public void ThePadAloneTakesANewPlayerFromTheMenuIntoTheFirstLevelAndItsSummons()
+    {
+        using var host = Menu();
+        host.SteerTo(ButtonOf(host, GameScenes.Level(1)));
+        host.PressPad(PadButton.A);
+        host.Step();
+        Assert.Equal(GameScenes.Level(1), host.Scene.Name);
+        host.PressPad(PadButton.X);
+        host.Step();
+        host.PressPad(PadButton.X);
+        host.Step();
+        Assert.Equal(2, host.Scene.FindGameObjectsWithTag("tower").Count);
+    }
 }
