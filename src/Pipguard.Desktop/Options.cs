@@ -65,7 +65,7 @@ public sealed class Options
                              smooth the edges in the window four times over; auto is on, but
                              off on a renderer that draws on the processor and once frames
                              keep missing their 1/60 s. Given, it wins for this run over the
-                             choice saved in the settings ("Smooth edges"; auto until chosen)
+                             choice saved in the settings ("Smoothing"; auto until chosen)
           --battle N         start in the heavy battle frames are measured on: level 5 with
                              every spot of the board taken and N enemies (at most 4000) on
                              the road

@@ -8,7 +8,9 @@ namespace Pipguard.Game;
 /// Coaches the player through the steps of <see cref="tutorial"/>: the hands of the hints (the
 /// drag from one die onto the other; START, then the merged type's upgrade slot), the upgrade
 /// hint's words as they follow the game, the time left before the failure panel, and the failure
-/// panel's words on what ran out. The hints stay out of sight while a panel is up.
+/// panel's words on what ran out. The hints stay out of sight while a panel is up, and in a
+/// battle watched again, whose viewer has nothing to be coached in and needs the replay's sign
+/// where the hints would lie.
 /// </summary>
 public sealed class TutorialGuide : Component
 {
@@ -50,8 +52,8 @@ public sealed class TutorialGuide : Component
 
     public override void Update()
     {
-        bool panelUp = PointerInput.ModalShown(Scene) != null;
-        if (hints.activeSelf == panelUp) hints.SetActive(!panelUp);
+        bool hide = PointerInput.ModalShown(Scene) != null || Engine.Watched != null;
+        if (hints.activeSelf == hide) hints.SetActive(!hide);
         if (steps.mouseMove.activeSelf) ShowMergeDrag();
         if (steps.upgradeTower.activeSelf && MergedDie() is Tower merged) AdviseUpgrade(merged.Name);
         ShowCountdown();

@@ -75,8 +75,9 @@ public static class BattleStatsScene
         }
         view.enemiesLine = scene.Label(EnemiesLine, new Rect(30, RowTop + RowHeight * Rows + 2, 480, 30), "", 21, DetailColor,
             panel, order: Order + 1);
+        // Esc goes back as on every other panel; the result's Menu under it hears no key meanwhile.
         scene.Button(Back, StatsButtonRect, view, nameof(StatsView.Close), "Back", StatsButtonColor, panel,
-            fontSize: 24, order: Order + 2);
+            fontSize: 24, order: Order + 2).Shortcut(Key.Escape);
         panel.Hidden();
     }
 }

@@ -20,7 +20,7 @@ public static class ControlsPanelScene
     /// <summary>What each key does, in the order the settings list the keys.</summary>
     public static readonly string[] Actions =
     {
-        "Pause", "Back", "Start, confirm", "Summon", "Speed 1×", "Speed 2×", "Speed 3×", "Page left", "Page right", "Page up", "Page down",
+        "Pause", "Back", "Start, OK", "Summon", "Speed 1×", "Speed 2×", "Speed 3×", "Page left", "Page right", "Page up", "Page down",
     };
 
     private static readonly Color KeyColor = new(0.25f, 0.32f, 0.48f);
@@ -29,18 +29,20 @@ public static class ControlsPanelScene
 
     private const float BoxX = 50, BoxY = 60, BoxWidth = 440, BoxHeight = 820;
     private const float FirstRow = BoxY + 80, RowSpacing = 52, RowHeight = 44;
-    private const float CaptionX = BoxX + 26, KeyX = BoxX + 250, KeyWidth = 160;
+    private const float CaptionX = BoxX + 22, KeyX = BoxX + 270, KeyWidth = 146;
 
     public static ControlsPanel Build(Scene scene, GameObject canvas)
     {
         var controls = scene.Create("Controls", parent: canvas).Add<ControlsPanel>();
         var panel = controls.panel = scene.Dialog(Panel, new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
         scene.Label("ControlsTitle", new Rect(BoxX, BoxY + 10, BoxWidth, 56), "Keys", 40, parent: panel, order: Order + 2);
+        // The actions' names are drawn at one size, whatever the text size does to the longest.
+        var captions = new TextGroup();
         for (int i = 0; i < KeyBindings.Bindable.Length; i++)
         {
             float y = FirstRow + i * RowSpacing;
-            scene.Label("ControlsCaption", new Rect(CaptionX, y, KeyX - CaptionX - 6, RowHeight), Actions[i], 26,
-                parent: panel, align: TextAlign.Left, order: Order + 2);
+            captions.Add(scene.Label("ControlsCaption", new Rect(CaptionX, y, KeyX - CaptionX - 6, RowHeight), Actions[i], 26,
+                parent: panel, align: TextAlign.Left, order: Order + 2));
             var key = scene.Button(Row(KeyBindings.Bindable[i]), new Rect(KeyX, y, KeyWidth, RowHeight), controls, nameof(ControlsPanel.Choose), "",
                 KeyColor, panel, fontSize: 26, order: Order + 2, passSelf: true);
             controls.keyTexts.Add(key.GetComponent<Text>());

@@ -24,33 +24,34 @@ public static class SettingsPanelScene
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
     private const float BoxX = 50, BoxY = 100, BoxWidth = 440, BoxHeight = 690;
-    private const float NoteHeight = 30, DoneWidth = 180;
+    private const float NoteHeight = 30, DoneWidth = 180, StepWidth = 40;
     private const float FirstRow = BoxY + 78, RowSpacing = 56, RowHeight = 48;
-    private const float CaptionX = BoxX + 22, ValueX = BoxX + 252, ValueWidth = 166;
+    private const float CaptionX = BoxX + 20, ValueX = BoxX + 262, ValueWidth = 158;
 
     public static SettingsPanel Build(Scene scene, GameObject canvas)
     {
         var settings = scene.Create("Settings", parent: canvas).Add<SettingsPanel>();
         var panel = settings.panel = scene.Dialog(Panel, new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
         scene.Label("SettingsTitle", new Rect(BoxX, BoxY + 14, BoxWidth, 60), "Settings", 44, parent: panel, order: Order + 2);
+        var captions = new TextGroup();
 
-        Caption(scene, panel, 0, "Difficulty");
+        Caption(scene, panel, 0, "Difficulty", captions);
         settings.difficultyText = Value(scene, panel, settings, 0, Difficulty, nameof(SettingsPanel.CycleDifficulty));
-        Caption(scene, panel, 1, "Effects");
+        Caption(scene, panel, 1, "Effects", captions);
         settings.volumeText = Stepper(scene, panel, settings, 1, "Volume", nameof(SettingsPanel.VolumeDown), nameof(SettingsPanel.VolumeUp));
-        Caption(scene, panel, 2, "Music");
+        Caption(scene, panel, 2, "Music", captions);
         settings.musicText = Stepper(scene, panel, settings, 2, "Music", nameof(SettingsPanel.MusicDown), nameof(SettingsPanel.MusicUp));
-        Caption(scene, panel, 3, "Sound");
+        Caption(scene, panel, 3, "Sound", captions);
         settings.muteText = Value(scene, panel, settings, 3, "Mute", nameof(SettingsPanel.ToggleMute));
-        Caption(scene, panel, 4, "Level speed");
+        Caption(scene, panel, 4, "Level speed", captions);
         settings.speedText = Value(scene, panel, settings, 4, "DefaultSpeed", nameof(SettingsPanel.CycleSpeed));
-        Caption(scene, panel, 5, "Fullscreen");
+        Caption(scene, panel, 5, "Fullscreen", captions);
         settings.fullscreenText = Value(scene, panel, settings, 5, "Fullscreen", nameof(SettingsPanel.ToggleFullscreen));
-        Caption(scene, panel, 6, "Pause if away");
+        Caption(scene, panel, 6, "Auto-pause", captions);
         settings.focusPauseText = Value(scene, panel, settings, 6, "FocusPause", nameof(SettingsPanel.ToggleFocusPause));
-        Caption(scene, panel, 7, "Text size");
+        Caption(scene, panel, 7, "Text size", captions);
         settings.textSizeText = Stepper(scene, panel, settings, 7, TextSize, nameof(SettingsPanel.TextSmaller), nameof(SettingsPanel.TextLarger));
-        Caption(scene, panel, 8, "Smooth edges");
+        Caption(scene, panel, 8, "Smoothing", captions);
         settings.smoothingText = Value(scene, panel, settings, 8, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
         settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(8) + RowHeight + 2, ValueX + ValueWidth - CaptionX, NoteHeight),
             "", 20, MenuLayout.HintColor, panel, TextAlign.Right, Order + 2);
@@ -68,15 +69,17 @@ public static class SettingsPanelScene
     /// <summary>A minus, the value and a plus; the down and up buttons are named after the value.</summary>
     private static Text Stepper(Scene scene, GameObject panel, SettingsPanel settings, int row, string name, string down, string up)
     {
-        scene.Button(name + "Down", new Rect(ValueX, Row(row), 48, RowHeight), settings, down, "-", ValueColor, panel, fontSize: 34, order: Order + 2);
-        var text = scene.Label(name, new Rect(ValueX + 48, Row(row), ValueWidth - 96, RowHeight), "", 28, parent: panel, order: Order + 3);
-        scene.Button(name + "Up", new Rect(ValueX + ValueWidth - 48, Row(row), 48, RowHeight), settings, up, "+", ValueColor, panel, fontSize: 34, order: Order + 2);
+        scene.Button(name + "Down", new Rect(ValueX, Row(row), StepWidth, RowHeight), settings, down, "-", ValueColor, panel, fontSize: 34, order: Order + 2);
+        var text = scene.Label(name, new Rect(ValueX + StepWidth, Row(row), ValueWidth - 2 * StepWidth, RowHeight), "", 28, parent: panel, order: Order + 3);
+        scene.Button(name + "Up", new Rect(ValueX + ValueWidth - StepWidth, Row(row), StepWidth, RowHeight), settings, up, "+", ValueColor, panel,
+            fontSize: 34, order: Order + 2);
         return text;
     }
 
-    private static void Caption(Scene scene, GameObject panel, int row, string text) =>
-        scene.Label("SettingsCaption", new Rect(CaptionX, Row(row), ValueX - CaptionX - 4, RowHeight), text, 28,
-            parent: panel, align: TextAlign.Left, order: Order + 2);
+    // The captions are drawn at one size, whatever the text size does to the longest.
+    private static void Caption(Scene scene, GameObject panel, int row, string text, TextGroup captions) =>
+        captions.Add(scene.Label("SettingsCaption", new Rect(CaptionX, Row(row), ValueX - CaptionX - 4, RowHeight), text, 28,
+            parent: panel, align: TextAlign.Left, order: Order + 2));
 
     /// <summary>A row's value as a button that changes it; returns the caption the panel keeps up to date.</summary>
     private static Text Value(Scene scene, GameObject panel, SettingsPanel settings, int row, string name, string action) =>

@@ -103,14 +103,17 @@ public sealed class KeyInput
     }
 
     /// <summary>The name a key goes by in scripts and on key caps.</summary>
-    public static string Name(Key key) => key switch
+    public static string Name(Key key) => (uint)key < (uint)Names.Length ? Names[(int)key] : key.ToString();
+
+    // Made once: the key caps ask for them every drawn frame, and an enum's name is a new string each time.
+    private static readonly string[] Names = Array.ConvertAll(Enum.GetValues<Key>(), key => key switch
     {
         Key.Digit1 => "1",
         Key.Digit2 => "2",
         Key.Digit3 => "3",
         Key.Escape => "Esc",
         _ => key.ToString(),
-    };
+    });
 
     /// <summary>Reads a key name of a script: the enum name or the name on the cap, in any case.</summary>
     public static bool TryParse(string text, out Key key)

@@ -80,3 +80,27 @@ public static class TextFit
         return low;
     }
 }
+
+/// <summary>
+/// Labels that are drawn at one size, such as the captions of a list of rows: the size each would
+/// be drawn at alone, the smallest of them, so that one long caption does not leave the rest
+/// larger than it.
+/// </summary>
+public sealed class TextGroup
+{
+    private readonly List<Text> members = new();
+
+    public void Add(Text label)
+    {
+        members.Add(label);
+        label.group = this;
+    }
+
+    /// <summary>The size every member is drawn at with the text at <paramref name="percent"/>.</summary>
+    public float DrawnSize(int percent)
+    {
+        float size = float.MaxValue;
+        for (int i = 0; i < members.Count; i++) size = MathF.Min(size, members[i].OwnSize(percent));
+        return size;
+    }
+}

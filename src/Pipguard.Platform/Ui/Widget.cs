@@ -86,8 +86,14 @@ public sealed class Text : Widget
     private float fittedFrom, fittedSize;
     private Rect fittedRect;
 
-    /// <summary>The size the label is drawn at with the text at <paramref name="percent"/> of its size (see <see cref="TextFit"/>).</summary>
-    public float DrawnSize(int percent)
+    /// <summary>The labels drawn at one size with this one, if any (see <see cref="TextGroup"/>).</summary>
+    public TextGroup group;
+
+    /// <summary>The size the label is drawn at with the text at <paramref name="percent"/> of its size (see <see cref="TextFit"/>): its group's, or its own.</summary>
+    public float DrawnSize(int percent) => group?.DrawnSize(percent) ?? OwnSize(percent);
+
+    /// <summary>The size the label alone would be drawn at.</summary>
+    public float OwnSize(int percent)
     {
         if ((object)fittedText != text || fittedPercent != percent || fittedFrom != fontSize || fittedRect != rect)
         {

@@ -96,5 +96,11 @@ public sealed class BattleStatsTests
         Assert.True(host.PressButton(BattleStatsScene.Back));
         Assert.False(host.Find(BattleStatsScene.Panel).activeInHierarchy);
         Assert.True(host.PressButton(BattleStatsScene.StatsButton));
+
+        // Esc goes back as well, not to the menu the result's Menu would lead to.
+        Assert.True(host.PressKey(Key.Escape));
+        host.Step();
+        Assert.False(host.Find(BattleStatsScene.Panel).activeInHierarchy);
+        Assert.True(host.Shown(LevelFrameScene.ResultPanel));
     }
 }

@@ -459,6 +459,22 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void WatchingTheTutorialAgainShowsTheReplaysSignWhereTheHintsWouldCoverIt()
+    {
+        using var host = Tutorial();
+        SummonAndMerge(host);
+        BuyUpgrade(host, 3);
+        Assert.True(SucceedsWithin(host, 4));
+        Assert.True(host.PressButton(TutorialScene.SuccessContinue));
+        host.Step();
+
+        Assert.True(host.PressButton(JournalScene.Watch));
+        host.Step(2);
+        Assert.True(host.Shown(JournalScene.ReplaySign));
+        Assert.False(host.Shown(TutorialScene.Hints), "the viewer is not coached");
+    }
+
+    [Fact]
     public void TheUpgradeSlotsAreShutWithANoteUntilTheUpgradeStep()
     {
         using var host = Tutorial();

@@ -60,4 +60,22 @@ public sealed class TextSizeTests
         Assert.True(drawn[TextFit.LargestPercent] > 1.15f * drawn[TextFit.DefaultPercent], $"150 %: {drawn[150]:F0} against {drawn[100]:F0}");
         Assert.True(drawn[TextFit.SmallestPercent] < 0.85f * drawn[TextFit.DefaultPercent]);
     }
+
+    [Theory]
+    [InlineData("SettingsCaption")]
+    [InlineData("ControlsCaption")]
+    public void TheCaptionsOfAPanelsRowsAreDrawnAtOneSizeThatFitsTheLongest(string caption)
+    {
+        var settings = new GameSettings { TextSizePercent = TextFit.LargestPercent };
+        using var host = new HeadlessHost(GameScenes.Create(), settings: settings);
+        host.Load(GameScenes.Menu);
+        host.Step();
+        var captions = host.Scene.FindAllOfType<Text>().Cast<Text>().Where(t => t.gameObject.name == caption).ToList();
+        Assert.True(captions.Count >= 9);
+        var sizes = captions.Select(t => t.DrawnSize(settings.TextSizePercent)).Distinct().ToList();
+        float size = Assert.Single(sizes);
+        Assert.Equal(captions.Min(t => t.OwnSize(settings.TextSizePercent)), size);
+        // Larger than the usual size all the same.
+        Assert.True(size > captions[0].fontSize, $"{size:F1}");
+    }
 }

@@ -120,4 +120,21 @@ public sealed class KeyInputTests
         Assert.True(KeyInput.TryParse(read.ToString(), out var again));
         Assert.Equal(key, again);
     }
+
+    /// <summary>The renderer asks every shown button for its key cap each frame, and that must allocate nothing.</summary>
+    [Fact]
+    public void ReadingTheKeyCapsOfALevelAllocatesNothing()
+    {
+        using var host = new HeadlessHost(Pipguard.Game.Scenes.GameScenes.Create());
+        Assert.True(host.Load("Lvl3"));
+        host.Step();
+        var buttons = host.Scene.FindAllOfType<Button>().Cast<Button>().Where(b => b.keyCap != null).ToList();
+        Assert.NotEmpty(buttons);
+        var keys = host.Engine.Keys;
+        foreach (var b in buttons) keys.CapText(b);
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            foreach (var b in buttons) keys.CapText(b);
+        }));
+    }
 }
