@@ -11,7 +11,7 @@ namespace Pipguard.Game;
 /// from what the screen shows: the labels, which buttons and panels are up, and the dice with their
 /// type and pips. It never writes the game's state and draws no random numbers of the game's, so it
 /// does not change the run it plays. The casual and sharp players make the simple choices below;
-/// the expert makes its own in battle (<see cref="ExpertChoices"/>) and in the menu.
+/// the expert weighs its in-battle upgrades instead (<see cref="ExpertChoices"/>); in the menu all three run the same errands.
 /// <list type="bullet">
 /// <item>In a level: press START; summon while the coins cover the price and a spot is free; once
 /// the board holds a few dice, keep the coins for the upgrade of the deck type with the most

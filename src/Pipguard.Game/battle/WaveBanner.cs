@@ -5,8 +5,8 @@ namespace Pipguard.Game;
 /// <summary>
 /// The banner across the middle of the screen when a wave starts ("Wave 3 / 6"), and a larger,
 /// red one that stays longer, with the boss's picture and "BOSS" under it, when the wave brings a boss. It comes in,
-/// holds and fades on unscaled time, so pausing right after a wave starts does not hold it up.
-/// A modal panel put up meanwhile (a result, a question) ends it: the news is stale behind it.
+/// holds and fades on unscaled time. A modal panel put up meanwhile (a result, a question) ends it:
+/// the news is stale behind it; so does the pause sign, which stands where the banner does.
 /// </summary>
 public sealed class WaveBanner : Component
 {
@@ -21,6 +21,9 @@ public sealed class WaveBanner : Component
 
     /// <summary>The boss's picture beside the title of a boss wave.</summary>
     public Image bossPicture;
+
+    /// <summary>"PAUSED", shown in the banner's place while the player has paused.</summary>
+    public GameObject pauseSign;
     public Color waveColor = new(0.1f, 0.14f, 0.24f, 0.85f);
     public Color bossColor = new(0.55f, 0.06f, 0.08f, 0.9f);
 
@@ -46,7 +49,7 @@ public sealed class WaveBanner : Component
             if (shownWave > 0) Show(shownWave, spawner.waves, spawner.BringsBoss(shownWave - 1));
         }
         if (!banner.activeSelf) return;
-        if (PointerInput.ModalShown(Scene) != null)
+        if (PointerInput.ModalShown(Scene) != null || (pauseSign != null && pauseSign.activeInHierarchy))
         {
             banner.SetActive(false);
             return;

@@ -80,6 +80,7 @@ public static class BattleMomentsScene
             w.title = title;
             w.bossLine = boss;
             w.bossPicture = bossPicture;
+            w.pauseSign = scene.Find(LevelFrameScene.PausedSign);
         });
     }
 

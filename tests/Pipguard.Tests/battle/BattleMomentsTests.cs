@@ -26,6 +26,25 @@ public sealed class BattleMomentsTests
         Assert.False(host.Shown(BattleMomentsScene.Banner));
     }
 
+    /// <summary>The pause sign stands where the banner does: pausing ends the banner, and resuming does not bring it back.</summary>
+    [Fact]
+    public void PausingWhileTheBannerIsUpEndsItForThePauseSign()
+    {
+        using var host = LevelHost.Play(5);
+        Assert.True(host.PressButton(WavesScene.Start));
+        host.Step();
+        Assert.True(host.Shown(BattleMomentsScene.Banner));
+
+        Assert.True(host.PressKey(Key.Space));
+        host.Step();
+        Assert.True(host.Shown(LevelFrameScene.PausedSign));
+        Assert.False(host.Shown(BattleMomentsScene.Banner));
+
+        Assert.True(host.PressKey(Key.Space));
+        host.Step(10);
+        Assert.False(host.Shown(BattleMomentsScene.Banner));
+    }
+
     /// <summary>Every fourth wave after the first brings a boss: waves 5 and 9 of a long level.</summary>
     [Theory]
     [InlineData(2, false)]

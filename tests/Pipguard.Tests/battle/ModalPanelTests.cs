@@ -162,7 +162,7 @@ public sealed class ModalPanelTests
     public void ADieHeldWhenAPanelComesUpGoesBackAndMergesNothingBehindIt()
     {
         using var host = BoardHost.Play(level: 2);
-        Assert.True(host.PressButton("Start"));
+        Assert.True(host.PressButton(WavesScene.Start));
         var held = host.PlaceDie("Fire", 1, 3);
         var partner = host.PlaceDie("Fire", 1, 5);
         host.Step();
@@ -178,7 +178,7 @@ public sealed class ModalPanelTests
         // Esc reaches the level's Menu button: the question before leaving comes up over the drag.
         Assert.True(host.PressKey(Key.Escape));
         host.Step();
-        Assert.True(host.Shown("LeavePanel"));
+        Assert.True(host.Shown(LeaveConfirmScene.Panel));
         host.PointerUp(over.X, over.Y);
         host.Step();
 
