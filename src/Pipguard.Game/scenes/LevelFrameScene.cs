@@ -149,7 +149,9 @@ public static class LevelFrameScene
         // START covers the sign's strip until the waves start, so the pause button shows it too.
         var resume = scene.Picture(ResumeMark, new Rect(387, 29, 36, 32), "play", parent: pauseButton.gameObject, order: pauseButton.order + 1)
             .gameObject.Hidden();
-        var sign = scene.Label(PausedSign, new Rect(0, 264, Screen.CanvasWidth, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
+        // As wide as START, so that at any text size the word stays under it and clear of Settings.
+        var start = WavesScene.StartRect;
+        var sign = scene.Label(PausedSign, new Rect(start.x, 264, start.width, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
         scene.Button(SettingsButton, new Rect(410, 272, 110, 54), settings, nameof(SettingsPanel.Open), "Settings", HudButtonColor,
             sign, fontSize: 22);
         scene.Create("PauseSign").Add<PauseSign>(p =>
