@@ -68,7 +68,8 @@ public static class Program
         }
         catch (BattleRecordException e)
         {
-            throw new OptionsException($"--replay {path}: {e.Message}");
+            // Not the resume's words: this file is neither a battle in progress nor set aside.
+            throw new OptionsException($"--replay {path}: this journal cannot be watched: {e.Reason}");
         }
     }
 

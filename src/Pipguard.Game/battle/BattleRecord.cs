@@ -5,7 +5,12 @@ using Pipguard.Platform;
 namespace Pipguard.Game;
 
 /// <summary>A journal that cannot be played: the message says why, in one sentence.</summary>
-public sealed class BattleRecordException(string message) : Exception(message);
+/// <summary>A journal that cannot be played: <see cref="Reason"/> says what is wrong with it, the message what that means for the resume.</summary>
+public sealed class BattleRecordException(string message, string reason = null) : Exception(message)
+{
+    /// <summary>What is wrong with the journal, for a caller that does not resume it (a replay named on the command line).</summary>
+    public string Reason { get; } = reason ?? message;
+}
 
 /// <summary>Where a wave began in a journal: the step before it, the inputs heard by then, and the battle's checksum then.</summary>
 public readonly record struct WaveMark(int Wave, long Step, int Inputs, uint Checksum);
@@ -193,7 +198,8 @@ public sealed class BattleRecord
         var r = new BattleRecord();
         r.Build = Field(lines[1], "build");
         if (r.Build != ThisBuild)
-            throw new BattleRecordException("The battle in progress was played by another version of the game, so it cannot be resumed; its journal is kept aside.");
+            throw new BattleRecordException("The battle in progress was played by another version of the game, so it cannot be resumed; its journal is kept aside.",
+                "it was played by another version of the game");
         r.Scene = Field(lines[2], "scene");
         var level = Words(lines[3], "level", 4);
         r.Level = Int(level[0]);
@@ -250,7 +256,7 @@ public sealed class BattleRecord
     }
 
     private static BattleRecordException Damaged(string why) =>
-        new($"The journal of the battle in progress is damaged ({why}), so it cannot be resumed; it is kept aside.");
+        new($"The journal of the battle in progress is damaged ({why}), so it cannot be resumed; it is kept aside.", $"it is damaged ({why})");
 
     private static string Field(string line, string name)
     {

@@ -98,7 +98,8 @@ public sealed class ReplayTests
     }
 
     [Theory]
-    [InlineData("cut short", 2, "--replay REPLAY: The journal of the battle in progress is damaged (it is cut short)")]
+    [InlineData("cut short", 2, "--replay REPLAY: this journal cannot be watched: it is damaged (it is cut short)")]
+    [InlineData("another build", 2, "--replay REPLAY: this journal cannot be watched: it was played by another version of the game")]
     [InlineData("checksum", 1, "The replay of level 3 played out differently from its journal at wave 2, so it stops there.")]
     public void AReplayThatCannotBePlayedSaysWhyAndWritesNothing(string fault, int exitCode, string message)
     {
@@ -106,9 +107,12 @@ public sealed class ReplayTests
         using (var host = files.Run()) Finish(host);
         var replay = Directory.GetFiles(Path.Combine(files.Folder, JournalDesk.ReplaysFolder)).Single();
         var text = File.ReadAllText(replay);
-        File.WriteAllText(replay, fault == "cut short"
-            ? text[..text.LastIndexOf("# steps ", StringComparison.Ordinal)]
-            : System.Text.RegularExpressions.Regex.Replace(text, "(# wave 2 .* checksum )[0-9a-f]{8}", "${1}00000000"));
+        File.WriteAllText(replay, fault switch
+        {
+            "cut short" => text[..text.LastIndexOf("# steps ", StringComparison.Ordinal)],
+            "another build" => System.Text.RegularExpressions.Regex.Replace(text, "(?m)^(# build ).*$", "${1}0.0-other"),
+            _ => System.Text.RegularExpressions.Regex.Replace(text, "(# wave 2 .* checksum )[0-9a-f]{8}", "${1}00000000"),
+        });
         var bytes = File.ReadAllBytes(files.Profile);
 
         var run = DesktopProcess.Run("--headless", "--profile", files.Profile, "--replay", replay);
