@@ -24,7 +24,7 @@ public static class SettingsPanelScene
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
     private const float BoxX = 50, BoxY = 100, BoxWidth = 440, BoxHeight = 690;
-    private const float NoteHeight = 30, DoneWidth = 180, StepWidth = 40;
+    private const float NoteHeight = 30, DoneWidth = 170, ButtonGap = 20, StepWidth = 40;
     private const float FirstRow = BoxY + 78, RowSpacing = 56, RowHeight = 48;
     private const float CaptionX = BoxX + 20, ValueX = BoxX + 262, ValueWidth = 158;
 
@@ -59,7 +59,8 @@ public static class SettingsPanelScene
         var controls = ControlsPanelScene.Build(scene, canvas);
         scene.Button(KeysButton, new Rect(BoxX + 40, BoxY + BoxHeight - 72, DoneWidth, 58), controls, nameof(ControlsPanel.Open), "Keys",
             ValueColor, panel, order: Order + 2);
-        scene.Button("SettingsDone", new Rect(BoxX + 220, BoxY + BoxHeight - 72, DoneWidth, 58), settings, nameof(SettingsPanel.Close), "Done",
+        // A gap between the two, so that they read as two buttons and a press near the middle is not a guess.
+        scene.Button("SettingsDone", new Rect(BoxX + 40 + DoneWidth + ButtonGap, BoxY + BoxHeight - 72, DoneWidth, 58), settings, nameof(SettingsPanel.Close), "Done",
             DoneColor, panel, order: Order + 2).Shortcut(Key.Escape);
         return settings;
     }
