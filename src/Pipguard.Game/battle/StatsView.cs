@@ -20,6 +20,9 @@ public sealed class StatsView : Component
     public List<Text> details = new();
     public Text enemiesLine;
 
+    /// <summary>Says so when no die did anything, instead of an empty panel.</summary>
+    public GameObject noDice;
+
     /// <summary>The width of a whole bar, all of the damage.</summary>
     public float barWidth;
 
@@ -40,6 +43,7 @@ public sealed class StatsView : Component
             if (row.damage > 0 || row.kills > 0 || row.coins > 0 || row.slowSeconds > 0 || row.freezeSeconds > 0 || row.stunSeconds > 0)
                 order.Add(row);
         order.Sort((a, b) => b.damage.CompareTo(a.damage));
+        noDice.SetActive(order.Count == 0);
         float total = stats.TotalDamage();
         for (int i = 0; i < rows.Count; i++)
         {

@@ -12,7 +12,7 @@ public static class BattleStatsScene
     // The names other code finds these objects by; a row's parts end in its number, 1 at the top.
     public const string RecordObject = "BattleStats", StatsButton = "Stats", Panel = "StatsPanel", Back = "StatsBack",
         Row = "StatsRow", RowName = "StatsName", RowShare = "StatsShare", RowBar = "StatsBar", RowDetail = "StatsDetail",
-        EnemiesLine = "StatsEnemies";
+        EnemiesLine = "StatsEnemies", NoDice = "StatsNoDice";
 
     private const int Order = 30;
     private const int Rows = 5;
@@ -73,6 +73,9 @@ public static class BattleStatsScene
             view.details.Add(scene.Label(RowDetail + (i + 1), new Rect(BarLeft - 70, y + 54, BarWidth + 70, 26), "", 17, DetailColor,
                 row, TextAlign.Left, Order + 1));
         }
+        // Where the rows would be, for a battle no die took part in.
+        view.noDice = scene.Label(NoDice, new Rect(30, RowTop, 480, 40), "No die fired a shot in this battle.", 24, DetailColor,
+            panel, order: Order + 1).gameObject;
         view.enemiesLine = scene.Label(EnemiesLine, new Rect(30, RowTop + RowHeight * Rows + 2, 480, 30), "", 21, DetailColor,
             panel, order: Order + 1);
         // Esc goes back as on every other panel; the result's Menu under it hears no key meanwhile.

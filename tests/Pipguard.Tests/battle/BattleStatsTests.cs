@@ -76,6 +76,7 @@ public sealed class BattleStatsTests
         var stats = host.Get<BattleStats>();
         Assert.True(host.PressButton(BattleStatsScene.StatsButton));
         Assert.True(host.Find(BattleStatsScene.Panel).activeInHierarchy);
+        Assert.False(host.Shown(BattleStatsScene.NoDice));
 
         var shown = Enumerable.Range(1, 5).Where(i => host.Find(BattleStatsScene.Row + i).activeInHierarchy).ToList();
         var expected = stats.dice.Where(d => d.damage > 0).OrderByDescending(d => d.damage).ToList();
@@ -102,5 +103,20 @@ public sealed class BattleStatsTests
         host.Step();
         Assert.False(host.Find(BattleStatsScene.Panel).activeInHierarchy);
         Assert.True(host.Shown(LevelFrameScene.ResultPanel));
+    }
+
+    [Fact]
+    public void ABattleNoDieTookPartInSaysSoInsteadOfAnEmptyView()
+    {
+        using var host = LevelHost.Play(2);
+        Assert.True(host.PressButton(WavesScene.Start));
+        for (int i = 0; i < 3; i++)
+        {
+            host.Arrive();
+            host.Step(2);
+        }
+        Assert.True(host.PressButton(BattleStatsScene.StatsButton));
+        Assert.True(host.Shown(BattleStatsScene.NoDice));
+        Assert.False(host.Shown(BattleStatsScene.Row + 1));
     }
 }
