@@ -48,7 +48,8 @@ public static class SceneKit
         o.Add<Visual>(v => { v.shape = shape; v.size = size; v.color = color; });
 
     private static readonly Color DialogBackdropColor = new(0.02f, 0.03f, 0.06f, 0.72f);
-    private static readonly Color DialogBoxColor = new(0.1f, 0.13f, 0.2f, 0.98f);
+    // Opaque: a dialog opened from another (Keys from the settings) must not show the words of the one beneath.
+    private static readonly Color DialogBoxColor = new(0.1f, 0.13f, 0.2f, 1f);
 
     /// <summary>
     /// A dialog, hidden: a dimmed backdrop over the whole canvas at <paramref name="order"/>, a
