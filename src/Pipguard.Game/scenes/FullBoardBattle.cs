@@ -14,10 +14,10 @@ public static class FullBoardBattle
 {
     public const int Level = 5;
 
-    /// <summary>The largest crowd the game's step is measured with and kept linear to (docs/performance.md).</summary>
-    public const int LargestCrowd = 4000;
-
-    /// <summary>The largest crowd the battle is set up with: the most enemies the game is made to carry at once.</summary>
+    /// <summary>
+    /// The largest crowd the battle is set up with: the most enemies the game is made to carry at
+    /// once, and the crowd its step is measured with and kept linear to (docs/performance.md).
+    /// </summary>
     public const int MaxEnemies = 4000;
 
     /// <summary>Enemies stand no farther along the road than this, so none reaches the portal for a good while.</summary>
