@@ -9,9 +9,9 @@
 #
 # Battles: the benchmark's full board (level 5, fifteen dice) with 60, 240 and 960 enemies, 480
 # frames after 180 of warming up; and level 25 in real play, the automatic player with a deck of
-# Fire, Toxic, Electro, IceBerg and Bash at permanent upgrade 6, frames 61 to 5400 (the first
-# ninety seconds); and level 20 as bench/level20-summons.txt plays it with the same profile (START
-# and a summon every third of a second), frames 61 to 2400. --runs K plays each battle K times and
+# Fire, Toxic, Electro, IceBerg and Bash at permanent upgrade 6, frames 61 to 3000 (its first
+# fifty seconds, before the equipped profile loses the level); and level 20 as
+# bench/level20-summons.txt plays it with the same profile (START and a summon every third of a second), frames 61 to 2400. --runs K plays each battle K times and
 # pools the frames. Options after -- go to every run of the game (e.g. --multisampling on).
 # --game runs another build of the game (an older one, to compare) instead of building this one;
 # --keep leaves every run's files in DIR.
@@ -72,7 +72,7 @@ done
 
 for enemies in 60 240 960; do run "board-$enemies" 182 661 --battle "$enemies"; done
 start_profile="$work/equipped.json"
-run "level-25" 61 5400 --scene Lvl25 --autoplay
+run "level-25" 61 3000 --scene Lvl25 --autoplay
 run "level-20" 61 2400 --scene Lvl20 --script "$root/bench/level20-summons.txt"
 
 echo "| Battle | Frames | Median (ms) | p99 (ms) | Over 16.7 ms | Drawing allocated (B/frame) |"
