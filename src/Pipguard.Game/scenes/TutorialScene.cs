@@ -10,7 +10,7 @@ namespace Pipguard.Game.Scenes;
 /// and two panels over the middle of the screen. The success panel offers to play the level on to
 /// its end or to continue, which ends it as a victory; the failure panel offers the menu or a
 /// retry. The upgrade slots are shut until the upgrade step. Only the summon hint shows when the
-/// level starts, and no hint shows over a panel.
+/// level starts, and no hint shows over a panel. The level starts at 1×, whatever speed is kept.
 /// </summary>
 public static class TutorialScene
 {
@@ -50,6 +50,9 @@ public static class TutorialScene
             g.startButton = parts.StartButton;
             g.upgradeSlots.AddRange(parts.UpgradeSlots);
         });
+
+        // The minute is game time: at the kept 3× it would last twenty seconds.
+        scene.FindObjectOfType<GameSpeed>().startsAtOne = true;
 
         // The slots stay shut until the upgrade step, each saying so.
         scene.FindObjectOfType<Upgrade>().locked = true;
