@@ -40,12 +40,19 @@ public sealed class GameSpeed : Component
 
     public void Speed3() => Set(3);
 
-    /// <summary>Puts a speed in force, shows it and keeps it.</summary>
+    /// <summary>
+    /// Puts a speed in force, shows it and keeps it. Not while the battle is watched again: the
+    /// viewer has its own pace, which the button shows instead, and watching keeps nothing.
+    /// </summary>
     public void Set(int value)
     {
+        if (Engine.Watched != null) return;
         Show(value);
         Settings.Speed = speed;
     }
+
+    /// <summary>The pace of the viewer of a watched battle on the button, such as 8×.</summary>
+    public void ShowPace(int pace) => label?.SetText(NumberText.Of(pace) + "×");
 
     private void Show(int value)
     {
