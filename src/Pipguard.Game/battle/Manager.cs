@@ -98,8 +98,9 @@ public sealed class Manager : Component
         Sound.Play(defeat ? SoundCue.Defeat : SoundCue.Victory);
         status.SetText(defeat ? "DEFEAT" : "VICTORY");
         status.color = defeat ? Color.Red : Color.Green;
-        restartButton.SetActive(defeat);
-        continueButton.SetActive(!defeat);
+        // A battle watched again ends with Menu only: the viewer's hand reaches no other way on.
+        restartButton.SetActive(defeat && !watched);
+        continueButton.SetActive(!defeat && !watched);
         menuButton?.SetActive(true);
         // The level map marks the hardest difficulty a level was won on.
         var modeKey = LevelDifficulty.ModeKeyPrefix + NumberText.Of(currentLevel);
