@@ -76,6 +76,9 @@ public static class TutorialScene
         steps.upgradeTower = Hint(scene, hints, UpgradeHint, "Upgrade the merged die's type in battle.", out guide.upgradeText,
             out guide.upgradeHand).Hidden();
 
+        // The hint box lies over the rewind buttons' band and takes no presses, so they wait while a hint shows.
+        scene.FindObjectOfType<RewindList>().covers.AddRange(new[] { steps.createTower, steps.mouseMove, steps.upgradeTower });
+
         // In the hint box, under the words, while a failure timer runs.
         guide.countdown = scene.Label(Countdown, CountdownRect, "", 20, CountdownColor, hints, TextAlign.Right, HintOrder + 1);
         guide.countdown.gameObject.Hidden();
