@@ -68,7 +68,7 @@ public static class QuestBoardScene
             b.shownPerKind = ShownPerKind;
         });
         scene.Label("QuestsTitle", new Rect(26, TitleTop, 300, 36), "Quests", 28, parent: section, align: TextAlign.Left);
-        scene.Label("QuestsHint", new Rect(240, TitleTop, Screen.CanvasWidth - 266, 36), "Stars and kills pay coins", 20,
+        scene.Label("QuestsHint", new Rect(240, TitleTop, Screen.CanvasWidth - 266, 36), "Each milestone pays once", 20,
             MenuLayout.MutedTextColor, section, TextAlign.Right);
         quests ??= List;
         for (int i = 0; i < quests.Count; i++) Row(scene, section, board, quests[i], RowsTop + i * (RowHeight + RowGap));
