@@ -16,7 +16,7 @@ public static class UpgradePanelScene
     public const float SlotWidth = 96, SlotGap = 8;
     // For a larger text: slots a little wider, closer together, and as tall as their stacked parts,
     // from the summon button's top up.
-    private const float StackedWidth = 100, StackedGap = 6, IconSize = 40, Inset = 4;
+    private const float StackedWidth = 100, StackedGap = 6, StackedIconSize = 34, Inset = 4;
     // The names other code finds a slot's objects by, each followed by the slot number.
     public const string SlotButton = "Upgrade", SlotIcon = "UpgradeIcon", SlotLevel = "UpgradeLevel", SlotPrice = "UpgradePrice", SlotLock = "UpgradeLock";
     private const float RowLeft = (Screen.CanvasWidth - Slots * SlotWidth - (Slots - 1) * SlotGap) / 2;
@@ -45,14 +45,14 @@ public static class UpgradePanelScene
     {
         if (!Stacked(scene)) return SlotRect(n);
         float height = StackedHeight(scene), left = (Screen.CanvasWidth - Slots * StackedWidth - (Slots - 1) * StackedGap) / 2;
-        return new Rect(left + (n - 1) * (StackedWidth + StackedGap), BoardScene.SummonRectAt(scene).y - 12 - height, StackedWidth, height);
+        return new Rect(left + (n - 1) * (StackedWidth + StackedGap), BoardScene.SummonRectAt(scene).y - 8 - height, StackedWidth, height);
     }
 
     private static bool Stacked(Scene scene) => scene.TextScale > 1;
 
     // The picture, then the level and the price, each a line as tall as its text.
-    private static float LineHeight(Scene scene) => 24 * scene.TextScale;
-    private static float StackedHeight(Scene scene) => Inset + IconSize + 2 * LineHeight(scene) + 2 * Inset;
+    private static float LineHeight(Scene scene) => 22 * scene.TextScale;
+    private static float StackedHeight(Scene scene) => Inset + StackedIconSize + 2 * LineHeight(scene) + 2 * Inset;
 
     /// <summary>Slot <paramref name="n"/>: the button "Upgrade" + n with its picture, price, level label and lock.</summary>
     private static (Image icon, Text price, Text level, GameObject lockOverlay) Slot(Scene scene, LevelParts parts, Upgrade upgrade, int n)
@@ -65,8 +65,8 @@ public static class UpgradePanelScene
         // Side by side at the usual size: the picture with the level beside it, the price under them.
         // Stacked for a larger text: the picture, the level, the price.
         bool stacked = Stacked(scene);
-        float line = LineHeight(scene), under = r.y + Inset + IconSize;
-        var iconRect = stacked ? new Rect(r.x + (r.width - IconSize) / 2, r.y + Inset, IconSize, IconSize) : new Rect(r.x + 6, r.y + 5, 40, 40);
+        float line = LineHeight(scene), under = r.y + Inset + StackedIconSize;
+        var iconRect = stacked ? new Rect(r.x + (r.width - StackedIconSize) / 2, r.y + Inset, StackedIconSize, StackedIconSize) : new Rect(r.x + 6, r.y + 5, 40, 40);
         var levelRect = stacked ? new Rect(r.x + 2, under, r.width - 4, line) : new Rect(r.x + 46, r.y + 10, 48, 30);
         var coinRect = stacked ? new Rect(r.x + Inset, under + line + (line - 22) / 2, 22, 22) : new Rect(r.x + 10, r.y + 50, 24, 24);
         var priceRect = stacked ? new Rect(r.x + 28, under + line, r.width - 30, line) : new Rect(r.x + 38, r.y + 46, 54, 32);
