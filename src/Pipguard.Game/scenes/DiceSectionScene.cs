@@ -99,7 +99,7 @@ public static class DiceSectionScene
         }
         int rows = (types.Count + g.Columns - 1) / g.Columns;
         float below = g.CollectionTop + rows * (g.EntryHeight + g.GapY);
-        scene.Label("CollectionHint", new Rect(26, below, Screen.CanvasWidth - 52, MathF.Min(64, MenuLayout.NavTop - 4 - below)),
+        scene.Label("CollectionHint", new Rect(26, below, Screen.CanvasWidth - 52, MathF.Min(64, MenuLayout.NavTop - 12 - below)),
             "Press a die to see it, upgrade it with coins or put it in your deck.", 22, MenuLayout.MutedTextColor, section);
     }
 
