@@ -8,7 +8,7 @@ namespace Pipguard.Game.Scenes;
 /// that each upgrade brings, and the crit step of the next upgrade. Under it, while the type is
 /// available: the upgrade button with its price ("MAX" once every upgrade is bought) and the deck
 /// editor's five slot buttons; while it is not: a lock and the level from which it opens.
-/// The close button "CloseDice" hides the panel. The panel's object name is no deck slot, so its
+/// The close button "CloseDice" (Esc) hides the panel; while it is up nothing outside it answers. The panel's object name is no deck slot, so its
 /// own key-writing action can never change the deck; no control calls that action.
 /// </summary>
 public static class DicePanelScene
@@ -78,7 +78,8 @@ public static class DicePanelScene
         // it sits on an object that stays shown; the card under it opens and closes.
         var holder = scene.Create("DicePanel", parent: section);
         var option = holder.Add<optionDice>();
-        var panel = scene.Panel(Card, Area, PanelColor, holder, Order);
+        // Modal: while it is up, the nav bar, the cog and the video beside it do not answer; X, Esc and B close it.
+        var panel = scene.Panel(Card, Area, PanelColor, holder, Order).Modal();
         // Every entry's press opens it; the entries bind that in the collection.
         w.panel = panel.Add<MenuPanel>();
         scene.Button(Close, new Rect(Area.x + Area.width - 64, Area.y + 10, 54, 54), w.panel, nameof(MenuPanel.Close),

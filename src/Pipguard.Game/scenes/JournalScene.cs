@@ -25,6 +25,9 @@ public static class JournalScene
     /// <summary>Right of the result panel's Stats button.</summary>
     private static readonly Rect WatchRect = new(360, 655, 130, 50);
 
+    /// <summary>Left of Stats, in the row that looks back at the battle: the lines over Menu (level unlocked, quests ready) are the result's own.</summary>
+    private static readonly Rect RewindsRect = new(40, 655, 150, 50);
+
     // Two rows: the campaign's longest level has eight waves; a run without end offers its first eight.
     private const int Order = 8, PerRow = 4, MostButtons = 8;
     private const float ButtonWidth = 120, ButtonHeight = 40, Gap = 8, FirstRowY = 140;
@@ -38,7 +41,7 @@ public static class JournalScene
         var journal = scene.Create(Journal).Add<BattleJournal>();
         journal.goOnHint = scene.Label(GoOnHint, scene.Sized(GoOnRect, new Rect(10, 352, 520, 70)), "Go on: press Space or the play button", 28, HintColor,
             parts.Hud, order: Order).gameObject.Hidden();
-        journal.rewindsText = scene.Label(Rewinds, new Rect(30, 520, 480, 36), "", 26, parent: parts.ResultPanel, order: 21);
+        journal.rewindsText = scene.Label(Rewinds, RewindsRect, "", 22, MenuLayout.MutedTextColor, parts.ResultPanel, order: 21);
         journal.rewindsText.gameObject.Hidden();
         scene.Button(Watch, WatchRect, journal, nameof(BattleJournal.Watch), "Watch", RewindColor, parts.ResultPanel, fontSize: 24, order: 22);
         journal.replaySign = scene.Label(ReplaySign, scene.Sized(ReplayRect, new Rect(0, LargestFirstRowY, Screen.CanvasWidth, 52)), "Replay", 24, HintColor,

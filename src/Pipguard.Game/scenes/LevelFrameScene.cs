@@ -123,7 +123,7 @@ public static class LevelFrameScene
 
     /// <summary>
     /// The result of the level, hidden until it ends: title, the difficulty it was played on, stars that come in one by one (empty
-    /// outlines for the lives lost), the coins earned (one per kill), the level it unlocked, and
+    /// outlines for the lives lost), the coins paid (for the kills and new stars), the level it unlocked, and
     /// Menu with Continue on a victory or with Retry on a defeat. The portal shows it on defeat and the
     /// last enemy on victory.
     /// </summary>

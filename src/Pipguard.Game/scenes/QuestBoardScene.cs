@@ -104,10 +104,12 @@ public static class QuestBoardScene
         _ => "Kill " + NumberText.Of(q.Threshold) + " monsters",
     };
 
-    private static string Icon(string kind) => kind switch
+    /// <summary>The picture at the start of a quest's row: the gift's box, a star, two dice for merges, a sword for kills.</summary>
+    public static string Icon(QuestLine q) => q switch
     {
-        "Star" or "Perfect" => "star",
-        "Merge" => "gem",
+        { Kind: "Kill", Threshold: 0 } => "gift",
+        { Kind: "Star" or "Perfect" } => "star",
+        { Kind: "Merge" } => "merge",
         _ => "sword",
     };
 
@@ -124,7 +126,7 @@ public static class QuestBoardScene
         var key = q.Kind + NumberText.Of(q.Threshold);
         float height = rows.Height;
         var row = scene.Panel("Quest" + key, new Rect(10, y, Screen.CanvasWidth - 20, height), MenuLayout.CardColor, section, RowOrder);
-        scene.Picture("QuestIcon" + key, new Rect(20, y + (height - 28) / 2, 28, 28), Icon(q.Kind), IconColor(q.Kind), row, ContentOrder);
+        scene.Picture("QuestIcon" + key, new Rect(20, y + (height - 28) / 2, 28, 28), Icon(q), IconColor(q.Kind), row, ContentOrder);
         scene.Label("QuestTitle" + key, new Rect(rows.TitleX, y, rows.TitleWidth, height), Title(q), 22, parent: row, align: TextAlign.Left, order: ContentOrder);
         scene.Picture("QuestCoin" + key, new Rect(rows.CoinX, y + (height - 24) / 2, 24, 24), "coin", parent: row, order: ContentOrder);
         scene.Label("QuestReward" + key, new Rect(rows.CoinX + 28, y, rows.RewardWidth, height), NumberText.Of(q.Reward), 22, parent: row,

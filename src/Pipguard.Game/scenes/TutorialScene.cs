@@ -10,7 +10,7 @@ namespace Pipguard.Game.Scenes;
 /// and two panels over the middle of the screen. The success panel offers to play the level on to
 /// its end or to continue, which ends it as a victory; the failure panel offers the menu or a
 /// retry. The upgrade slots are shut until the upgrade step. Only the summon hint shows when the
-/// level starts, and no hint shows over a panel.
+/// level starts, and no hint shows over a panel. The level starts at 1×, whatever speed is kept.
 /// </summary>
 public static class TutorialScene
 {
@@ -54,6 +54,9 @@ public static class TutorialScene
             g.upgradeSlots.AddRange(parts.UpgradeSlots);
         });
 
+        // The minute is game time: at the kept 3× it would last twenty seconds.
+        scene.FindObjectOfType<GameSpeed>().startsAtOne = true;
+
         // The slots stay shut until the upgrade step, each saying so.
         scene.FindObjectOfType<Upgrade>().locked = true;
         foreach (var slot in parts.UpgradeSlots)
@@ -77,6 +80,9 @@ public static class TutorialScene
         // Its words and where its hand points follow the game; these are the first ones.
         steps.upgradeTower = Hint(scene, hints, UpgradeHint, "Upgrade the merged die's type in battle.", out guide.upgradeText,
             out guide.upgradeHand).Hidden();
+
+        // The hint box lies over the rewind buttons' band and takes no presses, so they wait while a hint shows.
+        scene.FindObjectOfType<RewindList>().covers.AddRange(new[] { steps.createTower, steps.mouseMove, steps.upgradeTower });
 
         // In the hint box, under the words, while a failure timer runs.
         guide.countdown = scene.Label(Countdown, scene.Sized(CountdownRect, LargestCountdownRect), "", 20, CountdownColor, hints, TextAlign.Right,
