@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Pipguard.Game;
+using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 
 namespace Pipguard.Desktop;
@@ -134,7 +135,7 @@ public sealed class Session
 
     // ---- the viewer of a watched replay ----
 
-    /// <summary>The viewer's keys while a replay is watched: Space pauses, 1 to 4 choose the pace, left and right jump a wave, Esc leaves.</summary>
+    /// <summary>The viewer's keys while a replay is watched: Space pauses, 1 to 3 and Up choose the pace, left and right jump a wave, Esc leaves.</summary>
     public void ViewerKey(Key key)
     {
         var desk = Engine.RunWide<JournalDesk>();
@@ -157,13 +158,50 @@ public sealed class Session
         Caption();
     }
 
-    // The viewer's keys are the window's, so the window says them.
+    /// <summary>
+    /// A press on the level while a replay is watched: the level's speed button is the viewer's
+    /// (the next pace), its pause button pauses the viewer, and its Menu buttons leave; the rest
+    /// of the battle hears only its own inputs.
+    /// </summary>
+    private void ViewerPress(Vector2 pixel)
+    {
+        var scene = Engine.CurrentScene;
+        var button = scene == null ? null : PointerInput.ButtonAt(scene, Engine.Screen.ToCanvas(pixel));
+        switch (button?.gameObject.name)
+        {
+            case LevelFrameScene.SpeedButton: NextPace(); break;
+            case LevelFrameScene.Pause: ViewerKey(Platform.Key.Space); break;
+            case LevelFrameScene.Menu or LevelFrameScene.ResultMenu: ViewerKey(Platform.Key.Escape); break;
+        }
+    }
+
+    /// <summary>The viewer's pace after the one in force, from 8× back to 1×, as the level's speed button goes round.</summary>
+    private void NextPace()
+    {
+        WatchSpeed = WatchSpeeds[(Array.IndexOf(WatchSpeeds, WatchSpeed) + 1) % WatchSpeeds.Length];
+        Caption();
+    }
+
+    /// <summary>The pad while a replay is watched, as the keys it stands for: B leaves, Start pauses, Back is the next pace, left and right jump a wave.</summary>
+    private void ViewerPad(PadButton button)
+    {
+        switch (button)
+        {
+            case PadButton.B: ViewerKey(Platform.Key.Escape); break;
+            case PadButton.Start: ViewerKey(Platform.Key.Space); break;
+            case PadButton.Back: NextPace(); break;
+            case PadButton.Left: ViewerKey(Platform.Key.Left); break;
+            case PadButton.Right: ViewerKey(Platform.Key.Right); break;
+        }
+    }
+
+    // The viewer's keys are the window's, so the window says them; the level's speed button shows its pace.
     private void Caption()
     {
         captioned = Engine.Watched;
         Engine.RunWide<JournalDesk>().Caption(Engine, WatchPaused
             ? "Replay, paused (Space plays on)"
-            : $"Replay {WatchSpeed}×  (Space, 1-3, Up, Left, Right, Esc)");
+            : $"Replay {WatchSpeed}×  (Space, 1-3, Up, Left, Right, Esc)", WatchSpeed);
     }
 
     private Playback captioned;
@@ -172,7 +210,11 @@ public sealed class Session
 
     public void PointerDown(Vector2 pixel)
     {
-        if (Watching) return;
+        if (Watching)
+        {
+            ViewerPress(pixel);
+            return;
+        }
         Recorder?.Pointer(FramesPassed, ScriptVerb.Down, pixel);
         Engine.Pointer.Down(pixel);
     }
@@ -226,7 +268,11 @@ public sealed class Session
     /// <summary>A press of a pad button: the focus, the board's cursor or a shortcut (see <see cref="PadInput"/>).</summary>
     public void Pad(PadButton button)
     {
-        if (Watching) return;
+        if (Watching)
+        {
+            ViewerPad(button);
+            return;
+        }
         Recorder?.Pad(FramesPassed, button);
         Engine.Pad.Press(button);
     }

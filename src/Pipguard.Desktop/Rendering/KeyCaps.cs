@@ -14,10 +14,17 @@ internal static class KeyCaps
     private static readonly Color Rim = new(230, 232, 240, 150);
     private static readonly Color Letters = new(240, 242, 248, 235);
 
-    /// <summary>Draws a cap saying <paramref name="cap"/> on a button whose rect is <paramref name="pixels"/> in window pixels, at canvas <paramref name="scale"/>.</summary>
-    public static void Draw(string cap, Rectangle pixels, float scale, TextPainter text)
+    /// <summary>
+    /// Draws a cap saying <paramref name="cap"/> on a button whose rect is <paramref name="pixels"/>
+    /// in window pixels, at canvas <paramref name="scale"/>, as large as the player's text size
+    /// (<paramref name="textPercent"/>) makes the labels, but for a larger text no wider than its button.
+    /// </summary>
+    public static void Draw(string cap, Rectangle pixels, float scale, TextPainter text, int textPercent)
     {
         if (string.IsNullOrEmpty(cap)) return;
+        float grow = textPercent / 100f, usualWidth = MathF.Max(CapHeight, Padding * 2 + LetterWidth * cap.Length) * scale;
+        if (grow > 1) grow = Math.Clamp(pixels.Width / usualWidth, 1, grow);
+        scale *= grow;
         float h = CapHeight * scale;
         float w = MathF.Max(h, (Padding * 2 + LetterWidth * cap.Length) * scale);
         // Inside the corner, hanging a little over the edge, so it stays on small buttons.

@@ -9,6 +9,7 @@ namespace Pipguard.Desktop.Rendering;
 /// <summary>
 /// The named pictures of image widgets, drawn from shapes so the game ships no image files.
 /// Symbols (heart, star, the empty star's outline, lock, pause, play, tick, cross, menu, home, film, sword, gear,
+/// two dice merging, a gift,
 /// the red glow round the screen's edge) are drawn in the widget's tint; pictures
 /// with colours of their own (the coin, the gem, the dice faces, the enemies, the pointing hand) have those colours multiplied by it, so a
 /// white tint shows them as they are and a grey one dims them. A name with no painter is drawn as
@@ -42,6 +43,8 @@ internal sealed unsafe class PictureArt
         painters["home"] = Home;
         painters["gear"] = Gear;
         painters["sword"] = Sword;
+        painters["merge"] = Merge;
+        painters["gift"] = Gift;
         painters["film"] = Film;
         painters["hand"] = Hand;
         painters["page1"] = (r, tint) => PageDots(r, tint, 0);
@@ -311,6 +314,40 @@ internal sealed unsafe class PictureArt
         Raylib.DrawRectangleV(At(sq, 0.4f, 0.16f), new Vector2(s * 0.2f, s * 0.5f), tint);
         RoundedRect(new Rectangle(sq.X + s * 0.18f, sq.Y + s * 0.64f, s * 0.64f, s * 0.1f), tint.Darker(0.7f), s * 0.04f);
         Raylib.DrawRectangleV(At(sq, 0.44f, 0.74f), new Vector2(s * 0.12f, s * 0.22f), tint.Darker(0.55f));
+    }
+
+    /// <summary>
+    /// Two dice of no type, the one behind sliding onto the one in front, which shows more pips:
+    /// a merge. Dice of a type are their faces; this one stands for any.
+    /// </summary>
+    private static void Merge(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width, side = s * 0.62f;
+        var back = new Rectangle(sq.X, sq.Y, side, side);
+        var front = new Rectangle(sq.X + s - side, sq.Y + s - side, side, side);
+        RoundedRect(back, tint.Darker(0.55f), side * 0.2f);
+        RoundedRect(front, Outline, side * 0.2f);
+        RoundedRect(new Rectangle(front.X + s * 0.03f, front.Y + s * 0.03f, side - s * 0.06f, side - s * 0.06f), tint, side * 0.18f);
+        var pip = new Color(20, 24, 34, 255);
+        float dot = MathF.Max(1f, side * 0.09f);
+        Raylib.DrawCircleV(new Vector2(back.X + side * 0.3f, back.Y + side * 0.3f), dot, pip);
+        Raylib.DrawCircleV(new Vector2(back.X + side * 0.3f, back.Y + side * 0.7f), dot, pip);
+        for (int i = 0; i < 3; i++)
+            Raylib.DrawCircleV(new Vector2(front.X + side * (0.28f + 0.22f * i), front.Y + side * (0.28f + 0.22f * i)), dot, pip);
+    }
+
+    /// <summary>A box in the tint with a gold ribbon across it and a bow on its lid: a gift.</summary>
+    private static void Gift(Rectangle r, Color tint)
+    {
+        var sq = Square(r);
+        float s = sq.Width;
+        var ribbon = new Color(Gold.R, Gold.G, Gold.B, tint.A);
+        RoundedRect(new Rectangle(sq.X + s * 0.1f, sq.Y + s * 0.4f, s * 0.8f, s * 0.56f), tint.Darker(0.8f), s * 0.06f);
+        RoundedRect(new Rectangle(sq.X + s * 0.04f, sq.Y + s * 0.26f, s * 0.92f, s * 0.2f), tint, s * 0.05f);
+        Raylib.DrawRectangleV(At(sq, 0.43f, 0.26f), new Vector2(s * 0.14f, s * 0.7f), ribbon);
+        Raylib.DrawRing(At(sq, 0.36f, 0.17f), s * 0.05f, s * 0.12f, 0, 360, 20, ribbon);
+        Raylib.DrawRing(At(sq, 0.64f, 0.17f), s * 0.05f, s * 0.12f, 0, 360, 20, ribbon);
     }
 
     private static readonly Color Glove = new(255, 246, 228, 255);

@@ -61,7 +61,7 @@ internal sealed class WidgetRenderer
             }
             else if (w is Text label && label.color.a > 0)
                 text.Draw(label, r, scale, Look(label.color, faded, pressed), textPercent);
-            else if (w is Button button) KeyCaps.Draw(keys.CapText(button), r, scale, text);
+            else if (w is Button button) KeyCaps.Draw(keys.CapText(button), r, scale, text, textPercent);
         }
         if (pad.InUse) DrawFocus(scene, pad, screen);
     }

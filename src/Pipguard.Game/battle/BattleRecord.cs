@@ -35,8 +35,9 @@ public readonly record struct WaveMark(int Wave, long Step, int Inputs, uint Che
 /// …
 /// # steps 4000 checksum 01234567
 /// </code>
-/// The profile line holds what the battle reads of the profile (<see cref="ProfileRead"/>), so a
-/// finished battle can be watched again whatever the menu changed since. The last line says how
+/// The profile line holds what the battle reads of the profile (<see cref="ProfileRead"/>) and the
+/// level's best stars (lvlStar12=2), so a finished battle can be watched again, to the same result,
+/// whatever the menu changed since. The last line says how
 /// many steps the journal covers; its checksum, when there, is the
 /// battle's state after them, which a journal written at exit has.
 /// </summary>
@@ -75,13 +76,24 @@ public sealed class BattleRecord
         yield return "critChance";
     }
 
-    /// <summary>Notes what the battle reads of <paramref name="prefs"/> as it begins.</summary>
+    /// <summary>
+    /// Notes what the battle reads of <paramref name="prefs"/> as it begins, and for a level of the
+    /// campaign its best stars then, which its result pays beyond.
+    /// </summary>
     public void TakeProfile(PreferenceStore prefs)
     {
         Profile.Clear();
         foreach (var key in ProfileRead())
             Profile[key] = IsText(key) ? prefs.GetString(key) : prefs.GetInt(key).ToString(CultureInfo.InvariantCulture);
+        if (Level > 0) Profile[BestStarsKey] = prefs.GetInt(BestStarsKey).ToString(CultureInfo.InvariantCulture);
     }
+
+    // The profile's key of the level's best stars.
+    private string BestStarsKey => "lvlStar" + Level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level's best stars as the battle began, so a battle watched again shows the coins its stars paid then; 0 if not noted.</summary>
+    public int BestStarsBefore =>
+        Level > 0 && Profile.TryGetValue(BestStarsKey, out var best) ? int.Parse(best, CultureInfo.InvariantCulture) : 0;
 
     /// <summary>Writes what the battle read into <paramref name="prefs"/>, for watching it in a copy of the profile.</summary>
     public void GiveProfile(PreferenceStore prefs)
@@ -96,7 +108,7 @@ public sealed class BattleRecord
     /// <summary>Whether <paramref name="prefs"/> holds what the battle read of the profile as it began.</summary>
     public bool ReadsTheSame(PreferenceStore prefs)
     {
-        var now = new BattleRecord();
+        var now = new BattleRecord { Level = Level };
         now.TakeProfile(prefs);
         return now.Profile.Count == Profile.Count && now.Profile.All(p => Profile.TryGetValue(p.Key, out var v) && v == p.Value);
     }

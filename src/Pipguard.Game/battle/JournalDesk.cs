@@ -105,11 +105,15 @@ public sealed class JournalDesk
     /// <summary>What the replay's sign says: "Replay", with the pace and the keys once the host says them.</summary>
     public string WatchCaption { get; private set; } = "Replay";
 
-    /// <summary>A new caption for the replay's sign, shown at once, since a paused replay takes no steps.</summary>
-    public void Caption(Engine engine, string caption)
+    /// <summary>
+    /// A new caption for the replay's sign and the viewer's pace (steps per drawn frame) for the
+    /// level's speed button, shown at once, since a paused replay takes no steps.
+    /// </summary>
+    public void Caption(Engine engine, string caption, int pace)
     {
         WatchCaption = caption;
         engine.CurrentScene?.FindObjectOfType<BattleJournal>()?.replaySign.SetText(caption);
+        engine.CurrentScene?.FindObjectOfType<GameSpeed>()?.ShowPace(pace);
     }
 
     /// <summary>Plays a finished battle to its end at once, headless; its checksums are checked on the way.</summary>

@@ -3,9 +3,10 @@ using Pipguard.Platform;
 namespace Pipguard.Game;
 
 /// <summary>
-/// The level's Menu button. Before the first wave and once the result is in, it goes back to the
-/// menu at once, as <see cref="Manager.Close"/> does; while a battle is in progress it first asks,
-/// and the game stands still while it asks. Staying puts the time scale back as it was (running,
+/// The level's Menu button. Once the result is in, and before the first wave while the board is
+/// still empty, it goes back to the menu at once, as <see cref="Manager.Close"/> does; whenever
+/// leaving would give something up (a battle in progress, or dice summoned before the first wave,
+/// the tutorial's among them) it first asks, and the game stands still while it asks. Staying puts the time scale back as it was (running,
 /// paused, or held by the tutorial).
 /// </summary>
 public sealed class LeaveLevel : Component
@@ -19,13 +20,14 @@ public sealed class LeaveLevel : Component
     /// <summary>The time scale in force when the question came up.</summary>
     public float scaleBefore = 1;
 
-    /// <summary>Whether waves have started and the level has no result yet.</summary>
+    /// <summary>Whether the level has no result yet and has begun: waves have started or a die stands on the board.</summary>
     public bool InProgress
     {
         get
         {
+            if (resultPanel.activeSelf) return false;
             var spawner = FindObjectOfType<WaveSpawn>();
-            return spawner != null && spawner.waveNumber > 0 && !resultPanel.activeSelf;
+            return spawner != null && spawner.waveNumber > 0 || FindGameObjectsWithTag("tower").Count > 0;
         }
     }
 

@@ -84,19 +84,23 @@ public sealed class Manager : Component
             stars[i].picture = EarnedStar;
             stars[i].color = EarnedStarColor;
         }
-        // Each star better than the level's best before pays the level's star coins, once.
-        int starReward = Math.Max(0, (int)livesLeft - bestBefore) * starCoins;
-        goldText.SetNumber(gold);
+        // Each star better than the level's best before pays the level's star coins, once; a battle
+        // watched again shows what it paid then.
+        int paidBeyond = watched ? Engine.RunWide<JournalDesk>().Watching?.BestStarsBefore ?? bestBefore : bestBefore;
+        int starReward = Math.Max(0, (int)livesLeft - paidBeyond) * starCoins;
+        // The big figure is all the coins the result pays; the line over it says what they are for.
+        goldText.SetNumber(gold + starReward);
         if (!watched) Prefs.AddInt("Dia", gold + starReward);
         if (coinsCaption != null && starReward > 0)
-            coinsCaption.SetText("One coin per kill, and " + NumberText.Of(starReward) + " for new stars");
+            coinsCaption.SetText(NumberText.Of(gold) + " for kills + " + NumberText.Of(starReward) + " for new stars");
 
         bool defeat = livesLeft <= 0;
         Sound.Play(defeat ? SoundCue.Defeat : SoundCue.Victory);
         status.SetText(defeat ? "DEFEAT" : "VICTORY");
         status.color = defeat ? Color.Red : Color.Green;
-        restartButton.SetActive(defeat);
-        continueButton.SetActive(!defeat);
+        // A battle watched again ends with Menu only: the viewer's hand reaches no other way on.
+        restartButton.SetActive(defeat && !watched);
+        continueButton.SetActive(!defeat && !watched);
         menuButton?.SetActive(true);
         // The level map marks the hardest difficulty a level was won on.
         var modeKey = LevelDifficulty.ModeKeyPrefix + NumberText.Of(currentLevel);

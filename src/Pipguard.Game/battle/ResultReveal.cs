@@ -7,7 +7,7 @@ namespace Pipguard.Game;
 /// than its place and settling, earned ones and empty ones alike, so the count reads as it comes.
 /// It runs on real time from the first frame the panel shows, since a defeat stops game time.
 /// </summary>
-public sealed class ResultReveal : Component
+public sealed class ResultReveal : Component, IRelaid
 {
     public const float FirstStarSeconds = 0.35f;
     public const float StarGapSeconds = 0.4f;
@@ -24,6 +24,13 @@ public sealed class ResultReveal : Component
     {
         places = new Rect[stars.Count];
         for (int i = 0; i < stars.Count; i++) places[i] = stars[i].rect;
+    }
+
+    // The stars' places are new; the ones already in show there at once.
+    public void Relaid(Component laidOut)
+    {
+        Awake();
+        if (gameObject.activeInHierarchy) Show();
     }
 
     public override void Start()

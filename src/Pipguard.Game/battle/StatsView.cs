@@ -8,7 +8,7 @@ namespace Pipguard.Game;
 /// and freeze it gave and the coins it made; and a line on the enemies that got through. Filled
 /// when it opens, from the level's <see cref="BattleStats"/>.
 /// </summary>
-public sealed class StatsView : Component
+public sealed class StatsView : Component, IRelaid
 {
     public BattleStats stats;
     public GameObject view;
@@ -23,10 +23,20 @@ public sealed class StatsView : Component
     /// <summary>Says so when no die did anything, instead of an empty panel.</summary>
     public GameObject noDice;
 
-    /// <summary>The width of a whole bar, all of the damage.</summary>
-    public float barWidth;
+    // The width of a whole bar, all of the damage: the bars' own as the scene lays them out.
+    private float barWidth;
 
     private readonly List<DieStats> order = new();
+
+    public override void Awake() => barWidth = WholeBar(bars);
+
+    public void Relaid(Component laidOut)
+    {
+        barWidth = WholeBar(((StatsView)laidOut).bars);
+        if (view.activeSelf) Fill();
+    }
+
+    private static float WholeBar(List<Image> bars) => bars.Count > 0 ? bars[0].rect.width : 0;
 
     public void Open()
     {

@@ -8,7 +8,7 @@ namespace Pipguard.Game;
 /// holds and fades on unscaled time. A modal panel put up meanwhile (a result, a question) ends it:
 /// the news is stale behind it; so does the pause sign, which stands where the banner does.
 /// </summary>
-public sealed class WaveBanner : Component
+public sealed class WaveBanner : Component, IRelaid
 {
     public const float ShowSeconds = 2.5f;
     public const float BossShowSeconds = 3.2f;
@@ -38,6 +38,8 @@ public sealed class WaveBanner : Component
     private Rect titleRect;
 
     public override void Awake() => titleRect = title.rect;
+
+    public void Relaid(Component laidOut) => Awake();
 
     public override void Start() => spawner = FindObjectOfType<WaveSpawn>();
 

@@ -8,7 +8,7 @@ namespace Pipguard.Game;
 /// collected and the milestones after it. So the quests keep coming as they are claimed, and the
 /// last claim of each kind still shows done.
 /// </summary>
-public sealed class Quests : Component
+public sealed class Quests : Component, IRelaid
 {
     /// <summary>Every row of the board with its entry, in the list's order.</summary>
     public List<GameObject> rows = new();
@@ -29,6 +29,14 @@ public sealed class Quests : Component
     {
         currentStar = Prefs.GetInt("Star");
         currentKill = Prefs.GetInt("Kill");
+        Arrange();
+    }
+
+    /// <summary>The rows stand where the scene lays them out for the new text size: they are arranged again as it says.</summary>
+    public void Relaid(Component laidOut)
+    {
+        var board = (Quests)laidOut;
+        (rowsTop, rowPitch, shownPerKind) = (board.rowsTop, board.rowPitch, board.shownPerKind);
         Arrange();
     }
 

@@ -47,7 +47,16 @@ public sealed class SettingsPanel : Component
         Show();
     }
 
-    public void Close() => panel.SetActive(false);
+    /// <summary>
+    /// Closes the panel; a new text size lays the scene out anew only now, so that no button
+    /// moves under the pointer while the player steps through the sizes (the labels show each
+    /// size at once, as far as their places allow).
+    /// </summary>
+    public void Close()
+    {
+        panel.SetActive(false);
+        Engine.Relayout();
+    }
 
     // Onto the steps, so a volume edited by hand to 75 goes down to 70 and up to 80.
     public void VolumeDown() => SetVolume((Settings.EffectsVolumePercent - 1) / VolumeStep * VolumeStep);

@@ -10,7 +10,7 @@ namespace Pipguard.Game;
 /// those of a level-1 die of the type in battle (<see cref="Tower.StatsAt"/>), each with its unit;
 /// the attack interval is in seconds.
 /// </summary>
-public sealed class selectDice : Component
+public sealed class selectDice : Component, IRelaid
 {
     public const string MaxText = "MAX";
 
@@ -171,6 +171,9 @@ public sealed class selectDice : Component
 
     // The catalogue's steps are hundredths at the finest; a float's leftovers past them are noise.
     private static float Rounded(float value) => MathF.Round(value, 4);
+
+    /// <summary>The rows' pitch for the new text size; the panel's rows take it at the next selection.</summary>
+    public void Relaid(Component laidOut) => rowSpacing = ((selectDice)laidOut).rowSpacing;
 
     /// <summary>Shows a row unless its title is a dash, and moves it up by the rows hidden above it.</summary>
     private void ShowRow(GameObject row, Text title, ref int hiddenAbove)

@@ -23,6 +23,9 @@ public static class AdsScene
 
     /// <summary>The watch-video control, in the header's spot for it beside the coin balance and the star total.</summary>
     private static readonly Rect Control = new(MenuLayout.VideoSpot.x + 10, MenuLayout.VideoSpot.y + 4, 124, MenuLayout.VideoSpot.height - 8);
+
+    /// <summary>The control for the scene's text size: for the largest, the whole of the header's spot.</summary>
+    private static Rect ControlAt(Scene scene) => scene.Sized(Control, MenuLayout.VideoSpot);
     private const float Glow = 5;
 
     private static readonly Color WaitingColor = new(0.3f, 0.32f, 0.38f);
@@ -61,6 +64,7 @@ public static class AdsScene
     /// </summary>
     private static void WatchControl(Scene scene, GameObject canvas, ADS ads, adsBanner banner)
     {
+        var Control = ControlAt(scene);
         var button = scene.Button(WatchVideo, Control, ads, nameof(ADS.showReward), null, WaitingColor, canvas, order: ControlOrder).gameObject;
         Face(scene, button, "WatchVideoFace", Color.White.WithAlpha(0.45f), ControlOrder + 1);
 
@@ -81,6 +85,7 @@ public static class AdsScene
     /// <summary>A film on the left and "+100" on the right.</summary>
     private static void Face(Scene scene, GameObject parent, string name, Color color, int order)
     {
+        var Control = ControlAt(scene);
         const float Film = 30;
         scene.Picture(name + "Film", new Rect(Control.x + 12, Control.y + (Control.height - Film) / 2, Film, Film), "film", color, parent, order);
         scene.Label(name + "Text", new Rect(Control.x + 46, Control.y, Control.width - 54, Control.height),

@@ -31,14 +31,10 @@ public static class BattleStatsScene
     {
         var stats = Record(scene);
         var holder = scene.Create("StatsView", parent: parts.ResultPanel);
-        var view = holder.Add<StatsView>(v =>
-        {
-            v.stats = stats;
-            v.barWidth = BarWidth;
-        });
+        var view = holder.Add<StatsView>(v => v.stats = stats);
         scene.Button(StatsButton, StatsButtonRect, view, nameof(StatsView.Open), "Stats", StatsButtonColor, parts.ResultPanel,
             fontSize: 24, order: 22);
-        View(scene, holder, view);
+        parts.StatsPanel = View(scene, holder, view);
     }
 
     private static BattleStats Record(Scene scene)
@@ -52,12 +48,14 @@ public static class BattleStatsScene
         return stats;
     }
 
-    private static void View(Scene scene, GameObject holder, StatsView view)
+    private static GameObject View(Scene scene, GameObject holder, StatsView view)
     {
-        var panel = scene.Panel(Panel, new Rect(30, LevelFrameScene.HudHeight + 20, 480,
+        var panel = scene.Panel(Panel, new Rect(30, LevelFrameScene.HudHeightAt(scene) + 20, 480,
             LevelFrameScene.BottomStripTop - LevelFrameScene.HudHeight - 40), ViewColor, holder, Order);
         view.view = panel;
-        scene.Label("StatsTitle", new Rect(30, 134, 480, 50), "Damage by die type", 36, parent: panel, order: Order + 1);
+        // Under the top strip, however tall the text makes it.
+        float down = LevelFrameScene.HudHeightAt(scene) - LevelFrameScene.HudHeight, RowTop = BattleStatsScene.RowTop + down;
+        scene.Label("StatsTitle", new Rect(30, 134 + down, 480, 50), "Damage by die type", 36, parent: panel, order: Order + 1);
         for (int i = 0; i < Rows; i++)
         {
             float y = RowTop + RowHeight * i;
@@ -81,6 +79,6 @@ public static class BattleStatsScene
         // Esc goes back as on every other panel; the result's Menu under it hears no key meanwhile.
         scene.Button(Back, StatsButtonRect, view, nameof(StatsView.Close), "Back", StatsButtonColor, panel,
             fontSize: 24, order: Order + 2).Shortcut(Key.Escape);
-        panel.Hidden();
+        return panel.Hidden();
     }
 }

@@ -11,7 +11,11 @@ namespace Pipguard.Game.Scenes;
 public static class BoardScene
 {
     public const int SpotCount = Layout.BoardColumns * Layout.BoardRows;
-    public static readonly Rect SummonRect = new(150, 860, 240, 80);
+    /// <summary>The summon button at the usual text size; for the largest, a wider button with the price beside the word.</summary>
+    public static readonly Rect SummonRect = new(150, 860, 240, 80), LargestSummonRect = new(60, 872, 420, 72);
+
+    /// <summary>Where the summon button lies for the scene's text size.</summary>
+    public static Rect SummonRectAt(Scene scene) => scene.Sized(SummonRect, LargestSummonRect);
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
     public const string Summon = "Summon", SummonPrice = "SummonPrice", SummonNote = Summon + SceneKit.NoteSuffix;
 
@@ -66,19 +70,24 @@ public static class BoardScene
         return marker;
     }
 
-    /// <summary>"SUMMON" with the price of the next summon under it.</summary>
+    /// <summary>"SUMMON" with the price of the next summon under it, or beside it for a larger text.</summary>
     private static Button SummonButton(Scene scene, GameObject canvas, CRandomTower summoning)
     {
-        var r = SummonRect;
+        var r = SummonRectAt(scene);
         var summon = scene.Button(Summon, r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas).Shortcut(Key.S);
         var button = summon.gameObject;
-        scene.Label("SummonCaption", new Rect(r.x, r.y + 4, r.width, 40), "SUMMON", 30, parent: button, order: 3);
-        scene.Picture("SummonCoin", new Rect(r.x + 78, r.y + 46, 26, 26), LevelFrameScene.BattleCoin, parent: button, order: 3);
-        summoning.neccesarDiaText = scene.Label(SummonPrice, new Rect(r.x + 110, r.y + 42, 80, 34), "10", 26,
+        var u = SummonRect;
+        var l = LargestSummonRect;
+        scene.Label("SummonCaption", scene.Sized(new Rect(u.x, u.y + 4, u.width, 40), new Rect(l.x + 8, l.y + 4, 262, 64)), "SUMMON", 30, parent: button, order: 3);
+        scene.Picture("SummonCoin", scene.Sized(new Rect(u.x + 78, u.y + 46, 26, 26), new Rect(l.x + 276, l.y + 18, 36, 36)), LevelFrameScene.BattleCoin,
+            parent: button, order: 3);
+        summoning.neccesarDiaText = scene.Label(SummonPrice, scene.Sized(new Rect(u.x + 110, u.y + 42, 80, 34), new Rect(l.x + 316, l.y + 4, 100, 64)), "10", 26,
             parent: button, align: TextAlign.Left, order: 3);
         summoning.summonButton = summon;
         // Over the price, which no longer means anything once the tutorial's two summons are made.
-        var note = scene.DimNote(summon, new Rect(r.x + 20, r.y + 42, r.width - 40, 34), "used up: 2 of 2");
+        var note = scene.DimNote(summon, scene.Sized(new Rect(u.x + 20, u.y + 42, u.width - 40, 34), new Rect(l.x + 8, l.y + 4, l.width - 16, 64)),
+            "used up: 2 of 2");
+        button.Shrinks(SceneKit.Centre, note);
         summoning.summonShake = button.Add<Shake>(s => s.along.Add(note));
         return summon;
     }

@@ -27,15 +27,16 @@ public static class ControlsPanelScene
     private static readonly Color DefaultsColor = new(0.45f, 0.35f, 0.2f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
-    private const float BoxX = 50, BoxY = 60, BoxWidth = 440, BoxHeight = 820;
-    private const float FirstRow = BoxY + 80, RowSpacing = 52, RowHeight = 44;
-    private const float CaptionX = BoxX + 22, KeyX = BoxX + 270, KeyWidth = 146;
-
     public static ControlsPanel Build(Scene scene, GameObject canvas)
     {
+        // For the largest text the box takes nearly the whole canvas, its rows taller and its keys wider.
+        var box = scene.Sized(new Rect(50, 60, 440, 820), new Rect(8, 6, 524, 948));
+        float FirstRow = box.y + scene.Sized(80, 86), RowSpacing = scene.Sized(52, 66), RowHeight = scene.Sized(44, 58);
+        float CaptionX = box.x + scene.Sized(22, 14), KeyX = box.x + scene.Sized(270, 262), KeyWidth = scene.Sized(146, 248);
+        float BoxX = box.x, BoxY = box.y, BoxWidth = box.width, BoxHeight = box.height;
         var controls = scene.Create("Controls", parent: canvas).Add<ControlsPanel>();
-        var panel = controls.panel = scene.Dialog(Panel, new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
-        scene.Label("ControlsTitle", new Rect(BoxX, BoxY + 10, BoxWidth, 56), "Keys", 40, parent: panel, order: Order + 2);
+        var panel = controls.panel = scene.Dialog(Panel, box, canvas, Order);
+        scene.Label("ControlsTitle", new Rect(BoxX, BoxY + 10, BoxWidth, scene.Sized(56, 70)), "Keys", 40, parent: panel, order: Order + 2);
         // The actions' names are drawn at one size, whatever the text size does to the longest.
         var captions = new TextGroup();
         for (int i = 0; i < KeyBindings.Bindable.Length; i++)
@@ -49,12 +50,15 @@ public static class ControlsPanelScene
             controls.captions.Add(Actions[i]);
         }
         float below = FirstRow + KeyBindings.Bindable.Length * RowSpacing;
-        controls.note = scene.Label(Note, new Rect(BoxX + 12, below, BoxWidth - 24, 44), "", 20, MenuLayout.HintColor, panel, order: Order + 2);
-        float buttons = BoxY + BoxHeight - 78;
-        scene.Button(Defaults, new Rect(BoxX + 40, buttons, 170, 60), controls, nameof(ControlsPanel.ResetDefaults), "Defaults",
+        controls.note = scene.Label(Note, new Rect(BoxX + 12, below, BoxWidth - 24, scene.Sized(44, 58)), "", 20, MenuLayout.HintColor, panel,
+            order: Order + 2);
+        float buttons = BoxY + BoxHeight - scene.Sized(78, 84), width = scene.Sized(170, 210), height = scene.Sized(60, 72);
+        float left = BoxX + (BoxWidth - 2 * width - 20) / 2;
+        scene.Button(Defaults, new Rect(left, buttons, width, height), controls, nameof(ControlsPanel.ResetDefaults), "Defaults",
             DefaultsColor, panel, order: Order + 2);
-        scene.Button(Done, new Rect(BoxX + 230, buttons, 170, 60), controls, nameof(ControlsPanel.Close), "Done",
+        scene.Button(Done, new Rect(left + width + 20, buttons, width, height), controls, nameof(ControlsPanel.Close), "Done",
             DoneColor, panel, order: Order + 2).Shortcut(Key.Escape);
+        panel.Shrinks(SceneKit.Centre);
         return controls;
     }
 }

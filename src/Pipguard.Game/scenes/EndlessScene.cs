@@ -27,12 +27,14 @@ public static class EndlessScene
 
     public static void Build(Scene scene)
     {
-        LevelScene.Build(scene, Level);
-        var panel = scene.Find(LevelFrameScene.ResultPanel);
-        // A run has no stars to earn: the wave reached and the best stand in their place.
-        for (int i = 1; i <= 3; i++) panel.transform.Find("Star" + i)?.gameObject.Hidden();
-        var best = scene.Label(BestLine, new Rect(30, 250, 480, 60), "", 34, BestColor, panel, order: 21);
-        best.gameObject.Hidden();
-        scene.Create(Run).Add<EndlessRun>(r => r.bestLine = best);
+        LevelScene.Build(scene, Level, parts =>
+        {
+            var panel = parts.ResultPanel;
+            // A run has no stars to earn: the wave reached and the best stand in their place.
+            for (int i = 1; i <= 3; i++) panel.transform.Find("Star" + i)?.gameObject.Hidden();
+            var best = scene.Label(BestLine, new Rect(30, 250, 480, 60), "", 34, BestColor, panel, order: 21);
+            best.gameObject.Hidden();
+            scene.Create(Run).Add<EndlessRun>(r => r.bestLine = best);
+        });
     }
 }

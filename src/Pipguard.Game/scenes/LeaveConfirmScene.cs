@@ -29,6 +29,7 @@ public static class LeaveConfirmScene
             LevelFrameScene.ContinueColor, panel, order: Order + 2).Shortcut(Key.Escape);
         scene.Button(Leave, new Rect(BoxX + BoxWidth - 210, BoxY + 160, 180, 70), manager, nameof(Manager.Close), "Leave",
             LevelFrameScene.RetryColor, panel, order: Order + 2).Shortcut(Key.Enter);
+        panel.Grows(SceneKit.Centre, LevelFrameScene.PanelRoom(scene));
         return leave;
     }
 }

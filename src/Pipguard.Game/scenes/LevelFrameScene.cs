@@ -10,7 +10,11 @@ namespace Pipguard.Game.Scenes;
 /// </summary>
 public static class LevelFrameScene
 {
+    /// <summary>The top strip's height at the usual text size; <see cref="HudHeightAt"/> gives it for the scene's.</summary>
     public const float HudHeight = 90;
+
+    /// <summary>The top strip's height for the scene's text size: its two lines grow taller.</summary>
+    public static float HudHeightAt(Scene scene) => scene.Sized(HudHeight, 116);
 
     /// <summary>The picture of the coins a battle pays and spends, which stay in the battle.</summary>
     public const string BattleCoin = "gem";
@@ -41,6 +45,13 @@ public static class LevelFrameScene
 
     /// <summary>The two buttons at the foot of the result panel and the tutorial's panels: Menu on the left, the way on at the right.</summary>
     internal static readonly Rect LeftButtonRect = new(70, 560, 180, 80), RightButtonRect = new(290, 560, 180, 80);
+
+    /// <summary>Where the result panel and the panels like it may grow: under the top strip, over the rest of the canvas.</summary>
+    internal static Rect PanelRoom(Scene scene)
+    {
+        float top = HudHeightAt(scene) + 8;
+        return new Rect(8, top, Screen.CanvasWidth - 16, Screen.CanvasHeight - 8 - top);
+    }
 
     /// <summary>Big enough that an enemy walking to the finish point is inside it well before arriving.</summary>
     private static readonly Vector3 PortalTriggerSize = new(30, 40, 30);
@@ -78,42 +89,49 @@ public static class LevelFrameScene
     /// </summary>
     private static List<GameObject> Hud(Scene scene, GameObject canvas, Manager manager, string title, LeaveLevel leave, out Button pauseButton)
     {
+        // Two lines: the hearts, the coins and the buttons; under them the level, the wave and the
+        // difficulty. For a larger text the lines grow taller and the buttons narrower or wider to their words.
         var lives = new List<GameObject>();
         for (int i = 0; i < 3; i++)
             lives.Add(scene.Picture(LifePrefix + (i + 1), new Rect(14 + 40 * i, 26, 36, 36), "heart", HeartColor, canvas).gameObject);
-        scene.Label(LevelNumber, new Rect(16, 68, 120, 22), title, 18, parent: canvas,
+        scene.Label(LevelNumber, scene.Sized(new Rect(16, 68, 120, 22), new Rect(14, 80, 142, 32)), title, 18, parent: canvas,
             align: TextAlign.Left);
 
         // The battle's coins show as a gem, apart from the gold coins kept for the menu.
         scene.Picture(CoinIcon, new Rect(140, 26, 36, 36), BattleCoin, parent: canvas);
-        manager.diaText = scene.Label(Coins, new Rect(180, 20, 112, 48), "100", 34, parent: canvas, align: TextAlign.Left);
-        manager.difficultyText = scene.Label(DifficultyLabel, new Rect(372, 72, 154, 18), "", 16, MenuLayout.MutedTextColor, canvas,
-            TextAlign.Right);
+        manager.diaText = scene.Label(Coins, scene.Sized(new Rect(180, 20, 112, 48), new Rect(178, 10, 118, 62)), "100", 34, parent: canvas,
+            align: TextAlign.Left);
+        manager.difficultyText = scene.Label(DifficultyLabel, scene.Sized(new Rect(372, 72, 154, 18), new Rect(374, 80, 154, 32)), "", 16,
+            MenuLayout.MutedTextColor, canvas, TextAlign.Right);
 
-        var speedButton = scene.Button(SpeedButton, new Rect(298, 18, 66, 54), null, null, "1×", HudButtonColor, canvas);
+        var speedButton = scene.Button(SpeedButton, scene.Sized(new Rect(298, 18, 66, 54), new Rect(300, 10, 62, 62)), null, null, "1×",
+            HudButtonColor, canvas);
         var speed = speedButton.gameObject.Add<GameSpeed>(g => g.label = speedButton.GetComponent<Text>());
         speedButton.Bind(speed, nameof(GameSpeed.Cycle))
             .Shortcut(Key.Digit1, nameof(GameSpeed.Speed1), cap: "1-3")
             .Shortcut(Key.Digit2, nameof(GameSpeed.Speed2))
             .Shortcut(Key.Digit3, nameof(GameSpeed.Speed3))
             .PadShortcut(PadButton.Back);
-        pauseButton = scene.Button(Pause, new Rect(372, 18, 66, 54), manager, nameof(Manager.Pause), "II", HudButtonColor, canvas)
+        pauseButton = scene.Button(Pause, scene.Sized(PauseRect, LargestPauseRect), manager, nameof(Manager.Pause), "II", HudButtonColor, canvas)
             .Shortcut(Key.Space);
-        scene.Button(Menu, new Rect(446, 18, 80, 54), leave, nameof(LeaveLevel.Ask), "Menu", HudButtonColor, canvas, fontSize: 22)
-            .Shortcut(Key.Escape);
+        scene.Button(Menu, scene.Sized(new Rect(446, 18, 80, 54), new Rect(426, 10, 108, 62)), leave, nameof(LeaveLevel.Ask), "Menu",
+            HudButtonColor, canvas, fontSize: 22).Shortcut(Key.Escape);
         return lives;
     }
 
+    private static readonly Rect PauseRect = new(372, 18, 66, 54), LargestPauseRect = new(366, 10, 56, 62);
+
     /// <summary>
     /// The result of the level, hidden until it ends: title, the difficulty it was played on, stars that come in one by one (empty
-    /// outlines for the lives lost), the coins earned (one per kill), the level it unlocked, and
+    /// outlines for the lives lost), the coins paid (for the kills and new stars), the level it unlocked, and
     /// Menu with Continue on a victory or with Retry on a defeat. The portal shows it on defeat and the
     /// last enemy on victory.
     /// </summary>
     private static GameObject Result(Scene scene, GameObject canvas, Manager manager)
     {
         const int order = 20;
-        var panel = scene.Panel(ResultPanel, new Rect(30, HudHeight + 20, 480, BottomStripTop - HudHeight - 40), BackdropColor, canvas, order)
+        float top = HudHeightAt(scene) + 20;
+        var panel = scene.Panel(ResultPanel, new Rect(30, top, 480, BottomStripTop - HudHeight - 40), BackdropColor, canvas, order)
             .Modal();
 
         manager.status = scene.Label(Status, new Rect(30, 140, 480, 70), "", 56, parent: panel, order: order + 1);
@@ -141,19 +159,33 @@ public static class LevelFrameScene
     }
 
     /// <summary>
+    /// Sizes the result panel, with all that other parts put on it, for the scene's text: a larger
+    /// text makes it taller, over the board's controls, which are done with by then. The stats view
+    /// over it is sized on its own.
+    /// </summary>
+    public static void SizeResultForText(Scene scene, LevelParts parts)
+    {
+        parts.StatsPanel.Grows(SceneKit.Top, PanelRoom(scene));
+        parts.ResultPanel.Grows(SceneKit.Top, PanelRoom(scene), parts.StatsPanel);
+    }
+
+    /// <summary>
     /// "PAUSED" in the free band above the road, with the settings button beside it; a label and
     /// a small button only, so dice can still be dragged while paused.
     /// </summary>
     private static void PauseSign(Scene scene, LevelParts parts, SettingsPanel settings, Button pauseButton)
     {
         // START covers the sign's strip until the waves start, so the pause button shows it too.
-        var resume = scene.Picture(ResumeMark, new Rect(387, 29, 36, 32), "play", parent: pauseButton.gameObject, order: pauseButton.order + 1)
-            .gameObject.Hidden();
-        // As wide as START, so that at any text size the word stays under it and clear of Settings.
-        var start = WavesScene.StartRect;
-        var sign = scene.Label(PausedSign, new Rect(start.x, 264, start.width, 70), "PAUSED", 52, parent: parts.Hud).gameObject.Hidden();
-        scene.Button(SettingsButton, new Rect(410, 272, 110, 54), settings, nameof(SettingsPanel.Open), "Settings", HudButtonColor,
-            sign, fontSize: 22);
+        var pause = pauseButton.rect;
+        var resume = scene.Picture(ResumeMark, new Rect(pause.x + (pause.width - 36) / 2, pause.y + (pause.height - 32) / 2, 36, 32), "play",
+            parent: pauseButton.gameObject, order: pauseButton.order + 1).gameObject.Hidden();
+        // As wide as START, so that at any text size the word stays under it and clear of Settings;
+        // for a larger text both go down to the road, under the rewind buttons.
+        var start = WavesScene.StartRectAt(scene);
+        var sign = scene.Label(PausedSign, scene.Sized(new Rect(start.x, 264, start.width, 70), new Rect(start.x, 300, start.width, 52)), "PAUSED", 52,
+            parent: parts.Hud).gameObject.Hidden();
+        scene.Button(SettingsButton, scene.Sized(new Rect(410, 272, 110, 54), new Rect(372, 300, 162, 52)), settings, nameof(SettingsPanel.Open),
+            "Settings", HudButtonColor, sign, fontSize: 22);
         scene.Create("PauseSign").Add<PauseSign>(p =>
         {
             p.sign = sign;

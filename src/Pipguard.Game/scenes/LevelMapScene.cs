@@ -120,6 +120,8 @@ public static class LevelMapScene
             order: ButtonOrder + 1);
         var best = scene.Label(EndlessBest, new Rect(rect.x, rect.y + 48, rect.width, 28), "", 20, parent: button.gameObject,
             order: ButtonOrder + 1);
+        // A larger text makes the door taller and wider, down to the last row's tiles.
+        holder.Grows(SceneKit.Top, new Rect(20, rect.y, Screen.CanvasWidth - 40, 120));
         var door = holder.Add<EndlessDoor>(d =>
         {
             d.lastLevel = Campaign.LevelCount;
@@ -211,7 +213,7 @@ public static class LevelMapScene
     /// <summary>Where the road of page 1 leaves the page: a sign over level 15 pointing to page 2, hidden with page 1.</summary>
     private static GameObject NextPage(Scene scene, GameObject section, Vector2 lastSpot)
     {
-        var rect = new Rect(330, TabTop + TabHeight + 16, 190, 36);
+        var rect = scene.Sized(new Rect(330, TabTop + TabHeight + 16, 190, 36), new Rect(300, TabTop + TabHeight + 12, 230, 46));
         var sign = scene.Panel(NextPageSign, rect, SignColor, section, ButtonOrder);
         scene.Label("NextPageText", rect, "on to 16 - 25", 22, parent: sign, order: ButtonOrder + 1);
         Stretch(scene, sign, lastSpot, new Vector2(lastSpot.X, rect.y + rect.height / 2));

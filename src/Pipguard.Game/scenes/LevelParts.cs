@@ -17,6 +17,9 @@ public sealed class LevelParts
     public GameObject FinishPoint;
 
     public GameObject ResultPanel;
+
+    /// <summary>The stats view over the result panel, sized for the text on its own.</summary>
+    public GameObject StatsPanel;
     public GameObject Spawner;
     public NavMesh Road;
 

@@ -10,7 +10,8 @@ namespace Pipguard.Game.Scenes;
 /// </summary>
 public static class LevelScene
 {
-    public static void Build(Scene scene, LevelDefinition level)
+    /// <param name="extras">What a kind of level adds to the parts (an endless run's best line), before the panels are sized for the text.</param>
+    public static void Build(Scene scene, LevelDefinition level, Action<LevelParts> extras = null)
     {
         var parts = new LevelParts { Level = level };
         LevelFrameScene.Build(scene, parts);
@@ -22,6 +23,8 @@ public static class LevelScene
         UpgradePanelScene.Build(scene, parts);
         BattleMomentsScene.Build(scene, parts);
         if (level.Tutorial) TutorialScene.Build(scene, parts);
+        extras?.Invoke(parts);
+        LevelFrameScene.SizeResultForText(scene, parts);
         scene.Create("Soundtrack").Add<Soundtrack>(s =>
         {
             s.waves = parts.Spawner.GetComponent<WaveSpawn>();

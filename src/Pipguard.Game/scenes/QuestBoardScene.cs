@@ -48,11 +48,27 @@ public static class QuestBoardScene
         new("Merge", 6, 2000),
     };
 
-    private const float TitleTop = MenuLayout.HeaderHeight + 8, RowsTop = TitleTop + 44;
-    private const float RowHeight = 48, RowGap = 4;
+    private const float TitleTop = MenuLayout.HeaderHeight + 8;
+    private const float RowGap = 4;
     /// <summary>The board shows the next few quests of each kind that are not yet collected, so new milestones keep coming.</summary>
     public const int ShownPerKind = 3;
+    private const int Kinds = 4;
     private const float StateLeft = 400, StateWidth = Screen.CanvasWidth - 14 - StateLeft;
+
+    /// <summary>
+    /// A row's measures for a text size: taller rows for a larger text, whose titles take two lines,
+    /// and a wider reward; where the rows of three quests of each kind would not all fit above the
+    /// navigation bar, the board shows two of each.
+    /// </summary>
+    private readonly record struct Rows(float Top, float Height, float TitleX, float TitleWidth, float CoinX, float RewardWidth, int PerKind)
+    {
+        public static Rows For(Scene scene)
+        {
+            float top = TitleTop + scene.Sized(44, 50), height = scene.Sized(48, 74);
+            int perKind = top + Kinds * ShownPerKind * (height + RowGap) <= MenuLayout.NavTop - 4 ? ShownPerKind : ShownPerKind - 1;
+            return new Rows(top, height, scene.Sized(56, 52), scene.Sized(232, 214), scene.Sized(292, 270), scene.Sized(76, 96), perKind);
+        }
+    }
 
     private static readonly Color DoneColor = new(0.45f, 0.9f, 0.5f);
     private const int RowOrder = 1, ContentOrder = 2, ButtonOrder = 3;
@@ -60,18 +76,20 @@ public static class QuestBoardScene
     /// <summary>The section "QuestsSection", hidden at load; its entries evaluate themselves when it is first shown.</summary>
     public static (GameObject section, Quests board) Build(Scene scene, GameObject canvas, IReadOnlyList<QuestLine> quests = null)
     {
+        var rows = Rows.For(scene);
         var section = scene.Create(Section, parent: canvas);
         var board = section.Add<Quests>(b =>
         {
-            b.rowsTop = RowsTop;
-            b.rowPitch = RowHeight + RowGap;
-            b.shownPerKind = ShownPerKind;
+            b.rowsTop = rows.Top;
+            b.rowPitch = rows.Height + RowGap;
+            b.shownPerKind = rows.PerKind;
         });
-        scene.Label("QuestsTitle", new Rect(26, TitleTop, 300, 36), "Quests", 28, parent: section, align: TextAlign.Left);
-        scene.Label("QuestsHint", new Rect(240, TitleTop, Screen.CanvasWidth - 266, 36), "Stars and kills pay coins", 20,
+        float title = scene.Sized(36, 46), split = scene.Sized(240, 180);
+        scene.Label("QuestsTitle", new Rect(26, TitleTop, scene.Sized(300, 150), title), "Quests", 28, parent: section, align: TextAlign.Left);
+        scene.Label("QuestsHint", new Rect(split, TitleTop, Screen.CanvasWidth - 26 - split, title), "Stars and kills pay coins", 20,
             MenuLayout.MutedTextColor, section, TextAlign.Right);
         quests ??= List;
-        for (int i = 0; i < quests.Count; i++) Row(scene, section, board, quests[i], RowsTop + i * (RowHeight + RowGap));
+        for (int i = 0; i < quests.Count; i++) Row(scene, section, board, quests[i], rows, rows.Top + i * (rows.Height + RowGap));
         section.Hidden();
         return (section, board);
     }
@@ -86,10 +104,12 @@ public static class QuestBoardScene
         _ => "Kill " + NumberText.Of(q.Threshold) + " monsters",
     };
 
-    private static string Icon(string kind) => kind switch
+    /// <summary>The picture at the start of a quest's row: the gift's box, a star, two dice for merges, a sword for kills.</summary>
+    public static string Icon(QuestLine q) => q switch
     {
-        "Star" or "Perfect" => "star",
-        "Merge" => "gem",
+        { Kind: "Kill", Threshold: 0 } => "gift",
+        { Kind: "Star" or "Perfect" } => "star",
+        { Kind: "Merge" } => "merge",
         _ => "sword",
     };
 
@@ -101,17 +121,18 @@ public static class QuestBoardScene
         _ => new Color(0.9f, 0.35f, 0.35f),
     };
 
-    private static void Row(Scene scene, GameObject section, Quests board, QuestLine q, float y)
+    private static void Row(Scene scene, GameObject section, Quests board, QuestLine q, Rows rows, float y)
     {
         var key = q.Kind + NumberText.Of(q.Threshold);
-        var row = scene.Panel("Quest" + key, new Rect(10, y, Screen.CanvasWidth - 20, RowHeight), MenuLayout.CardColor, section, RowOrder);
-        scene.Picture("QuestIcon" + key, new Rect(20, y + 10, 28, 28), Icon(q.Kind), IconColor(q.Kind), row, ContentOrder);
-        scene.Label("QuestTitle" + key, new Rect(56, y, 232, RowHeight), Title(q), 22, parent: row, align: TextAlign.Left, order: ContentOrder);
-        scene.Picture("QuestCoin" + key, new Rect(292, y + 12, 24, 24), "coin", parent: row, order: ContentOrder);
-        scene.Label("QuestReward" + key, new Rect(320, y, 76, RowHeight), NumberText.Of(q.Reward), 22, parent: row, align: TextAlign.Left,
-            order: ContentOrder);
+        float height = rows.Height;
+        var row = scene.Panel("Quest" + key, new Rect(10, y, Screen.CanvasWidth - 20, height), MenuLayout.CardColor, section, RowOrder);
+        scene.Picture("QuestIcon" + key, new Rect(20, y + (height - 28) / 2, 28, 28), Icon(q), IconColor(q.Kind), row, ContentOrder);
+        scene.Label("QuestTitle" + key, new Rect(rows.TitleX, y, rows.TitleWidth, height), Title(q), 22, parent: row, align: TextAlign.Left, order: ContentOrder);
+        scene.Picture("QuestCoin" + key, new Rect(rows.CoinX, y + (height - 24) / 2, 24, 24), "coin", parent: row, order: ContentOrder);
+        scene.Label("QuestReward" + key, new Rect(rows.CoinX + 28, y, rows.RewardWidth, height), NumberText.Of(q.Reward), 22, parent: row,
+            align: TextAlign.Left, order: ContentOrder);
 
-        var state = new Rect(StateLeft, y + 4, StateWidth, RowHeight - 8);
+        var state = new Rect(StateLeft, y + 4, StateWidth, height - 8);
         int stars = q.Kind == "Star" ? q.Threshold : 0, kills = q.Kind == "Kill" ? q.Threshold : 0;
         row.Add<currentQuest>(r =>
         {

@@ -41,11 +41,14 @@ public static class ResumeOfferScene
             "Give up", LevelFrameScene.RetryColor, offer.offerPanel, order: OfferOrder + 1);
         scene.Button(Resume, new Rect(box.x + box.width - 40 - OfferButtonWidth, buttonY, OfferButtonWidth, OfferButtonHeight), offer,
             nameof(ResumeOffer.ResumeBattle), "Resume", LevelFrameScene.ContinueColor, offer.offerPanel, order: OfferOrder + 1);
+        // A larger text makes it taller, over the level map's tiles under it, which it covers while it is up.
+        offer.offerPanel.Grows(SceneKit.Top, new Rect(8, box.y, Screen.CanvasWidth - 16, 200));
 
         offer.noticePanel = Box(scene, canvas, Refused);
         offer.noticeText = Words(scene, offer.noticePanel, RefusedText, 24);
         scene.Button(RefusedOk, new Rect(BoxX + (BoxWidth - ButtonWidth) / 2, ButtonY, ButtonWidth, ButtonHeight), offer,
             nameof(ResumeOffer.DismissNotice), "OK", MenuLayout.ButtonColor, offer.noticePanel, order: Order + 2).Shortcut(Key.Enter);
+        offer.noticePanel.Grows(SceneKit.Centre, DialogRoom);
 
         offer.questionPanel = Box(scene, canvas, Question);
         offer.questionText = Words(scene, offer.questionPanel, QuestionText, 30);
@@ -53,8 +56,11 @@ public static class ResumeOfferScene
             offer.questionPanel, order: Order + 2).Shortcut(Key.Escape);
         scene.Button(GiveUpBattle, Right(), offer, nameof(ResumeOffer.GiveUp), "Give up", LevelFrameScene.RetryColor,
             offer.questionPanel, order: Order + 2).Shortcut(Key.Enter);
+        offer.questionPanel.Grows(SceneKit.Centre, DialogRoom);
         return offer;
     }
+
+    private static readonly Rect DialogRoom = new(8, 8, Screen.CanvasWidth - 16, Screen.CanvasHeight - 16);
 
     private static GameObject Box(Scene scene, GameObject canvas, string name) =>
         scene.Dialog(name, new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);

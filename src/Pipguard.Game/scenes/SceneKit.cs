@@ -73,6 +73,48 @@ public static class SceneKit
         return panel;
     }
 
+    /// <summary>The whole canvas, the room of a group that may grow anywhere on it.</summary>
+    public static readonly Rect WholeCanvas = new(0, 0, Screen.CanvasWidth, Screen.CanvasHeight);
+
+    /// <summary>Points of a group's bounds that it grows about (see <see cref="Grows"/>).</summary>
+    public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0), Centre = new(0.5f, 0.5f),
+        BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
+
+    /// <summary>
+    /// A rect that makes room for larger text: <paramref name="usual"/> at the usual text size and
+    /// below, <paramref name="largest"/> at the largest, and in between as far from one to the other
+    /// as the text size is. Where a row cannot simply grow, the largest is laid out anew (fewer to a
+    /// line, two lines, a taller box).
+    /// </summary>
+    public static Rect Sized(this Scene scene, Rect usual, Rect largest)
+    {
+        float t = (scene.TextPercent - TextFit.DefaultPercent) / (float)(TextFit.LargestPercent - TextFit.DefaultPercent);
+        if (t <= 0) return usual;
+        return new Rect(usual.x + (largest.x - usual.x) * t, usual.y + (largest.y - usual.y) * t,
+            usual.width + (largest.width - usual.width) * t, usual.height + (largest.height - usual.height) * t);
+    }
+
+    /// <summary>A length that makes room for larger text, as <see cref="Sized(Scene, Rect, Rect)"/> does for a rect.</summary>
+    public static float Sized(this Scene scene, float usual, float largest) => scene.Sized(new Rect(0, usual, 0, 0), new Rect(0, largest, 0, 0)).y;
+
+    /// <summary>
+    /// Grows the group (its widgets' rects, as one) with the text size about its point
+    /// <paramref name="anchor"/>, as far as <paramref name="room"/> allows, or shrinks it for a
+    /// smaller text; see <see cref="CanvasLayout.Grow"/>. Called once the group is made.
+    /// </summary>
+    public static GameObject Grows(this GameObject group, Vector2 anchor, Rect room, params GameObject[] apart)
+    {
+        CanvasLayout.Grow(group, anchor, room, group.scene.TextScale, apart);
+        return group;
+    }
+
+    /// <summary>Shrinks a group laid out with <see cref="Sized"/> for a smaller text, as <see cref="Grows"/> does; a larger text leaves it to its rects.</summary>
+    public static GameObject Shrinks(this GameObject group, Vector2 anchor, params GameObject[] with)
+    {
+        if (group.scene.TextScale < 1) CanvasLayout.Grow(with.Prepend(group).ToList(), anchor, WholeCanvas, group.scene.TextScale);
+        return group;
+    }
+
     /// <summary>A UI panel: an object with an optional background image; hiding it hides everything under it.</summary>
     public static GameObject Panel(this Scene scene, string name, Rect rect, Color background, GameObject parent = null, int order = 0)
     {

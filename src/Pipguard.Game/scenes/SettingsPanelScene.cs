@@ -23,67 +23,85 @@ public static class SettingsPanelScene
     private static readonly Color ValueColor = new(0.25f, 0.32f, 0.48f);
     private static readonly Color DoneColor = new(0.2f, 0.6f, 0.3f);
 
-    private const float BoxX = 50, BoxY = 100, BoxWidth = 440, BoxHeight = 690;
-    private const float NoteHeight = 30, DoneWidth = 170, ButtonGap = 20, StepWidth = 40;
-    private const float FirstRow = BoxY + 78, RowSpacing = 56, RowHeight = 48;
-    private const float CaptionX = BoxX + 20, ValueX = BoxX + 262, ValueWidth = 158;
+    private const float ButtonGap = 20;
+
+    /// <summary>
+    /// Where the panel's parts lie for a text size: the box in the middle of the canvas with its
+    /// title, the rows of captions and values, and Keys and Done at the foot. For the largest text
+    /// the box takes nearly the whole canvas, its rows grow taller and its values wider.
+    /// </summary>
+    private readonly record struct Grid(Rect Box, float TitleHeight, float FirstRow, float RowSpacing, float RowHeight,
+        float CaptionX, float ValueX, float ValueWidth, float StepWidth, float NoteHeight, float ButtonWidth, float ButtonHeight, float ButtonsUp)
+    {
+        public float Row(int row) => FirstRow + row * RowSpacing;
+
+        public static Grid For(Scene scene)
+        {
+            var box = scene.Sized(new Rect(50, 100, 440, 690), new Rect(8, 6, 524, 948));
+            return new Grid(box, scene.Sized(60, 80), box.y + scene.Sized(78, 96), scene.Sized(56, 74), scene.Sized(48, 66),
+                box.x + scene.Sized(20, 16), box.x + scene.Sized(262, 284), scene.Sized(158, 226), scene.Sized(40, 46),
+                scene.Sized(30, 42), scene.Sized(170, 200), scene.Sized(58, 72), scene.Sized(72, 88));
+        }
+    }
 
     public static SettingsPanel Build(Scene scene, GameObject canvas)
     {
+        var g = Grid.For(scene);
         var settings = scene.Create("Settings", parent: canvas).Add<SettingsPanel>();
-        var panel = settings.panel = scene.Dialog(Panel, new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
-        scene.Label("SettingsTitle", new Rect(BoxX, BoxY + 14, BoxWidth, 60), "Settings", 44, parent: panel, order: Order + 2);
+        var panel = settings.panel = scene.Dialog(Panel, g.Box, canvas, Order);
+        scene.Label("SettingsTitle", new Rect(g.Box.x, g.Box.y + 14, g.Box.width, g.TitleHeight), "Settings", 44, parent: panel, order: Order + 2);
         var captions = new TextGroup();
 
-        Caption(scene, panel, 0, "Difficulty", captions);
-        settings.difficultyText = Value(scene, panel, settings, 0, Difficulty, nameof(SettingsPanel.CycleDifficulty));
-        Caption(scene, panel, 1, "Effects", captions);
-        settings.volumeText = Stepper(scene, panel, settings, 1, "Volume", nameof(SettingsPanel.VolumeDown), nameof(SettingsPanel.VolumeUp));
-        Caption(scene, panel, 2, "Music", captions);
-        settings.musicText = Stepper(scene, panel, settings, 2, "Music", nameof(SettingsPanel.MusicDown), nameof(SettingsPanel.MusicUp));
-        Caption(scene, panel, 3, "Sound", captions);
-        settings.muteText = Value(scene, panel, settings, 3, "Mute", nameof(SettingsPanel.ToggleMute));
-        Caption(scene, panel, 4, "Level speed", captions);
-        settings.speedText = Value(scene, panel, settings, 4, "DefaultSpeed", nameof(SettingsPanel.CycleSpeed));
-        Caption(scene, panel, 5, "Fullscreen", captions);
-        settings.fullscreenText = Value(scene, panel, settings, 5, "Fullscreen", nameof(SettingsPanel.ToggleFullscreen));
-        Caption(scene, panel, 6, "Auto-pause", captions);
-        settings.focusPauseText = Value(scene, panel, settings, 6, "FocusPause", nameof(SettingsPanel.ToggleFocusPause));
-        Caption(scene, panel, 7, "Text size", captions);
-        settings.textSizeText = Stepper(scene, panel, settings, 7, TextSize, nameof(SettingsPanel.TextSmaller), nameof(SettingsPanel.TextLarger));
-        Caption(scene, panel, 8, "Smoothing", captions);
-        settings.smoothingText = Value(scene, panel, settings, 8, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
-        settings.smoothingNote = scene.Label(SmoothingNote, new Rect(CaptionX, Row(8) + RowHeight + 2, ValueX + ValueWidth - CaptionX, NoteHeight),
+        Caption(scene, panel, g, 0, "Difficulty", captions);
+        settings.difficultyText = Value(scene, panel, g, settings, 0, Difficulty, nameof(SettingsPanel.CycleDifficulty));
+        Caption(scene, panel, g, 1, "Effects", captions);
+        settings.volumeText = Stepper(scene, panel, g, settings, 1, "Volume", nameof(SettingsPanel.VolumeDown), nameof(SettingsPanel.VolumeUp));
+        Caption(scene, panel, g, 2, "Music", captions);
+        settings.musicText = Stepper(scene, panel, g, settings, 2, "Music", nameof(SettingsPanel.MusicDown), nameof(SettingsPanel.MusicUp));
+        Caption(scene, panel, g, 3, "Sound", captions);
+        settings.muteText = Value(scene, panel, g, settings, 3, "Mute", nameof(SettingsPanel.ToggleMute));
+        Caption(scene, panel, g, 4, "Level speed", captions);
+        settings.speedText = Value(scene, panel, g, settings, 4, "DefaultSpeed", nameof(SettingsPanel.CycleSpeed));
+        Caption(scene, panel, g, 5, "Fullscreen", captions);
+        settings.fullscreenText = Value(scene, panel, g, settings, 5, "Fullscreen", nameof(SettingsPanel.ToggleFullscreen));
+        Caption(scene, panel, g, 6, "Auto-pause", captions);
+        settings.focusPauseText = Value(scene, panel, g, settings, 6, "FocusPause", nameof(SettingsPanel.ToggleFocusPause));
+        Caption(scene, panel, g, 7, "Text size", captions);
+        settings.textSizeText = Stepper(scene, panel, g, settings, 7, TextSize, nameof(SettingsPanel.TextSmaller), nameof(SettingsPanel.TextLarger));
+        Caption(scene, panel, g, 8, "Smoothing", captions);
+        settings.smoothingText = Value(scene, panel, g, settings, 8, "Smoothing", nameof(SettingsPanel.CycleSmoothing));
+        settings.smoothingNote = scene.Label(SmoothingNote, new Rect(g.CaptionX, g.Row(8) + g.RowHeight + 2, g.ValueX + g.ValueWidth - g.CaptionX, g.NoteHeight),
             "", 20, MenuLayout.HintColor, panel, TextAlign.Right, Order + 2);
 
         var controls = ControlsPanelScene.Build(scene, canvas);
-        scene.Button(KeysButton, new Rect(BoxX + 40, BoxY + BoxHeight - 72, DoneWidth, 58), controls, nameof(ControlsPanel.Open), "Keys",
-            ValueColor, panel, order: Order + 2);
         // A gap between the two, so that they read as two buttons and a press near the middle is not a guess.
-        scene.Button("SettingsDone", new Rect(BoxX + 40 + DoneWidth + ButtonGap, BoxY + BoxHeight - 72, DoneWidth, 58), settings, nameof(SettingsPanel.Close), "Done",
+        float left = g.Box.x + (g.Box.width - 2 * g.ButtonWidth - ButtonGap) / 2, top = g.Box.y + g.Box.height - g.ButtonsUp;
+        scene.Button(KeysButton, new Rect(left, top, g.ButtonWidth, g.ButtonHeight), controls, nameof(ControlsPanel.Open), "Keys",
+            ValueColor, panel, order: Order + 2);
+        scene.Button("SettingsDone", new Rect(left + g.ButtonWidth + ButtonGap, top, g.ButtonWidth, g.ButtonHeight), settings, nameof(SettingsPanel.Close), "Done",
             DoneColor, panel, order: Order + 2).Shortcut(Key.Escape);
+        panel.Shrinks(SceneKit.Centre);
         return settings;
     }
 
-    private static float Row(int row) => FirstRow + row * RowSpacing;
-
     /// <summary>A minus, the value and a plus; the down and up buttons are named after the value.</summary>
-    private static Text Stepper(Scene scene, GameObject panel, SettingsPanel settings, int row, string name, string down, string up)
+    private static Text Stepper(Scene scene, GameObject panel, Grid g, SettingsPanel settings, int row, string name, string down, string up)
     {
-        scene.Button(name + "Down", new Rect(ValueX, Row(row), StepWidth, RowHeight), settings, down, "-", ValueColor, panel, fontSize: 34, order: Order + 2);
-        var text = scene.Label(name, new Rect(ValueX + StepWidth, Row(row), ValueWidth - 2 * StepWidth, RowHeight), "", 28, parent: panel, order: Order + 3);
-        scene.Button(name + "Up", new Rect(ValueX + ValueWidth - StepWidth, Row(row), StepWidth, RowHeight), settings, up, "+", ValueColor, panel,
+        float y = g.Row(row);
+        scene.Button(name + "Down", new Rect(g.ValueX, y, g.StepWidth, g.RowHeight), settings, down, "-", ValueColor, panel, fontSize: 34, order: Order + 2);
+        var text = scene.Label(name, new Rect(g.ValueX + g.StepWidth, y, g.ValueWidth - 2 * g.StepWidth, g.RowHeight), "", 28, parent: panel, order: Order + 3);
+        scene.Button(name + "Up", new Rect(g.ValueX + g.ValueWidth - g.StepWidth, y, g.StepWidth, g.RowHeight), settings, up, "+", ValueColor, panel,
             fontSize: 34, order: Order + 2);
         return text;
     }
 
     // The captions are drawn at one size, whatever the text size does to the longest.
-    private static void Caption(Scene scene, GameObject panel, int row, string text, TextGroup captions) =>
-        captions.Add(scene.Label("SettingsCaption", new Rect(CaptionX, Row(row), ValueX - CaptionX - 4, RowHeight), text, 28,
+    private static void Caption(Scene scene, GameObject panel, Grid g, int row, string text, TextGroup captions) =>
+        captions.Add(scene.Label("SettingsCaption", new Rect(g.CaptionX, g.Row(row), g.ValueX - g.CaptionX - 4, g.RowHeight), text, 28,
             parent: panel, align: TextAlign.Left, order: Order + 2));
 
     /// <summary>A row's value as a button that changes it; returns the caption the panel keeps up to date.</summary>
-    private static Text Value(Scene scene, GameObject panel, SettingsPanel settings, int row, string name, string action) =>
-        scene.Button(name, new Rect(ValueX, Row(row), ValueWidth, RowHeight), settings, action, "", ValueColor, panel, order: Order + 2)
+    private static Text Value(Scene scene, GameObject panel, Grid g, SettingsPanel settings, int row, string name, string action) =>
+        scene.Button(name, new Rect(g.ValueX, g.Row(row), g.ValueWidth, g.RowHeight), settings, action, "", ValueColor, panel, order: Order + 2)
             .GetComponent<Text>();
 }

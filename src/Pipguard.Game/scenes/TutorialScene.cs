@@ -10,7 +10,7 @@ namespace Pipguard.Game.Scenes;
 /// and two panels over the middle of the screen. The success panel offers to play the level on to
 /// its end or to continue, which ends it as a victory; the failure panel offers the menu or a
 /// retry. The upgrade slots are shut until the upgrade step. Only the summon hint shows when the
-/// level starts, and no hint shows over a panel.
+/// level starts, and no hint shows over a panel. The level starts at 1×, whatever speed is kept.
 /// </summary>
 public static class TutorialScene
 {
@@ -26,6 +26,9 @@ public static class TutorialScene
     public static readonly Rect HintRect = new(20, 132, 500, 118);
     private static readonly Rect HintTextRect = new(34, 136, 472, 86);
     private static readonly Rect CountdownRect = new(34, 222, 472, 26);
+    // For the largest text: under the taller top strip, down to START.
+    private static readonly Rect LargestHintRect = new(8, 120, 524, 130), LargestHintTextRect = new(16, 122, 508, 98),
+        LargestCountdownRect = new(16, 220, 508, 28);
 
     /// <summary>The hand's picture, placed so that its fingertip is at the hand object's position.</summary>
     public static readonly Rect HandRect = new(-20, 0, 60, 60);
@@ -51,12 +54,17 @@ public static class TutorialScene
             g.upgradeSlots.AddRange(parts.UpgradeSlots);
         });
 
+        // The minute is game time: at the kept 3× it would last twenty seconds.
+        scene.FindObjectOfType<GameSpeed>().startsAtOne = true;
+
         // The slots stay shut until the upgrade step, each saying so.
         scene.FindObjectOfType<Upgrade>().locked = true;
         foreach (var slot in parts.UpgradeSlots)
         {
             var r = slot.ScreenRect;
-            scene.DimNote(slot, new Rect(r.x + 4, r.y + 28, r.width - 8, 48), "after the merge", 17);
+            // Over the slot's level and price; over all of a taller slot, whose words take three lines.
+            scene.DimNote(slot, scene.Sized(new Rect(r.x + 4, r.y + r.height * 0.35f, r.width - 8, r.height * 0.6f),
+                new Rect(r.x + 4, r.y + 4, r.width - 8, r.height - 8)), "after the merge", 17);
         }
 
         var hints = guide.hints = scene.Create(Hints, parent: canvas);
@@ -73,8 +81,12 @@ public static class TutorialScene
         steps.upgradeTower = Hint(scene, hints, UpgradeHint, "Upgrade the merged die's type in battle.", out guide.upgradeText,
             out guide.upgradeHand).Hidden();
 
+        // The hint box lies over the rewind buttons' band and takes no presses, so they wait while a hint shows.
+        scene.FindObjectOfType<RewindList>().covers.AddRange(new[] { steps.createTower, steps.mouseMove, steps.upgradeTower });
+
         // In the hint box, under the words, while a failure timer runs.
-        guide.countdown = scene.Label(Countdown, CountdownRect, "", 20, CountdownColor, hints, TextAlign.Right, HintOrder + 1);
+        guide.countdown = scene.Label(Countdown, scene.Sized(CountdownRect, LargestCountdownRect), "", 20, CountdownColor, hints, TextAlign.Right,
+            HintOrder + 1);
         guide.countdown.gameObject.Hidden();
 
         steps.tutorialFinalPanel = Panel(scene, canvas, Success, "WELL DONE", SuccessColor,
@@ -94,8 +106,8 @@ public static class TutorialScene
     {
         var hint = scene.Create(name, parent: canvas);
         // The box takes no presses: the road beneath it is never pressed, and dragging must stay free.
-        scene.Picture(name + "Box", HintRect, null, HintColor, hint, HintOrder);
-        text = scene.Label(name + HintText, HintTextRect, words, 23, HintTextColor, hint, order: HintOrder + 1);
+        scene.Picture(name + "Box", scene.Sized(HintRect, LargestHintRect), null, HintColor, hint, HintOrder);
+        text = scene.Label(name + HintText, scene.Sized(HintTextRect, LargestHintTextRect), words, 23, HintTextColor, hint, order: HintOrder + 1);
         var handObject = scene.Picture(name + "Hand", HandRect, "hand", parent: hint, order: HandOrder).gameObject;
         hand = handObject.Add<HintHand>();
         return hint;
@@ -109,13 +121,15 @@ public static class TutorialScene
         (string name, string caption, Color color, Component target, string action) left,
         (string name, string caption, Color color, Component target, string action) right, out Text text, Key? leftKey = null)
     {
-        var panel = scene.Panel(name, new Rect(30, 110, 480, 630), LevelFrameScene.BackdropColor, canvas, PanelOrder).Modal();
+        var panel = scene.Panel(name, new Rect(30, LevelFrameScene.HudHeightAt(scene) + 20, 480, 630), LevelFrameScene.BackdropColor, canvas,
+            PanelOrder).Modal();
         scene.Label(name + "Title", new Rect(30, 160, 480, 70), title, 52, titleColor, panel, order: PanelOrder + 1);
         text = scene.Label(name + "Text", new Rect(70, 270, 400, 220), words, 28, parent: panel, order: PanelOrder + 1);
         var leftButton = scene.Button(left.name, LevelFrameScene.LeftButtonRect, left.target, left.action, left.caption, left.color, panel, order: PanelOrder + 2);
         if (leftKey is Key key) leftButton.Shortcut(key);
         scene.Button(right.name, LevelFrameScene.RightButtonRect, right.target, right.action, right.caption, right.color, panel, order: PanelOrder + 2)
             .Shortcut(Key.Enter);
+        panel.Grows(SceneKit.Top, LevelFrameScene.PanelRoom(scene));
         return panel.Hidden();
     }
 }

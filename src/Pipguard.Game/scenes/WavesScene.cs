@@ -17,6 +17,12 @@ public static class WavesScene
     /// <summary>Under the tutorial's hints and above the far road, which the camera shows no higher than about y 354.</summary>
     public static readonly Rect StartRect = new(150, 256, 240, 88);
 
+    /// <summary>START for the largest text: left of the pause sign's Settings button, which may show beside it.</summary>
+    public static readonly Rect LargestStartRect = new(64, 252, 300, 100);
+
+    /// <summary>Where START lies for the scene's text size.</summary>
+    public static Rect StartRectAt(Scene scene) => scene.Sized(StartRect, LargestStartRect);
+
     private static readonly Color StartColor = new(0.2f, 0.6f, 0.3f);
     private static readonly Color SpawnColor = new(0.35f, 0.1f, 0.12f);
     private static readonly Vector3 SpawnMarkSize = new(24, 2, 24);
@@ -74,8 +80,9 @@ public static class WavesScene
 
     private static Text WaveCount(Scene scene, GameObject canvas)
     {
-        scene.Label("WaveCaption", new Rect(150, 68, 100, 22), "WAVE", 18, parent: canvas, align: TextAlign.Right);
-        return scene.Label("WaveCount", new Rect(256, 66, 100, 24), "0/0", 22, parent: canvas, align: TextAlign.Left);
+        scene.Label("WaveCaption", scene.Sized(new Rect(150, 68, 100, 22), new Rect(160, 80, 92, 32)), "WAVE", 18, parent: canvas, align: TextAlign.Right);
+        return scene.Label("WaveCount", scene.Sized(new Rect(256, 66, 100, 24), new Rect(258, 78, 112, 36)), "0/0", 22, parent: canvas,
+            align: TextAlign.Left);
     }
 
     /// <summary>"START" under the board (or Enter): the press starts the first wave and sends the control away.</summary>
@@ -90,11 +97,12 @@ public static class WavesScene
             s.Spawn = spawn;
             s.Finish = parts.FinishPoint;
         });
-        start.Add<Image>(i => { i.rect = StartRect; i.color = StartColor; i.order = order; });
-        start.Add<Text>(t => { t.rect = StartRect; t.text = "START"; t.fontSize = 48; t.order = order + 1; });
+        var rect = StartRectAt(scene);
+        start.Add<Image>(i => { i.rect = rect; i.color = StartColor; i.order = order; });
+        start.Add<Text>(t => { t.rect = rect; t.text = "START"; t.fontSize = 48; t.order = order + 1; });
         parts.StartButton = start.Add<Button>(b =>
         {
-            b.rect = StartRect;
+            b.rect = rect;
             b.order = order;
             b.Bind(control, nameof(StartLevel.startWave)).Bind(control, nameof(StartLevel.clickStart)).Shortcut(Key.Enter);
         });

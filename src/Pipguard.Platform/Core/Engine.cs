@@ -201,11 +201,51 @@ public sealed class Engine
         Pointer.Reset();
         Pad.Reset();
         speed = 1;
-        var scene = new Scene(this, name);
+        var scene = new Scene(this, name) { TextPercent = Settings.TextSizePercent };
         CurrentScene = scene;
         Scenes.Get(name)(scene);
         scene.FinishBuild();
         return true;
+    }
+
+    /// <summary>
+    /// Lays the current scene's canvas out again for the text size now set, if it was laid out for
+    /// another: the scene's builder runs again, at the new size, into a scene that is never woken
+    /// or shown, and each widget the builder made takes the rect of its twin there (the same
+    /// object, made in the same order). What the game has done since stays as it is: texts,
+    /// pictures, shown and hidden objects, the world. Components that keep rects of their own hear
+    /// of it through <see cref="IRelaid"/>. False when there was nothing to do.
+    /// </summary>
+    public bool Relayout()
+    {
+        var scene = CurrentScene;
+        if (scene == null || scene.TextPercent == Settings.TextSizePercent) return false;
+        var twin = new Scene(this, scene.Name) { TextPercent = Settings.TextSizePercent };
+        Scenes.Get(scene.Name)(twin);
+        scene.TextPercent = twin.TextPercent;
+        var told = new List<(IRelaid, Component)>();
+        TakeRects(scene, twin.Objects, told);
+        TakeRects(scene, twin.Templates, told);
+        foreach (var (relaid, laidOut) in told) relaid.Relaid(laidOut);
+        return true;
+    }
+
+    private static void TakeRects(Scene scene, IReadOnlyList<GameObject> made, List<(IRelaid, Component)> told)
+    {
+        for (int i = 0; i < made.Count; i++)
+        {
+            var from = made[i];
+            var to = scene.ById(from.Id);
+            if (to == null || to.name != from.name) continue;
+            var theirs = from.Components;
+            var ours = to.Components;
+            for (int c = 0; c < theirs.Count && c < ours.Count; c++)
+            {
+                if (ours[c].GetType() != theirs[c].GetType()) continue;
+                if (theirs[c] is Widget w) ((Widget)ours[c]).rect = w.rect;
+                if (ours[c] is IRelaid relaid) told.Add((relaid, theirs[c]));
+            }
+        }
     }
 
     /// <summary>One frame of <paramref name="unscaledDeltaSeconds"/> real seconds.</summary>

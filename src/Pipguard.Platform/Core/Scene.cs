@@ -65,6 +65,15 @@ public sealed class Scene
 
     public Engine Engine { get; }
     public string Name { get; }
+
+    /// <summary>
+    /// The text size, in percent, the scene's canvas is laid out for: its builder reads it (as
+    /// <see cref="TextScale"/>) to size buttons and boxes for their labels. See <see cref="Engine.Relayout"/>.
+    /// </summary>
+    public int TextPercent { get; internal set; } = TextFit.DefaultPercent;
+
+    /// <summary><see cref="TextPercent"/> as a factor: 1 at the usual size.</summary>
+    public float TextScale => TextPercent / 100f;
     public Timers Timers { get; }
     public Routines Routines { get; }
 
@@ -82,6 +91,22 @@ public sealed class Scene
     }
 
     internal IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>The object (or template) of this <paramref name="id"/>, or null once it is gone.</summary>
+    internal GameObject ById(long id)
+    {
+        if (objectsStale) SweepObjects();
+        return At(objects, id) ?? At(templates, id);
+    }
+
+    private static GameObject At(List<GameObject> list, long id)
+    {
+        int i = IndexById(list, id);
+        return i < list.Count && list[i].Id == id && list[i].Alive ? list[i] : null;
+    }
+
+    /// <summary>The templates made so far, in creation order.</summary>
+    internal IReadOnlyList<GameObject> Templates => templates;
 
     /// <summary>Creates an object in the scene.</summary>
     public GameObject Create(string name, Vector3 position = default, GameObject parent = null)

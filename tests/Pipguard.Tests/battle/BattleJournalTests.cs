@@ -191,7 +191,12 @@ public sealed class BattleJournalTests
         menu.Step();
         menu.OpenDice("Arrow");
         string button = change == "upgrade" ? DicePanelScene.UpgradeButton : change == "deck" ? DicePanelScene.DeckSlotButton + 3 : "Lvl2";
-        if (change == "level") menu.Tap(NavBarScene.LevelsTab);
+        if (change == "level")
+        {
+            // The dice panel holds the nav bar until it is closed.
+            menu.Tap(DicePanelScene.Close);
+            menu.Tap(NavBarScene.LevelsTab);
+        }
         string Changed() => change == "upgrade" ? menu.Profile.GetInt("ArrowLevelUpgrade").ToString()
             : change == "deck" ? menu.Profile.GetString("Tower3") : menu.Scene.Name;
         var unchanged = Changed();

@@ -149,9 +149,10 @@ public sealed class BattleMomentsTests
         host.Get<Manager>().gold = 7;
         host.Get<Manager>().FinishGame();
 
-        // The kills' coins, and the line over them names what the three stars of a first win paid besides.
-        Assert.Equal("7", host.Get<Text>("Kills").text);
-        Assert.Equal("One coin per kill, and " + NumberText.Of(3 * Campaign.StarCoinsOf(level)) + " for new stars", host.Get<Text>("KillsCaption").text);
+        // All the coins paid, and the line over them says what for: the kills and the three stars of a first win.
+        int stars = 3 * Campaign.StarCoinsOf(level);
+        Assert.Equal(NumberText.Of(7 + stars), host.Get<Text>("Kills").text);
+        Assert.Equal("7 for kills + " + NumberText.Of(stars) + " for new stars", host.Get<Text>("KillsCaption").text);
         Assert.Equal(unlocked != null, host.Find(LevelFrameScene.Unlocked).activeSelf);
         if (unlocked != null) Assert.Equal(unlocked, host.Get<Text>("Unlocked").text);
         Assert.True(host.Find(LevelFrameScene.Continue).activeSelf && host.Find(LevelFrameScene.ResultMenu).activeSelf);

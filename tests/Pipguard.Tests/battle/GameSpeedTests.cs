@@ -38,6 +38,26 @@ public sealed class GameSpeedTests
         Assert.Equal((1, 1), (host.Engine.Speed, host.Settings.Speed));
     }
 
+    /// <summary>The tutorial's minute is game time, so the tutorial plays at 1× and leaves the kept speed to the levels after it.</summary>
+    [Theory]
+    // the speed chosen in the tutorial, or 0 for none | the speed level 2 starts with
+    [InlineData(0, 3)]
+    [InlineData(2, 2)]
+    public void TheTutorialStartsAtOneTimesAndKeepsTheSpeedForLaterLevels(int chosen, int next)
+    {
+        using var host = new HeadlessHost(GameScenes.Create());
+        host.Settings.Speed = 3;
+        Assert.True(host.Load(GameScenes.Menu));
+        Assert.True(host.Load("Lvl1"));
+        host.Step();
+        Assert.Equal((1, "1×", 3), (host.Engine.Speed, Caption(host), host.Settings.Speed));
+
+        if (chosen > 0) Assert.True(host.PressKey(Key.Digit1 + chosen - 1));
+        Assert.True(host.Load("Lvl2"));
+        host.Step();
+        Assert.Equal((next, next + "×"), (host.Engine.Speed, Caption(host)));
+    }
+
     [Fact]
     public void PauseStillStopsTheGameAtThreeTimesTheSpeed()
     {

@@ -26,6 +26,32 @@ public sealed class LeaveLevelTests
         Assert.Equal("Main", host.Scene.Name);
     }
 
+    /// <summary>Dice summoned before the first wave, the tutorial's too, are not given up without asking.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void BeforeTheFirstWaveWithDiceOnTheBoardEscapeAsksAndStayingKeepsThem(int level)
+    {
+        using var host = LevelHost.Play(level);
+        Assert.True(host.PressButton(BoardScene.Summon));
+        host.Step();
+        Assert.Single(host.Scene.FindAllOfType<Tower>());
+
+        Assert.True(host.PressKey(Key.Escape));
+        host.Step();
+        Assert.Equal("Lvl" + level, host.Scene.Name);
+        Assert.True(host.Shown(LeaveConfirmScene.Panel));
+        Assert.True(host.PressKey(Key.Escape));
+        host.Step();
+        Assert.False(host.Shown(LeaveConfirmScene.Panel));
+        Assert.Single(host.Scene.FindAllOfType<Tower>());
+
+        Assert.True(host.PressKey(Key.Escape));
+        Assert.True(host.PressKey(Key.Enter));
+        host.Step();
+        Assert.Equal(GameScenes.Menu, host.Scene.Name);
+    }
+
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, 0f)]

@@ -28,9 +28,9 @@ public sealed class LevelResultTests
     }
 
     [Theory]
-    // lives, the level's best stars before | coins paid besides the kills, the caption over the coins
-    [InlineData(3f, 0, 3, "One coin per kill, and 240 for new stars")]
-    [InlineData(3f, 1, 2, "One coin per kill, and 160 for new stars")]
+    // lives, the level's best stars before | new stars, the caption over the coins
+    [InlineData(3f, 0, 3, "30 for kills + 240 for new stars")]
+    [InlineData(3f, 1, 2, "30 for kills + 160 for new stars")]
     [InlineData(2f, 2, 0, "Coins earned, one per kill")]
     [InlineData(1f, 3, 0, "Coins earned, one per kill")]
     [InlineData(0f, 0, 0, "Coins earned, one per kill")]
@@ -40,8 +40,10 @@ public sealed class LevelResultTests
         using var host = LevelHost.Play(4, profile);
         Finish(host, lives, kills: 30);
 
-        Assert.Equal(100 + 30 + newStars * Campaign.StarCoinsOf(4), host.Profile.GetInt("Dia"));
-        Assert.Equal("30", host.Get<Text>(LevelFrameScene.Kills).text);
+        int paid = 30 + newStars * Campaign.StarCoinsOf(4);
+        Assert.Equal(100 + paid, host.Profile.GetInt("Dia"));
+        // The big figure is what the profile gained, the caption what for.
+        Assert.Equal(NumberText.Of(paid), host.Get<Text>(LevelFrameScene.Kills).text);
         Assert.Equal(caption, host.Get<Text>("KillsCaption").text);
     }
 
@@ -67,7 +69,8 @@ public sealed class LevelResultTests
         AssertTinted(host, tinted);
         Assert.Equal("VICTORY", host.Get<Text>("Status").text);
         Assert.Equal(Color.Green, host.Get<Text>("Status").color);
-        Assert.Equal(kills.ToString(), host.Get<Text>("Kills").text);
+        int paid = kills + (stars - (starsBefore ?? 0)) * Campaign.StarCoinsOf(4);
+        Assert.Equal(NumberText.Of(paid), host.Get<Text>("Kills").text);
         Assert.False(host.Shown(LevelFrameScene.Retry));
         Assert.True(host.Shown(LevelFrameScene.Continue));
         Assert.True(host.Shown(LevelFrameScene.ResultMenu));

@@ -46,6 +46,9 @@ public sealed class ReplayTests
         host.Step();
 
         Assert.Equal(result, Result(host));
+        // Watched, the result offers the way back only: no Continue or Retry the viewer could not press.
+        Assert.True(host.Shown(LevelFrameScene.ResultMenu));
+        Assert.False(host.Shown(LevelFrameScene.Continue) || host.Shown(LevelFrameScene.Retry));
         Assert.Equal(profile, host.Profile.Entries.ToList());
         // The player's hand does not reach a battle being watched: the host keeps it out, and
         // nothing of the replay is kept as another.

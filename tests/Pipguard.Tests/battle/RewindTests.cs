@@ -66,6 +66,17 @@ public sealed class RewindTests
         host.Step();
 
         Assert.Equal("Rewound 2 times", host.TextOf(JournalScene.Rewinds));
+        // Clear of every other word and button the result shows, the quests ready among them.
+        var line = host.Get<Text>(JournalScene.Rewinds).rect;
+        var shown = host.Scene.FindAllOfType<Text>().Cast<Text>()
+            .Where(t => t.Visible && t.gameObject.name != JournalScene.Rewinds && t.text.Length > 0).ToList();
+        Assert.Contains(shown, t => t.gameObject.name == LevelFrameScene.QuestsReady);
+        foreach (var t in shown)
+        {
+            var r = t.rect;
+            bool meets = r.x < line.x + line.width && line.x < r.x + r.width && r.y < line.y + line.height && line.y < r.y + r.height;
+            Assert.False(meets, t.gameObject.name);
+        }
         var replay = host.Engine.Files.Read(Assert.Single(host.Engine.Files.List(JournalDesk.ReplaysFolder)));
         Assert.Equal(2, BattleRecord.Parse(replay).Rewinds);
     }

@@ -474,6 +474,43 @@ public sealed class TutorialTests
         Assert.False(host.Shown(TutorialScene.Hints), "the viewer is not coached");
     }
 
+    /// <summary>
+    /// The hint box takes no presses and lies over the rewind buttons' band: while a hint shows,
+    /// those buttons wait, so a click on its words rewinds nothing; once the hints are done, a
+    /// pause offers them again.
+    /// </summary>
+    [Fact]
+    public void AClickOnTheHintBoxWhileTheGameStandsRewindsNothing()
+    {
+        using var host = Tutorial();
+        Summon(host);
+        Summon(host);
+        // START during the merge wait: a wave has begun while the game stands.
+        Assert.True(host.PressButton(WavesScene.Start));
+        host.Step(2);
+        Assert.True(host.Shown(TutorialScene.MergeHint));
+        Assert.False(host.Shown(JournalScene.RewindWave + 1));
+        // Where "Back to wave 1" lies under the box.
+        var under = host.Find(JournalScene.RewindWave + 1).GetComponent<Button>().ScreenRect;
+        Assert.True(TutorialScene.HintRect.Contains(under.Center));
+        var at = host.Engine.Screen.ToPixel(under.Center);
+        host.PointerDown(at.X, at.Y);
+        host.PointerUp(at.X, at.Y);
+        host.Step();
+        Assert.Equal(2, host.Dice().Count);
+        Assert.False(host.Shown(JournalScene.GoOnHint), "the battle was rewound");
+
+        // With the hints done, a pause offers the way back.
+        Merge(host);
+        BuyUpgrade(host, 3);
+        Assert.True(SucceedsWithin(host, 4));
+        Assert.True(host.PressButton(TutorialScene.PlayOn));
+        host.Step();
+        Assert.True(host.PressKey(Key.Space));
+        host.Step();
+        Assert.True(host.Shown(JournalScene.RewindWave + 1));
+    }
+
     [Fact]
     public void TheUpgradeSlotsAreShutWithANoteUntilTheUpgradeStep()
     {

@@ -80,7 +80,13 @@ public sealed class DesktopRunTests : IDisposable
         var state = StateDump.Read(Path.Combine(again, "state.json"));
         Assert.Equal(GameScenes.Level(1), state.Scene);
         Assert.Contains(state.ActiveObjects, o => o.GetProperty("name").GetString() == LevelFrameScene.ResultPanel);
-        Assert.Equal(3, state.Root.GetProperty("speed").GetInt32());
+        // The tutorial plays at 1×, and the kept 3× waits for the levels after it.
+        Assert.Equal(1, state.Root.GetProperty("speed").GetInt32());
+        foreach (var where in new[] { played, again })
+        {
+            using var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(where, "settings.json")));
+            Assert.Equal(3, kept.RootElement.GetProperty("Speed").GetProperty("i").GetInt32());
+        }
         Assert.Equal(File.ReadAllText(Path.Combine(played, "state.json")), File.ReadAllText(Path.Combine(again, "state.json")));
     }
 

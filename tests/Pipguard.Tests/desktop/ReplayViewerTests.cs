@@ -60,6 +60,45 @@ public sealed class ReplayViewerTests
         Assert.Equal(record.Inputs.Take(journal.Record.Inputs.Count), journal.Record.Inputs);
     }
 
+    /// <summary>
+    /// The level's speed button is the viewer's while a battle is watched: it shows the viewer's
+    /// pace and a click on it is the next one; the battle's own speed presses keep nothing; the
+    /// pad steers the viewer too, and B leaves it.
+    /// </summary>
+    [Fact]
+    public void TheSpeedButtonShowsAndStepsTheViewersPaceAndThePadSteersTheViewer()
+    {
+        using var host = new HeadlessHost(GameScenes.Create(), seed: 2);
+        host.Settings.Speed = 2;
+        var (session, _, _) = Watching(host);
+        // The battle's own presses, as its inputs would make them.
+        host.Get<GameSpeed>().Set(3);
+        int Frame() => session.Advance(Session.StepSeconds, uncapped: true);
+        string Button() => host.TextOf(LevelFrameScene.SpeedButton);
+
+        Assert.Equal((1, "1×"), (Frame(), Button()));
+        var speed = host.Engine.Pointer.PixelToPress(host.Find(LevelFrameScene.SpeedButton).GetComponent<Button>()).Value;
+        var seen = new List<(int, string)>();
+        for (int i = 0; i < 4; i++)
+        {
+            session.PointerDown(speed);
+            session.PointerUp(speed);
+            seen.Add((Frame(), Button()));
+        }
+        Assert.Equal(new[] { (2, "2×"), (4, "4×"), (8, "8×"), (1, "1×") }, seen);
+        session.Key(Key.Up);
+        Assert.Equal("8×", Button());
+
+        session.Pad(PadButton.Back);
+        Assert.Equal((1, "1×"), (Frame(), Button()));
+        session.Pad(PadButton.Start);
+        Assert.Equal(0, Frame());
+        session.Pad(PadButton.B);
+        Frame();
+        Assert.Equal(GameScenes.Menu, host.Scene.Name);
+        Assert.Equal(2, host.Settings.Speed);
+    }
+
     [Fact]
     public void TheViewerJumpsToAWavesStartAndOnToTheResultTheBattleHad()
     {

@@ -16,6 +16,51 @@ public sealed class DiceSectionTests
 
     private static string[] Panel(HeadlessHost host) => PanelLabels.Select(host.TextOf).ToArray();
 
+    private static bool Under(GameObject o, GameObject root)
+    {
+        for (var t = o.transform; t != null; t = t.parent)
+            if (t.gameObject == root) return true;
+        return false;
+    }
+
+    /// <summary>The panel holds the input while it is up: nothing behind it answers a press or a key, and X, Esc or the pad's B closes it.</summary>
+    [Theory]
+    [InlineData("X")]
+    [InlineData("Esc")]
+    [InlineData("B")]
+    public void TheDicePanelAnswersAloneUntilItIsClosed(string close)
+    {
+        using var host = MenuHost.Open(p => p.SetInt("Dia", 1000));
+        host.OpenDice("Ice");
+        var card = host.Find(DicePanelScene.Card);
+        var outside = host.Scene.FindAllOfType<Button>().Cast<Button>()
+            .Where(b => b.Visible && b.interactable && !Under(b.gameObject, card)).ToList();
+        Assert.Contains(outside, b => b.gameObject.name == NavBarScene.QuestsTab);
+        Assert.Contains(outside, b => b.gameObject.name == "Fire");
+        foreach (var button in outside)
+        {
+            Assert.False(host.PressButton(button.gameObject.name), button.gameObject.name);
+            host.TapWhere(button.gameObject.name);
+        }
+        foreach (var key in new[] { Key.Left, Key.Right, Key.Enter, Key.S })
+            Assert.False(host.PressKey(key), key.ToString());
+        Assert.True(host.Shown(DicePanelScene.Card));
+        Assert.Equal("Ice", host.TextOf(DicePanelScene.DiceName));
+        Assert.True(host.Shown(DiceSectionScene.Section));
+
+        switch (close)
+        {
+            case "X": host.Tap(DicePanelScene.Close); break;
+            case "Esc": Assert.True(host.PressKey(Key.Escape)); break;
+            default: host.PressPad(PadButton.B); break;
+        }
+        host.Step();
+        Assert.False(host.Shown(DicePanelScene.Card));
+        Assert.True(host.Shown(DiceSectionScene.Section));
+        host.Tap(NavBarScene.QuestsTab);
+        Assert.True(host.Shown(QuestBoardScene.Section));
+    }
+
     [Fact]
     public void OnANewProfileFiresPanelShowsItsTextsAndItsFiguresAtLevelOne()
     {
@@ -245,7 +290,7 @@ public sealed class DiceSectionTests
             Assert.False(b.IsBoundTo(nameof(optionDice.ChangeDice)), b.gameObject.name);
     }
 
-    /// <summary>A steady frame of each section, the dice panel open, builds no label and allocates nothing.</summary>
+    /// <summary>A steady frame of each section, the dice section's with its panel open, builds no label and allocates nothing.</summary>
     [Theory]
     [InlineData("NavLevels")]
     [InlineData("NavDice")]
@@ -254,7 +299,11 @@ public sealed class DiceSectionTests
     {
         using var host = MenuHost.Open(p => p.SetInt("Dia", 12));
         host.OpenDice("Fire");
-        host.Tap(section);
+        if (section != NavBarScene.DiceTab)
+        {
+            host.Tap(DicePanelScene.Close);
+            host.Tap(section);
+        }
         // Past the moment the stand-in advert service reports its first video loaded.
         host.Step(120);
 

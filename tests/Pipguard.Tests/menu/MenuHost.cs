@@ -26,8 +26,9 @@ internal static class MenuHost
     /// <summary>Opens the dice section and taps the entry of <paramref name="type"/>.</summary>
     public static void OpenDice(this HeadlessHost host, string type)
     {
-        host.Tap(NavBarScene.DiceTab);
+        // The panel holds the nav bar while it is open.
         if (host.Find(DicePanelScene.Card).activeInHierarchy) host.Tap(DicePanelScene.Close);
+        host.Tap(NavBarScene.DiceTab);
         host.Tap(type);
     }
 }

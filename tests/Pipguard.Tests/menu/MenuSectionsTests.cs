@@ -34,9 +34,13 @@ public sealed class MenuSectionsTests
         // Not by its light alone: only the tab shown is underlined.
         foreach (var tab in new[] { "NavLevels", "NavDice", "NavQuests" })
             Assert.Equal(tab == nav, host.Shown(tab + "Shown"));
-        // The bar is reachable whatever is open, even the dice panel.
+        // The dice panel holds the bar until it is closed, by its X or by Esc.
         host.Tap(NavBarScene.DiceTab);
         host.Tap("Fire");
+        Assert.False(host.PressButton(nav));
+        Assert.True(host.PressKey(Key.Escape));
+        host.Step();
+        Assert.False(host.Shown(DicePanelScene.Card));
         host.Tap(nav);
         foreach (var s in Sections) Assert.Equal(s == section, host.Shown(s));
     }
@@ -50,6 +54,8 @@ public sealed class MenuSectionsTests
         Assert.False(host.PressButton(GameScenes.Level(1)));
         host.TapWhere(GameScenes.Level(1));
         Assert.Equal("Main", host.Scene.Name);
+        // The tap lands on a die of the collection: its panel closes again.
+        if (host.Shown(DicePanelScene.Card)) host.Tap(DicePanelScene.Close);
 
         host.Tap(NavBarScene.LevelsTab);
         host.Tap(GameScenes.Level(1));

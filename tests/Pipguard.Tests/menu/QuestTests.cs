@@ -246,6 +246,20 @@ public sealed class QuestTests : IDisposable
         Assert.InRange(claim.y, tops[0], tops[0] + tops[1] - tops[0]);
     }
 
+    [Theory]
+    // a quest's key | the picture its row shows
+    [InlineData("Kill0", "gift")]
+    [InlineData("Merge3", "merge")]
+    [InlineData("Kill100", "sword")]
+    [InlineData("Perfect1", "star")]
+    public void EachQuestsPictureSaysWhatItIsForAndNoneIsTheBattlesCoin(string key, string picture)
+    {
+        using var host = MenuHost.Open();
+        host.Tap(NavBarScene.QuestsTab);
+        Assert.Equal(picture, host.Get<Image>("QuestIcon" + key).picture.name);
+        Assert.All(List, q => Assert.NotEqual(LevelFrameScene.BattleCoin, QuestBoardScene.Icon(q)));
+    }
+
     [Fact]
     public void TheShippedQuestsReachEveryStarOfTheCampaignAndEachHasItsOwnKey()
     {

@@ -1,22 +1,40 @@
+using Pipguard.Game;
 using Pipguard.Game.Scenes;
 using Pipguard.Platform;
 
 namespace Pipguard.Tests.Menu;
 
-/// <summary>The text size: every label of every scene fits its rect and its panel at the smallest, usual and largest size.</summary>
+/// <summary>
+/// The text size: at the smallest, usual and largest size every scene is laid out so that each
+/// label fits its rect and its panel, each button holds its caption, nothing lies off the canvas
+/// and no two buttons a player could press overlap; at the largest, the labels that had least room
+/// are drawn markedly larger, since their buttons and boxes grew with them.
+/// </summary>
 public sealed class TextSizeTests
 {
+    private static readonly int[] Percents = { TextFit.SmallestPercent, TextFit.DefaultPercent, TextFit.LargestPercent };
+
     public static IEnumerable<object[]> Scenes() => GameScenes.Create().Names.Select(n => new object[] { n });
 
-    /// <summary>The panel a label lies on: its nearest parent with a picture, or a dialog's box.</summary>
-    private static Rect? PanelOf(HeadlessHost host, Text label)
+    private static HeadlessHost Open(string sceneName, int percent)
     {
-        for (var t = label.transform.parent; t != null; t = t.parent)
+        var host = new HeadlessHost(GameScenes.Create(), settings: new GameSettings { TextSizePercent = percent });
+        host.Load(GameScenes.Menu);
+        host.Step();
+        host.Load(sceneName);
+        host.Step(2);
+        return host;
+    }
+
+    /// <summary>The panel a widget lies on: its nearest parent with a picture, or a dialog's box.</summary>
+    private static Rect? PanelOf(HeadlessHost host, Widget widget)
+    {
+        for (var t = widget.transform.parent; t != null; t = t.parent)
         {
             var box = host.Scene.Find(t.gameObject.name + "Box")?.GetComponent<Image>();
-            if (box != null && box.transform.parent == t) return box.rect;
+            if (box != null && box.transform.parent == t) return box.ScreenRect;
             var image = t.gameObject.GetComponent<Image>();
-            if (image != null && image.rect.width < Screen.CanvasWidth) return image.rect;
+            if (image != null && image.rect.width < Screen.CanvasWidth) return image.ScreenRect;
         }
         return null;
     }
@@ -24,41 +42,183 @@ public sealed class TextSizeTests
     private static bool Inside(Rect inner, Rect outer) =>
         inner.x >= outer.x - 1 && inner.y >= outer.y - 1 && inner.x + inner.width <= outer.x + outer.width + 1 && inner.y + inner.height <= outer.y + outer.height + 1;
 
+    private static bool Overlap(Rect a, Rect b) =>
+        a.x + 1 < b.x + b.width && b.x + 1 < a.x + a.width && a.y + 1 < b.y + b.height && b.y + 1 < a.y + a.height;
+
+    private static readonly Rect Canvas = new(0, 0, Screen.CanvasWidth, Screen.CanvasHeight);
+
+    /// <summary>The button a widget belongs to: on its object or the nearest above it.</summary>
+    private static Button ButtonOf(Widget w)
+    {
+        for (var t = w.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Button>() is Button b) return b;
+        return null;
+    }
+
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void AtEveryTextSizeEveryLabelFitsItsRectAndItsPanel(string sceneName)
+    public void AtEveryTextSizeEveryLabelFitsItsRectItsButtonAndItsPanel(string sceneName)
     {
-        var settings = new GameSettings();
-        using var host = new HeadlessHost(GameScenes.Create(), settings: settings);
-        host.Load(GameScenes.Menu);
-        host.Step();
-        host.Load(sceneName);
-        host.Step(2);
         var problems = new List<string>();
         var drawn = new Dictionary<int, float>();
         int checkedOnPanels = 0;
-        foreach (int percent in new[] { TextFit.SmallestPercent, TextFit.DefaultPercent, TextFit.LargestPercent })
+        foreach (int percent in Percents)
         {
-            settings.TextSizePercent = percent;
+            using var host = Open(sceneName, percent);
             float total = 0;
             foreach (var c in host.Scene.FindAllOfType<Text>())
             {
                 var label = (Text)c;
-                if (string.IsNullOrEmpty(label.text)) continue;
+                if (string.IsNullOrEmpty(label.text) || label.worldSpace) continue;
                 string name = $"{label.gameObject.name} \"{label.text}\" at {percent} %";
-                float size = label.DrawnSize(settings.TextSizePercent);
+                float size = label.DrawnSize(percent);
                 total += size;
                 if (!TextFit.Fits(label.text, size, label.rect.width, label.rect.height)) problems.Add($"{name}: runs out of its rect even at {size:F1}");
                 if (percent == TextFit.DefaultPercent && size < 12) problems.Add($"{name}: {size:F1} px, under 12");
-                if (!label.worldSpace && PanelOf(host, label) is Rect panel) { checkedOnPanels++; if (!Inside(label.rect, panel)) problems.Add($"{name}: outside its panel {panel}"); }
+                if (ButtonOf(label) is Button b && !Inside(label.ScreenRect, b.ScreenRect)) problems.Add($"{name}: outside its button {b.gameObject.name} {b.ScreenRect}");
+                if (PanelOf(host, label) is Rect panel) { checkedOnPanels++; if (!Inside(label.ScreenRect, panel)) problems.Add($"{name}: outside its panel {panel}"); }
+            }
+            foreach (var c in host.Scene.FindAllOfType<Button>())
+            {
+                var b = (Button)c;
+                if (!b.worldSpace && PanelOf(host, b) is Rect panel && !Inside(b.ScreenRect, panel))
+                    problems.Add($"button {b.gameObject.name} at {percent} %: outside its panel {panel}");
             }
             drawn[percent] = total;
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.True(checkedOnPanels > 0);
-        // The size is the player's: larger text is larger, smaller is smaller, where the rects allow.
-        Assert.True(drawn[TextFit.LargestPercent] > 1.15f * drawn[TextFit.DefaultPercent], $"150 %: {drawn[150]:F0} against {drawn[100]:F0}");
+        // The size is the player's: larger text is larger, smaller is smaller.
+        Assert.True(drawn[TextFit.LargestPercent] > 1.35f * drawn[TextFit.DefaultPercent], $"150 %: {drawn[150]:F0} against {drawn[100]:F0}");
         Assert.True(drawn[TextFit.SmallestPercent] < 0.85f * drawn[TextFit.DefaultPercent]);
+    }
+
+    /// <summary>Where a player stands in a scene: the buttons pressed to get there from its start.</summary>
+    public static IEnumerable<object[]> Places() => new[]
+    {
+        new object[] { GameScenes.Menu, "" },
+        new object[] { GameScenes.Menu, NavBarScene.DiceTab },
+        new object[] { GameScenes.Menu, NavBarScene.DiceTab + " OnePunch" },
+        new object[] { GameScenes.Menu, NavBarScene.QuestsTab },
+        new object[] { GameScenes.Menu, MenuScene.SettingsButton },
+        new object[] { GameScenes.Menu, MenuScene.SettingsButton + " " + SettingsPanelScene.KeysButton },
+        new object[] { "Lvl1", "" },
+        new object[] { "Lvl6", "" },
+        new object[] { "Lvl6", WavesScene.Start },
+        new object[] { "Lvl6", WavesScene.Start + " " + LevelFrameScene.Pause },
+        new object[] { "Lvl6", WavesScene.Start + " " + LevelFrameScene.Pause + " " + LevelFrameScene.SettingsButton },
+        new object[] { "Lvl6", WavesScene.Start + " " + LevelFrameScene.Menu },
+        new object[] { EndlessScene.Name, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void AtEveryTextSizeWhatIsShownLiesOnTheCanvasAndNoTwoButtonsAPlayerCouldPressOverlap(string sceneName, string presses)
+    {
+        var problems = new List<string>();
+        foreach (int percent in Percents)
+        {
+            using var host = Open(sceneName, percent);
+            foreach (var press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                Assert.True(host.PressButton(press), $"{press} at {percent} %");
+                host.Step(2);
+            }
+            foreach (var c in host.Scene.FindAllOfType<Widget>())
+            {
+                var w = (Widget)c;
+                if (w.worldSpace || !w.Visible || w is Image || w is Text { text: null or "" }) continue;
+                // Where the scene lays it out: the game moves some on and off (START sent away, a banner sliding in).
+                if (!Inside(w.rect, Canvas)) problems.Add($"{w.gameObject.name} at {percent} %: off the canvas at {w.rect}");
+            }
+            var pressable = host.Scene.FindAllOfType<Button>().Cast<Button>()
+                .Where(b => !b.worldSpace && PointerInput.CouldPress(host.Scene, b)).ToList();
+            Assert.NotEmpty(pressable);
+            for (int i = 0; i < pressable.Count; i++)
+                for (int j = i + 1; j < pressable.Count; j++)
+                    if (Overlap(pressable[i].ScreenRect, pressable[j].ScreenRect))
+                        problems.Add($"{pressable[i].gameObject.name} {pressable[i].ScreenRect} and {pressable[j].gameObject.name} {pressable[j].ScreenRect} at {percent} %");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>Labels that had the least room at the usual size, with the buttons pressed to show them.</summary>
+    [Theory]
+    [InlineData("Lvl6", "", UpgradePanelScene.SlotLevel + "1")]
+    [InlineData("Lvl6", "", UpgradePanelScene.SlotPrice + "3")]
+    [InlineData("Lvl6", "", BoardScene.SummonPrice)]
+    [InlineData("Lvl6", "", LevelFrameScene.LevelNumber)]
+    [InlineData("Lvl6", "", LevelFrameScene.DifficultyLabel)]
+    [InlineData("Lvl6", "", "WaveCount")]
+    [InlineData("Lvl6", "", LevelFrameScene.Menu)]
+    [InlineData("Lvl6", "", NextWaveScene.Count)]
+    [InlineData("Lvl1", "", "Upgrade1" + SceneKit.NoteSuffix)]
+    [InlineData("Lvl6", WavesScene.Start + " " + LevelFrameScene.Pause, LevelFrameScene.SettingsButton)]
+    [InlineData(GameScenes.Menu, NavBarScene.DiceTab, "OnePunchName")]
+    [InlineData(GameScenes.Menu, NavBarScene.DiceTab, "ExcaliburInfoText")]
+    [InlineData(GameScenes.Menu, NavBarScene.DiceTab + " OnePunch", DicePanelScene.DeckHint)]
+    [InlineData(GameScenes.Menu, NavBarScene.QuestsTab, "QuestTitleKill1000")]
+    [InlineData(GameScenes.Menu, "", "NextPageText")]
+    [InlineData(GameScenes.Menu, MenuScene.SettingsButton, SettingsPanelScene.TextSize)]
+    public void AtTheLargestTextTheTightestLabelsAreDrawnAtLeastAThirdLarger(string sceneName, string presses, string labelName)
+    {
+        float SizeAt(int percent)
+        {
+            using var host = Open(sceneName, percent);
+            foreach (var press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                Assert.True(host.PressButton(press), press);
+                host.Step(2);
+            }
+            var label = host.Find(labelName)?.GetComponent<Text>();
+            Assert.NotNull(label);
+            // A note shows only while its button is dimmed: its text is there all the same.
+            return label.DrawnSize(percent);
+        }
+        float usual = SizeAt(TextFit.DefaultPercent), largest = SizeAt(TextFit.LargestPercent);
+        Assert.True(largest >= 1.3f * usual, $"{labelName}: {largest:F1} at 150 % against {usual:F1}");
+    }
+
+    [Fact]
+    public void ANewTextSizeLaysTheSceneOutAgainWhenTheSettingsCloseAsIfItHadBeenLoadedSo()
+    {
+        using var host = Open("Lvl6", TextFit.DefaultPercent);
+        Assert.True(host.PressButton(WavesScene.Start));
+        host.Step(2);
+        var summonBefore = host.Find(BoardScene.Summon).GetComponent<Button>().ScreenRect;
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
+        host.Step();
+        Assert.True(host.PressButton(LevelFrameScene.SettingsButton));
+        host.Step();
+        for (int i = 0; i < 5; i++) Assert.True(host.PressButton(nameof(SettingsPanel.TextLarger)));
+        host.Step();
+        Assert.Equal(TextFit.LargestPercent, host.Settings.TextSizePercent);
+        // Nothing moves under the pointer while the player steps through the sizes.
+        Assert.Equal(summonBefore, host.Find(BoardScene.Summon).GetComponent<Button>().ScreenRect);
+        Assert.True(host.PressButton(nameof(SettingsPanel.Close)));
+        host.Step();
+        Assert.NotEqual(summonBefore, host.Find(BoardScene.Summon).GetComponent<Button>().ScreenRect);
+
+        using var fresh = Open("Lvl6", TextFit.LargestPercent);
+        var ours = host.Scene.Objects.Where(o => o.GetComponent<Widget>() != null).ToDictionary(o => o.Id);
+        int compared = 0;
+        foreach (var o in fresh.Scene.Objects)
+        {
+            if (!ours.TryGetValue(o.Id, out var mine) || mine.name != o.name) continue;
+            var theirs = o.Components.OfType<Widget>().ToList();
+            var own = mine.Components.OfType<Widget>().ToList();
+            for (int i = 0; i < theirs.Count; i++)
+            {
+                if (theirs[i].worldSpace) continue;
+                Assert.True(theirs[i].rect == own[i].rect, $"{o.name}: {own[i].rect} against {theirs[i].rect}");
+                compared++;
+            }
+        }
+        Assert.True(compared > 100, $"{compared}");
+        // The battle goes on where it was.
+        Assert.True(host.PressButton(LevelFrameScene.Pause));
+        host.Step(30);
+        Assert.True(host.PressButton(BoardScene.Summon));
     }
 
     [Theory]
@@ -66,15 +226,12 @@ public sealed class TextSizeTests
     [InlineData("ControlsCaption")]
     public void TheCaptionsOfAPanelsRowsAreDrawnAtOneSizeThatFitsTheLongest(string caption)
     {
-        var settings = new GameSettings { TextSizePercent = TextFit.LargestPercent };
-        using var host = new HeadlessHost(GameScenes.Create(), settings: settings);
-        host.Load(GameScenes.Menu);
-        host.Step();
+        using var host = Open(GameScenes.Menu, TextFit.LargestPercent);
         var captions = host.Scene.FindAllOfType<Text>().Cast<Text>().Where(t => t.gameObject.name == caption).ToList();
         Assert.True(captions.Count >= 9);
-        var sizes = captions.Select(t => t.DrawnSize(settings.TextSizePercent)).Distinct().ToList();
+        var sizes = captions.Select(t => t.DrawnSize(TextFit.LargestPercent)).Distinct().ToList();
         float size = Assert.Single(sizes);
-        Assert.Equal(captions.Min(t => t.OwnSize(settings.TextSizePercent)), size);
+        Assert.Equal(captions.Min(t => t.OwnSize(TextFit.LargestPercent)), size);
         // Larger than the usual size all the same.
         Assert.True(size > captions[0].fontSize, $"{size:F1}");
     }
