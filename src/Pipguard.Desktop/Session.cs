@@ -161,19 +161,24 @@ public sealed class Session
     /// <summary>
     /// A press on the level while a replay is watched: the level's speed button is the viewer's
     /// (the next pace), its pause button pauses the viewer, and its Menu buttons leave; the rest
-    /// of the battle hears only its own inputs.
+    /// of the battle hears only its own inputs. Returns whether the viewer took the press.
     /// </summary>
-    private void ViewerPress(Vector2 pixel)
+    private bool ViewerPress(Vector2 pixel)
     {
         var scene = Engine.CurrentScene;
         var button = scene == null ? null : PointerInput.ButtonAt(scene, Engine.Screen.ToCanvas(pixel));
         switch (button?.gameObject.name)
         {
-            case LevelFrameScene.SpeedButton: NextPace(); break;
-            case LevelFrameScene.Pause: ViewerKey(Platform.Key.Space); break;
-            case LevelFrameScene.Menu or LevelFrameScene.ResultMenu: ViewerKey(Platform.Key.Escape); break;
+            case LevelFrameScene.SpeedButton: NextPace(); return true;
+            case LevelFrameScene.Pause: ViewerKey(Platform.Key.Space); return true;
+            case LevelFrameScene.Menu or LevelFrameScene.ResultMenu: ViewerKey(Platform.Key.Escape); return true;
+            default: return false;
         }
     }
+
+    // Once the watched battle has its result, nothing of it can change any more: the pointer
+    // reaches its result panel (Stats, Watch again) as after any battle.
+    private bool ViewerHoldsThePointer => Watching && !Engine.RunWide<JournalDesk>().WatchedToItsEnd(Engine);
 
     /// <summary>The viewer's pace after the one in force, from 8× back to 1×, as the level's speed button goes round.</summary>
     private void NextPace()
@@ -210,25 +215,21 @@ public sealed class Session
 
     public void PointerDown(Vector2 pixel)
     {
-        if (Watching)
-        {
-            ViewerPress(pixel);
-            return;
-        }
+        if (Watching && (ViewerPress(pixel) || ViewerHoldsThePointer)) return;
         Recorder?.Pointer(FramesPassed, ScriptVerb.Down, pixel);
         Engine.Pointer.Down(pixel);
     }
 
     public void PointerMove(Vector2 pixel)
     {
-        if (Watching) return;
+        if (ViewerHoldsThePointer) return;
         Recorder?.Pointer(FramesPassed, ScriptVerb.Move, pixel);
         Engine.Pointer.Move(pixel);
     }
 
     public void PointerUp(Vector2 pixel)
     {
-        if (Watching) return;
+        if (ViewerHoldsThePointer) return;
         Recorder?.Pointer(FramesPassed, ScriptVerb.Up, pixel);
         Engine.Pointer.Up(pixel);
     }

@@ -74,6 +74,7 @@ internal sealed class ShapeModels : IDisposable
         SphereShaders = (Raylib.LoadShaderFromMemory(SphereBatch.VertexShader, SphereBatch.SurfaceFragmentShader),
             Raylib.LoadShaderFromMemory(SphereBatch.VertexShader, SphereBatch.CardFragmentShader));
         DiscShader = Raylib.LoadShaderFromMemory(DiscBatch.VertexShader, DiscBatch.FragmentShader);
+        BoxShader = Raylib.LoadShaderFromMemory(BoxBatch.VertexShader, BoxBatch.FragmentShader);
         Box = MeshBuilder.Box();
         roundedBoxes = Array.ConvertAll(RoundingLevels, l => MeshBuilder.RoundedBox(0.16f, l.Slices));
         Cone = MeshBuilder.Cone(20);
@@ -92,6 +93,9 @@ internal sealed class ShapeModels : IDisposable
 
     /// <summary>The shader of the flat fading plates on the ground (<see cref="DiscBatch"/>).</summary>
     public Shader DiscShader { get; }
+
+    /// <summary>The shader of the see-through boxes with their edges (<see cref="BoxBatch"/>).</summary>
+    public Shader BoxShader { get; }
 
     public MeshData Box { get; }
     public MeshData Cone { get; }
@@ -121,5 +125,6 @@ internal sealed class ShapeModels : IDisposable
         Raylib.UnloadShader(SphereShaders.Surface);
         Raylib.UnloadShader(SphereShaders.Card);
         Raylib.UnloadShader(DiscShader);
+        Raylib.UnloadShader(BoxShader);
     }
 }

@@ -40,12 +40,12 @@ internal sealed unsafe class SphereBatch : IDisposable
         uniform mat4 mvp;
         out vec3 worldCorner;
         out vec3 corner;
-        out vec3 eye;
+        flat out vec3 eye;
         out vec3 normalAtCorner;
-        out vec3 normalAtEye;
-        out vec4 color;
-        out vec4 spot;
-        out float spotEdge;
+        flat out vec3 normalAtEye;
+        flat out vec4 color;
+        flat out vec4 spot;
+        flat out float spotEdge;
         void main()
         {
             worldCorner = vertexPosition;
@@ -65,12 +65,12 @@ internal sealed unsafe class SphereBatch : IDisposable
     private const string FragmentBody = """
         in vec3 worldCorner;
         in vec3 corner;
-        in vec3 eye;
+        flat in vec3 eye;
         in vec3 normalAtCorner;
-        in vec3 normalAtEye;
-        in vec4 color;
-        in vec4 spot;
-        in float spotEdge;
+        flat in vec3 normalAtEye;
+        flat in vec4 color;
+        flat in vec4 spot;
+        flat in float spotEdge;
         uniform mat4 mvp;
         uniform vec3 worldEye;
         uniform bool smoothEdge;

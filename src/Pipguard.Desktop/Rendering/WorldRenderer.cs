@@ -16,8 +16,9 @@ namespace Pipguard.Desktop.Rendering;
 /// <see cref="DieFace"/> over its body) gets its pips with the solid shapes; its mark and the
 /// bars over the enemies are drawn on the screen afterwards, where their place in the world
 /// projects to. Lit shapes go through two <see cref="ShapeBatch"/>es, one for solid shapes and
-/// one, emptied after each blended pass, for those that blend, so a frame makes a handful of draw
-/// calls however many shapes it shows. New drawing in the world adds to them as well.
+/// one, emptied after each blended pass, for those that blend, and see-through boxes (ice shells)
+/// through a <see cref="BoxBatch"/>, so a frame makes a handful of draw calls however many shapes
+/// it shows. New drawing in the world adds to them as well.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -33,6 +34,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ShapeBatch solid;
     private readonly ShapeBatch blended;
     private readonly DiscBatch grounds;
+    private readonly BoxBatch glass;
     // Made as large as the heaviest battle needs (a thousand enemies, each with two bars, a
     // shadow, and an ice shell and poison bubbles that blend), so that a crowd growing in the
     // middle of a battle does not make a frame allocate.
@@ -56,6 +58,7 @@ internal sealed class WorldRenderer : IDisposable
         solid = new ShapeBatch(models.Shader, models.SphereShaders, opaque: true);
         blended = new ShapeBatch(models.Shader, models.SphereShaders, opaque: false);
         grounds = new DiscBatch(models.DiscShader);
+        glass = new BoxBatch(models.BoxShader);
     }
 
     public void Draw(Scene scene, Camera camera, Screen screen)
@@ -78,6 +81,7 @@ internal sealed class WorldRenderer : IDisposable
         bool multisampled = GlDriver.Multisampling();
         solid.Begin(eye, multisampled);
         blended.Begin(eye, multisampled);
+        glass.Begin(eye, pixelsPerUnitAtOne);
         grounds.Begin();
         double seconds = scene.Engine.Clock.time;
 
@@ -128,6 +132,7 @@ internal sealed class WorldRenderer : IDisposable
             DrawVisual(blended, v, v.color.ToRaylib(), seconds);
         }
         blended.Flush();
+        glass.Flush();
 
         // See-through bodies must not hide each other or the wires behind them.
         for (int i = 0; i < outlined.Count; i++)
@@ -195,6 +200,10 @@ internal sealed class WorldRenderer : IDisposable
         var world = World(v);
         switch (v.shape)
         {
+            // A see-through box's edges show through it, so they are drawn on its faces, not as lines.
+            case Shape.Cube when v.translucent && !v.outline:
+                glass.Add(world, color, color.Darker(0.55f));
+                break;
             case Shape.Cube:
                 batch.Add(models.Box, world, color);
                 if (!v.outline) Wires(world, color.Darker(0.55f));
@@ -328,5 +337,6 @@ internal sealed class WorldRenderer : IDisposable
         solid.Dispose();
         blended.Dispose();
         grounds.Dispose();
+        glass.Dispose();
     }
 }

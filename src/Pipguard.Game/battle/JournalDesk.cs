@@ -96,6 +96,10 @@ public sealed class JournalDesk
         return wave;
     }
 
+    /// <summary>Whether the battle being watched has come to its result, after which none of its inputs are left to play.</summary>
+    public bool WatchedToItsEnd(Engine engine) =>
+        engine.Watched != null && (engine.CurrentScene?.FindObjectOfType<Manager>()?.Finished ?? false);
+
     /// <summary>The battle being watched, while it is; null otherwise.</summary>
     public BattleRecord Watching { get; private set; }
 

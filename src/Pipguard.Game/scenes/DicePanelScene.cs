@@ -45,6 +45,7 @@ public static class DicePanelScene
     private static readonly Color PanelColor = new(0.09f, 0.13f, 0.22f);
     private static readonly Color ChangeColor = new(0.45f, 0.9f, 0.5f);
     private static readonly Color CloseColor = new(0.5f, 0.2f, 0.22f);
+    private static readonly Color BackdropColor = new(0.02f, 0.03f, 0.06f, 0.5f);
 
     private const int Order = MenuLayout.PanelOrder, ContentOrder = Order + 2, ButtonOrder = Order + 3;
 
@@ -78,8 +79,10 @@ public static class DicePanelScene
         // it sits on an object that stays shown; the card under it opens and closes.
         var holder = scene.Create("DicePanel", parent: section);
         var option = holder.Add<optionDice>();
-        // Modal: while it is up, the nav bar, the cog and the video beside it do not answer; X, Esc and B close it.
+        // Modal: while it is up, the nav bar, the cog and the video beside it do not answer, and a
+        // dimming over them says so; X, Esc and B close it. The coins stay readable through it.
         var panel = scene.Panel(Card, Area, PanelColor, holder, Order).Modal();
+        scene.Panel(Card + "Backdrop", new Rect(0, 0, Screen.CanvasWidth, Screen.CanvasHeight), BackdropColor, panel, Order - 1);
         // Every entry's press opens it; the entries bind that in the collection.
         w.panel = panel.Add<MenuPanel>();
         scene.Button(Close, new Rect(Area.x + Area.width - 64, Area.y + 10, 54, 54), w.panel, nameof(MenuPanel.Close),

@@ -44,7 +44,7 @@ public static class MenuScene
         NavBarScene.Build(scene, canvas, levels, dice, quests, board, new QuestClaims(questList));
         AdsScene.Build(scene, canvas);
         SettingsCog(scene, canvas, SettingsPanelScene.Build(scene, canvas));
-        ResumeOfferScene.Build(scene, canvas);
+        ResumeOfferScene.Build(scene, canvas, levels);
     }
 
     /// <summary>The title over a row with the coin balance and the star total; the spots in <see cref="MenuLayout"/> stay free.</summary>

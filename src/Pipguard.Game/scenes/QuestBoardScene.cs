@@ -86,7 +86,7 @@ public static class QuestBoardScene
         });
         float title = scene.Sized(36, 46), split = scene.Sized(240, 180);
         scene.Label("QuestsTitle", new Rect(26, TitleTop, scene.Sized(300, 150), title), "Quests", 28, parent: section, align: TextAlign.Left);
-        scene.Label("QuestsHint", new Rect(split, TitleTop, Screen.CanvasWidth - 26 - split, title), "Stars and kills pay coins", 20,
+        scene.Label("QuestsHint", new Rect(split, TitleTop, Screen.CanvasWidth - 26 - split, title), "Each milestone pays once", 20,
             MenuLayout.MutedTextColor, section, TextAlign.Right);
         quests ??= List;
         for (int i = 0; i < quests.Count; i++) Row(scene, section, board, quests[i], rows, rows.Top + i * (rows.Height + RowGap));

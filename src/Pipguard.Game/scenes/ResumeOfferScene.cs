@@ -4,8 +4,8 @@ namespace Pipguard.Game.Scenes;
 
 /// <summary>
 /// What the menu says of a battle left in progress, hidden until needed: the offer to resume it
-/// ("Resume level 12, wave 5 of 7", Give up or Resume), a card over the top of the level map that
-/// leaves the rest of the menu free; and two dialogs, the sentence that says why a journal was
+/// ("Resume level 12, wave 5 of 7", Give up or Resume), a card over the top of the level map, shown
+/// with the map only, that leaves the rest of the menu free; and two dialogs, the sentence that says why a journal was
 /// refused (OK) and the question before a change that gives the battle up (Keep it or Give up).
 /// </summary>
 public static class ResumeOfferScene
@@ -28,12 +28,13 @@ public static class ResumeOfferScene
     private const float BoxX = 40, BoxY = 330, BoxWidth = 460, BoxHeight = 280;
     private const float ButtonY = BoxY + BoxHeight - 100, ButtonWidth = 190, ButtonHeight = 70;
 
-    public static ResumeOffer Build(Scene scene, GameObject canvas)
+    /// <summary>The offer goes on <paramref name="levelMap"/>, so it shows with the map only and covers no other section's top rows.</summary>
+    public static ResumeOffer Build(Scene scene, GameObject canvas, GameObject levelMap)
     {
         var offer = scene.Create("ResumeOffer", parent: canvas).Add<ResumeOffer>();
 
         var box = OfferBox;
-        offer.offerPanel = scene.Panel(OfferPanel, box, OfferColor, canvas, OfferOrder).Hidden();
+        offer.offerPanel = scene.Panel(OfferPanel, box, OfferColor, levelMap, OfferOrder).Hidden();
         offer.offerText = scene.Label(OfferText, new Rect(box.x, box.y + 8, box.width, 44), "", 30, parent: offer.offerPanel,
             order: OfferOrder + 1);
         float buttonY = box.y + box.height - OfferButtonHeight - 12;

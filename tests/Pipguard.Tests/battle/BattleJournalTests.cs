@@ -176,6 +176,32 @@ public sealed class BattleJournalTests
         return string.Join('\n', lines);
     }
 
+    /// <summary>The offer is a card of the level map: it leaves the other sections' top rows (the deck, the first quests) free.</summary>
+    [Fact]
+    public void TheResumeOfferShowsWithTheLevelMapOnlyAndCoversNoOtherSection()
+    {
+        using var files = new JournalHost();
+        using (var host = files.Run()) JournalHost.Play(host, Level, BattleFrames);
+        using var menu = files.Run();
+        menu.Load(GameScenes.Menu);
+        menu.Step();
+        Assert.True(menu.Shown(ResumeOfferScene.OfferPanel));
+
+        menu.Tap(NavBarScene.QuestsTab);
+        Assert.False(menu.Shown(ResumeOfferScene.OfferPanel));
+        menu.Tap(QuestBoardScene.ClaimPrefix + "Kill0");
+        Assert.True(menu.Shown(QuestBoardScene.DonePrefix + "Kill0"));
+        menu.Tap(NavBarScene.DiceTab);
+        Assert.False(menu.Shown(ResumeOfferScene.OfferPanel));
+        menu.Tap(DiceSectionScene.DeckSlot + 1);
+        Assert.True(menu.Shown(DicePanelScene.Card));
+        menu.Tap(DicePanelScene.Close);
+
+        menu.Tap(NavBarScene.LevelsTab);
+        Assert.True(menu.Shown(ResumeOfferScene.OfferPanel));
+        Assert.True(File.Exists(files.Journal));
+    }
+
     [Theory]
     [InlineData("upgrade")]
     [InlineData("deck")]

@@ -116,6 +116,12 @@ public sealed class ReplayViewerTests
         session.Key(Key.Up);
         while (!host.Get<Manager>().Finished && session.FramesPassed < 60 * 60 * 10) session.Advance(Session.StepSeconds, uncapped: true);
         Assert.Equal(result, host.TextOf(LevelFrameScene.Status));
+        // With the result in, nothing of the battle is left to play: the hand reaches its panel.
+        var stats = host.Engine.Pointer.PixelToPress(host.Find(BattleStatsScene.StatsButton).GetComponent<Button>()).Value;
+        session.PointerDown(stats);
+        session.PointerUp(stats);
+        session.Advance(Session.StepSeconds, uncapped: true);
+        Assert.True(host.Shown(BattleStatsScene.Panel));
         session.Key(Key.Escape);
         session.Advance(Session.StepSeconds, uncapped: true);
         Assert.Equal(GameScenes.Menu, host.Scene.Name);
