@@ -22,15 +22,16 @@ namespace Pipguard.Game;
 /// </para>
 /// The texts are built only when what the card shows changes.
 /// </summary>
-public sealed class HoverCard : Component
+public sealed class HoverCard : Component, IRelaid
 {
+    /// <summary>The card's size at the usual text size; a larger text makes it larger (see <see cref="PlaceClear"/>).</summary>
     public const float Width = 320, Height = 112, Gap = 18;
 
     /// <summary>Real seconds the pointer rests before a card comes.</summary>
     public const float RestSeconds = 0.5f;
 
-    /// <summary>The card keeps below the top strip.</summary>
-    private const float TopLimit = 96;
+    /// <summary>The card keeps below the top strip, which grows with the text.</summary>
+    public float topLimit = 96;
 
     /// <summary>How much room round a die's or an enemy's point the card leaves free, in canvas units.</summary>
     private const float DieReach = 34;
@@ -313,13 +314,16 @@ public sealed class HoverCard : Component
         card.SetActive(true);
     }
 
+    public void Relaid(Component laidOut) => topLimit = ((HoverCard)laidOut).topLimit;
+
     private void Place(Rect target)
     {
         int n = 0;
         for (int i = 0; i < keepClear.Count && n < clear.Length - 1; i++)
             if (keepClear[i] != null && keepClear[i].Visible) clear[n++] = keepClear[i].ScreenRect;
         clear[n++] = target;
-        var (left, top) = PlaceClear(target, clear.AsSpan(0, n));
+        var size = card.GetComponent<Image>().rect;
+        var (left, top) = PlaceClear(target, clear.AsSpan(0, n), size.width, size.height, topLimit);
         card.transform.localPosition = new System.Numerics.Vector3(left, top, 0);
     }
 
@@ -329,33 +333,35 @@ public sealed class HoverCard : Component
     /// Where the card's corner goes for <paramref name="target"/>: centred over it and kept inside
     /// the canvas, above it if the card fits there clear of every rectangle of
     /// <paramref name="keepClear"/> (climbing over one it would cover), else below it going down
-    /// the same way, else as high as it may go.
+    /// the same way, else as high as it may go (<paramref name="topLimit"/>), for a card of the usual
+    /// size unless another is given.
     /// </summary>
-    public static (float left, float top) PlaceClear(Rect target, ReadOnlySpan<Rect> keepClear)
+    public static (float left, float top) PlaceClear(Rect target, ReadOnlySpan<Rect> keepClear, float width = Width, float height = Height,
+        float topLimit = 96)
     {
-        float left = Math.Clamp(target.x + target.width / 2 - Width / 2, 6, Screen.CanvasWidth - Width - 6);
-        for (float top = target.y - Height - Gap; top >= TopLimit;)
+        float left = Math.Clamp(target.x + target.width / 2 - width / 2, 6, Screen.CanvasWidth - width - 6);
+        for (float top = target.y - height - Gap; top >= topLimit;)
         {
-            int hit = Hit(left, top, keepClear);
+            int hit = Hit(left, top, width, height, keepClear);
             if (hit < 0) return (left, top);
-            top = keepClear[hit].y - Height - Gap;
+            top = keepClear[hit].y - height - Gap;
         }
-        for (float top = target.y + target.height + Gap; top + Height <= Screen.CanvasHeight;)
+        for (float top = target.y + target.height + Gap; top + height <= Screen.CanvasHeight;)
         {
-            int hit = Hit(left, top, keepClear);
+            int hit = Hit(left, top, width, height, keepClear);
             if (hit < 0) return (left, top);
             top = keepClear[hit].y + keepClear[hit].height + Gap;
         }
-        return (left, TopLimit);
+        return (left, topLimit);
     }
 
     /// <summary>The first rectangle the card at this corner would overlap, or -1.</summary>
-    private static int Hit(float left, float top, ReadOnlySpan<Rect> keepClear)
+    private static int Hit(float left, float top, float width, float height, ReadOnlySpan<Rect> keepClear)
     {
         for (int i = 0; i < keepClear.Length; i++)
         {
             var r = keepClear[i];
-            if (left < r.x + r.width && left + Width > r.x && top < r.y + r.height && top + Height > r.y) return i;
+            if (left < r.x + r.width && left + width > r.x && top < r.y + r.height && top + height > r.y) return i;
         }
         return -1;
     }

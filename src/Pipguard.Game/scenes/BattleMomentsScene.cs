@@ -130,6 +130,8 @@ public static class BattleMomentsScene
         var stats = scene.Label("HoverCardStats", new Rect(14, 80, 292, 26), "", 20, CardStatsColor, card, TextAlign.Left, CardOrder + 1);
         var kind = scene.Picture(CardPicture, new Rect(266, 8, 44, 44), null, parent: card, order: CardOrder + 1);
         kind.gameObject.Hidden();
+        // Laid out from its own corner: it grows as one, and finds its place by its size.
+        card.Grows(SceneKit.TopLeft, new Rect(0, 0, Screen.CanvasWidth - 12, Screen.CanvasHeight));
         card.Hidden();
         scene.Create("HoverCardControl").Add<HoverCard>(h =>
         {
@@ -139,6 +141,7 @@ public static class BattleMomentsScene
             h.stats = stats;
             h.upgrade = scene.FindObjectOfType<Upgrade>();
             h.kindPicture = kind;
+            h.topLimit = LevelFrameScene.HudHeightAt(scene) + 6;
             // What the player reaches for next stays in sight.
             h.keepClear.Add(parts.StartButton);
             h.keepClear.Add(parts.SummonButton);

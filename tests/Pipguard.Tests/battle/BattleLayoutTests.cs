@@ -12,31 +12,38 @@ namespace Pipguard.Tests.Battle;
 /// </summary>
 public sealed class BattleLayoutTests
 {
-    public static IEnumerable<object[]> LevelNumbers() => Campaign.Levels.Select(l => new object[] { l.Number });
+    public static IEnumerable<object[]> LevelsAndTextSizes() =>
+        Campaign.Levels.SelectMany(l => new[] { TextFit.DefaultPercent, TextFit.LargestPercent }.Select(p => new object[] { l.Number, p }));
 
     [Theory]
-    [MemberData(nameof(LevelNumbers))]
-    public void TheRoadAndTheBoardLieInViewUnderNothingThatShowsOverTheBattle(int level)
+    [MemberData(nameof(LevelsAndTextSizes))]
+    public void TheRoadAndTheBoardLieInViewUnderNothingThatShowsOverTheBattle(int level, int textPercent)
     {
-        using var host = LevelHost.Play(level);
+        using var host = new HeadlessHost(GameScenes.Create(), settings: new GameSettings { TextSizePercent = textPercent });
+        Assert.True(host.Load(GameScenes.Menu));
+        Assert.True(host.Load("Lvl" + level));
+        host.Step();
         var camera = host.Scene.MainCamera;
-        var covers = new (string Name, Rect Rect)[]
+        // Where the scene lays them out for the text size; the wave banner does not grow.
+        var covers = new List<(string Name, Rect Rect)>
         {
             ("the wave banner", BattleMomentsScene.BannerRect),
-            ("START", WavesScene.StartRect),
+            ("START", host.Find(WavesScene.Start).GetComponent<Button>().rect),
             ("the pause sign", host.Get<Text>("PausedSign").rect),
-            ("the tutorial's hints", TutorialScene.HintRect),
+            ("the pause sign's Settings", host.Find(LevelFrameScene.SettingsButton).GetComponent<Button>().rect),
         };
-        var upgradeRow = UpgradePanelScene.SlotRect(1).y;
+        if (host.Find(TutorialScene.SummonHint + "Box") is GameObject hint) covers.Add(("the tutorial's hints", hint.GetComponent<Image>().rect));
+        var upgradeRow = host.Find(UpgradePanelScene.SlotButton + "1").GetComponent<Button>().rect.y;
+        float hud = LevelFrameScene.HudHeightAt(host.Scene);
         foreach (var (what, corner) in FieldCorners(host))
         {
             var (pixel, visible) = camera.WorldToScreenPoint(corner);
             var at = host.Engine.Screen.ToCanvas(pixel);
             Assert.True(visible, $"Lvl{level}: {what} behind the camera");
             Assert.True(at.X >= 0 && at.X <= Screen.CanvasWidth, $"Lvl{level}: {what} off the side at {at}");
-            Assert.True(at.Y >= LevelFrameScene.HudHeight && at.Y <= upgradeRow, $"Lvl{level}: {what} outside the field's band at {at}");
+            Assert.True(at.Y >= hud && at.Y <= upgradeRow, $"Lvl{level} at {textPercent} %: {what} outside the field's band at {at}");
             foreach (var (name, rect) in covers)
-                Assert.False(rect.Contains(at), $"Lvl{level}: {name} covers {what} at {at}");
+                Assert.False(rect.Contains(at), $"Lvl{level} at {textPercent} %: {name} covers {what} at {at}");
         }
     }
 

@@ -100,6 +100,7 @@ public sealed class TextSizeTests
         new object[] { GameScenes.Menu, NavBarScene.DiceTab },
         new object[] { GameScenes.Menu, NavBarScene.DiceTab + " OnePunch" },
         new object[] { GameScenes.Menu, NavBarScene.QuestsTab },
+        new object[] { GameScenes.Menu, LevelMapScene.Stage2 },
         new object[] { GameScenes.Menu, MenuScene.SettingsButton },
         new object[] { GameScenes.Menu, MenuScene.SettingsButton + " " + SettingsPanelScene.KeysButton },
         new object[] { "Lvl1", "" },
@@ -179,28 +180,38 @@ public sealed class TextSizeTests
         Assert.True(largest >= 1.3f * usual, $"{labelName}: {largest:F1} at 150 % against {usual:F1}");
     }
 
-    [Fact]
-    public void ANewTextSizeLaysTheSceneOutAgainWhenTheSettingsCloseAsIfItHadBeenLoadedSo()
+    /// <summary>A place with the settings at hand, the buttons that lead there, and a button whose place the text size changes.</summary>
+    [Theory]
+    [InlineData("Lvl6", "Start Pause", LevelFrameScene.SettingsButton, BoardScene.Summon)]
+    [InlineData(GameScenes.Menu, NavBarScene.QuestsTab, MenuScene.SettingsButton, "ClaimKill0")]
+    public void ANewTextSizeLaysTheSceneOutAgainWhenTheSettingsCloseAsIfItHadBeenLoadedSo(string sceneName, string presses, string settings, string watched)
     {
-        using var host = Open("Lvl6", TextFit.DefaultPercent);
-        Assert.True(host.PressButton(WavesScene.Start));
-        host.Step(2);
-        var summonBefore = host.Find(BoardScene.Summon).GetComponent<Button>().ScreenRect;
-        Assert.True(host.PressButton(LevelFrameScene.Pause));
-        host.Step();
-        Assert.True(host.PressButton(LevelFrameScene.SettingsButton));
+        void Go(HeadlessHost host)
+        {
+            foreach (var press in presses.Split(' '))
+            {
+                Assert.True(host.PressButton(press), press);
+                host.Step(2);
+            }
+        }
+        Rect Watched(HeadlessHost host) => host.Find(watched).GetComponent<Button>().ScreenRect;
+        using var host = Open(sceneName, TextFit.DefaultPercent);
+        Go(host);
+        var before = Watched(host);
+        Assert.True(host.PressButton(settings));
         host.Step();
         for (int i = 0; i < 5; i++) Assert.True(host.PressButton(nameof(SettingsPanel.TextLarger)));
         host.Step();
         Assert.Equal(TextFit.LargestPercent, host.Settings.TextSizePercent);
         // Nothing moves under the pointer while the player steps through the sizes.
-        Assert.Equal(summonBefore, host.Find(BoardScene.Summon).GetComponent<Button>().ScreenRect);
+        Assert.Equal(before, Watched(host));
         Assert.True(host.PressButton(nameof(SettingsPanel.Close)));
         host.Step();
-        Assert.NotEqual(summonBefore, host.Find(BoardScene.Summon).GetComponent<Button>().ScreenRect);
+        Assert.NotEqual(before, Watched(host));
 
-        using var fresh = Open("Lvl6", TextFit.LargestPercent);
-        var ours = host.Scene.Objects.Where(o => o.GetComponent<Widget>() != null).ToDictionary(o => o.Id);
+        using var fresh = Open(sceneName, TextFit.LargestPercent);
+        Go(fresh);
+        var ours = host.Scene.Objects.ToDictionary(o => o.Id);
         int compared = 0;
         foreach (var o in fresh.Scene.Objects)
         {
@@ -210,15 +221,13 @@ public sealed class TextSizeTests
             for (int i = 0; i < theirs.Count; i++)
             {
                 if (theirs[i].worldSpace) continue;
-                Assert.True(theirs[i].rect == own[i].rect, $"{o.name}: {own[i].rect} against {theirs[i].rect}");
+                Assert.True(theirs[i].ScreenRect == own[i].ScreenRect, $"{o.name}: {own[i].ScreenRect} against {theirs[i].ScreenRect}");
                 compared++;
             }
         }
         Assert.True(compared > 100, $"{compared}");
-        // The battle goes on where it was.
-        Assert.True(host.PressButton(LevelFrameScene.Pause));
-        host.Step(30);
-        Assert.True(host.PressButton(BoardScene.Summon));
+        // The scene goes on where it was: its buttons answer where they are now drawn.
+        Assert.True(host.PressButton(watched == BoardScene.Summon ? LevelFrameScene.Pause : watched));
     }
 
     [Theory]
