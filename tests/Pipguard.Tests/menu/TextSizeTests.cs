@@ -5,14 +5,16 @@ using Pipguard.Platform;
 namespace Pipguard.Tests.Menu;
 
 /// <summary>
-/// The text size: at the smallest, usual and largest size every scene is laid out so that each
+/// The text size: at every size from the smallest to the largest every scene is laid out so that each
 /// label fits its rect and its panel, each button holds its caption, nothing lies off the canvas
 /// and no two buttons a player could press overlap; at the largest, the labels that had least room
 /// are drawn markedly larger, since their buttons and boxes grew with them.
 /// </summary>
 public sealed class TextSizeTests
 {
-    private static readonly int[] Percents = { TextFit.SmallestPercent, TextFit.DefaultPercent, TextFit.LargestPercent };
+    // Every step the settings offer: the sizes between the usual and the largest are laid out in between.
+    private static readonly int[] Percents = Enumerable.Range(0, (TextFit.LargestPercent - TextFit.SmallestPercent) / SettingsPanel.VolumeStep + 1)
+        .Select(i => TextFit.SmallestPercent + i * SettingsPanel.VolumeStep).ToArray();
 
     public static IEnumerable<object[]> Scenes() => GameScenes.Create().Names.Select(n => new object[] { n });
 
