@@ -50,11 +50,11 @@ public static class BattleStatsScene
 
     private static GameObject View(Scene scene, GameObject holder, StatsView view)
     {
-        var panel = scene.Panel(Panel, new Rect(30, LevelFrameScene.HudHeightAt(scene) + 20, 480,
-            LevelFrameScene.BottomStripTop - LevelFrameScene.HudHeight - 40), ViewColor, holder, Order);
-        view.view = panel;
-        // Under the top strip, however tall the text makes it.
+        // Under the top strip, however tall the text makes it, and all of it that much lower.
         float down = LevelFrameScene.HudHeightAt(scene) - LevelFrameScene.HudHeight, RowTop = BattleStatsScene.RowTop + down;
+        var panel = scene.Panel(Panel, new Rect(30, LevelFrameScene.HudHeight + 20 + down, 480,
+            LevelFrameScene.BottomStripTop - LevelFrameScene.HudHeight - 40 + down), ViewColor, holder, Order);
+        view.view = panel;
         scene.Label("StatsTitle", new Rect(30, 134 + down, 480, 50), "Damage by die type", 36, parent: panel, order: Order + 1);
         for (int i = 0; i < Rows; i++)
         {
@@ -77,7 +77,7 @@ public static class BattleStatsScene
         view.enemiesLine = scene.Label(EnemiesLine, new Rect(30, RowTop + RowHeight * Rows + 2, 480, 30), "", 21, DetailColor,
             panel, order: Order + 1);
         // Esc goes back as on every other panel; the result's Menu under it hears no key meanwhile.
-        scene.Button(Back, StatsButtonRect, view, nameof(StatsView.Close), "Back", StatsButtonColor, panel,
+        scene.Button(Back, new Rect(StatsButtonRect.x, StatsButtonRect.y + down, StatsButtonRect.width, StatsButtonRect.height), view, nameof(StatsView.Close), "Back", StatsButtonColor, panel,
             fontSize: 24, order: Order + 2).Shortcut(Key.Escape);
         return panel.Hidden();
     }

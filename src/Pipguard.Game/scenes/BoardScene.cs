@@ -76,16 +76,19 @@ public static class BoardScene
         var r = SummonRectAt(scene);
         var summon = scene.Button(Summon, r, summoning, nameof(CRandomTower.Find), null, SummonColor, canvas).Shortcut(Key.S);
         var button = summon.gameObject;
+        // Two lines at the usual size; one, the price beside the word, for a larger text.
+        bool oneLine = scene.TextScale > 1;
         var u = SummonRect;
-        var l = LargestSummonRect;
-        scene.Label("SummonCaption", scene.Sized(new Rect(u.x, u.y + 4, u.width, 40), new Rect(l.x + 8, l.y + 4, 262, 64)), "SUMMON", 30, parent: button, order: 3);
-        scene.Picture("SummonCoin", scene.Sized(new Rect(u.x + 78, u.y + 46, 26, 26), new Rect(l.x + 276, l.y + 18, 36, 36)), LevelFrameScene.BattleCoin,
-            parent: button, order: 3);
-        summoning.neccesarDiaText = scene.Label(SummonPrice, scene.Sized(new Rect(u.x + 110, u.y + 42, 80, 34), new Rect(l.x + 316, l.y + 4, 100, 64)), "10", 26,
+        var coin = new Rect(r.x + r.width * 0.66f, r.y + (r.height - 36) / 2, 36, 36);
+        scene.Label("SummonCaption", oneLine ? new Rect(r.x + 8, r.y + 4, r.width * 0.625f, r.height - 8) : new Rect(u.x, u.y + 4, u.width, 40),
+            "SUMMON", 30, parent: button, order: 3);
+        scene.Picture("SummonCoin", oneLine ? coin : new Rect(u.x + 78, u.y + 46, 26, 26), LevelFrameScene.BattleCoin, parent: button, order: 3);
+        summoning.neccesarDiaText = scene.Label(SummonPrice,
+            oneLine ? new Rect(coin.x + 40, r.y + 4, r.x + r.width - coin.x - 44, r.height - 8) : new Rect(u.x + 110, u.y + 42, 80, 34), "10", 26,
             parent: button, align: TextAlign.Left, order: 3);
         summoning.summonButton = summon;
         // Over the price, which no longer means anything once the tutorial's two summons are made.
-        var note = scene.DimNote(summon, scene.Sized(new Rect(u.x + 20, u.y + 42, u.width - 40, 34), new Rect(l.x + 8, l.y + 4, l.width - 16, 64)),
+        var note = scene.DimNote(summon, oneLine ? new Rect(r.x + 8, r.y + 4, r.width - 16, r.height - 8) : new Rect(u.x + 20, u.y + 42, u.width - 40, 34),
             "used up: 2 of 2");
         button.Shrinks(SceneKit.Centre, note);
         summoning.summonShake = button.Add<Shake>(s => s.along.Add(note));

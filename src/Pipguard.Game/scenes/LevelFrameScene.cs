@@ -94,7 +94,7 @@ public static class LevelFrameScene
         var lives = new List<GameObject>();
         for (int i = 0; i < 3; i++)
             lives.Add(scene.Picture(LifePrefix + (i + 1), new Rect(14 + 40 * i, 26, 36, 36), "heart", HeartColor, canvas).gameObject);
-        scene.Label(LevelNumber, scene.Sized(new Rect(16, 68, 120, 22), new Rect(14, 80, 142, 32)), title, 18, parent: canvas,
+        scene.Label(LevelNumber, scene.Sized(new Rect(16, 68, 120, 22), new Rect(14, 80, 130, 32)), title, 18, parent: canvas,
             align: TextAlign.Left);
 
         // The battle's coins show as a gem, apart from the gold coins kept for the menu.

@@ -80,8 +80,9 @@ public static class WavesScene
 
     private static Text WaveCount(Scene scene, GameObject canvas)
     {
-        scene.Label("WaveCaption", scene.Sized(new Rect(150, 68, 100, 22), new Rect(160, 80, 92, 32)), "WAVE", 18, parent: canvas, align: TextAlign.Right);
-        return scene.Label("WaveCount", scene.Sized(new Rect(256, 66, 100, 24), new Rect(258, 78, 112, 36)), "0/0", 22, parent: canvas,
+        // For a larger text both move left, so that the count keeps clear of the speed button above it.
+        scene.Label("WaveCaption", scene.Sized(new Rect(150, 68, 100, 22), new Rect(146, 80, 86, 32)), "WAVE", 18, parent: canvas, align: TextAlign.Right);
+        return scene.Label("WaveCount", scene.Sized(new Rect(256, 66, 100, 24), new Rect(236, 78, 112, 36)), "0/0", 22, parent: canvas,
             align: TextAlign.Left);
     }
 

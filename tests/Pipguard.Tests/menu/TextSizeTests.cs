@@ -5,14 +5,16 @@ using Pipguard.Platform;
 namespace Pipguard.Tests.Menu;
 
 /// <summary>
-/// The text size: at the smallest, usual and largest size every scene is laid out so that each
+/// The text size: at every size from the smallest to the largest every scene is laid out so that each
 /// label fits its rect and its panel, each button holds its caption, nothing lies off the canvas
 /// and no two buttons a player could press overlap; at the largest, the labels that had least room
 /// are drawn markedly larger, since their buttons and boxes grew with them.
 /// </summary>
 public sealed class TextSizeTests
 {
-    private static readonly int[] Percents = { TextFit.SmallestPercent, TextFit.DefaultPercent, TextFit.LargestPercent };
+    // Every step the settings offer: the sizes between the usual and the largest are laid out in between.
+    private static readonly int[] Percents = Enumerable.Range(0, (TextFit.LargestPercent - TextFit.SmallestPercent) / SettingsPanel.VolumeStep + 1)
+        .Select(i => TextFit.SmallestPercent + i * SettingsPanel.VolumeStep).ToArray();
 
     public static IEnumerable<object[]> Scenes() => GameScenes.Create().Names.Select(n => new object[] { n });
 
@@ -93,9 +95,18 @@ public sealed class TextSizeTests
         Assert.True(drawn[TextFit.SmallestPercent] < 0.85f * drawn[TextFit.DefaultPercent]);
     }
 
-    /// <summary>Where a player stands in a scene: the buttons pressed to get there from its start.</summary>
+    /// <summary>
+    /// Where a player stands in a scene: the buttons pressed to get there from its start. "=Name"
+    /// shows that panel as the game would: the result panel with a won battle's result, so that a
+    /// test need not play a battle to its end.
+    /// </summary>
     public static IEnumerable<object[]> Places() => new[]
     {
+        new object[] { "Lvl6", "=" + LevelFrameScene.ResultPanel },
+        new object[] { "Lvl6", "=" + LevelFrameScene.ResultPanel + " " + BattleStatsScene.StatsButton },
+        new object[] { "Lvl1", "=" + TutorialScene.Success },
+        new object[] { "Lvl1", "=" + TutorialScene.Failure },
+        new object[] { EndlessScene.Name, "=" + LevelFrameScene.ResultPanel },
         new object[] { GameScenes.Menu, "" },
         new object[] { GameScenes.Menu, NavBarScene.DiceTab },
         new object[] { GameScenes.Menu, NavBarScene.DiceTab + " OnePunch" },
@@ -120,11 +131,7 @@ public sealed class TextSizeTests
         foreach (int percent in Percents)
         {
             using var host = Open(sceneName, percent);
-            foreach (var press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                Assert.True(host.PressButton(press), $"{press} at {percent} %");
-                host.Step(2);
-            }
+            Go(host, presses);
             foreach (var c in host.Scene.FindAllOfType<Widget>())
             {
                 var w = (Widget)c;
@@ -139,8 +146,68 @@ public sealed class TextSizeTests
                 for (int j = i + 1; j < pressable.Count; j++)
                     if (Overlap(pressable[i].ScreenRect, pressable[j].ScreenRect))
                         problems.Add($"{pressable[i].gameObject.name} {pressable[i].ScreenRect} and {pressable[j].gameObject.name} {pressable[j].ScreenRect} at {percent} %");
+            // Nor do a label's words run under the edge of a button they are no part of, cut off by it; words
+            // inside a button are its caption, and words drawn over a button (a badge, a note) are meant to be.
+            var modal = host.Scene.FindAllOfType<Image>().Cast<Image>().Where(i => i.modal && i.Visible).OrderBy(i => i.order).LastOrDefault();
+            var covers = host.Scene.FindAllOfType<Image>().Cast<Image>().Where(i => i.blocksPointer && i.Visible && !i.worldSpace).ToList();
+            foreach (var c in host.Scene.FindAllOfType<Text>())
+            {
+                var label = (Text)c;
+                if (label.worldSpace || !label.Visible || string.IsNullOrEmpty(label.text) || label.color.a == 0) continue;
+                if (modal != null && !Under(label.transform, modal.transform)) continue;
+                var ink = Ink(label, label.DrawnSize(percent));
+                if (covers.Any(i => i.order > label.order && Inside(ink, i.ScreenRect))) continue;
+                foreach (var b in pressable)
+                    if (ButtonOf(label) != b && label.order <= b.order && Overlap(ink, b.ScreenRect) && !Inside(ink, b.ScreenRect))
+                        problems.Add($"{label.gameObject.name} \"{label.text}\" {ink} under the edge of {b.gameObject.name} {b.ScreenRect} at {percent} %");
+            }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static bool Under(Transform t, Transform root)
+    {
+        for (; t != null; t = t.parent)
+            if (t == root) return true;
+        return false;
+    }
+
+    private static void Go(HeadlessHost host, string presses)
+    {
+        foreach (var press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (press.StartsWith('='))
+            {
+                var panel = host.Find(press[1..]);
+                if (press[1..] == LevelFrameScene.ResultPanel) host.Get<Manager>().FinishGame();
+                panel.SetActive(true);
+            }
+            else Assert.True(host.PressButton(press), $"{press} at {host.Settings.TextSizePercent} %");
+            host.Step(2);
+        }
+    }
+
+    /// <summary>Where a label's words are drawn: wrapped to its width at <paramref name="size"/>, aligned and centred as the renderer does.</summary>
+    private static Rect Ink(Text label, float size)
+    {
+        var r = label.ScreenRect;
+        float widest = 0, space = TextFit.Width(" ", size);
+        int lines = 0;
+        foreach (var paragraph in label.text.Split('\n'))
+        {
+            float line = 0;
+            lines++;
+            foreach (var word in paragraph.Split(' '))
+            {
+                float w = TextFit.Width(word, size);
+                if (line > 0 && line + space + w > r.width) { widest = MathF.Max(widest, line); line = w; lines++; }
+                else line += (line > 0 ? space : 0) + w;
+            }
+            widest = MathF.Max(widest, line);
+        }
+        float height = size + (lines - 1) * size * TextFit.LineHeight;
+        float x = label.align switch { TextAlign.Left => r.x, TextAlign.Right => r.x + r.width - widest, _ => r.x + (r.width - widest) / 2 };
+        return new Rect(x, r.y + (r.height - height) / 2, widest, height);
     }
 
     /// <summary>Labels that had the least room at the usual size, with the buttons pressed to show them.</summary>
