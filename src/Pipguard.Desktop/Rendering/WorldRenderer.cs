@@ -35,6 +35,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ShapeBatch blended;
     private readonly DiscBatch grounds;
     private readonly BoxBatch glass;
+    private readonly BarBatch barBatch;
     // Made as large as the heaviest battle needs (a thousand enemies, each with two bars, a
     // shadow, and an ice shell and poison bubbles that blend), so that a crowd growing in the
     // middle of a battle does not make a frame allocate.
@@ -59,6 +60,7 @@ internal sealed class WorldRenderer : IDisposable
         blended = new ShapeBatch(models.Shader, models.SphereShaders, opaque: false);
         grounds = new DiscBatch(models.DiscShader);
         glass = new BoxBatch(models.BoxShader);
+        barBatch = new BarBatch(models.BarShader);
     }
 
     public void Draw(Scene scene, Camera camera, Screen screen)
@@ -148,7 +150,9 @@ internal sealed class WorldRenderer : IDisposable
         GlDriver.Flush();
 
         bars.Sort(farthestFirst);
-        for (int i = 0; i < bars.Count; i++) Raylib.DrawRectangleRec(bars[i].Rect, bars[i].Color);
+        barBatch.Begin();
+        for (int i = 0; i < bars.Count; i++) barBatch.Add(bars[i].Rect, bars[i].Color);
+        barBatch.Flush();
         for (int i = 0; i < marked.Count; i++) DrawMark(marked[i], screen);
     }
 
@@ -338,5 +342,6 @@ internal sealed class WorldRenderer : IDisposable
         blended.Dispose();
         grounds.Dispose();
         glass.Dispose();
+        barBatch.Dispose();
     }
 }
