@@ -44,6 +44,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<DieFace> marked = new(Crowd);
     private readonly List<Visual> shadows = new(Crowd);
     private readonly List<Visual> translucent = new(Crowd);
+    private readonly List<Visual> barVisuals = new(Crowd);
     private readonly List<BarQuad> bars = new(Crowd);
     private static readonly Comparison<BarQuad> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
@@ -69,6 +70,7 @@ internal sealed class WorldRenderer : IDisposable
         marked.Clear();
         shadows.Clear();
         translucent.Clear();
+        barVisuals.Clear();
         bars.Clear();
         eye = camera.transform.position;
         forward = camera.transform.forward;
@@ -93,7 +95,7 @@ internal sealed class WorldRenderer : IDisposable
             var v = (Visual)visuals[i];
             if (!Shown(v)) continue;
             if (v.shadow) shadows.Add(v);
-            if (v.shape == Shape.Bar) Bar(v);
+            if (v.shape == Shape.Bar) barVisuals.Add(v);
             else if (v.outline) outlined.Add(v);
             else if (v.translucent) translucent.Add(v);
             else DrawVisual(solid, v, v.color.ToRaylib(), seconds);
@@ -118,6 +120,9 @@ internal sealed class WorldRenderer : IDisposable
         // The solid world is most of the frame's pixels: the driver fills them while the rest is worked out.
         Rlgl.DrawRenderBatchActive();
         GlDriver.Flush();
+
+        // Worked out while the driver fills the solid world.
+        for (int i = 0; i < barVisuals.Count; i++) Bar(barVisuals[i]);
 
         // Blobs and glows blend over what is drawn and must not hide each other.
         Rlgl.DisableDepthMask();
