@@ -142,6 +142,8 @@ public sealed class BattleJournal : Component, IInputListener
     public void Restored()
     {
         if (Time.timeScale != 0 && Pointer.PressableButton(Scenes.LevelFrameScene.Pause) is Button pause) Pointer.Click(pause);
+        // The pause's key as the player has it now, not its usual one.
+        goOnHint.GetComponent<Text>().SetText("Go on: press " + Keys.Bindings.KeyOf(Key.Space) + " or the play button");
         goOnHint.SetActive(true);
         Write(Steps, end: true);
     }
