@@ -17,19 +17,19 @@ public sealed class LeaveLevel : Component
     /// <summary>The result panel of the level: once it is up the battle is over.</summary>
     public GameObject resultPanel;
 
+    /// <summary>What the question says leaving gives up, the battle's or the dice's.</summary>
+    public Text warning;
+
+    public const string BattleWarning = "The battle is given up, and its kills will not count.";
+    public const string DiceWarning = "The dice on the board are given up with the level.";
+
     /// <summary>The time scale in force when the question came up.</summary>
     public float scaleBefore = 1;
 
     /// <summary>Whether the level has no result yet and has begun: waves have started or a die stands on the board.</summary>
-    public bool InProgress
-    {
-        get
-        {
-            if (resultPanel.activeSelf) return false;
-            var spawner = FindObjectOfType<WaveSpawn>();
-            return spawner != null && spawner.waveNumber > 0 || FindGameObjectsWithTag("tower").Count > 0;
-        }
-    }
+    public bool InProgress => !resultPanel.activeSelf && (WavesBegun || FindGameObjectsWithTag("tower").Count > 0);
+
+    private bool WavesBegun => FindObjectOfType<WaveSpawn>() is WaveSpawn spawner && spawner.waveNumber > 0;
 
     /// <summary>The Menu button.</summary>
     public void Ask()
@@ -42,6 +42,7 @@ public sealed class LeaveLevel : Component
         }
         scaleBefore = Time.timeScale;
         Time.timeScale = 0;
+        warning?.SetText(WavesBegun ? BattleWarning : DiceWarning);
         confirmPanel.SetActive(true);
     }
 

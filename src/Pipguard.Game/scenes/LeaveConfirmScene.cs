@@ -13,7 +13,7 @@ public static class LeaveConfirmScene
     public const int Order = 30;
 
     // The names other code finds these objects by: the automatic player, scripts' clicks and tests.
-    public const string Panel = "LeavePanel", Stay = "Stay", Leave = "Leave";
+    public const string Panel = "LeavePanel", Stay = "Stay", Leave = "Leave", Warning = "LeaveWarning";
 
     private const float BoxX = 50, BoxY = 330, BoxWidth = 440, BoxHeight = 260;
 
@@ -23,7 +23,8 @@ public static class LeaveConfirmScene
         var leave = scene.Create("LeaveLevel", parent: canvas).Add<LeaveLevel>(l => l.resultPanel = resultPanel);
         var panel = leave.confirmPanel = scene.Dialog(Panel, new Rect(BoxX, BoxY, BoxWidth, BoxHeight), canvas, Order);
         scene.Label("LeaveQuestion", new Rect(BoxX, BoxY + 26, BoxWidth, 56), "Leave the level?", 40, parent: panel, order: Order + 2);
-        scene.Label("LeaveWarning", new Rect(BoxX + 20, BoxY + 82, BoxWidth - 40, 70), "The battle is given up, and its kills will not count.", 26,
+        // Its words are the battle's or, before the first wave, the dice's: what leaving gives up.
+        leave.warning = scene.Label(Warning, new Rect(BoxX + 20, BoxY + 82, BoxWidth - 40, 70), LeaveLevel.BattleWarning, 26,
             parent: panel, order: Order + 2);
         scene.Button(Stay, new Rect(BoxX + 30, BoxY + 160, 180, 70), leave, nameof(LeaveLevel.Stay), "Stay",
             LevelFrameScene.ContinueColor, panel, order: Order + 2).Shortcut(Key.Escape);

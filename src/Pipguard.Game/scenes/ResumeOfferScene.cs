@@ -48,7 +48,9 @@ public static class ResumeOfferScene
         offer.noticePanel = Box(scene, canvas, Refused);
         offer.noticeText = Words(scene, offer.noticePanel, RefusedText, 24);
         scene.Button(RefusedOk, new Rect(BoxX + (BoxWidth - ButtonWidth) / 2, ButtonY, ButtonWidth, ButtonHeight), offer,
-            nameof(ResumeOffer.DismissNotice), "OK", MenuLayout.ButtonColor, offer.noticePanel, order: Order + 2).Shortcut(Key.Enter);
+            nameof(ResumeOffer.DismissNotice), "OK", MenuLayout.ButtonColor, offer.noticePanel, order: Order + 2).Shortcut(Key.Enter)
+            // Only said, nothing to choose: Esc closes it as it closes any other panel.
+            .Shortcut(Key.Escape);
         offer.noticePanel.Grows(SceneKit.Centre, DialogRoom);
 
         offer.questionPanel = Box(scene, canvas, Question);

@@ -158,7 +158,8 @@ public sealed class BattleJournalTests
         Assert.False(File.Exists(files.Journal));
         var aside = Assert.Single(Directory.GetFiles(files.Folder, BattleRecord.FileName + ".corrupt-*"));
         Assert.Equal(text, File.ReadAllText(aside));
-        Assert.True(again.PressButton(ResumeOfferScene.RefusedOk));
+        // OK closes it, and so does Esc, as it closes any panel that only tells.
+        Assert.True(fault == "another build" ? again.PressKey(Key.Escape) : again.PressButton(ResumeOfferScene.RefusedOk));
         Assert.True(again.PressButton(NavBarScene.DiceTab), "the menu answers");
     }
 

@@ -41,6 +41,7 @@ public sealed class LeaveLevelTests
         host.Step();
         Assert.Equal("Lvl" + level, host.Scene.Name);
         Assert.True(host.Shown(LeaveConfirmScene.Panel));
+        Assert.Equal("The dice on the board are given up with the level.", host.TextOf(LeaveConfirmScene.Warning));
         Assert.True(host.PressKey(Key.Escape));
         host.Step();
         Assert.False(host.Shown(LeaveConfirmScene.Panel));
@@ -64,6 +65,7 @@ public sealed class LeaveLevelTests
         host.Step(30);
         Assert.Equal("Lvl3", host.Scene.Name);
         Assert.True(host.Shown(LeaveConfirmScene.Panel));
+        Assert.Equal("The battle is given up, and its kills will not count.", host.TextOf(LeaveConfirmScene.Warning));
         Assert.Equal(at, host.Clock.time);
         // The question covers the level: nothing under it answers the pointer or a key.
         var dice = host.Scene.FindAllOfType<Tower>().Count;
