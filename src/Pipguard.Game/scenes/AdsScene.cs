@@ -100,7 +100,7 @@ public static class AdsScene
 
         scene.Label("VideoAdvert", new Rect(0, 60, 540, 30), "ADVERT", 20, Color.White.WithAlpha(0.5f), screen, order: ClipOrder + 1);
         scene.Label("VideoTitle", new Rect(0, 220, 540, 80), "Pipguard", 64, parent: screen, order: ClipOrder + 1);
-        scene.Label("VideoLine", new Rect(0, 300, 540, 40), "Summon. Merge. Guard the road.", 28, parent: screen, order: ClipOrder + 1);
+        scene.Label("VideoLine", scene.Sized(new Rect(0, 300, 540, 40), new Rect(10, 300, 520, 96)), "Summon. Merge. Guard the road.", 28, parent: screen, order: ClipOrder + 1);
 
         for (int i = 0; i < DiceColumns.Length; i++)
         {

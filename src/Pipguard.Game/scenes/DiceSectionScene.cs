@@ -39,7 +39,7 @@ public static class DiceSectionScene
 
         public static Grid For(Scene scene) => scene.TextScale <= 1
             ? new Grid(DiceSectionScene.Columns, 34, SlotSize, 140, 96, 140, 68, 22, 32, 8, 12)
-            : new Grid(4, 44, 64, 124, 126, 120, 44, 30, 38, 6, 6);
+            : new Grid(4, 44, 56, 116, 126, 114, 40, 30, 36, 6, 4);
     }
 
     private const int EntryOrder = 2, ContentOrder = 3;
@@ -68,7 +68,7 @@ public static class DiceSectionScene
             // The balance shows once, in the header, in every section.
             d.gold = main.goldText;
         });
-        float title = scene.Sized(200, 186);
+        const float title = 200;
         scene.Label("DeckTitle", new Rect(26, CardTop + 4, title, g.TitleHeight), "Your deck", 24, parent: card, align: TextAlign.Left);
         display.crit = scene.Label(Crit, new Rect(30 + title, CardTop + 4, Screen.CanvasWidth - 56 - title, g.TitleHeight), "Crit. DMG: 100%", 24,
             MenuLayout.HintColor, card, TextAlign.Right);
@@ -99,7 +99,7 @@ public static class DiceSectionScene
         }
         int rows = (types.Count + g.Columns - 1) / g.Columns;
         float below = g.CollectionTop + rows * (g.EntryHeight + g.GapY);
-        scene.Label("CollectionHint", new Rect(26, below, Screen.CanvasWidth - 52, MathF.Min(64, MenuLayout.NavTop - 12 - below)),
+        scene.Label("CollectionHint", new Rect(26, below, Screen.CanvasWidth - 52, MathF.Min(scene.Sized(64, 80), MenuLayout.NavTop - 12 - below)),
             "Press a die to see it, upgrade it with coins or put it in your deck.", 22, MenuLayout.MutedTextColor, section);
     }
 

@@ -32,14 +32,14 @@ public static class JournalScene
     private const int Order = 8, PerRow = 4, MostButtons = 8;
     private const float ButtonWidth = 120, ButtonHeight = 40, Gap = 8, FirstRowY = 140;
     // For the largest text: under the taller strips, the words on two lines.
-    private const float LargestButtonWidth = 128, LargestButtonHeight = 58, LargestFirstRowY = 172;
+    private const float LargestButtonWidth = 128, LargestButtonHeight = 50, LargestFirstRowY = 172;
     private static readonly Color RewindColor = new(0.25f, 0.3f, 0.4f, 0.95f);
     private static readonly Color HintColor = new(1f, 0.9f, 0.45f);
 
     public static void Build(Scene scene, LevelParts parts)
     {
         var journal = scene.Create(Journal).Add<BattleJournal>();
-        journal.goOnHint = scene.Label(GoOnHint, scene.Sized(GoOnRect, new Rect(10, 352, 520, 70)), "Go on: press Space or the play button", 28, HintColor,
+        journal.goOnHint = scene.Label(GoOnHint, scene.Sized(GoOnRect, new Rect(0, 352, Screen.CanvasWidth, 70)), "Go on: press Space or the play button", 28, HintColor,
             parts.Hud, order: Order).gameObject.Hidden();
         journal.rewindsText = scene.Label(Rewinds, RewindsRect, "", 22, MenuLayout.MutedTextColor, parts.ResultPanel, order: 21);
         journal.rewindsText.gameObject.Hidden();

@@ -182,7 +182,7 @@ public static class LevelFrameScene
         // As wide as START, so that at any text size the word stays under it and clear of Settings;
         // for a larger text both go down to the road, under the rewind buttons.
         var start = WavesScene.StartRectAt(scene);
-        var sign = scene.Label(PausedSign, scene.Sized(new Rect(start.x, 264, start.width, 70), new Rect(start.x, 300, start.width, 52)), "PAUSED", 52,
+        var sign = scene.Label(PausedSign, scene.Sized(new Rect(start.x, 264, start.width, 70), new Rect(start.x, 282, start.width, 70)), "PAUSED", 52,
             parent: parts.Hud).gameObject.Hidden();
         scene.Button(SettingsButton, scene.Sized(new Rect(410, 272, 110, 54), new Rect(372, 300, 162, 52)), settings, nameof(SettingsPanel.Open),
             "Settings", HudButtonColor, sign, fontSize: 22);

@@ -84,8 +84,8 @@ public static class QuestBoardScene
             b.rowPitch = rows.Height + RowGap;
             b.shownPerKind = rows.PerKind;
         });
-        float title = scene.Sized(36, 46), split = scene.Sized(240, 180);
-        scene.Label("QuestsTitle", new Rect(26, TitleTop, scene.Sized(300, 150), title), "Quests", 28, parent: section, align: TextAlign.Left);
+        float title = scene.Sized(36, 46), split = scene.Sized(240, 200);
+        scene.Label("QuestsTitle", new Rect(26, TitleTop, scene.Sized(300, 170), title), "Quests", 28, parent: section, align: TextAlign.Left);
         scene.Label("QuestsHint", new Rect(split, TitleTop, Screen.CanvasWidth - 26 - split, title), "Each milestone pays once", 20,
             MenuLayout.MutedTextColor, section, TextAlign.Right);
         quests ??= List;

@@ -124,7 +124,8 @@ public static class TutorialScene
         var panel = scene.Panel(name, new Rect(30, LevelFrameScene.HudHeightAt(scene) + 20, 480, 630), LevelFrameScene.BackdropColor, canvas,
             PanelOrder).Modal();
         scene.Label(name + "Title", new Rect(30, 160, 480, 70), title, 52, titleColor, panel, order: PanelOrder + 1);
-        text = scene.Label(name + "Text", new Rect(70, 270, 400, 220), words, 28, parent: panel, order: PanelOrder + 1);
+        text = scene.Label(name + "Text", scene.Sized(new Rect(70, 270, 400, 220), new Rect(40, 270, 460, 220)), words, 28, parent: panel,
+            order: PanelOrder + 1);
         var leftButton = scene.Button(left.name, LevelFrameScene.LeftButtonRect, left.target, left.action, left.caption, left.color, panel, order: PanelOrder + 2);
         if (leftKey is Key key) leftButton.Shortcut(key);
         scene.Button(right.name, LevelFrameScene.RightButtonRect, right.target, right.action, right.caption, right.color, panel, order: PanelOrder + 2)

@@ -22,10 +22,13 @@ public sealed class AutoPlayerTests
     private static bool Finished(HeadlessHost host, string scene) =>
         host.Scene.Name == scene && host.Find(LevelFrameScene.ResultPanel).activeInHierarchy;
 
-    [Fact]
-    public void OnANewProfileItWinsLevelOneGoesOnAndWinsLevelTwoWithEveryLife()
+    /// <summary>Its hands press where the buttons are drawn, so it plays at the largest text as well as at the usual.</summary>
+    [Theory]
+    [InlineData(TextFit.DefaultPercent)]
+    [InlineData(TextFit.LargestPercent)]
+    public void OnANewProfileItWinsLevelOneGoesOnAndWinsLevelTwoWithEveryLife(int textPercent)
     {
-        using var host = new HeadlessHost(GameScenes.Create(), seed: 1);
+        using var host = new HeadlessHost(GameScenes.Create(), seed: 1, settings: new GameSettings { TextSizePercent = textPercent });
         host.Load(GameScenes.Menu);
         var player = new AutoPlayer();
 

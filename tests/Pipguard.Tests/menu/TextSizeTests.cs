@@ -63,6 +63,8 @@ public sealed class TextSizeTests
     {
         var problems = new List<string>();
         var drawn = new Dictionary<int, float>();
+        // Each label's text and size at the size before, by its object: a larger text never draws a label smaller.
+        var before = new Dictionary<long, (string text, float size)>();
         int checkedOnPanels = 0;
         foreach (int percent in Percents)
         {
@@ -75,6 +77,9 @@ public sealed class TextSizeTests
                 string name = $"{label.gameObject.name} \"{label.text}\" at {percent} %";
                 float size = label.DrawnSize(percent);
                 total += size;
+                if (before.TryGetValue(label.gameObject.Id, out var was) && was.text == label.text && size < was.size - 0.05f)
+                    problems.Add($"{name}: {size:F1} px, smaller than {was.size:F1} at {percent - SettingsPanel.VolumeStep} %");
+                before[label.gameObject.Id] = (label.text, size);
                 if (!TextFit.Fits(label.text, size, label.rect.width, label.rect.height)) problems.Add($"{name}: runs out of its rect even at {size:F1}");
                 if (percent == TextFit.DefaultPercent && size < 12) problems.Add($"{name}: {size:F1} px, under 12");
                 if (ButtonOf(label) is Button b && !Inside(label.ScreenRect, b.ScreenRect)) problems.Add($"{name}: outside its button {b.gameObject.name} {b.ScreenRect}");
