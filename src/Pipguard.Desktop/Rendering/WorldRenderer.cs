@@ -232,8 +232,27 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws once, in <paramref name="clear"/>, what the world draws through Raylib's own calls (see SceneRenderer's warm-up).</summary>
-    public void WarmUp(Color clear) => Wires(Matrix4x4.Identity, clear);
+    /// <summary>
+    /// Draws once, in <paramref name="clear"/>, what the world draws through Raylib's own calls
+    /// (see SceneRenderer's warm-up), and what a battle may show for the first time only when it is
+    /// in full swing: an ice shell and a bar. Their first drawing has the driver build its program
+    /// for them and the runtime compile their code, which would otherwise take the frame in which
+    /// a whole crowd freezes at once.
+    /// </summary>
+    public void WarmUp(Color clear)
+    {
+        Wires(Matrix4x4.Identity, clear);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        glass.Begin(new Vector3(0, 0, 10), 100);
+        glass.Add(Matrix4x4.Identity, clear, clear);
+        glass.Flush();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        barBatch.Begin();
+        barBatch.Add(new Rectangle(0, 0, 16, 16), clear);
+        barBatch.Flush();
+    }
 
     private static void Wires(in Matrix4x4 world, Color color)
     {
