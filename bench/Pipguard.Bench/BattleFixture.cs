@@ -29,14 +29,21 @@ internal sealed class BattleFixture : IDisposable
 
     /// <summary>
     /// From now on nothing is created: the dice hold their fire, and once the shots in the air
-    /// have landed poison stops ticking and one parked projectile per die keeps homing without
-    /// ever arriving.
+    /// have landed poison stops ticking, every enemy's losses so far count as shown (a level shows
+    /// a few damage numbers at a time, and a crowd hit all over would let out the rest for a minute
+    /// to come), and one parked projectile per die keeps homing without ever arriving.
     /// </summary>
     public void HoldFire()
     {
         foreach (var o in Host.Scene.FindGameObjectsWithTag("tower")) o.GetComponent<InfoTower>().reloads = float.MaxValue;
         Host.Step(90);
-        foreach (var o in Host.Scene.FindGameObjectsWithTag("enemy")) o.GetComponent<enemy>().toxing = false;
+        foreach (var o in Host.Scene.FindGameObjectsWithTag("enemy"))
+        {
+            var e = o.GetComponent<enemy>();
+            e.toxing = false;
+            e.currentDmg = (int)e.hpEnemy;
+            e.lastDmg = Math.Min(e.lastDmg, e.currentDmg - 1);
+        }
         var template = Host.Get<CRandomTower>().allTower[0].GetComponent<InfoTower>().bulletP;
         var enemies = Host.Scene.FindGameObjectsWithTag("enemy");
         int k = 0;
