@@ -204,9 +204,13 @@ public sealed class Session
     private void Caption()
     {
         captioned = Engine.Watched;
+        // The keys as the player has bound them, since the viewer hears them through the same keys.
+        var keys = Engine.Keys.Bindings;
         Engine.RunWide<JournalDesk>().Caption(Engine, WatchPaused
-            ? "Replay, paused (Space plays on)"
-            : $"Replay {WatchSpeed}×  (Space, 1-3, Up, Left, Right, Esc)", WatchSpeed);
+            ? $"Replay, paused ({keys.KeyOf(Platform.Key.Space)} plays on)"
+            : $"Replay {WatchSpeed}×  ({keys.KeyOf(Platform.Key.Space)}, {keys.KeyOf(Platform.Key.Digit1)}-{keys.KeyOf(Platform.Key.Digit3)}, " +
+              $"{keys.KeyOf(Platform.Key.Up)}, {keys.KeyOf(Platform.Key.Left)}, {keys.KeyOf(Platform.Key.Right)}, {keys.KeyOf(Platform.Key.Escape)})",
+            WatchSpeed);
     }
 
     private Playback captioned;

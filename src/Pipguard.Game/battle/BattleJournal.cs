@@ -142,6 +142,8 @@ public sealed class BattleJournal : Component, IInputListener
     public void Restored()
     {
         if (Time.timeScale != 0 && Pointer.PressableButton(Scenes.LevelFrameScene.Pause) is Button pause) Pointer.Click(pause);
+        // The pause's key as the player has it now, not its usual one.
+        goOnHint.GetComponent<Text>().SetText("Go on: press " + Keys.Bindings.KeyOf(Key.Space) + " or the play button");
         goOnHint.SetActive(true);
         Write(Steps, end: true);
     }
@@ -155,8 +157,11 @@ public sealed class BattleJournal : Component, IInputListener
         desk.Play(Engine, cut);
     }
 
-    /// <summary>The result panel's Watch: the battle just finished, again from its start.</summary>
-    public void Watch() => desk.Watch(Engine, record);
+    /// <summary>
+    /// The result panel's Watch: the battle just finished, again from its start; at the end of a
+    /// battle watched again, that battle's own journal, which noted the profile as it was then.
+    /// </summary>
+    public void Watch() => desk.Watch(Engine, Watched && desk.Watching != null ? desk.Watching : record);
 
     private void Close()
     {

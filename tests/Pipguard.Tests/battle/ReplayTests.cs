@@ -50,6 +50,13 @@ public sealed class ReplayTests
         Assert.True(host.Shown(LevelFrameScene.ResultMenu));
         Assert.False(host.Shown(LevelFrameScene.Continue) || host.Shown(LevelFrameScene.Retry));
         Assert.Equal(profile, host.Profile.Entries.ToList());
+        // Watched once more from there, it is still the battle it was, with what its stars paid then.
+        Assert.True(host.PressButton(JournalScene.Watch));
+        host.Step(2);
+        Assert.True(host.StepUntil(() => host.Get<Manager>().Finished, 60 * 60 * 6), "the second replay's result");
+        host.Step();
+        Assert.Equal(result, Result(host));
+        Assert.Equal(profile, host.Profile.Entries.ToList());
         // The player's hand does not reach a battle being watched: the host keeps it out, and
         // nothing of the replay is kept as another.
         Assert.Single(host.Engine.Files.List(JournalDesk.ReplaysFolder));

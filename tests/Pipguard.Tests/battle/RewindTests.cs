@@ -49,6 +49,21 @@ public sealed class RewindTests
     }
 
     [Fact]
+    public void TheGoOnHintNamesThePausesKeyAsThePlayerBoundIt()
+    {
+        using var host = new HeadlessHost(GameScenes.Create(), seed: 5);
+        Assert.Equal(KeyBindings.Outcome.Bound, host.Settings.Keys.Bind(Key.Space, "P", out _));
+        JournalHost.Play(host, "Lvl3", 60 * 20);
+        Assert.True(host.PressKeyboard("P"));
+        host.Step();
+        Assert.True(host.PressButton(JournalScene.RewindWave + 1));
+        host.Step();
+
+        Assert.True(host.Shown(JournalScene.GoOnHint));
+        Assert.Equal("Go on: press P or the play button", host.TextOf(JournalScene.GoOnHint));
+    }
+
+    [Fact]
     public void TheResultSaysHowOftenTheBattleWasRewoundAndItsReplayKeepsTheCount()
     {
         using var host = new HeadlessHost(GameScenes.Create(), seed: 5);
