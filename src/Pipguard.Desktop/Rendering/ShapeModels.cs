@@ -75,6 +75,7 @@ internal sealed class ShapeModels : IDisposable
             Raylib.LoadShaderFromMemory(SphereBatch.VertexShader, SphereBatch.CardFragmentShader));
         DiscShader = Raylib.LoadShaderFromMemory(DiscBatch.VertexShader, DiscBatch.FragmentShader);
         BoxShader = Raylib.LoadShaderFromMemory(BoxBatch.VertexShader, BoxBatch.FragmentShader);
+        BarShader = Raylib.LoadShaderFromMemory(BarBatch.VertexShader, BarBatch.FragmentShader);
         Box = MeshBuilder.Box();
         roundedBoxes = Array.ConvertAll(RoundingLevels, l => MeshBuilder.RoundedBox(0.16f, l.Slices));
         Cone = MeshBuilder.Cone(20);
@@ -96,6 +97,9 @@ internal sealed class ShapeModels : IDisposable
 
     /// <summary>The shader of the see-through boxes with their edges (<see cref="BoxBatch"/>).</summary>
     public Shader BoxShader { get; }
+
+    /// <summary>The shader of the flat rectangles on the screen (<see cref="BarBatch"/>).</summary>
+    public Shader BarShader { get; }
 
     public MeshData Box { get; }
     public MeshData Cone { get; }
@@ -126,5 +130,6 @@ internal sealed class ShapeModels : IDisposable
         Raylib.UnloadShader(SphereShaders.Card);
         Raylib.UnloadShader(DiscShader);
         Raylib.UnloadShader(BoxShader);
+        Raylib.UnloadShader(BarShader);
     }
 }

@@ -35,6 +35,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ShapeBatch blended;
     private readonly DiscBatch grounds;
     private readonly BoxBatch glass;
+    private readonly BarBatch barBatch;
     // Made as large as the heaviest battle needs (a thousand enemies, each with two bars, a
     // shadow, and an ice shell and poison bubbles that blend), so that a crowd growing in the
     // middle of a battle does not make a frame allocate.
@@ -43,6 +44,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<DieFace> marked = new(Crowd);
     private readonly List<Visual> shadows = new(Crowd);
     private readonly List<Visual> translucent = new(Crowd);
+    private readonly List<Visual> barVisuals = new(Crowd);
     private readonly List<BarQuad> bars = new(Crowd);
     private static readonly Comparison<BarQuad> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
@@ -59,6 +61,7 @@ internal sealed class WorldRenderer : IDisposable
         blended = new ShapeBatch(models.Shader, models.SphereShaders, opaque: false);
         grounds = new DiscBatch(models.DiscShader);
         glass = new BoxBatch(models.BoxShader);
+        barBatch = new BarBatch(models.BarShader);
     }
 
     public void Draw(Scene scene, Camera camera, Screen screen)
@@ -67,6 +70,7 @@ internal sealed class WorldRenderer : IDisposable
         marked.Clear();
         shadows.Clear();
         translucent.Clear();
+        barVisuals.Clear();
         bars.Clear();
         eye = camera.transform.position;
         forward = camera.transform.forward;
@@ -91,7 +95,7 @@ internal sealed class WorldRenderer : IDisposable
             var v = (Visual)visuals[i];
             if (!Shown(v)) continue;
             if (v.shadow) shadows.Add(v);
-            if (v.shape == Shape.Bar) Bar(v);
+            if (v.shape == Shape.Bar) barVisuals.Add(v);
             else if (v.outline) outlined.Add(v);
             else if (v.translucent) translucent.Add(v);
             else DrawVisual(solid, v, v.color.ToRaylib(), seconds);
@@ -116,6 +120,9 @@ internal sealed class WorldRenderer : IDisposable
         // The solid world is most of the frame's pixels: the driver fills them while the rest is worked out.
         Rlgl.DrawRenderBatchActive();
         GlDriver.Flush();
+
+        // Worked out while the driver fills the solid world.
+        for (int i = 0; i < barVisuals.Count; i++) Bar(barVisuals[i]);
 
         // Blobs and glows blend over what is drawn and must not hide each other.
         Rlgl.DisableDepthMask();
@@ -148,7 +155,9 @@ internal sealed class WorldRenderer : IDisposable
         GlDriver.Flush();
 
         bars.Sort(farthestFirst);
-        for (int i = 0; i < bars.Count; i++) Raylib.DrawRectangleRec(bars[i].Rect, bars[i].Color);
+        barBatch.Begin();
+        for (int i = 0; i < bars.Count; i++) barBatch.Add(bars[i].Rect, bars[i].Color);
+        barBatch.Flush();
         for (int i = 0; i < marked.Count; i++) DrawMark(marked[i], screen);
     }
 
@@ -338,5 +347,6 @@ internal sealed class WorldRenderer : IDisposable
         blended.Dispose();
         grounds.Dispose();
         glass.Dispose();
+        barBatch.Dispose();
     }
 }
