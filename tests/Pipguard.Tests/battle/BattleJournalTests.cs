@@ -299,6 +299,12 @@ public sealed class BattleJournalTests
             }
             host.Engine.Files.Flush();
             Assert.False(File.Exists(files.Journal));
+            // Killed now, with the journal gone: the profile on disk already holds the result.
+            if (end == "result")
+            {
+                var onDisk = File.ReadAllText(files.Profile);
+                Assert.Contains("\"lvlStar3\"", onDisk);
+            }
         }
         Assert.False(File.Exists(files.Journal));
         var replays = Path.Combine(files.Folder, JournalDesk.ReplaysFolder);
