@@ -19,6 +19,7 @@ public sealed class Playback
     /// makes follows as it did. 0 leaves the settings' own.
     /// </summary>
     public int TextPercent { get; init; }
+
     public IReadOnlyList<RecordedInput> Inputs { get; init; } = Array.Empty<RecordedInput>();
 
     /// <summary>Steps to run at once; the input of the last one comes in too.</summary>
