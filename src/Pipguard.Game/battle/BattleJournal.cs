@@ -57,6 +57,7 @@ public sealed class BattleJournal : Component, IInputListener
             Draws = Random.Draws,
             GameTime = Time.time,
             TimeScale = Time.timeScale,
+            TextPercent = Scene.TextPercent,
             Rewinds = Engine.IsPlayingBack && desk.Expected != null ? desk.Expected.Rewinds : 0,
         };
         record.TakeProfile(Prefs);

@@ -276,6 +276,7 @@ public sealed class Engine
         watched = null;
         Random.Restore(playback.Seed, playback.Draws);
         Clock.Restore(playback.GameTime, playback.TimeScale);
+        if (playback.TextPercent != 0) Settings.TextSizePercent = playback.TextPercent;
         var sound = Sound;
         Sound = new SoundLog();
         IsPlayingBack = true;

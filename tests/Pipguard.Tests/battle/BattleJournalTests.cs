@@ -45,6 +45,34 @@ public sealed class BattleJournalTests
         Assert.False(again.Find(JournalScene.GoOnHint).activeSelf);
     }
 
+    /// <summary>
+    /// The presses of a battle land on what its text size laid out: a battle played at the largest
+    /// text resumes where it was in a run whose settings have the usual size, and the settings take
+    /// the battle's size back.
+    /// </summary>
+    [Fact]
+    public void ABattlePlayedAtTheLargestTextResumesWhereItWasInARunAtTheUsualSize()
+    {
+        using var files = new JournalHost();
+        string before;
+        using (var host = files.Run(textPercent: TextFit.LargestPercent))
+        {
+            JournalHost.Play(host, Level, BattleFrames);
+            // Menu at the largest text, where the usual size has the pause button.
+            host.PointerDown(432, 40);
+            host.Step();
+            host.PointerUp(432, 40);
+            host.Step(2);
+            Assert.True(host.Find(LeaveConfirmScene.Panel).activeSelf);
+            before = JournalHost.Objects(host, except: JournalScene.GoOnHint);
+        }
+        using var again = files.Run(seed: 99);
+        JournalHost.Resume(again);
+        Assert.Equal(Level, again.Scene.Name);
+        Assert.Equal(before, JournalHost.Objects(again, except: JournalScene.GoOnHint));
+        Assert.Equal(TextFit.LargestPercent, again.Settings.TextSizePercent);
+    }
+
     [Fact]
     public void AKillBetweenTwoWritesLosesOnlyTheStepsAfterTheLastOne()
     {
