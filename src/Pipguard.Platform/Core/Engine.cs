@@ -16,6 +16,8 @@ public sealed class Engine
     private Scene watchedScene;
     private int watchedNext;
     private long watchedFrom;
+    // The player's text size while a battle is watched at its own; theirs again when the watched scene goes.
+    private int? textPercentBeforeWatching;
     private int speed = 1;
     private readonly Dictionary<Type, object> runWide = new();
 
@@ -186,7 +188,8 @@ public sealed class Engine
     /// Replaces the current scene now; for hosts, between frames. Only the preference store (with
     /// the log and the random source of the run) carries over: the old scene's objects, templates,
     /// timers and routines are gone, and the pointer lets go. The time scale is the clock's, not
-    /// the scene's: a load leaves it as it is, and the new scene's own start-up decides it.
+    /// the scene's: a load leaves it as it is, and the new scene's own start-up decides it. A scene
+    /// that follows a watched battle is laid out at the player's own text size again.
     /// </summary>
     public bool LoadSceneNow(string name)
     {
@@ -194,6 +197,11 @@ public sealed class Engine
         {
             Log.Write($"scene \"{name}\" does not exist; staying in {CurrentScene?.Name ?? "no scene"}");
             return false;
+        }
+        if (!IsPlayingBack && textPercentBeforeWatching is int own)
+        {
+            Settings.TextSizePercent = own;
+            textPercentBeforeWatching = null;
         }
         pendingScene = null;
         Prefs.Save();
@@ -276,10 +284,15 @@ public sealed class Engine
         watched = null;
         Random.Restore(playback.Seed, playback.Draws);
         Clock.Restore(playback.GameTime, playback.TimeScale);
-        if (playback.TextPercent != 0) Settings.TextSizePercent = playback.TextPercent;
         var sound = Sound;
         Sound = new SoundLog();
         IsPlayingBack = true;
+        if (playback.TextPercent != 0)
+        {
+            // A battle resumed or rewound goes on at its size; one only watched gives the player's back after.
+            if (playback.Watched) textPercentBeforeWatching ??= Settings.TextSizePercent;
+            Settings.TextSizePercent = playback.TextPercent;
+        }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Scene scene;
         int next = 0;

@@ -16,7 +16,8 @@ public sealed class Playback
     /// <summary>
     /// The text size the scene was laid out for as it began, since a pointer's press lands on what
     /// lay under it at that size; the settings take it for the playback, and any change the input
-    /// makes follows as it did. 0 leaves the settings' own.
+    /// makes follows as it did (for a watched playback, until the next scene: then the player's
+    /// own again). 0 leaves the settings' own.
     /// </summary>
     public int TextPercent { get; init; }
 

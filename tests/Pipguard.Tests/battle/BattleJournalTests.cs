@@ -74,6 +74,25 @@ public sealed class BattleJournalTests
     }
 
     [Fact]
+    public void ABattleWatchedIsShownAtItsOwnTextSizeAndThePlayersComesBackAfter()
+    {
+        using var files = new JournalHost();
+        using (var host = files.Run(textPercent: TextFit.LargestPercent)) JournalHost.Play(host, Level, BattleFrames);
+        using var again = files.Run();
+        again.Load(GameScenes.Menu);
+        again.Step();
+        var record = BattleRecord.Parse(File.ReadAllBytes(files.Journal));
+        again.Engine.RunWide<JournalDesk>().Watch(again.Engine, record, now: true);
+        Assert.Equal(Level, again.Scene.Name);
+        Assert.Equal(TextFit.LargestPercent, again.Scene.TextPercent);
+        again.Step(60);
+        // The viewer leaves for the menu.
+        Assert.True(again.Load(GameScenes.Menu));
+        Assert.Equal(TextFit.DefaultPercent, again.Settings.TextSizePercent);
+        Assert.Equal(TextFit.DefaultPercent, again.Scene.TextPercent);
+    }
+
+    [Fact]
     public void AKillBetweenTwoWritesLosesOnlyTheStepsAfterTheLastOne()
     {
         using var files = new JournalHost();
