@@ -18,15 +18,19 @@ internal sealed class SecondClick
 
     private double pressedAt = double.NegativeInfinity;
     private Vector2 pressedPlace;
-    private Scene pressedIn;
+    // Weak: the scene the first click left must not be kept alive by it.
+    private readonly WeakReference<Scene> pressedIn = new(null);
     private bool dropping;
 
     /// <summary>A press of the button at <paramref name="place"/> at real time <paramref name="now"/>; true if it is let go.</summary>
     public bool DropsPress(Scene scene, Vector2 place, double now)
     {
-        dropping = scene != pressedIn && now - pressedAt < WithinSeconds && Vector2.Distance(place, pressedPlace) <= WithinPixels;
+        bool sameScene = pressedIn.TryGetTarget(out var before) && before == scene;
+        dropping = !sameScene && now - pressedAt < WithinSeconds && Vector2.Distance(place, pressedPlace) <= WithinPixels;
         // Only the second click is let go: the press after it is the player's own.
-        (pressedAt, pressedPlace, pressedIn) = dropping ? (double.NegativeInfinity, place, scene) : (now, place, scene);
+        pressedAt = dropping ? double.NegativeInfinity : now;
+        pressedPlace = place;
+        pressedIn.SetTarget(scene);
         return dropping;
     }
 
