@@ -55,6 +55,7 @@ internal static class DesktopWindow
             sound = RaylibSound.Open(log);
             if (sound != null) engine.Sound = sound;
             var lastMouse = new Vector2(float.NaN);
+            var secondClick = new SecondClick();
             bool fullscreen = false, everFocused = false;
             var pad = new PadReader();
             PadReader.AddMappings(Path.GetDirectoryName(Path.GetFullPath(settings.Store.FilePath ?? ".")) ?? ".", log);
@@ -64,7 +65,7 @@ internal static class DesktopWindow
             {
                 session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Focus(session, ref everFocused);
-                Mouse(session, ref lastMouse);
+                Mouse(session, secondClick, ref lastMouse);
                 Keys(session, settings);
                 pad.Read(session, Raylib.GetTime());
                 if (settings.Fullscreen != fullscreen) fullscreen = SetFullscreen(settings, settings.Fullscreen);
@@ -222,13 +223,18 @@ internal static class DesktopWindow
         if (everFocused) session.Focus(focused);
     }
 
-    /// <summary>The left button is the finger: press, drag and release, in window pixels.</summary>
-    private static void Mouse(Session session, ref Vector2 last)
+    /// <summary>The left button is the finger: press, drag and release, in window pixels; the second click of a double click that changed the scene is let go.</summary>
+    private static void Mouse(Session session, SecondClick second, ref Vector2 last)
     {
         var at = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) session.PointerDown(at);
+        var scene = session.Engine.CurrentScene;
+        double now = Raylib.GetTime();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            if (!second.DropsPress(scene, at, now)) session.PointerDown(at);
+        }
         else if (at != last) session.PointerMove(at);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) session.PointerUp(at);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && !second.DropsRelease()) session.PointerUp(at);
         last = at;
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel > 0) session.Key(Key.WheelUp);

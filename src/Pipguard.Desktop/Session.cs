@@ -178,7 +178,7 @@ public sealed class Session
 
     // Once the watched battle has its result, nothing of it can change any more: the pointer
     // reaches its result panel (Stats, Watch again) as after any battle.
-    private bool ViewerHoldsThePointer => Watching && !Engine.RunWide<JournalDesk>().WatchedToItsEnd(Engine);
+    private bool ViewerHoldsTheHand => Watching && !Engine.RunWide<JournalDesk>().WatchedToItsEnd(Engine);
 
     /// <summary>The viewer's pace after the one in force, from 8× back to 1×, as the level's speed button goes round.</summary>
     private void NextPace()
@@ -219,21 +219,21 @@ public sealed class Session
 
     public void PointerDown(Vector2 pixel)
     {
-        if (Watching && (ViewerPress(pixel) || ViewerHoldsThePointer)) return;
+        if (Watching && (ViewerPress(pixel) || ViewerHoldsTheHand)) return;
         Recorder?.Pointer(FramesPassed, ScriptVerb.Down, pixel);
         Engine.Pointer.Down(pixel);
     }
 
     public void PointerMove(Vector2 pixel)
     {
-        if (ViewerHoldsThePointer) return;
+        if (ViewerHoldsTheHand) return;
         Recorder?.Pointer(FramesPassed, ScriptVerb.Move, pixel);
         Engine.Pointer.Move(pixel);
     }
 
     public void PointerUp(Vector2 pixel)
     {
-        if (ViewerHoldsThePointer) return;
+        if (ViewerHoldsTheHand) return;
         Recorder?.Pointer(FramesPassed, ScriptVerb.Up, pixel);
         Engine.Pointer.Up(pixel);
     }
@@ -243,12 +243,18 @@ public sealed class Session
     {
         if (Watching)
         {
-            ViewerKey(key);
+            if (!ViewerHoldsTheHand && OpensOverTheResult(key)) Engine.Keys.Press(key);
+            else ViewerKey(key);
             return;
         }
         Recorder?.Key(FramesPassed, key);
         Engine.Keys.Press(key);
     }
+
+    // At a watched battle's result, a key of what the pointer opened over it (the Stats view's
+    // Back) is that panel's; the rest, the result's Menu among them, stay the viewer's.
+    private bool OpensOverTheResult(Key key) =>
+        KeyInput.ButtonFor(Engine.CurrentScene, key, out _) is Button b && b.gameObject.name != LevelFrameScene.ResultMenu;
 
     /// <summary>The window's size in pixels; recorded only when it changes, since the pointer's meaning depends on it.</summary>
     public void Resize(int width, int height)

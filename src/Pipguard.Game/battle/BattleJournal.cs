@@ -57,6 +57,7 @@ public sealed class BattleJournal : Component, IInputListener
             Draws = Random.Draws,
             GameTime = Time.time,
             TimeScale = Time.timeScale,
+            TextPercent = Scene.TextPercent,
             Rewinds = Engine.IsPlayingBack && desk.Expected != null ? desk.Expected.Rewinds : 0,
         };
         record.TakeProfile(Prefs);
@@ -193,6 +194,10 @@ public sealed class BattleJournal : Component, IInputListener
         record.EndChecksum = null;
         var files = Engine.Files;
         files.Write(ReplayName(), record.ToBytes());
+        // The result reaches disk before the journal leaves it: a crash in between would otherwise
+        // lose the battle and its result both, the profile saving a moment after a change.
+        Prefs.Save();
+        Prefs.Flush();
         files.Delete(BattleRecord.FileName);
         var kept = files.List(JournalDesk.ReplaysFolder);
         for (int i = 0; i < kept.Count - JournalDesk.ReplaysKept; i++) files.Delete(kept[i]);

@@ -26,7 +26,7 @@ public readonly record struct WaveMark(int Wave, long Step, int Inputs, uint Che
 /// # build 3f2a…
 /// # scene Lvl12
 /// # level 12 of 7 waves
-/// # seed 1234 draws 56 time 12.5 scale 1
+/// # seed 1234 draws 56 time 12.5 scale 1 text 100
 /// # rewinds 0
 /// # profile Tower1=Ice … FireLevelUpgrade=1 … critChance=30
 /// 0 size 540 960
@@ -59,6 +59,9 @@ public sealed class BattleRecord
     public long Draws;
     public double GameTime;
     public float TimeScale = 1;
+
+    /// <summary>The text size the battle's scene was laid out for as it began: its pointer's presses landed on what lay under them then.</summary>
+    public int TextPercent = TextFit.DefaultPercent;
     public int Rewinds;
 
     /// <summary>The values of <see cref="ProfileRead"/> as the battle began, by key: texts for the deck, whole numbers else.</summary>
@@ -142,6 +145,7 @@ public sealed class BattleRecord
         Draws = Draws,
         GameTime = GameTime,
         TimeScale = TimeScale,
+        TextPercent = TextPercent,
         Inputs = Inputs,
         Steps = Steps,
         Finished = finished,
@@ -153,7 +157,7 @@ public sealed class BattleRecord
         var cut = new BattleRecord
         {
             Build = Build, Scene = Scene, Level = Level, Waves = Waves, Seed = Seed, Draws = Draws, GameTime = GameTime, TimeScale = TimeScale,
-            Rewinds = Rewinds, Steps = mark.Step,
+            TextPercent = TextPercent, Rewinds = Rewinds, Steps = mark.Step,
         };
         foreach (var (key, value) in Profile) cut.Profile[key] = value;
         cut.Inputs.AddRange(Inputs.GetRange(0, mark.Inputs));
@@ -171,7 +175,8 @@ public sealed class BattleRecord
         text.Append("# level ").Append(Number(Level)).Append(" of ").Append(Number(Waves)).Append(" waves\n");
         text.Append("# seed ").Append(Number(Seed)).Append(" draws ").Append(Number(Draws))
             .Append(" time ").Append(GameTime.ToString("R", CultureInfo.InvariantCulture))
-            .Append(" scale ").Append(TimeScale.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+            .Append(" scale ").Append(TimeScale.ToString("R", CultureInfo.InvariantCulture))
+            .Append(" text ").Append(Number(TextPercent)).Append('\n');
         text.Append("# rewinds ").Append(Number(Rewinds)).Append('\n');
         text.Append("# profile");
         foreach (var (key, value) in Profile) text.Append(' ').Append(key).Append('=').Append(value);
@@ -216,13 +221,16 @@ public sealed class BattleRecord
         var level = Words(lines[3], "level", 4);
         r.Level = Int(level[0]);
         r.Waves = Int(level[2]);
-        var seed = Words(lines[4], "seed", 7);
+        var seed = Words(lines[4], "seed", 9);
         r.Seed = Int(seed[0]);
         r.Draws = Long(seed[2]);
         if (!double.TryParse(seed[4], NumberStyles.Float, CultureInfo.InvariantCulture, out r.GameTime) || !double.IsFinite(r.GameTime))
             throw Damaged("its heading is damaged");
         if (!float.TryParse(seed[6], NumberStyles.Float, CultureInfo.InvariantCulture, out r.TimeScale) || !float.IsFinite(r.TimeScale))
             throw Damaged("its heading is damaged");
+        if (seed[7] != "text") throw Damaged("its heading is damaged");
+        r.TextPercent = Int(seed[8]);
+        if (r.TextPercent < TextFit.SmallestPercent || r.TextPercent > TextFit.LargestPercent) throw Damaged("its heading is damaged");
         r.Rewinds = Int(Field(lines[5], "rewinds"));
         if (lines[6] != "# profile" && !lines[6].StartsWith("# profile ", StringComparison.Ordinal)) throw Damaged("its heading is damaged");
         foreach (var pair in lines[6]["# profile".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries))

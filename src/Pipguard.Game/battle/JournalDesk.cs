@@ -66,7 +66,7 @@ public sealed class JournalDesk
         var playback = new Playback
         {
             Scene = record.Scene, Seed = record.Seed, Draws = record.Draws, GameTime = record.GameTime,
-            TimeScale = record.TimeScale, Inputs = record.Inputs, Steps = 0, Watched = true,
+            TimeScale = record.TimeScale, TextPercent = record.TextPercent, Inputs = record.Inputs, Steps = 0, Watched = true,
         };
         if (now) engine.PlayBackNow(playback);
         else engine.PlayBack(playback);
@@ -81,7 +81,7 @@ public sealed class JournalDesk
         engine.PlayBackNow(new Playback
         {
             Scene = record.Scene, Seed = record.Seed, Draws = record.Draws, GameTime = record.GameTime,
-            TimeScale = record.TimeScale, Inputs = record.Inputs, Steps = mark.Step, Watched = true,
+            TimeScale = record.TimeScale, TextPercent = record.TextPercent, Inputs = record.Inputs, Steps = mark.Step, Watched = true,
         });
     }
 

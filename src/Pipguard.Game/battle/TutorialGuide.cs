@@ -5,8 +5,9 @@ using Pipguard.Platform;
 namespace Pipguard.Game;
 
 /// <summary>
-/// Coaches the player through the steps of <see cref="tutorial"/>: the hands of the hints (the
-/// drag from one die onto the other; START, then the merged type's upgrade slot), the upgrade
+/// Coaches the player through the steps of <see cref="tutorial"/>: the hands of the hints (SUMMON;
+/// the drag from one die onto the other; START, then the merged type's upgrade slot), each
+/// pointing where its control is drawn now, the upgrade
 /// hint's words as they follow the game, the time left before the failure panel, and the failure
 /// panel's words on what ran out. The hints stay out of sight while a panel is up, and in a
 /// battle watched again, whose viewer has nothing to be coached in and needs the replay's sign
@@ -22,6 +23,11 @@ public sealed class TutorialGuide : Component
 
     /// <summary>The parent of the three hints: out of sight while a panel is up, whichever hint the steps have shown.</summary>
     public GameObject hints;
+
+    /// <summary>The summon hint's hand, at the summon button's price.</summary>
+    public HintHand summonHand;
+
+    public Button summonButton;
 
     /// <summary>The merge hint's hand, which shows the drag from the second die onto the first.</summary>
     public HintHand mergeHand;
@@ -54,6 +60,7 @@ public sealed class TutorialGuide : Component
     {
         bool hide = PointerInput.ModalShown(Scene) != null || Engine.Watched != null;
         if (hints.activeSelf == hide) hints.SetActive(!hide);
+        if (steps.createTower.activeSelf) PointAtSummon();
         if (steps.mouseMove.activeSelf) ShowMergeDrag();
         if (steps.upgradeTower.activeSelf && MergedDie() is Tower merged) AdviseUpgrade(merged.Name);
         ShowCountdown();
@@ -94,6 +101,12 @@ public sealed class TutorialGuide : Component
             : "the end of the tutorial";
         failureText.SetText("The tutorial's minute ran out before " + step + ". It starts at the first summon: summon two dice, " +
                             "merge them and upgrade their type within it.");
+    }
+
+    private void PointAtSummon()
+    {
+        var r = summonButton.ScreenRect;
+        summonHand.PointAt(new Vector2(r.x + r.width - 34, r.y + 24));
     }
 
     /// <summary>The hand goes from the die on the second summon's spot to the one on the first's.</summary>

@@ -7,7 +7,8 @@ namespace Pipguard.Game;
 /// in progress keeps the one it started on), the volumes of the effects and of the music in steps
 /// of ten percent, mute, the speed levels start with, fullscreen, the pause when the window is
 /// left, the text size (80 to 150 percent, in steps of ten), and the smoothing of edges (auto, on, off). Every change is kept in the settings at once,
-/// and the window and the sound follow them.
+/// and the window and the sound follow them; the screen is laid out for a new text size when the
+/// panel closes.
 /// In a level the speed row also sets the speed in force, as the level's speed button does. The
 /// window may follow a smoothing choice only from the next start (it cannot add smoothing to a
 /// window opened without it), and then the panel says so under the row.

@@ -172,7 +172,7 @@ public sealed class selectDice : Component, IRelaid
     // The catalogue's steps are hundredths at the finest; a float's leftovers past them are noise.
     private static float Rounded(float value) => MathF.Round(value, 4);
 
-    /// <summary>The rows' pitch for the new text size; the panel's rows take it at the next selection.</summary>
+    /// <summary>The rows' pitch for the new text size, which the panel's rows take at the next selection: the settings never open over the panel, which is modal.</summary>
     public void Relaid(Component laidOut) => rowSpacing = ((selectDice)laidOut).rowSpacing;
 
     /// <summary>Shows a row unless its title is a dash, and moves it up by the rows hidden above it.</summary>

@@ -196,8 +196,14 @@ public static class LevelMapScene
             var rect = new Rect(centre.X - 1.5f * StarSize - 2 + i * (StarSize + 2), tile.y + tile.height + 4, StarSize, StarSize);
             stars[i] = scene.Picture("Star" + (i + 1), rect, "starEmpty", UnearnedStarColor, button, StarOrder).gameObject;
         }
-        var mode = scene.Label("Mode" + level, new Rect(tile.x + tile.width - 26, tile.y + 2, 24, 22), "", 18, MenuLayout.HintColor, button,
-            TextAlign.Right, StarOrder);
+        // In the tile's corner; for a larger text, whose number fills the tile, beside the stars.
+        bool besideStars = scene.TextScale > 1;
+        var modeRect = besideStars
+            ? new Rect(centre.X + 1.5f * StarSize + 6, tile.y + tile.height + 2, 32, StarSize + 4)
+            : new Rect(tile.x + tile.width - 26, tile.y + 2, 24, 22);
+        // On the page, not on the button, since beside the stars it lies outside the button; it says nothing until the level is won.
+        var mode = scene.Label("Mode" + level, modeRect, "", 18, MenuLayout.HintColor, page, besideStars ? TextAlign.Left : TextAlign.Right,
+            StarOrder);
         button.Add<Levels>(l =>
         {
             l.SS = "lvlStar" + level;

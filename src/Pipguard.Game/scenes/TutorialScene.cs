@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pipguard.Platform;
 
 namespace Pipguard.Game.Scenes;
@@ -69,9 +68,8 @@ public static class TutorialScene
 
         var hints = guide.hints = scene.Create(Hints, parent: canvas);
         steps.createTower = Hint(scene, hints, SummonHint,
-            "Press SUMMON twice: each summon puts a die on the board, and dice fire at the enemies by themselves.", out _, out var summonHand);
-        var summon = parts.SummonButton.ScreenRect;
-        summonHand.PointAt(new Vector2(summon.x + summon.width - 34, summon.y + 24));
+            "Press SUMMON twice: each summon puts a die on the board, and dice fire at the enemies by themselves.", out _, out guide.summonHand);
+        guide.summonButton = parts.SummonButton;
 
         steps.mouseMove = Hint(scene, hints, MergeHint,
             "Drag one die onto the other to merge them into one die with a pip more. The game waits meanwhile.",

@@ -16,6 +16,8 @@ namespace Pipguard.Platform;
 /// <item><see cref="OnDestroy"/> once, as its object leaves the scene: at the end of the frame in
 /// which it was destroyed, or when its scene is unloaded. By then the object reads as gone. It is
 /// where a component lets go of what outlives its scene, such as handlers on a run-wide service.</item>
+/// <item><see cref="IRelaid.Relaid"/>, for a component that has it, when <see cref="Engine.Relayout"/>
+/// lays the scene out anew for a new text size: at once, inside the call (a button's action).</item>
 /// </list>
 /// Objects and components created during a frame (even during Start) are awake at once and take
 /// their first step in the next frame; an object shown during the Update calls does too. Destroyed

@@ -16,6 +16,8 @@ public sealed class Engine
     private Scene watchedScene;
     private int watchedNext;
     private long watchedFrom;
+    // The player's text size while a battle is watched at its own; theirs again when the watched scene goes.
+    private int? textPercentBeforeWatching;
     private int speed = 1;
     private readonly Dictionary<Type, object> runWide = new();
 
@@ -69,12 +71,13 @@ public sealed class Engine
         return (T)kept;
     }
 
-    /// <summary>Ends the run: <see cref="Closing"/> is called, and the files kept beside the profile reach disk.</summary>
+    /// <summary>Ends the run: <see cref="Closing"/> is called, and the files kept beside the profile reach disk; a run that ends watching a battle keeps the player's own text size.</summary>
     public void Close()
     {
         var closing = Closing;
         Closing = null;
         closing?.Invoke();
+        TakeOwnTextSizeBack();
         Files.Flush();
     }
 
@@ -186,7 +189,8 @@ public sealed class Engine
     /// Replaces the current scene now; for hosts, between frames. Only the preference store (with
     /// the log and the random source of the run) carries over: the old scene's objects, templates,
     /// timers and routines are gone, and the pointer lets go. The time scale is the clock's, not
-    /// the scene's: a load leaves it as it is, and the new scene's own start-up decides it.
+    /// the scene's: a load leaves it as it is, and the new scene's own start-up decides it. A scene
+    /// that follows a watched battle is laid out at the player's own text size again.
     /// </summary>
     public bool LoadSceneNow(string name)
     {
@@ -195,6 +199,7 @@ public sealed class Engine
             Log.Write($"scene \"{name}\" does not exist; staying in {CurrentScene?.Name ?? "no scene"}");
             return false;
         }
+        if (!IsPlayingBack) TakeOwnTextSizeBack();
         pendingScene = null;
         Prefs.Save();
         CurrentScene?.Unload();
@@ -206,6 +211,13 @@ public sealed class Engine
         Scenes.Get(name)(scene);
         scene.FinishBuild();
         return true;
+    }
+
+    private void TakeOwnTextSizeBack()
+    {
+        if (textPercentBeforeWatching is not int own) return;
+        Settings.TextSizePercent = own;
+        textPercentBeforeWatching = null;
     }
 
     /// <summary>
@@ -279,6 +291,12 @@ public sealed class Engine
         var sound = Sound;
         Sound = new SoundLog();
         IsPlayingBack = true;
+        if (playback.TextPercent != 0)
+        {
+            // A battle resumed or rewound goes on at its size; one only watched gives the player's back after.
+            if (playback.Watched) textPercentBeforeWatching ??= Settings.TextSizePercent;
+            Settings.TextSizePercent = playback.TextPercent;
+        }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Scene scene;
         int next = 0;

@@ -12,6 +12,15 @@ public sealed class Playback
     public long Draws { get; init; }
     public double GameTime { get; init; }
     public float TimeScale { get; init; } = 1;
+
+    /// <summary>
+    /// The text size the scene was laid out for as it began, since a pointer's press lands on what
+    /// lay under it at that size; the settings take it for the playback, and any change the input
+    /// makes follows as it did (for a watched playback, until the next scene: then the player's
+    /// own again). 0 leaves the settings' own.
+    /// </summary>
+    public int TextPercent { get; init; }
+
     public IReadOnlyList<RecordedInput> Inputs { get; init; } = Array.Empty<RecordedInput>();
 
     /// <summary>Steps to run at once; the input of the last one comes in too.</summary>

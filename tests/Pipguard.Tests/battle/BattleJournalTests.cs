@@ -45,6 +45,59 @@ public sealed class BattleJournalTests
         Assert.False(again.Find(JournalScene.GoOnHint).activeSelf);
     }
 
+    /// <summary>
+    /// The presses of a battle land on what its text size laid out: a battle played at the largest
+    /// text resumes where it was in a run whose settings have the usual size, and the settings take
+    /// the battle's size back.
+    /// </summary>
+    [Fact]
+    public void ABattlePlayedAtTheLargestTextResumesWhereItWasInARunAtTheUsualSize()
+    {
+        using var files = new JournalHost();
+        string before;
+        using (var host = files.Run(textPercent: TextFit.LargestPercent))
+        {
+            JournalHost.Play(host, Level, BattleFrames);
+            // Menu at the largest text, where the usual size has the pause button.
+            host.PointerDown(432, 40);
+            host.Step();
+            host.PointerUp(432, 40);
+            host.Step(2);
+            Assert.True(host.Find(LeaveConfirmScene.Panel).activeSelf);
+            before = JournalHost.Objects(host, except: JournalScene.GoOnHint);
+        }
+        using var again = files.Run(seed: 99);
+        JournalHost.Resume(again);
+        Assert.Equal(Level, again.Scene.Name);
+        Assert.Equal(before, JournalHost.Objects(again, except: JournalScene.GoOnHint));
+        Assert.Equal(TextFit.LargestPercent, again.Settings.TextSizePercent);
+    }
+
+    [Fact]
+    public void ABattleWatchedIsShownAtItsOwnTextSizeAndThePlayersComesBackAfter()
+    {
+        using var files = new JournalHost();
+        using (var host = files.Run(textPercent: TextFit.LargestPercent)) JournalHost.Play(host, Level, BattleFrames);
+        using var again = files.Run();
+        again.Load(GameScenes.Menu);
+        again.Step();
+        var record = BattleRecord.Parse(File.ReadAllBytes(files.Journal));
+        again.Engine.RunWide<JournalDesk>().Watch(again.Engine, record, now: true);
+        Assert.Equal(Level, again.Scene.Name);
+        Assert.Equal(TextFit.LargestPercent, again.Scene.TextPercent);
+        again.Step(60);
+        // The viewer leaves for the menu.
+        Assert.True(again.Load(GameScenes.Menu));
+        Assert.Equal(TextFit.DefaultPercent, again.Settings.TextSizePercent);
+        Assert.Equal(TextFit.DefaultPercent, again.Scene.TextPercent);
+
+        // A run that ends while watching keeps the player's size too.
+        again.Engine.RunWide<JournalDesk>().Watch(again.Engine, record, now: true);
+        Assert.Equal(TextFit.LargestPercent, again.Settings.TextSizePercent);
+        again.Engine.Close();
+        Assert.Equal(TextFit.DefaultPercent, again.Settings.TextSizePercent);
+    }
+
     [Fact]
     public void AKillBetweenTwoWritesLosesOnlyTheStepsAfterTheLastOne()
     {
@@ -271,6 +324,12 @@ public sealed class BattleJournalTests
             }
             host.Engine.Files.Flush();
             Assert.False(File.Exists(files.Journal));
+            // Killed now, with the journal gone: the profile on disk already holds the result.
+            if (end == "result")
+            {
+                var onDisk = File.ReadAllText(files.Profile);
+                Assert.Contains("\"lvlStar3\"", onDisk);
+            }
         }
         Assert.False(File.Exists(files.Journal));
         var replays = Path.Combine(files.Folder, JournalDesk.ReplaysFolder);

@@ -14,7 +14,7 @@ public sealed class BattleRecordTests
         var record = new BattleRecord
         {
             Scene = "Lvl7", Level = 7, Waves = 5, Seed = -123456, Draws = 987654321, GameTime = 1234.5678901234567,
-            TimeScale = 0.1f, Rewinds = 3, Steps = 5000, EndChecksum = 0xdeadbeef,
+            TimeScale = 0.1f, TextPercent = 130, Rewinds = 3, Steps = 5000, EndChecksum = 0xdeadbeef,
         };
         record.Profile["Tower1"] = "Fire";
         record.Profile["FireLevelUpgrade"] = "6";
@@ -34,6 +34,7 @@ public sealed class BattleRecordTests
         Assert.Equal(record.Marks, read.Marks);
         Assert.Equal(record.GameTime, read.GameTime);
         Assert.Equal(record.TimeScale, read.TimeScale);
+        Assert.Equal(130, read.TextPercent);
         Assert.Equal(record.Profile, read.Profile);
         Assert.Equal("level 7", read.Title);
         Assert.Equal("wave 2 of 5", read.Progress);
@@ -45,10 +46,12 @@ public sealed class BattleRecordTests
     [InlineData("40 key Space", "4 key Space", "its steps go backwards")]
     [InlineData("# steps 50", "# steps 30", "its inputs go past its last step")]
     [InlineData("# scene Lvl7", "# scene", "its heading is damaged")]
+    [InlineData("scale 1 text 100", "scale 1 text 300", "its heading is damaged")]
+    [InlineData("scale 1 text 100", "scale 1", "its heading is damaged")]
     public void AJournalDamagedAnywhereIsRefusedSayingWhere(string line, string damaged, string why)
     {
         var text = string.Join('\n', "# Pipguard battle journal", "# build " + BattleRecord.ThisBuild, "# scene Lvl7",
-            "# level 7 of 5 waves", "# seed 1 draws 0 time 0 scale 1", "# rewinds 0", "# profile Tower1=Fire",
+            "# level 7 of 5 waves", "# seed 1 draws 0 time 0 scale 1 text 100", "# rewinds 0", "# profile Tower1=Fire",
             "0 size 540 960", "12 down 270 480", "12 up 270 480", "# wave 1 step 12 inputs 3 checksum 01234567",
             "40 key Space", "# steps 50", "");
         BattleRecord.Parse(Encoding.UTF8.GetBytes(text));

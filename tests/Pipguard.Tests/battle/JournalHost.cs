@@ -19,11 +19,12 @@ internal sealed class JournalHost : IDisposable
     public string Profile => Path.Combine(Folder, "profile.json");
     public string Journal => Path.Combine(Folder, BattleRecord.FileName);
 
-    /// <summary>A run on the folder's profile, with the log kept in memory.</summary>
-    public HeadlessHost Run(int seed = 1)
+    /// <summary>A run on the folder's profile, with the log kept in memory, its settings at their defaults but the text size.</summary>
+    public HeadlessHost Run(int seed = 1, int textPercent = TextFit.DefaultPercent)
     {
         var log = new Log(console: false);
-        return new HeadlessHost(GameScenes.Create(), seed, PreferenceStore.Open(Profile, log), log);
+        return new HeadlessHost(GameScenes.Create(), seed, PreferenceStore.Open(Profile, log), log,
+            settings: new GameSettings { TextSizePercent = textPercent });
     }
 
     /// <summary>A new run in the menu, then the level, then the automatic player for <paramref name="frames"/> steps.</summary>

@@ -122,6 +122,11 @@ public sealed class ReplayViewerTests
         session.PointerUp(stats);
         session.Advance(Session.StepSeconds, uncapped: true);
         Assert.True(host.Shown(BattleStatsScene.Panel));
+        // Esc closes the view it opened, as after any battle, and then leaves the viewer.
+        session.Key(Key.Escape);
+        session.Advance(Session.StepSeconds, uncapped: true);
+        Assert.False(host.Shown(BattleStatsScene.Panel));
+        Assert.Equal("Lvl3", host.Scene.Name);
         session.Key(Key.Escape);
         session.Advance(Session.StepSeconds, uncapped: true);
         Assert.Equal(GameScenes.Menu, host.Scene.Name);

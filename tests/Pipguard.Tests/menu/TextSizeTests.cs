@@ -255,6 +255,7 @@ public sealed class TextSizeTests
     /// <summary>A place with the settings at hand, the buttons that lead there, and a button whose place the text size changes.</summary>
     [Theory]
     [InlineData("Lvl6", "Start Pause", LevelFrameScene.SettingsButton, BoardScene.Summon)]
+    [InlineData("Lvl1", "Pause", LevelFrameScene.SettingsButton, BoardScene.Summon)]
     [InlineData(GameScenes.Menu, NavBarScene.QuestsTab, MenuScene.SettingsButton, "ClaimKill0")]
     public void ANewTextSizeLaysTheSceneOutAgainWhenTheSettingsCloseAsIfItHadBeenLoadedSo(string sceneName, string presses, string settings, string watched)
     {
@@ -293,7 +294,10 @@ public sealed class TextSizeTests
             for (int i = 0; i < theirs.Count; i++)
             {
                 if (theirs[i].worldSpace) continue;
-                Assert.True(theirs[i].ScreenRect == own[i].ScreenRect, $"{o.name}: {own[i].ScreenRect} against {theirs[i].ScreenRect}");
+                Rect a = own[i].ScreenRect, b = theirs[i].ScreenRect;
+                // A hint's hand nods with the clock, which the two hosts have run for different times.
+                float nod = mine.GetComponent<HintHand>()?.nodUnits ?? 0;
+                Assert.True(a with { y = b.y } == b && MathF.Abs(a.y - b.y) <= nod, $"{o.name}: {a} against {b}");
                 compared++;
             }
         }
