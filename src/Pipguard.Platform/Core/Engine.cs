@@ -71,12 +71,13 @@ public sealed class Engine
         return (T)kept;
     }
 
-    /// <summary>Ends the run: <see cref="Closing"/> is called, and the files kept beside the profile reach disk.</summary>
+    /// <summary>Ends the run: <see cref="Closing"/> is called, and the files kept beside the profile reach disk; a run that ends watching a battle keeps the player's own text size.</summary>
     public void Close()
     {
         var closing = Closing;
         Closing = null;
         closing?.Invoke();
+        TakeOwnTextSizeBack();
         Files.Flush();
     }
 
@@ -198,11 +199,7 @@ public sealed class Engine
             Log.Write($"scene \"{name}\" does not exist; staying in {CurrentScene?.Name ?? "no scene"}");
             return false;
         }
-        if (!IsPlayingBack && textPercentBeforeWatching is int own)
-        {
-            Settings.TextSizePercent = own;
-            textPercentBeforeWatching = null;
-        }
+        if (!IsPlayingBack) TakeOwnTextSizeBack();
         pendingScene = null;
         Prefs.Save();
         CurrentScene?.Unload();
@@ -214,6 +211,13 @@ public sealed class Engine
         Scenes.Get(name)(scene);
         scene.FinishBuild();
         return true;
+    }
+
+    private void TakeOwnTextSizeBack()
+    {
+        if (textPercentBeforeWatching is not int own) return;
+        Settings.TextSizePercent = own;
+        textPercentBeforeWatching = null;
     }
 
     /// <summary>

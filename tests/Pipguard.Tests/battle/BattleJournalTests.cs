@@ -90,6 +90,12 @@ public sealed class BattleJournalTests
         Assert.True(again.Load(GameScenes.Menu));
         Assert.Equal(TextFit.DefaultPercent, again.Settings.TextSizePercent);
         Assert.Equal(TextFit.DefaultPercent, again.Scene.TextPercent);
+
+        // A run that ends while watching keeps the player's size too.
+        again.Engine.RunWide<JournalDesk>().Watch(again.Engine, record, now: true);
+        Assert.Equal(TextFit.LargestPercent, again.Settings.TextSizePercent);
+        again.Engine.Close();
+        Assert.Equal(TextFit.DefaultPercent, again.Settings.TextSizePercent);
     }
 
     [Fact]
