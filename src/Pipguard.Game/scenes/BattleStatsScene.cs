@@ -51,14 +51,14 @@ public static class BattleStatsScene
     private static GameObject View(Scene scene, GameObject holder, StatsView view)
     {
         // Under the top strip, however tall the text makes it, and all of it that much lower.
-        float down = LevelFrameScene.HudHeightAt(scene) - LevelFrameScene.HudHeight, RowTop = BattleStatsScene.RowTop + down;
+        float down = LevelFrameScene.HudHeightAt(scene) - LevelFrameScene.HudHeight, rowsTop = RowTop + down;
         var panel = scene.Panel(Panel, new Rect(30, LevelFrameScene.HudHeight + 20 + down, 480,
             LevelFrameScene.BottomStripTop - LevelFrameScene.HudHeight - 40 + down), ViewColor, holder, Order);
         view.view = panel;
         scene.Label("StatsTitle", new Rect(30, 134 + down, 480, 50), "Damage by die type", 36, parent: panel, order: Order + 1);
         for (int i = 0; i < Rows; i++)
         {
-            float y = RowTop + RowHeight * i;
+            float y = rowsTop + RowHeight * i;
             var row = scene.Create(Row + (i + 1), parent: panel);
             view.rows.Add(row);
             view.faces.Add(scene.Picture("StatsFace" + (i + 1), new Rect(50, y + 4, 56, 56), null, parent: row, order: Order + 1));
@@ -72,9 +72,9 @@ public static class BattleStatsScene
                 row, TextAlign.Left, Order + 1));
         }
         // Where the rows would be, for a battle no die took part in.
-        view.noDice = scene.Label(NoDice, new Rect(30, RowTop, 480, 40), "No die fired a shot in this battle.", 24, DetailColor,
+        view.noDice = scene.Label(NoDice, new Rect(30, rowsTop, 480, 40), "No die fired a shot in this battle.", 24, DetailColor,
             panel, order: Order + 1).gameObject;
-        view.enemiesLine = scene.Label(EnemiesLine, new Rect(30, RowTop + RowHeight * Rows + 2, 480, 30), "", 21, DetailColor,
+        view.enemiesLine = scene.Label(EnemiesLine, new Rect(30, rowsTop + RowHeight * Rows + 2, 480, 30), "", 21, DetailColor,
             panel, order: Order + 1);
         // Esc goes back as on every other panel; the result's Menu under it hears no key meanwhile.
         scene.Button(Back, new Rect(StatsButtonRect.x, StatsButtonRect.y + down, StatsButtonRect.width, StatsButtonRect.height), view, nameof(StatsView.Close), "Back", StatsButtonColor, panel,

@@ -31,29 +31,28 @@ public static class ControlsPanelScene
     {
         // For the largest text the box takes nearly the whole canvas, its rows taller and its keys wider.
         var box = scene.Sized(new Rect(50, 60, 440, 820), new Rect(8, 6, 524, 948));
-        float FirstRow = box.y + scene.Sized(80, 86), RowSpacing = scene.Sized(52, 66), RowHeight = scene.Sized(44, 58);
-        float CaptionX = box.x + scene.Sized(22, 14), KeyX = box.x + scene.Sized(270, 262), KeyWidth = scene.Sized(146, 248);
-        float BoxX = box.x, BoxY = box.y, BoxWidth = box.width, BoxHeight = box.height;
+        float firstRow = box.y + scene.Sized(80, 86), rowSpacing = scene.Sized(52, 66), rowHeight = scene.Sized(44, 58);
+        float captionX = box.x + scene.Sized(22, 14), keyX = box.x + scene.Sized(270, 262), keyWidth = scene.Sized(146, 248);
         var controls = scene.Create("Controls", parent: canvas).Add<ControlsPanel>();
         var panel = controls.panel = scene.Dialog(Panel, box, canvas, Order);
-        scene.Label("ControlsTitle", new Rect(BoxX, BoxY + 10, BoxWidth, scene.Sized(56, 70)), "Keys", 40, parent: panel, order: Order + 2);
+        scene.Label("ControlsTitle", new Rect(box.x, box.y + 10, box.width, scene.Sized(56, 70)), "Keys", 40, parent: panel, order: Order + 2);
         // The actions' names are drawn at one size, whatever the text size does to the longest.
         var captions = new TextGroup();
         for (int i = 0; i < KeyBindings.Bindable.Length; i++)
         {
-            float y = FirstRow + i * RowSpacing;
-            captions.Add(scene.Label("ControlsCaption", new Rect(CaptionX, y, KeyX - CaptionX - 6, RowHeight), Actions[i], 26,
+            float y = firstRow + i * rowSpacing;
+            captions.Add(scene.Label("ControlsCaption", new Rect(captionX, y, keyX - captionX - 6, rowHeight), Actions[i], 26,
                 parent: panel, align: TextAlign.Left, order: Order + 2));
-            var key = scene.Button(Row(KeyBindings.Bindable[i]), new Rect(KeyX, y, KeyWidth, RowHeight), controls, nameof(ControlsPanel.Choose), "",
+            var key = scene.Button(Row(KeyBindings.Bindable[i]), new Rect(keyX, y, keyWidth, rowHeight), controls, nameof(ControlsPanel.Choose), "",
                 KeyColor, panel, fontSize: 26, order: Order + 2, passSelf: true);
             controls.keyTexts.Add(key.GetComponent<Text>());
             controls.captions.Add(Actions[i]);
         }
-        float below = FirstRow + KeyBindings.Bindable.Length * RowSpacing;
-        controls.note = scene.Label(Note, new Rect(BoxX + 12, below, BoxWidth - 24, scene.Sized(44, 58)), "", 20, MenuLayout.HintColor, panel,
+        float below = firstRow + KeyBindings.Bindable.Length * rowSpacing;
+        controls.note = scene.Label(Note, new Rect(box.x + 12, below, box.width - 24, scene.Sized(44, 58)), "", 20, MenuLayout.HintColor, panel,
             order: Order + 2);
-        float buttons = BoxY + BoxHeight - scene.Sized(78, 84), width = scene.Sized(170, 210), height = scene.Sized(60, 72);
-        float left = BoxX + (BoxWidth - 2 * width - 20) / 2;
+        float buttons = box.y + box.height - scene.Sized(78, 84), width = scene.Sized(170, 210), height = scene.Sized(60, 72);
+        float left = box.x + (box.width - 2 * width - 20) / 2;
         scene.Button(Defaults, new Rect(left, buttons, width, height), controls, nameof(ControlsPanel.ResetDefaults), "Defaults",
             DefaultsColor, panel, order: Order + 2);
         scene.Button(Done, new Rect(left + width + 20, buttons, width, height), controls, nameof(ControlsPanel.Close), "Done",

@@ -37,9 +37,6 @@ public static class DicePanelScene
     {
         public static Heights For(Scene scene) => new(scene.Sized(104, 96), scene.Sized(48, 54), scene.Sized(28, 34), scene.Sized(64, 90),
             scene.Sized(352, 380), scene.Sized(40, 44), scene.Sized(646, 650), scene.Sized(64, 66), scene.Sized(30, 34), scene.Sized(80, 70));
-
-        /// <summary>A larger text puts the deck editor's hint on a line of its own under its title.</summary>
-        public bool HintUnderTitle(Scene scene) => scene.TextScale > 1;
     }
 
     private static readonly Color PanelColor = new(0.09f, 0.13f, 0.22f);
@@ -160,21 +157,21 @@ public static class DicePanelScene
     private static void Unlocked(Scene scene, GameObject panel, optionDice option, Widgets w, Heights h)
     {
         var unlocked = w.unlocked = scene.Create(DiceUnlocked, parent: panel);
-        float ActionTop = h.ActionTop;
-        var upgradeRect = new Rect(Left, ActionTop, Width, h.Action);
+        float actionTop = h.ActionTop;
+        var upgradeRect = new Rect(Left, actionTop, Width, h.Action);
         var upgrade = scene.Button(UpgradeButton, upgradeRect, option, nameof(optionDice.UpgradeDice), null, MenuLayout.GoodColor,
             unlocked, order: ButtonOrder);
         // Filled again at once, so the panel shows the new level and a second press pays the new price.
         upgrade.Bind(option, nameof(optionDice.SelectAgain));
         w.upgradeButton = upgrade.gameObject;
         option.upgradeButton = upgrade;
-        scene.DimNote(upgrade, scene.Sized(new Rect(Left + Width - 214, ActionTop - 12, 200, 24), new Rect(Left + Width - 254, ActionTop - 18, 250, 34)),
+        scene.DimNote(upgrade, scene.Sized(new Rect(Left + Width - 214, actionTop - 12, 200, 24), new Rect(Left + Width - 254, actionTop - 18, 250, 34)),
             "not enough coins", 18);
-        scene.Label("UpgradeDiceCaption", new Rect(Left + 20, ActionTop, scene.Sized(220, 224), h.Action), "Upgrade", 30, parent: upgrade.gameObject,
+        scene.Label("UpgradeDiceCaption", new Rect(Left + 20, actionTop, scene.Sized(220, 224), h.Action), "Upgrade", 30, parent: upgrade.gameObject,
             align: TextAlign.Left, order: ButtonOrder + 1);
         float coin = scene.Sized(260, 250);
-        scene.Picture("UpgradeDiceCoin", new Rect(Left + coin, ActionTop + (h.Action - 32) / 2, 32, 32), "coin", parent: upgrade.gameObject, order: ButtonOrder + 1);
-        w.priceUpgradeText = scene.Label(UpgradePrice, new Rect(Left + coin + 40, ActionTop, Width - coin - 50, h.Action), "", 30,
+        scene.Picture("UpgradeDiceCoin", new Rect(Left + coin, actionTop + (h.Action - 32) / 2, 32, 32), "coin", parent: upgrade.gameObject, order: ButtonOrder + 1);
+        w.priceUpgradeText = scene.Label(UpgradePrice, new Rect(Left + coin + 40, actionTop, Width - coin - 50, h.Action), "", 30,
             parent: upgrade.gameObject, align: TextAlign.Left, order: ButtonOrder + 1);
 
         var max = w.maxLevel = scene.Panel(DiceMax, upgradeRect, MenuLayout.CardColor, unlocked, ButtonOrder);
@@ -191,7 +188,8 @@ public static class DicePanelScene
         var editor = editorObject.Add<ChangeDice>(c => c.nameSelectedTower = w.name);
         scene.Label("DeckEditorTitle", new Rect(Left, EditorTop, scene.Sized(150, 200), h.EditorLine), "Your deck", 22, MenuLayout.MutedTextColor, editorObject,
             TextAlign.Left, ContentOrder);
-        bool under = h.HintUnderTitle(scene);
+        // A larger text puts the hint on a line of its own under its title.
+        bool under = scene.TextScale > 1;
         var hint = under ? new Rect(Left, EditorTop + h.EditorLine + 2, Width, h.EditorLine) : new Rect(Left + 140, EditorTop, Width - 140, h.EditorLine);
         editor.deckHint = scene.Label(DeckHint, hint, ChangeDice.PlaceHint, 20, MenuLayout.HintColor, editorObject, under ? TextAlign.Left : TextAlign.Right,
             ContentOrder);

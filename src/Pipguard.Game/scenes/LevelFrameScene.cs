@@ -180,7 +180,7 @@ public static class LevelFrameScene
         var resume = scene.Picture(ResumeMark, new Rect(pause.x + (pause.width - 36) / 2, pause.y + (pause.height - 32) / 2, 36, 32), "play",
             parent: pauseButton.gameObject, order: pauseButton.order + 1).gameObject.Hidden();
         // As wide as START, so that at any text size the word stays under it and clear of Settings;
-        // for a larger text both go down to the road, under the rewind buttons.
+        // for a larger text both move down, under the rewind buttons, to just above the road.
         var start = WavesScene.StartRectAt(scene);
         var sign = scene.Label(PausedSign, scene.Sized(new Rect(start.x, 264, start.width, 70), new Rect(start.x, 282, start.width, 70)), "PAUSED", 52,
             parent: parts.Hud).gameObject.Hidden();
