@@ -17,7 +17,7 @@ internal sealed class BarBatch : IDisposable
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec4 color;
+        flat out vec4 color;
         void main()
         {
             color = vertexColor;
@@ -27,7 +27,7 @@ internal sealed class BarBatch : IDisposable
 
     public const string FragmentShader = """
         #version 330
-        in vec4 color;
+        flat in vec4 color;
         out vec4 finalColor;
         void main()
         {

@@ -15,7 +15,7 @@ namespace Pipguard.Desktop.Rendering;
 /// </summary>
 internal sealed class BoxBatch : IDisposable
 {
-    // Lit at the corners, as ShapeModels lights. Every corner carries how many pixels it lies
+    // Lit at the corners, as ShapeModels lights: all four of a face alike, so a face's colours are flat. Every corner carries how many pixels it lies
     // inside each of its face's four edges, less the part of a line the face draws there: an edge
     // shared with a face that is seen too takes half a line from each, and an edge of the outline
     // a whole line from the one face seen. Inside a face the four figures only grow, so one below
@@ -28,8 +28,8 @@ internal sealed class BoxBatch : IDisposable
         in vec4 edgeColor;
         in vec4 edgeReach;
         uniform mat4 mvp;
-        out vec4 color;
-        out vec4 edge;
+        flat out vec4 color;
+        flat out vec4 edge;
         out vec4 reach;
         void main()
         {
@@ -48,8 +48,8 @@ internal sealed class BoxBatch : IDisposable
     // keeps (1 - face) (1 - edge) of itself.
     public const string FragmentShader = """
         #version 330
-        in vec4 color;
-        in vec4 edge;
+        flat in vec4 color;
+        flat in vec4 edge;
         in vec4 reach;
         out vec4 finalColor;
         void main()

@@ -25,7 +25,7 @@ internal sealed unsafe class DiscBatch : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 place;
-        out vec4 color;
+        flat out vec4 color;
         void main()
         {
             place = discPlace;
@@ -37,7 +37,7 @@ internal sealed unsafe class DiscBatch : IDisposable
     public const string FragmentShader = """
         #version 330
         in vec2 place;
-        in vec4 color;
+        flat in vec4 color;
         uniform float rimOpacity;
         out vec4 finalColor;
         void main()
