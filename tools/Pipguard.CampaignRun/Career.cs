@@ -49,12 +49,12 @@ public static class Career
     /// Plays one career; <paramref name="progress"/> hears of every level result, and
     /// <paramref name="afterLastWin"/>, if given, gets the host once the last level is won.
     /// </summary>
-    public static Result Play(int seed, PlayerModel model, Difficulty difficulty, Action<string> progress,
+    public static Result Play(int seed, PlayerModel model, RunSettings settings, Action<string> progress,
         Action<HeadlessHost> afterLastWin = null)
     {
         var result = new Result { Seed = seed };
         using var host = new HeadlessHost(GameScenes.Create(), seed);
-        host.Settings.Difficulty = difficulty;
+        settings.ApplyTo(host.Settings);
         host.Load(GameScenes.Menu);
         var player = new AutoPlayer(model, seed);
         var prefs = host.Profile;

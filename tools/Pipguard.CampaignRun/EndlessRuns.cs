@@ -17,17 +17,17 @@ public static class EndlessRuns
 
     public readonly record struct Reached(int Seed, int Wave, float GameSeconds, string Deck);
 
-    public static int Play(int seed, int seeds, int upgrades, string[] deck, bool afterCareer, PlayerModel model, Difficulty difficulty)
+    public static int Play(int seed, int seeds, int upgrades, string[] deck, bool afterCareer, PlayerModel model, RunSettings settings)
     {
         var runs = new Reached[seeds];
         Parallel.For(0, seeds, s =>
         {
             if (afterCareer)
-                Career.Play(seed + s, model, difficulty, _ => { }, host => runs[s] = Run(host, seed + s, model));
+                Career.Play(seed + s, model, settings, _ => { }, host => runs[s] = Run(host, seed + s, model));
             else
             {
                 using var host = new HeadlessHost(GameScenes.Create(), seed + s);
-                host.Settings.Difficulty = difficulty;
+                settings.ApplyTo(host.Settings);
                 host.Load(GameScenes.Menu);
                 foreach (var type in DiceCatalogue.Types) host.Profile.SetInt(type + "LevelUpgrade", Math.Max(1, upgrades));
                 if (deck != null)

@@ -30,6 +30,8 @@ public static class Program
           --chart PATH     with --career, also draw attempts and game time per level as a PNG
           --player MODEL   the automatic player: casual, sharp (default) or expert
           --difficulty D   relaxed, normal (default) or hard
+          --text-size P    the text size the scenes are laid out for, 80 to 150 (default 100): the
+                           automatic player presses where the buttons are drawn at that size
           --shares         also print each dice type's share of the damage over all the runs
           --endless        play the endless waves instead, one run per seed: with the equipped
                            profile of --upgrades and --deck, or with --career from each
@@ -55,6 +57,7 @@ public static class Program
         string chart = null;
         var model = PlayerModel.Sharp;
         var difficulty = Difficulty.Normal;
+        int textPercent = TextFit.DefaultPercent;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -76,6 +79,11 @@ public static class Program
                     case "--difficulty":
                         var word = Next();
                         if (!DifficultyText.TryParse(word, out difficulty)) throw new FormatException($"--difficulty: \"{word}\" is not {DifficultyText.Choices}");
+                        break;
+                    case "--text-size":
+                        textPercent = Whole(Next());
+                        if (textPercent < TextFit.SmallestPercent || textPercent > TextFit.LargestPercent)
+                            throw new FormatException($"--text-size is {TextFit.SmallestPercent} to {TextFit.LargestPercent}");
                         break;
                     case "--shares": shares = true; break;
                     case "--endless": endless = true; break;
@@ -106,8 +114,9 @@ public static class Program
             return 2;
         }
 
-        if (endless) return EndlessRuns.Play(seed, seeds, upgrades, deck, career, model, difficulty);
-        if (career) return PlayCareers(seed, seeds, chart, model, difficulty);
+        var settings = new RunSettings(difficulty, textPercent);
+        if (endless) return EndlessRuns.Play(seed, seeds, upgrades, deck, career, model, settings);
+        if (career) return PlayCareers(seed, seeds, chart, model, settings);
 
         var profiles = new List<Profile> { new(0, null) };
         var equipped = new Profile(upgrades, deck);
@@ -119,10 +128,10 @@ public static class Program
         Parallel.For(0, levels * profiles.Count * seeds, k =>
         {
             int s = k % seeds, p = k / seeds % profiles.Count, l = k / seeds / profiles.Count;
-            runs[l, p, s] = Play(first + l, seed + s, profiles[p], model, difficulty);
+            runs[l, p, s] = Play(first + l, seed + s, profiles[p], model, settings);
         });
 
-        Console.WriteLine($"- the {PlayerModels.Name(model)} player, on {DifficultyText.Of(difficulty)}");
+        Console.WriteLine($"- the {PlayerModels.Name(model)} player, on {DifficultyText.Of(difficulty)}{TextNote(settings)}");
         foreach (var p in profiles) Console.WriteLine($"- {Describe(p)}");
         Console.WriteLine($"- seed {seed}" + (seeds > 1 ? $"; wins counted over seeds {seed} to {seed + seeds - 1}" : ""));
         Console.WriteLine();
@@ -191,17 +200,17 @@ public static class Program
             for (int s = 0; s < runs.GetLength(2); s++) yield return runs[l, profile, s];
     }
 
-    private static int PlayCareers(int seed, int seeds, string chart, PlayerModel model, Difficulty difficulty)
+    private static int PlayCareers(int seed, int seeds, string chart, PlayerModel model, RunSettings settings)
     {
         var careers = new Career.Result[seeds];
         var progress = new object();
         // Every career has its own host, so they run side by side and each repeats exactly.
-        Parallel.For(0, seeds, s => careers[s] = Career.Play(seed + s, model, difficulty, line =>
+        Parallel.For(0, seeds, s => careers[s] = Career.Play(seed + s, model, settings, line =>
         {
             lock (progress) Console.Error.WriteLine(line);
         }));
 
-        Console.WriteLine($"- careers of a new profile with the {PlayerModels.Name(model)} player on {DifficultyText.Of(difficulty)}, seeds {seed} to {seed + seeds - 1}; the deck column is seed {seed}'s");
+        Console.WriteLine($"- careers of a new profile with the {PlayerModels.Name(model)} player on {DifficultyText.Of(settings.Difficulty)}{TextNote(settings)}, seeds {seed} to {seed + seeds - 1}; the deck column is seed {seed}'s");
         int finished = 0;
         foreach (var c in careers)
         {
@@ -212,11 +221,11 @@ public static class Program
         Console.WriteLine();
         Console.Write(CareerReport.Table(careers));
         Console.WriteLine();
-        Console.Write(CareerReport.Summary(careers, PlayerModels.Name(model), DifficultyText.Of(difficulty)));
+        Console.Write(CareerReport.Summary(careers, PlayerModels.Name(model), DifficultyText.Of(settings.Difficulty)));
         if (chart == null) return 0;
         try
         {
-            CareerReport.Chart(careers, chart, $"the {PlayerModels.Name(model)} player on {DifficultyText.Of(difficulty)}");
+            CareerReport.Chart(careers, chart, $"the {PlayerModels.Name(model)} player on {DifficultyText.Of(settings.Difficulty)}{TextNote(settings)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -227,10 +236,14 @@ public static class Program
         return 0;
     }
 
-    private static Run Play(int level, int seed, Profile profile, PlayerModel model, Difficulty difficulty)
+    /// <summary>Said after the difficulty where the scenes are laid out for another text size than the usual.</summary>
+    private static string TextNote(RunSettings settings) =>
+        settings.TextPercent == TextFit.DefaultPercent ? "" : $", text at {settings.TextPercent} %";
+
+    private static Run Play(int level, int seed, Profile profile, PlayerModel model, RunSettings settings)
     {
         using var host = new HeadlessHost(GameScenes.Create(), seed);
-        host.Settings.Difficulty = difficulty;
+        settings.ApplyTo(host.Settings);
         host.Load(GameScenes.Menu);
         if (profile.Upgrades > 0)
             foreach (var type in DiceCatalogue.Types) host.Profile.SetInt(type + "LevelUpgrade", profile.Upgrades);

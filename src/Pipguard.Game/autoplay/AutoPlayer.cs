@@ -153,6 +153,8 @@ public sealed class AutoPlayer : IAutoPlayer
     {
         resultSeen += pace.LookFrames;
         if (resultSeen < ResultFrames) return false;
+        // A click meant for the battle can land on Stats as the result comes up: back to the result, as a person would.
+        if (Shown(BattleStatsScene.Panel) && Click(engine, BattleStatsScene.Back)) return true;
         // After the level's result, through the menu, to spend what it paid before the next level.
         if (Shown(LevelFrameScene.ResultPanel) && Click(engine, LevelFrameScene.ResultMenu)) return true;
         if (!(Click(engine, LevelFrameScene.Continue) || Click(engine, LevelFrameScene.Retry) || Click(engine, TutorialScene.SuccessContinue)

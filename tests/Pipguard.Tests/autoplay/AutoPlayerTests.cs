@@ -84,8 +84,14 @@ public sealed class AutoPlayerTests
         Assert.Equal(expected, host.Scene.Name);
     }
 
-    [Fact]
-    public void AfterADefeatItGoesBackThroughTheMenuAndTriesTheSameLevelAgain()
+    /// <param name="statsOpen">
+    /// The Stats view is open over the result, as when a click meant for the battle lands on its
+    /// button just as the result comes up: the player goes back to the result and on.
+    /// </param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterADefeatItGoesBackThroughTheMenuAndTriesTheSameLevelAgain(bool statsOpen)
     {
         // A new profile's dice lose level 14 with this seed.
         using var host = new HeadlessHost(GameScenes.Create(), seed: 1);
@@ -96,6 +102,12 @@ public sealed class AutoPlayerTests
 
         Assert.True(Play(host, player, () => Finished(host, "Lvl14"), 60 * 60 * 10), "level 14 finished");
         Assert.Equal("DEFEAT", host.Find(LevelFrameScene.Status).GetComponent<Text>().text);
+        if (statsOpen)
+        {
+            Assert.True(host.PressButton(BattleStatsScene.StatsButton));
+            host.Step();
+            Assert.True(host.Find(BattleStatsScene.Panel).activeInHierarchy);
+        }
         Assert.True(Play(host, player, () => host.Scene.Name == GameScenes.Menu, 60 * 10), "back in the menu");
         Assert.True(Play(host, player, () => host.Scene.Name != GameScenes.Menu, 60 * 10), "a level opened");
         Assert.Equal("Lvl14", host.Scene.Name);
