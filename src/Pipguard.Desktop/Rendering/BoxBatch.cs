@@ -15,11 +15,11 @@ namespace Pipguard.Desktop.Rendering;
 /// </summary>
 internal sealed class BoxBatch : IDisposable
 {
-    // Lit at the corners, as ShapeModels lights: all four of a face alike, so a face's colours are flat. Every corner carries how many pixels it lies
-    // inside each of its face's four edges, less the part of a line the face draws there: an edge
-    // shared with a face that is seen too takes half a line from each, and an edge of the outline
-    // a whole line from the one face seen. Inside a face the four figures only grow, so one below
-    // nought means the pixel is on a line.
+    // Lit at the corners in ShapeModels.Light: all four of a face alike, so a face's colours are flat.
+    // Every corner carries how many pixels it lies inside each of its face's four edges, less the part
+    // of a line the face draws there: an edge shared with a face that is seen too takes half a line
+    // from each, and an edge of the outline a whole line from the one face seen. Inside a face the
+    // four figures only grow, so one below nought means the pixel is on a line.
     public const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -31,13 +31,11 @@ internal sealed class BoxBatch : IDisposable
         flat out vec4 color;
         flat out vec4 edge;
         out vec4 reach;
+
+        """ + ShapeModels.Light + """
         void main()
         {
-            vec3 n = normalize(vertexNormal);
-            vec3 light = normalize(vec3(-0.35, 1.0, 0.45));
-            float lit = max(dot(n, light), 0.0);
-            float ambient = mix(0.32, 0.52, n.y * 0.5 + 0.5);
-            color = vec4(vertexColor.rgb * (ambient + 0.62 * lit), vertexColor.a);
+            color = vec4(shade(vertexColor.rgb, vertexNormal), vertexColor.a);
             edge = edgeColor;
             reach = edgeReach;
             gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -12,11 +12,26 @@ namespace Pipguard.Desktop.Rendering;
 /// </summary>
 internal sealed class ShapeModels : IDisposable
 {
-    // Sunlight from above, a little to the left and towards the camera, over an ambient part
-    // that is brighter from the sky than from the ground: faces turned away from the sun stay
-    // readable, and tops, sides and undersides each read as their own face. Lit at the corners:
-    // with no highlight, shading between them looks the same as shading every pixel, and costs a
-    // software rasteriser far less.
+    /// <summary>
+    /// The light every lit shape is drawn in, as the GLSL function <c>shade(rgb, normal)</c>:
+    /// sunlight from above, a little to the left and towards the camera, over an ambient part that
+    /// is brighter from the sky than from the ground, so faces turned away from the sun stay
+    /// readable, and tops, sides and undersides each read as their own face.
+    /// </summary>
+    public const string Light = """
+        vec3 shade(vec3 rgb, vec3 normal)
+        {
+            vec3 n = normalize(normal);
+            vec3 light = normalize(vec3(-0.35, 1.0, 0.45));
+            float lit = max(dot(n, light), 0.0);
+            float ambient = mix(0.32, 0.52, n.y * 0.5 + 0.5);
+            return rgb * (ambient + 0.62 * lit);
+        }
+
+        """;
+
+    // Lit at the corners: with no highlight, shading between them looks the same as shading
+    // every pixel, and costs a software rasteriser far less.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -24,13 +39,11 @@ internal sealed class ShapeModels : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec4 color;
+
+        """ + Light + """
         void main()
         {
-            vec3 n = normalize(vertexNormal);
-            vec3 light = normalize(vec3(-0.35, 1.0, 0.45));
-            float lit = max(dot(n, light), 0.0);
-            float ambient = mix(0.32, 0.52, n.y * 0.5 + 0.5);
-            color = vec4(vertexColor.rgb * (ambient + 0.62 * lit), vertexColor.a);
+            color = vec4(shade(vertexColor.rgb, vertexNormal), vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

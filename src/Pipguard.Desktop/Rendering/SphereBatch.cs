@@ -23,8 +23,7 @@ internal sealed unsafe class SphereBatch : IDisposable
     // Every corner carries, beside its place in the world, the ray through it in the body's own
     // unit sphere (the card's corner and the eye there) and the two ends of that ray mapped to the
     // world's normals, so a pixel finds where its ray meets the sphere and which way the surface
-    // faces there by interpolation alone. Lighting as in ShapeModels: one sun from above, left and
-    // towards the camera, over an ambient part brighter from the sky than from the ground. A body
+    // faces there by interpolation alone, and lights it in ShapeModels.Light. A body
     // may carry a spot of another colour where its own +z meets it (an eye's pupil): the pixels
     // whose point of the sphere lies within the spot's reach of that pole take the spot's colour.
     public const string VertexShader = """
@@ -75,6 +74,8 @@ internal sealed unsafe class SphereBatch : IDisposable
         uniform vec3 worldEye;
         uniform bool smoothEdge;
         out vec4 finalColor;
+
+        """ + ShapeModels.Light + """
         void main()
         {
             // The ray eye + s * (corner - eye) against the sphere of radius 0.5 at the origin. The
@@ -92,13 +93,9 @@ internal sealed unsafe class SphereBatch : IDisposable
             float covered = smoothEdge ? clamp(inside / max(fwidth(missBy), 1e-6) + 0.5, 0.0, 1.0) : float(inside > 0.0);
             if (covered <= 0.0) discard;
             float s = (-dot(eye, direction) - sqrt(max(inside, 0.0))) / reach;
-            vec3 n = normalize(mix(normalAtEye, normalAtCorner, s));
-            vec3 light = normalize(vec3(-0.35, 1.0, 0.45));
-            float lit = max(dot(n, light), 0.0);
-            float ambient = mix(0.32, 0.52, n.y * 0.5 + 0.5);
             // The point hit, on the sphere of radius 0.5: twice its z is how near it lies to the +z pole.
             vec3 rgb = 2.0 * (eye.z + s * along.z) > spotEdge ? spot.rgb : color.rgb;
-            finalColor = vec4(rgb * (ambient + 0.62 * lit), color.a * covered);
+            finalColor = vec4(shade(rgb, mix(normalAtEye, normalAtCorner, s)), color.a * covered);
         #ifdef SURFACE_DEPTH
             vec4 clip = mvp * vec4(mix(worldEye, worldCorner, s), 1.0);
             gl_FragDepth = clip.z / clip.w * 0.5 + 0.5;
