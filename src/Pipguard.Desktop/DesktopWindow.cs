@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Pipguard.Desktop.Audio;
 using Pipguard.Desktop.Rendering;
 using Pipguard.Platform;
@@ -10,8 +9,9 @@ namespace Pipguard.Desktop;
 /// <summary>
 /// The game in a window: a resizable portrait window drawn at the display's pace (at most 60
 /// frames a second), the mouse as the touch pointer, the keyboard (through the player's bindings)
-/// and the gamepad through the scene's buttons,
-/// and the game in fixed steps paid from the real time that passes (see <see cref="Session"/>).
+/// and the gamepad through the scene's buttons (<see cref="WindowInput"/>), and the game in fixed
+/// steps paid from the real time that passes (see <see cref="Session"/>), between one frame handed
+/// to the driver and the next (<see cref="FramePacing"/>).
 /// The window opens where and as large as it was left, and F11 switches it to fullscreen and
 /// back. The sounds the game asks for play through the audio device, or not at all without one.
 /// The only place, with the renderer and the audio, that calls Raylib.
@@ -50,41 +50,35 @@ internal static class DesktopWindow
         try
         {
             engine.Display = display;
-            engine.PlaybackProgress = ShowPlayback;
+            var pacing = new FramePacing(uncapped);
+            engine.PlaybackProgress = (steps, all) => ShowPlayback(pacing, steps, all);
             using var renderer = new SceneRenderer(log);
             sound = RaylibSound.Open(log);
             if (sound != null) engine.Sound = sound;
-            var lastMouse = new Vector2(float.NaN);
-            var secondClick = new SecondClick();
-            bool fullscreen = false, everFocused = false;
-            var pad = new PadReader();
             PadReader.AddMappings(Path.GetDirectoryName(Path.GetFullPath(settings.Store.FilePath ?? ".")) ?? ".", log);
-            long start = Stopwatch.GetTimestamp();
+            var input = new WindowInput(session, settings, sound, uncapped);
             var drawing = new DrawnBytes();
-            while (!Raylib.WindowShouldClose() && !session.Finished)
+            input.TakeAndStep();
+            while (!Raylib.WindowShouldClose())
             {
-                session.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Focus(session, ref everFocused);
-                Mouse(session, secondClick, ref lastMouse);
-                Keys(session, settings);
-                pad.Read(session, Raylib.GetTime());
-                if (settings.Fullscreen != fullscreen) fullscreen = SetFullscreen(settings, settings.Fullscreen);
-                sound?.NewFrame(Raylib.GetTime(), settings.EffectsLoudness, settings.MusicLoudness, settings.Mute);
-                session.Advance(Raylib.GetFrameTime(), uncapped);
-                long updated = Stopwatch.GetTimestamp();
-
+                long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
                 renderer.Draw(engine);
                 drawing.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
-                long drawn = Stopwatch.GetTimestamp();
-                Raylib.EndDrawing();
-                long ended = Stopwatch.GetTimestamp();
-                times?.Add(session.FramesPassed, start, updated, drawn, ended);
-                display.Frame(ended - start);
-                start = ended;
+                pacing.HandOver();
+                long drawn = Stopwatch.GetTimestamp(), frame = session.FramesPassed;
+                bool last = session.Finished, whileFilling = !last && pacing.UpdateWhileFilling;
+                long update = whileFilling ? input.TakeAndStep() : 0;
+                pacing.Show();
+                long present = Stopwatch.GetTimestamp() - drawn - update;
+                if (!last && !whileFilling) update = input.TakeAndStep();
+                // A frame's row runs from the start of its drawing to the next one's, the next frame's update among it.
+                times?.Add(frame, update, drawn - start, present);
+                display.Frame(drawn - start + update + present);
+                if (last) break;
             }
-            if (!fullscreen) Remember(settings);
+            if (!input.Fullscreen) Remember(settings);
             if (times != null) log.Write(drawing.ToString());
             var screenshotPath = options.ScreenshotPath;
             return screenshotPath == null || Screenshot(renderer, engine, screenshotPath, log) ? 0 : 1;
@@ -100,8 +94,9 @@ internal static class DesktopWindow
     }
 
     /// <summary>A battle brought back slowly says how far it has got, on a frame of its own.</summary>
-    private static void ShowPlayback(long steps, long all)
+    private static void ShowPlayback(FramePacing pacing, long steps, long all)
     {
+        pacing.Show();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         int percent = (int)(100 * steps / Math.Max(1, all));
@@ -153,6 +148,7 @@ internal static class DesktopWindow
         GameIcon.SetOnWindow();
         Raylib.SetWindowMinSize(Width / 3, Height / 3);
         if (kept && OnAMonitor(x, y, width)) Raylib.SetWindowPosition(x, y);
+        // The window's own frames (a playback's progress) keep Raylib's cap; the game's keep FramePacing's.
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
         onTheProcessor |= GlDriver.IsSoftware(GlDriver.RendererName());
         return new WindowDisplay(mode, smooth, onTheProcessor, log);
@@ -195,7 +191,7 @@ internal static class DesktopWindow
     }
 
     /// <summary>Borderless fullscreen on the window's monitor, or back to the window as it was; returns the state now.</summary>
-    private static bool SetFullscreen(GameSettings settings, bool on)
+    internal static bool SetFullscreen(GameSettings settings, bool on)
     {
         bool now = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (now == on) return on;
@@ -209,50 +205,6 @@ internal static class DesktopWindow
     {
         var at = Raylib.GetWindowPosition();
         settings.SetWindow((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-    }
-
-    /// <summary>
-    /// Whether the player is looking at the window. A window that never had the focus (a virtual
-    /// display without a window manager gives it none) counts as focused, so only a real loss
-    /// pauses a battle.
-    /// </summary>
-    private static void Focus(Session session, ref bool everFocused)
-    {
-        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-        everFocused |= focused;
-        if (everFocused) session.Focus(focused);
-    }
-
-    /// <summary>The left button is the finger: press, drag and release, in window pixels; the second click of a double click that changed the scene is let go.</summary>
-    private static void Mouse(Session session, SecondClick second, ref Vector2 last)
-    {
-        var at = Raylib.GetMousePosition();
-        var scene = session.Engine.CurrentScene;
-        double now = Raylib.GetTime();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            if (!second.DropsPress(scene, at, now)) session.PointerDown(at);
-        }
-        else if (at != last) session.PointerMove(at);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && !second.DropsRelease()) session.PointerUp(at);
-        last = at;
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel > 0) session.Key(Key.WheelUp);
-        else if (wheel < 0) session.Key(Key.WheelDown);
-    }
-
-    /// <summary>
-    /// The keys pressed since the last frame, in order, from the window library's queue, so a key
-    /// pressed and let go within one frame still counts. F11 is the window's own: fullscreen.
-    /// </summary>
-    private static void Keys(Session session, GameSettings settings)
-    {
-        KeyboardKey key;
-        while ((key = (KeyboardKey)Raylib.GetKeyPressed()) != KeyboardKey.Null)
-        {
-            if (key == KeyboardKey.F11) settings.Fullscreen = !settings.Fullscreen;
-            else if (KeyboardNames.Of(key) is string name) session.Keyboard(name);
-        }
     }
 
     /// <summary>Draws the final frame once more and saves it, before it is shown, to exactly <paramref name="path"/>.</summary>

@@ -6,12 +6,13 @@ namespace Pipguard.Desktop;
 
 /// <summary>
 /// The frame-time recorder behind --frame-times: one tab-separated row per frame with the
-/// milliseconds of its parts. update_ms is the input, the script, the automatic player and the
-/// engine step; draw_ms is the renderer's calls; present_ms is ending the frame (the driver
-/// finishing the picture, the swap, and the wait for the frame rate cap when there is one);
-/// total_ms is the whole frame, from its start to the next frame's start, so the parts add up to
-/// it. A headless frame has only an update. Rows are formatted into a buffer that is kept, so
-/// recording allocates nothing per frame.
+/// milliseconds of its parts. A drawn frame runs from the start of its drawing to the start of the
+/// next one's, and its row is numbered by the steps it shows. draw_ms is the renderer's calls;
+/// update_ms is the input, the script, the automatic player and the engine's steps for the next
+/// frame, which run while the driver fills this one or once it is shown (see FramePacing);
+/// present_ms is the rest: the driver finishing the picture, the swap, and the wait for the frame
+/// rate cap when there is one. total_ms is their sum. A headless frame has only an update. Rows
+/// are formatted into a buffer that is kept, so recording allocates nothing per frame.
 /// </summary>
 public sealed class FrameTimes : IDisposable
 {
@@ -44,20 +45,17 @@ public sealed class FrameTimes : IDisposable
         return new FrameTimes(path, writer);
     }
 
-    /// <summary>
-    /// Adds frame <paramref name="frame"/> from four <see cref="Stopwatch.GetTimestamp"/> readings:
-    /// its start, the end of the update, the end of drawing and the end of the frame.
-    /// </summary>
-    public void Add(long frame, long start, long updated, long drawn, long ended)
+    /// <summary>Adds frame <paramref name="frame"/> from the <see cref="Stopwatch"/> ticks of its three parts.</summary>
+    public void Add(long frame, long updateTicks, long drawTicks, long presentTicks)
     {
         if (Error != null) return;
         int n = 0;
         frame.TryFormat(row, out int w, default, CultureInfo.InvariantCulture);
         n += w;
-        n = Column(n, updated - start);
-        n = Column(n, drawn - updated);
-        n = Column(n, ended - drawn);
-        n = Column(n, ended - start);
+        n = Column(n, updateTicks);
+        n = Column(n, drawTicks);
+        n = Column(n, presentTicks);
+        n = Column(n, updateTicks + drawTicks + presentTicks);
         row[n++] = '\n';
         try
         {

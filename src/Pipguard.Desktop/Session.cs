@@ -128,8 +128,7 @@ public sealed class Session
             long start = Stopwatch.GetTimestamp();
             Advance(0, uncapped: true);
             if (times == null) continue;
-            long end = Stopwatch.GetTimestamp();
-            times.Add(FramesPassed, start, end, end, end);
+            times.Add(FramesPassed, Stopwatch.GetTimestamp() - start, 0, 0);
         }
     }
 

@@ -43,7 +43,9 @@ internal sealed class BoxBatch : IDisposable
         """;
 
     // The face blended over the edge blended over what is behind, as one blend: what is behind
-    // keeps (1 - face) (1 - edge) of itself.
+    // keeps (1 - face) (1 - edge) of itself. The colour leaves already weighted by its opacity
+    // (drawn with the premultiplied blend), which spares every pixel of a frozen crowd's dozens of
+    // layers a division; capped at the opacity, as the straight colour was capped at one.
     public const string FragmentShader = """
         #version 330
         flat in vec4 color;
@@ -54,8 +56,7 @@ internal sealed class BoxBatch : IDisposable
         {
             float wire = min(min(reach.x, reach.y), min(reach.z, reach.w)) < 0.0 ? edge.a : 0.0;
             float alpha = 1.0 - (1.0 - color.a) * (1.0 - wire);
-            vec3 rgb = (color.rgb * color.a + (1.0 - color.a) * wire * edge.rgb) / max(alpha, 1e-6);
-            finalColor = vec4(rgb, alpha);
+            finalColor = vec4(min(color.rgb * color.a + (1.0 - color.a) * wire * edge.rgb, vec3(alpha)), alpha);
         }
         """;
 
@@ -183,10 +184,12 @@ internal sealed class BoxBatch : IDisposable
         }
     }
 
-    /// <summary>Draws what has been added since the last flush, under the depth and blend state of the moment.</summary>
+    /// <summary>Draws what has been added since the last flush, under the depth state of the moment, blended.</summary>
     public void Flush()
     {
         if (count == 0) return;
+        // Before the shader: a change of blend hands Raylib's own batch to the driver, which unbinds the shader.
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         shader.Enable();
         buffers.Update(0, positions, count);
         buffers.Update(1, normals, count);
@@ -195,6 +198,7 @@ internal sealed class BoxBatch : IDisposable
         buffers.Update(4, reaches, count);
         buffers.Draw(count);
         Rlgl.DisableShader();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         count = 0;
     }
 

@@ -36,10 +36,9 @@ public sealed class FrameTimesTests : IDisposable
         var path = folder.In("times/run.tsv");
         using (var times = FrameTimes.Create(path))
         {
-            long t0 = 1_000_000;
-            times.Add(1, t0, t0 + Ticks(2), t0 + Ticks(5.5), t0 + Ticks(5.75));
-            times.Add(2, t0, t0 + Ticks(0.0004), t0 + Ticks(0.0004), t0 + Ticks(123456.789));
-            times.Add(long.MaxValue, 0, 0, 0, 0);
+            times.Add(1, Ticks(2), Ticks(3.5), Ticks(0.25));
+            times.Add(2, Ticks(0.0004), 0, Ticks(123456.789));
+            times.Add(long.MaxValue, 0, 0, 0);
         }
 
         Assert.Equal(
@@ -108,6 +107,20 @@ public sealed class FrameTimesTests : IDisposable
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains($"the frame times {path} cannot be written", run.Output);
         Assert.False(File.Exists(folder.In("state.json")), "the game ran although its frame times could not be kept");
+    }
+
+    [WindowFact]
+    public void ACappedWindowDrawsNoMoreThanSixtyFramesASecond()
+    {
+        var path = folder.In("capped.tsv");
+        var run = DesktopProcess.RunInXvfb("--profile", folder.Profile, "--scene", "Lvl1", "--frames", "120", "--frame-times", path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // A level without a battle draws in a few milliseconds: the rest of each sixtieth is the wait.
+        // A busy machine only makes frames longer.
+        var totals = Rows(path).Skip(1).Select(r => r[4]).Order().ToArray();
+        Assert.True(totals.Length > 60, $"only {totals.Length} frames drawn");
+        Assert.True(totals[totals.Length / 2] >= 16.0, $"the median frame took {totals[totals.Length / 2]} ms: the cap did not hold");
     }
 
     [WindowFact]
