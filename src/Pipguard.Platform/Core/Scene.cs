@@ -37,6 +37,11 @@ public sealed class Scene
     // and each gone entry costs the walk a read of memory far from the rest, which in a crowd of
     // thousands is no longer in the cache: it is swept once an eighth of it has gone.
     private int goneUpdaters;
+    // Started components still in the list of those waiting for their Start. That list holds every
+    // hidden part of every enemy (an ice shell, a shield) until it is first shown, so taking out
+    // the few started in a frame walked all of it whenever a shot was created: they are taken out
+    // once they make up a quarter of it, and the walk passes over them meanwhile.
+    private int startedWaiting;
     private readonly List<Kind> staleKinds = new();
     private int nextComponentOrder;
     private readonly List<Component> pendingAwake = new();
@@ -349,16 +354,19 @@ public sealed class Scene
         // lists read directly here cost the ahead-of-time compiled frame a call per element.
         var toStart = CollectionsMarshal.AsSpan(unstarted);
         var toUpdate = CollectionsMarshal.AsSpan(updaters);
-        bool anyStarted = false;
         for (int i = 0; i < toStart.Length; i++)
         {
             var c = toStart[i];
             if (c.started || !c.awoken || !c.gameObject.activeInHierarchy || !c.gameObject.Alive) continue;
             c.started = true;
-            anyStarted = true;
+            startedWaiting++;
             c.Start();
         }
-        if (anyStarted) unstarted.RemoveAll(static c => c.started);
+        if (startedWaiting > 0 && startedWaiting * 4 >= unstarted.Count)
+        {
+            unstarted.RemoveAll(static c => c.started);
+            startedWaiting = 0;
+        }
         for (int i = 0; i < toUpdate.Length; i++)
         {
             var c = toUpdate[i];
