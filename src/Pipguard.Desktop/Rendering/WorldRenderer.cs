@@ -132,6 +132,8 @@ internal sealed class WorldRenderer : IDisposable
             WorldEffects.Shadow(grounds, v);
         }
         grounds.Flush();
+        // Under a crowd the shadows lie dozens deep: they are filled while the see-through world is worked out.
+        GlDriver.Flush();
 
         for (int i = 0; i < translucent.Count; i++)
         {
