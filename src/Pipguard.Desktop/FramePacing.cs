@@ -11,26 +11,25 @@ namespace Pipguard.Desktop;
 /// A frame with time to spare shows itself first and takes the input after the wait, as late as
 /// it can, so what the player does is in the very next picture. A frame without (and every
 /// uncapped one) takes the input and runs the next steps while the driver fills: the picture is
-/// the same, and the frame is shorter by the update. The window's own frames (the playback's
-/// progress, the screenshot) show a frame still waiting first.
+/// the same, and the frame is shorter by the update. <see cref="FrameOrder"/> chooses. The
+/// window's own frames (a playback's progress) show a frame still waiting first.
 /// </summary>
 internal sealed class FramePacing
 {
-    /// <summary>Below this much spare time before the cap, the next frame's update runs while the driver fills.</summary>
-    private static readonly long OverlapBelowSpareTicks = Stopwatch.Frequency / 500;
-
     private readonly long periodTicks;
-    private long lastShown = Stopwatch.GetTimestamp(), spareTicks;
+    private readonly FrameOrder order;
+    private long lastShown = Stopwatch.GetTimestamp();
     private bool waiting;
 
     /// <param name="uncapped">Whether frames follow one another as fast as the machine allows, instead of at most 60 a second.</param>
     public FramePacing(bool uncapped)
     {
         periodTicks = uncapped ? 0 : Stopwatch.Frequency / 60;
+        order = new FrameOrder(uncapped);
     }
 
     /// <summary>Whether the next steps run before this frame is shown, while the driver fills it.</summary>
-    public bool UpdateWhileFilling => spareTicks < OverlapBelowSpareTicks;
+    public bool UpdateWhileFilling => order.UpdateWhileFilling;
 
     /// <summary>Hands the driver every call of the frame drawn, without waiting for it.</summary>
     public void HandOver()
@@ -47,7 +46,8 @@ internal sealed class FramePacing
         waiting = false;
         Raylib.SwapScreenBuffer();
         long now = Stopwatch.GetTimestamp();
-        spareTicks = periodTicks - (now - lastShown);
+        long spareTicks = periodTicks - (now - lastShown);
+        order.Shown(spareTicks * 1000.0 / Stopwatch.Frequency);
         if (spareTicks > 0)
         {
             Raylib.WaitTime((double)spareTicks / Stopwatch.Frequency);
